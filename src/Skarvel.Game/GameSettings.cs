@@ -1,0 +1,23 @@
+namespace Skarvel.Game;
+
+/// <summary>
+/// Settings of the game that are not progress: links and thresholds. Links are only opened when
+/// the player taps them.
+/// </summary>
+public static class GameSettings
+{
+    public const string StorePackage = "com.skarvel.motostunt";
+    public static string StoreLink { get; set; } = "market://details?id=" + StorePackage;
+    public static string StoreWebLink { get; set; } = "https://play.google.com/store/apps/details?id=" + StorePackage;
+    public static string DeveloperPage { get; set; } = "https://play.google.com/store/apps/developer?id=Skarvel";
+    public static string PrivacyPolicyLink { get; set; } = "https://skarvel.example/privacy";
+
+    /// <summary>Game opens after which the rating dialog asks for a rating.</summary>
+    public static int RateReminderThreshold { get; set; } = 3;
+
+    public const string PrivacyText =
+        "Skarvel keeps your progress (coins, bikes, unlocked levels) only on this computer, in your user data folder. "
+        + "The game sends no personal data anywhere. Ads shown in this build are simulated test ads drawn by the game itself; "
+        + "no advertising network is contacted. Links to the store or to our web pages open only when you tap them. "
+        + "You can reset your progress at any time by deleting the file progress.db in the game's data folder.";
+}

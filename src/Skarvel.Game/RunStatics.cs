@@ -1,0 +1,13 @@
+namespace Skarvel.Game;
+
+/// <summary>
+/// The game's values that live for the whole run (shared instances, mode flags, unlock flags).
+/// A new run starts them from zero; the test host calls <see cref="Reset"/> before each run.
+/// </summary>
+public static class RunStatics
+{
+    public static void Reset()
+    {
+        promo.InternetChecker.instance = null;
+    }
+}

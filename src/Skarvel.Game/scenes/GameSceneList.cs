@@ -1,0 +1,27 @@
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>The build's scene list: every scene the game loads, in build-index order.</summary>
+public static class GameSceneList
+{
+    public static SceneList Create()
+    {
+        var list = new SceneList()
+            .Add(SceneNames.StartUp, SplashScene.Build)
+            .Add(SceneNames.MainMenu, MainMenuPlaceholder.Build);
+        string[] later =
+        [
+            SceneNames.Gameplay, SceneNames.LevelselectionCity, SceneNames.LevelSelectionOffRaod, SceneNames.LevelSelectionCity,
+            SceneNames.City_PlayerSelection, SceneNames.City_Mode, SceneNames.City_Scene,
+            SceneNames.Off_PlayerSelection, SceneNames.Off_RoadMode,
+            SceneNames.LevelSelectionDirtOffRoad, SceneNames.Dirt_PlayerSelection, SceneNames.DirtMode,
+            SceneNames.BikeSelection, SceneNames.BikeMenu, SceneNames.LevelSelection, SceneNames.LevelSelectionRacing,
+            SceneNames.GamePlay, SceneNames.GameOverScene, SceneNames.OffroadRacing, SceneNames.GameOverRacing,
+            SceneNames.scene1, SceneNames.GameplayDifficultMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
+        ];
+        foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
+        return list;
+    }
+}

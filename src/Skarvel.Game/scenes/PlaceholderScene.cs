@@ -1,0 +1,58 @@
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>
+/// An honest stand-in for a screen that is not built yet: its name, a note, and the way back to
+/// the main menu.
+/// </summary>
+public static class PlaceholderScene
+{
+    public static Action<SceneBuilder> For(string sceneName) => b => Build(b, sceneName);
+
+    private static void Build(SceneBuilder b, string sceneName)
+    {
+        UiKit.Camera(b, new Vector3(0, 3, 10), Vector3.Zero, Color.Hex(0x22303F));
+        var canvas = UiKit.Canvas(b, "Canvas");
+        var box = UiKit.Panel(b, canvas, "PlaceholderPanel", UiKit.Center, Vector2.Zero, new Vector2(760, 360)).SceneObject;
+        UiKit.Label(b, box, "SceneTitle", sceneName, Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(700, 60), Theme.Gold).Pivot = new Vector2(0.5f, 0);
+        UiKit.Label(b, box, "PlaceholderNote", "This screen is still being built.", Theme.BodySize, UiKit.Center, new Vector2(0, -10), new Vector2(700, 40), Theme.TextSoft);
+        var loader = canvas.AddComponent<SceneLoad>();
+        var back = UiKit.Button(b, box, "BackBtn", "BACK TO MENU", loader.LoadScene, UiKit.Bottom, new Vector2(0, -40), new Vector2(320, 68));
+        back.Pivot = new Vector2(0.5f, 1);
+    }
+}
+
+/// <summary>
+/// The main menu until its own screen lands: the title, a way into every mode, the privacy panel,
+/// the rating prompt and quit.
+/// </summary>
+public static class MainMenuPlaceholder
+{
+    public static void Build(SceneBuilder b)
+    {
+        UiKit.Camera(b, new Vector3(0, 3, 10), Vector3.Zero, Color.Hex(0x22303F));
+        var canvas = UiKit.Canvas(b, "Canvas");
+        UiKit.Label(b, canvas, "Title", "SKARVEL", 96, UiKit.Top, new Vector2(0, 40), new Vector2(900, 110), Theme.TextMain).Pivot = new Vector2(0.5f, 0);
+        (string name, string label, string scene)[] modes =
+        [
+            ("CityMode", "CITY", SceneNames.LevelselectionCity),
+            ("OffRoad", "OFF-ROAD", SceneNames.LevelSelectionOffRaod),
+            ("DirtRoad", "DIRT", SceneNames.LevelSelectionDirtOffRoad),
+            ("Racing", "RACING", SceneNames.BikeSelection),
+        ];
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var scene = modes[i].scene;
+            UiKit.Button(b, canvas, modes[i].name, modes[i].label, () => b.Engine.Scenes.LoadScene(scene),
+                UiKit.Center, new Vector2((i - 1.5f) * 290, 0), new Vector2(260, 120), fontSize: 36);
+        }
+        UiKit.Button(b, canvas, "QuitBtn", "QUIT", b.Engine.RequestQuit, UiKit.BottomRight, new Vector2(-24, -24), new Vector2(180, 56), Theme.Danger, 24);
+        SharedPanels.Privacy(b, canvas, UiKit.BottomLeft, new Vector2(24, -24));
+        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+    }
+}

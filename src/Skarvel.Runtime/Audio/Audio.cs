@@ -1,0 +1,192 @@
+namespace Skarvel.Runtime.Audio;
+
+/// <summary>Mono samples in −1..1, usually synthesized at start-up.</summary>
+public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)
+{
+    public string Name { get; } = name;
+    public float[] Samples { get; } = samples;
+    public int SampleRate { get; } = sampleRate;
+    public float Length => (float)Samples.Length / SampleRate;
+    public override string ToString() => Name;
+}
+
+/// <summary>One playing sound of the back end.</summary>
+public interface IVoice : IDisposable
+{
+    void Play();
+    void Stop();
+    void Pause(bool paused);
+    bool IsPlaying { get; }
+    float Volume { set; }
+    float Pitch { set; }
+    bool Loop { set; }
+}
+
+/// <summary>What the window's audio (or a silent stand-in) provides.</summary>
+public interface IAudioBackend : IDisposable
+{
+    bool IsAvailable { get; }
+    IVoice CreateVoice(AudioClip clip);
+    float MasterVolume { set; }
+
+    /// <summary>Called once per frame; streams and finished voices are serviced here.</summary>
+    void Update();
+}
+
+/// <summary>Silent back end: voices remember their state so tests can read it.</summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    public bool IsAvailable => false;
+    public float MasterVolume { set { } }
+    public IVoice CreateVoice(AudioClip clip) => new NullVoice();
+    public void Update() { }
+    public void Dispose() { }
+
+    private sealed class NullVoice : IVoice
+    {
+        private bool loop;
+        public bool IsPlaying { get; private set; }
+        public float Volume { set { } }
+        public float Pitch { set { } }
+        public bool Loop { set => loop = value; }
+        // A silent one-shot is over as soon as it starts; a loop plays until stopped.
+        public void Play() => IsPlaying = loop;
+        public void Stop() => IsPlaying = false;
+        public void Pause(bool paused) { }
+        public void Dispose() { }
+    }
+}
+
+/// <summary>The listener: global pause and volume, plus the back end.</summary>
+public sealed class AudioSystem(IAudioBackend backend) : IDisposable
+{
+    private bool paused;
+    private float volume = 1f;
+    private readonly List<AudioSource> sources = [];
+
+    public IAudioBackend Backend { get; } = backend;
+
+    /// <summary>Pauses every source while true.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            for (var i = 0; i < sources.Count; i++) sources[i].OnListenerPause(value);
+        }
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            Backend.MasterVolume = volume;
+        }
+    }
+
+    private readonly List<IVoice> oneShots = [];
+
+    internal void TrackOneShot(IVoice v) => oneShots.Add(v);
+
+    /// <summary>Services the back end and frees one-shots that finished.</summary>
+    public void Update()
+    {
+        Backend.Update();
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (oneShots[i].IsPlaying) continue;
+            oneShots[i].Dispose();
+            oneShots.RemoveAt(i);
+        }
+    }
+
+    internal void Register(AudioSource s) => sources.Add(s);
+    internal void Unregister(AudioSource s) => sources.Remove(s);
+
+    public void Dispose() => Backend.Dispose();
+}
+
+/// <summary>A sound source on a scene object.</summary>
+public sealed class AudioSource : Scenes.Behaviour
+{
+    private IVoice? voice;
+    private AudioClip? voiceClip;
+    private float volume = 1f;
+    private float pitch = 1f;
+    private bool loop;
+    private bool mute;
+
+    public AudioClip? Clip { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public int PlayCount { get; private set; }
+
+    /// <summary>Linear distance roll-off, for 3D sources.</summary>
+    public bool LinearRolloff { get; set; }
+
+    public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Apply(); } }
+    public float Pitch { get => pitch; set { pitch = Math.Clamp(value, 0.05f, 4f); Apply(); } }
+    public bool Loop { get => loop; set { loop = value; Apply(); } }
+    public bool Mute { get => mute; set { mute = value; Apply(); } }
+
+    public bool IsPlaying => voice?.IsPlaying ?? false;
+
+    protected internal override void Awake()
+    {
+        Engine.Audio.Register(this);
+        if (PlayOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        if (!IsActiveAndEnabled && Awoken) return;
+        if (Clip is null) return;
+        PlayCount++;
+        if (voiceClip != Clip)
+        {
+            voice?.Dispose();
+            voice = Engine.Audio.Backend.CreateVoice(Clip);
+            voiceClip = Clip;
+        }
+        Apply();
+        voice!.Stop();
+        voice.Play();
+        if (Engine.Audio.Paused) voice.Pause(true);
+    }
+
+    /// <summary>Plays a clip once beside whatever this source plays.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (!IsActiveAndEnabled) return;
+        PlayCount++;
+        if (Engine.Audio.Paused) return;
+        var v = Engine.Audio.Backend.CreateVoice(clip);
+        v.Volume = mute ? 0 : volume * volumeScale;
+        v.Play();
+        Engine.Audio.TrackOneShot(v);
+    }
+
+    public void Stop() => voice?.Stop();
+
+    private void Apply()
+    {
+        if (voice is null) return;
+        voice.Volume = mute ? 0f : volume;
+        voice.Pitch = pitch;
+        voice.Loop = loop;
+    }
+
+    internal void OnListenerPause(bool paused) => voice?.Pause(paused);
+
+    protected internal override void OnDisable() => voice?.Stop();
+
+    protected internal override void OnDestroy()
+    {
+        Engine.Audio.Unregister(this);
+        voice?.Dispose();
+        voice = null;
+    }
+}
