@@ -1,10 +1,27 @@
 namespace Skarvel.Bench;
 
+/// <summary>
+/// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
+/// Modes: headless (host frames per second), store (Save cost), store-writer PATH (writes and saves
+/// until killed; used by the kill test).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var mode = args.Length > 0 ? args[0] : "all";
+        switch (mode)
+        {
+            case "headless": HeadlessBench.Run(); return 0;
+            case "store": StoreBench.Run(); return 0;
+            case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
+            case "all":
+                HeadlessBench.Run();
+                StoreBench.Run();
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown mode '{mode}'");
+                return 2;
+        }
     }
 }
