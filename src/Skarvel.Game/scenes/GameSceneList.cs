@@ -20,6 +20,7 @@ public static class GameSceneList
             SceneNames.BikeSelection, SceneNames.BikeMenu, SceneNames.LevelSelection, SceneNames.LevelSelectionRacing,
             SceneNames.GamePlay, SceneNames.GameOverScene, SceneNames.OffroadRacing, SceneNames.GameOverRacing,
             SceneNames.scene1, SceneNames.GameplayDifficultMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
+            SceneNames.TestTrack,
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
         return list;
