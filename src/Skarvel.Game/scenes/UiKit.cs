@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.content;
+using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -83,6 +84,13 @@ public static class UiKit
 
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Text")?.GetComponent<Text>();
+
+    /// <summary>The object named "ButtonClickSound" whose source the menus play on taps.</summary>
+    public static AudioSource ClickSound(SceneBuilder b)
+    {
+        var o = b.Create("ButtonClickSound");
+        return o.AddComponent<AudioSource>(a => a.Clip = Sounds.Click);
+    }
 
     public static Camera Camera(SceneBuilder b, Vector3 position, Vector3 target, Color? sky = null, float fov = 55)
     {
