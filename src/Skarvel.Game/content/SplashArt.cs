@@ -24,7 +24,7 @@ public static class SplashArt
         c.Polygon([new(W * 0.12f, H * 0.82f), new(W * 0.36f, H * 0.82f), new(W * 0.36f, H * 0.62f)], Color.Hex(0x8A5A32));
         c.Line(new Vector2(W * 0.12f, H * 0.82f), new Vector2(W * 0.36f, H * 0.62f), 3, Color.Hex(0xC78A4F));
 
-        Rider(c, new Vector2(W * 0.55f, H * 0.36f), H * 0.075f, -0.32f);
+        Rider(c, new Vector2(W * 0.47f, H * 0.57f), H * 0.07f, -0.32f);
         return c.ToSprite("splash art");
     }
 
