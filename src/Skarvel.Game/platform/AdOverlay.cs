@@ -47,6 +47,9 @@ public sealed class AdOverlay : Behaviour
 
     public bool IsShowing => stack.Count > 0;
 
+    /// <summary>How many ads are open, one on top of the other.</summary>
+    public int Depth => stack.Count;
+
     /// <summary>The network of the ad on top, or null.</summary>
     public string? ShownNetwork => stack.Count > 0 ? stack[^1].Network : null;
 

@@ -22,10 +22,13 @@ public sealed class ConnectivityChecker : Behaviour
     public int TimeoutMs = AdSettings.PingTimeoutMs;
     public long GoodMs = AdSettings.PingGoodMs;
 
-    /// <summary>How one ping is made; a real ICMP echo unless replaced.</summary>
-    public Func<string, int, Task<PingResult>> Probe = PingOnce;
+    /// <summary>How one ping is made: a real ICMP echo, off the main thread, unless replaced.</summary>
+    public Func<string, int, Task<PingResult>> Probe = static (address, timeoutMs) => Task.Run(() => PingOnce(address, timeoutMs));
 
     public bool IsChecking { get; private set; }
+
+    /// <summary>The last check; done once its answer is queued for the main thread.</summary>
+    public Task Running { get; private set; } = Task.CompletedTask;
 
     protected override void Awake()
     {
@@ -39,7 +42,7 @@ public sealed class ConnectivityChecker : Behaviour
     {
         if (IsChecking) return;
         IsChecking = true;
-        _ = Run(Engine, Address ?? "", TimeoutMs, answer);
+        Running = Run(Engine, Address ?? "", TimeoutMs, answer);
     }
 
     public static bool IsGood(PingResult r, long goodMs) => r.Status == IPStatus.Success && r.RoundtripMs >= 0 && r.RoundtripMs <= goodMs;
@@ -47,12 +50,10 @@ public sealed class ConnectivityChecker : Behaviour
     private async Task Run(Engine engine, string address, int timeoutMs, Action<bool, PingResult> answer)
     {
         PingResult result;
-        var probe = Probe;
         try
         {
             // The whole check, name look-up included, ends with the time-out.
-            result = await Task.Run(() => probe(address, timeoutMs))
-                .WaitAsync(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs))).ConfigureAwait(false);
+            result = await Probe(address, timeoutMs).WaitAsync(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs))).ConfigureAwait(false);
         }
         catch (TimeoutException)
         {
