@@ -66,11 +66,10 @@ public sealed class AdMobAds : Behaviour
         var dt = Time.UnscaledDeltaTime;
         if (starting && (initLeft -= dt) <= 0f) Initialise();
         if (!IsInitialised) return;
-        var random = Engine.Random;
-        Interstitial.Tick(dt, random, Log);
-        RewardedInterstitial.Tick(dt, random, Log);
-        RewardedVideo.Tick(dt, random, Log);
-        Banner?.Tick(dt, random, Log);
+        Interstitial.Tick(dt, Engine);
+        RewardedInterstitial.Tick(dt, Engine);
+        RewardedVideo.Tick(dt, Engine);
+        Banner?.Tick(dt, Engine);
     }
 
     private void Initialise()
@@ -88,15 +87,15 @@ public sealed class AdMobAds : Behaviour
         ForFamilies = settings.IsForFamily;
         IsInitialised = true;
         Log("AdMob: initialised");
-        Interstitial.Load(interstitialUnit, Log);
-        RewardedInterstitial.Load(rewardedInterstitialUnit, Log);
-        RewardedVideo.Load(rewardedUnit, Log);
+        Interstitial.Load(interstitialUnit, Engine);
+        RewardedInterstitial.Load(rewardedInterstitialUnit, Engine);
+        RewardedVideo.Load(rewardedUnit, Engine);
         if (settings.showBanner == ShowBannerEnum.admobBanner && bannerLayer is not null)
         {
             var view = BannerViews.Create(Engine, bannerLayer, "AdMobBanner", "AdMob test banner",
                 BannerViews.Anchor(settings.adsPosition), BannerSize(settings.bannerType), BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAdMobUnit) { LoadDelay = Interstitial.LoadDelay }, view);
-            Banner.Request(settings.admobBanner, Log);
+            Banner.Request(settings.admobBanner, Engine);
             Banner.Show();
         }
     }
@@ -106,7 +105,7 @@ public sealed class AdMobAds : Behaviour
     {
         if (!IsInitialised) return false;
         if (Interstitial.IsReady) return true;
-        Interstitial.Load(interstitialUnit, Log);
+        Interstitial.Load(interstitialUnit, Engine);
         return false;
     }
 
@@ -122,7 +121,7 @@ public sealed class AdMobAds : Behaviour
     {
         if (!RewardedInterstitial.IsReady)
         {
-            RewardedInterstitial.Load(rewardedInterstitialUnit, Log);
+            RewardedInterstitial.Load(rewardedInterstitialUnit, Engine);
             return;
         }
         if (Overlay() is not { } overlay) return;
@@ -134,7 +133,7 @@ public sealed class AdMobAds : Behaviour
     {
         if (!IsInitialised) return false;
         if (RewardedVideo.IsReady) return true;
-        RewardedVideo.Load(rewardedUnit, Log);
+        RewardedVideo.Load(rewardedUnit, Engine);
         return false;
     }
 
@@ -150,7 +149,7 @@ public sealed class AdMobAds : Behaviour
         RewardedVideo.Take();
         overlay.Show(NetworkName, AdFormat.RewardedVideo, AdSettings.RewardedLength, BrandColor, watched =>
         {
-            RewardedVideo.Load(rewardedUnit, Log);
+            RewardedVideo.Load(rewardedUnit, Engine);
             if (watched) onReward();
             else onNoReward?.Invoke();
         });
@@ -171,9 +170,9 @@ public sealed class AdMobAds : Behaviour
         Banner.Hide();
     }
 
-    private void OnInterstitialClosed(bool watched) => Interstitial.Load(interstitialUnit, Log);
+    private void OnInterstitialClosed(bool watched) => Interstitial.Load(interstitialUnit, Engine);
 
-    private void OnRewardedInterstitialClosed(bool watched) => RewardedInterstitial.Load(rewardedInterstitialUnit, Log);
+    private void OnRewardedInterstitialClosed(bool watched) => RewardedInterstitial.Load(rewardedInterstitialUnit, Engine);
 
     private AdOverlay? Overlay()
     {

@@ -37,7 +37,7 @@ public sealed class AdMobRectangleBanner : Behaviour
                 FillRate = AdSettings.FillRate,
             };
             Banner = new SimulatedBanner(ad, view);
-            Banner.Request(AdsManager_ZL.instance?.admobBigBanner, Log);
+            Banner.Request(AdsManager_ZL.instance?.admobBigBanner, Engine);
         }
         Banner.Show();
     }
@@ -46,6 +46,6 @@ public sealed class AdMobRectangleBanner : Behaviour
 
     protected override void Update()
     {
-        if (instance == this) Banner?.Tick(Time.UnscaledDeltaTime, Engine.Random, Log);
+        if (instance == this) Banner?.Tick(Time.UnscaledDeltaTime, Engine);
     }
 }

@@ -53,8 +53,8 @@ public sealed class AppLovinAds : Behaviour
         var dt = Time.UnscaledDeltaTime;
         if (starting && (initLeft -= dt) <= 0f) Initialise();
         if (!IsInitialised) return;
-        Interstitial.Tick(dt, Engine.Random, Log);
-        Banner?.Tick(dt, Engine.Random, Log);
+        Interstitial.Tick(dt, Engine);
+        Banner?.Tick(dt, Engine);
     }
 
     private void Initialise()
@@ -72,13 +72,13 @@ public sealed class AppLovinAds : Behaviour
         }
         IsInitialised = true;
         Log("AppLovin: initialised");
-        Interstitial.Load(settings.InterstitialAdUnitId, Log);
+        Interstitial.Load(settings.InterstitialAdUnitId, Engine);
         if (settings.showBanner == ShowBannerEnum.applovinBanner && bannerLayer is not null)
         {
             var view = BannerViews.Create(Engine, bannerLayer, "AppLovinBanner", "AppLovin test banner",
                 BannerViews.Anchor(settings.applovinAdsPosition), BannerViews.StandardSize, BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAppLovinUnit) { LoadDelay = Interstitial.LoadDelay }, view);
-            Banner.Request(settings.BannerAdUnitId, Log);
+            Banner.Request(settings.BannerAdUnitId, Engine);
             Banner.Show();
         }
     }
@@ -88,7 +88,7 @@ public sealed class AppLovinAds : Behaviour
     {
         if (!IsInitialised) return false;
         if (Interstitial.IsReady && Interstitial.Unit == unit) return true;
-        Interstitial.Load(unit, Log);
+        Interstitial.Load(unit, Engine);
         return false;
     }
 
@@ -108,5 +108,5 @@ public sealed class AppLovinAds : Behaviour
 
     public void HideBanner() => Banner?.Hide();
 
-    private void OnClosed(bool watched) => Interstitial.Load(Interstitial.Unit, Log);
+    private void OnClosed(bool watched) => Interstitial.Load(Interstitial.Unit, Engine);
 }

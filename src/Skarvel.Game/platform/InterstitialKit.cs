@@ -33,7 +33,7 @@ public sealed class InterstitialKit : Behaviour
     public bool HasInterstitial(string location) => Slot(location)?.IsReady ?? false;
 
     /// <summary>Starts loading an interstitial for the location, unless one is loading or waiting.</summary>
-    public void CacheInterstitial(string location) => Slot(location)?.Load(location, Log);
+    public void CacheInterstitial(string location) => Slot(location)?.Load(location, Engine);
 
     /// <summary>Shows the location's cached interstitial; without one nothing happens.</summary>
     public void ShowInterstitial(string location)
@@ -47,7 +47,7 @@ public sealed class InterstitialKit : Behaviour
     protected override void Update()
     {
         if (instance != this) return;
-        foreach (var ad in locations.Values) ad.Tick(Time.UnscaledDeltaTime, Engine.Random, Log);
+        foreach (var ad in locations.Values) ad.Tick(Time.UnscaledDeltaTime, Engine);
     }
 
     private SimulatedAd? Slot(string? location)

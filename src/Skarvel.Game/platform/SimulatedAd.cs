@@ -1,3 +1,5 @@
+using Skarvel.Runtime;
+
 namespace Skarvel.Game.platform;
 
 public enum AdState { Empty, Loading, Ready }
@@ -28,13 +30,13 @@ public sealed class SimulatedAd(string network, string format, Func<string?, boo
     public float FillRate { get; set; } = 1f;
 
     /// <summary>Starts a load unless one is under way or an ad is waiting. A malformed unit fails at once.</summary>
-    public void Load(string? unit, Action<string> log)
+    public void Load(string? unit, Engine engine)
     {
         if (State != AdState.Empty) return;
         Unit = unit ?? "";
         if (!isValidUnit(unit))
         {
-            log(badUnitLine);
+            engine.Log(badUnitLine);
             return;
         }
         LoadsStarted++;
@@ -42,20 +44,20 @@ public sealed class SimulatedAd(string network, string format, Func<string?, boo
         remaining = MathF.Max(0f, LoadDelay);
     }
 
-    public void Tick(float unscaledDt, Random random, Action<string> log)
+    public void Tick(float unscaledDt, Engine engine)
     {
         if (State != AdState.Loading) return;
         remaining -= unscaledDt;
         if (remaining > 0f) return;
-        if (random.NextDouble() < FillRate)
+        if (engine.Random.NextDouble() < FillRate)
         {
             State = AdState.Ready;
-            log(loadedLine);
+            engine.Log(loadedLine);
         }
         else
         {
             State = AdState.Empty;
-            log(noFillLine);
+            engine.Log(noFillLine);
         }
     }
 

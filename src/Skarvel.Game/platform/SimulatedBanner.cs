@@ -29,7 +29,7 @@ public sealed class SimulatedBanner
     /// <summary>True while the banner is drawn.</summary>
     public bool IsShown => View is { IsAlive: true, ActiveSelf: true };
 
-    public void Request(string? unit, Action<string> log) => ad.Load(unit, log);
+    public void Request(string? unit, Engine engine) => ad.Load(unit, engine);
 
     public void Show()
     {
@@ -43,9 +43,9 @@ public sealed class SimulatedBanner
         Refresh();
     }
 
-    public void Tick(float unscaledDt, Random random, Action<string> log)
+    public void Tick(float unscaledDt, Engine engine)
     {
-        ad.Tick(unscaledDt, random, log);
+        ad.Tick(unscaledDt, engine);
         Refresh();
     }
 
