@@ -72,6 +72,11 @@ public static class AdsScene
         var network = UiKit.Label(b, creative.SceneObject, "AdNetworkName", "", Theme.HeadingSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 60), Theme.Gold);
         UiKit.Label(b, creative.SceneObject, "AdNote", "Simulated ad - nothing was downloaded and nothing will be installed.",
             Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(820, 40), Theme.TextSoft);
+        // Looks like an ad's call to action, but is only drawn: the test ad leads nowhere.
+        var cta = UiKit.Image(b, creative.SceneObject, "AdCallToAction", UiKit.Bottom, new Vector2(0, -40), new Vector2(300, 72), Theme.Good);
+        cta.Pivot = new Vector2(0.5f, 1);
+        cta.CornerRadius = 36;
+        UiKit.Label(b, cta.SceneObject, "AdCallToActionText", "PLAY NOW", Theme.ButtonTextSize, UiKit.Center, Vector2.Zero, new Vector2(300, 72));
         var countdown = UiKit.Label(b, screen, "AdCountdown", "", Theme.BodySize, UiKit.Bottom, new Vector2(0, -40), new Vector2(800, 40), Theme.TextSoft);
         countdown.Pivot = new Vector2(0.5f, 1);
         var close = UiKit.Button(b, screen, "AdCloseButton", "X", null, UiKit.TopRight, new Vector2(-24, 24), new Vector2(72, 72), Theme.Danger, 40);
