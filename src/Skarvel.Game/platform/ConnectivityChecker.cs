@@ -10,7 +10,7 @@ namespace Skarvel.Game.platform;
 public readonly record struct PingResult(string Address, IPStatus Status, long RoundtripMs);
 
 /// <summary>
-/// Asks whether the internet answers fast enough for an ad: one ping of <see cref="Address"/>,
+/// Asks whether the internet answers fast enough for an ad: one ping of <see cref="Target"/>,
 /// good only when the reply came within <see cref="GoodMs"/>. The ping runs off the main thread;
 /// its answer is handed back to it. A request while one is running is ignored.
 /// </summary>
@@ -18,7 +18,8 @@ public sealed class ConnectivityChecker : Behaviour
 {
     public static ConnectivityChecker? instance;
 
-    public string Address = AdSettings.PingAddress;
+    /// <summary>Address to ping; none means the one in the settings.</summary>
+    public string? Address;
     public int TimeoutMs = AdSettings.PingTimeoutMs;
     public long GoodMs = AdSettings.PingGoodMs;
 
@@ -26,6 +27,8 @@ public sealed class ConnectivityChecker : Behaviour
     public Func<string, int, Task<PingResult>> Probe = static (address, timeoutMs) => Task.Run(() => PingOnce(address, timeoutMs));
 
     public bool IsChecking { get; private set; }
+
+    public string Target => Address ?? AdSettings.PingAddress;
 
     /// <summary>The last check; done once its answer is queued for the main thread.</summary>
     public Task Running { get; private set; } = Task.CompletedTask;
@@ -42,7 +45,7 @@ public sealed class ConnectivityChecker : Behaviour
     {
         if (IsChecking) return;
         IsChecking = true;
-        Running = Run(Engine, Address ?? "", TimeoutMs, answer);
+        Running = Run(Engine, Target, TimeoutMs, answer);
     }
 
     public static bool IsGood(PingResult r, long goodMs) => r.Status == IPStatus.Success && r.RoundtripMs >= 0 && r.RoundtripMs <= goodMs;

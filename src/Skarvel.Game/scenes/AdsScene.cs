@@ -50,7 +50,7 @@ public static class AdsScene
         var root = b.Create("AdNetworks");
         var banners = UiKit.Canvas(b, "AdBannerLayer", BannerSortOrder, root);
         AdScreen(b, root);
-        root.AddComponent<ConnectivityChecker>(c => c.Address = AdSettings.PingAddress);
+        root.AddComponent<ConnectivityChecker>();
         root.AddComponent<AdMobAds>(a => a.bannerLayer = banners);
         root.AddComponent<AdMobRectangleBanner>(a => a.bannerLayer = banners);
         root.AddComponent<AppLovinAds>(a => a.bannerLayer = banners);

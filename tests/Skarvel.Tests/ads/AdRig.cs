@@ -22,6 +22,9 @@ internal static class AdRig
         return host;
     }
 
+    /// <summary>The game with networks that never fill: for tests of screens that call the facade but are not about ads.</summary>
+    public static HeadlessHost StartWithoutAds() => Start(static () => AdSettings.FillRate = 0f, 0f, 0f);
+
     /// <summary>A ping that answers at once with this round trip.</summary>
     public static Func<string, int, Task<PingResult>> Answer(long ms) =>
         (address, _) => Task.FromResult(new PingResult(address, IPStatus.Success, ms));

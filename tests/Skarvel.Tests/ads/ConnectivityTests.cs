@@ -75,7 +75,7 @@ public class ConnectivityTests
         using var host = AdRig.Start();
         var checker = ConnectivityChecker.instance!;
         checker.Probe = (address, timeout) => Task.Run(() => ConnectivityChecker.PingOnce(address, timeout));
-        Assert.Equal("127.0.0.1", checker.Address);
+        Assert.Equal("127.0.0.1", checker.Target);
         var answers = new List<(bool Ok, PingResult Ping, int Thread)>();
         checker.CheckInternetConnection((ok, p) => answers.Add((ok, p, Environment.CurrentManagedThreadId)));
         await checker.Running;

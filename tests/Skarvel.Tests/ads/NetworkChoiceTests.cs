@@ -59,6 +59,20 @@ public class NetworkChoiceTests
     }
 
     [Fact]
+    public void Without_fill_no_screen_ever_gets_an_ad()
+    {
+        using var host = AdRig.StartWithoutAds();
+        AdRig.LetAdsLoad(host);
+        AdRig.Facade.CallInterstitialAd();
+        AdRig.Facade.Callapplovin();
+        InterstitialKit.instance!.ShowInterstitial(InterstitialKit.MainMenu);
+        host.RunFor(AdSettings.LoadDelay);
+        AdRig.Facade.CallInterstitialAd();
+        Assert.False(AdRig.Screen.IsShowing);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_request_before_the_networks_started_shows_nothing_and_is_not_kept()
     {
         using var host = AdRig.Start();
