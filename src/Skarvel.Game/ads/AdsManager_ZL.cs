@@ -1,18 +1,117 @@
+using Skarvel.Game.platform;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.ads;
 
-/// <summary>The ad facade every screen calls. Lives for the whole run.</summary>
+public enum BannerType { Simple_Banner = 1, Smart_Banner = 2, Adaptive_Banner = 3 }
+
+public enum ShowBannerEnum { admobBanner = 0, applovinBanner = 1 }
+
+/// <summary>
+/// The ad facade every screen calls through <see cref="instance"/>. Holds the ad configuration the
+/// network wrapper reads, keeps itself alive across scene loads, and hands the show requests to
+/// its <see cref="adCaller"/>.
+/// </summary>
 public sealed class AdsManager_ZL : Behaviour
 {
     public static AdsManager_ZL? instance;
 
-    /// <summary>Shows an interstitial, AdMob first with AppLovin as fallback.</summary>
-    public void CallInterstitialAd() { }
+    public bool IsForFamily;
+    public bool isTestOn;
+    public AdsCaller? adCaller;
+    public string admobAppID = "";
+    public string admobBanner = "";
+    public string admobBigBanner = "";
+    public string admobInterstial = "";
+    public string admobRewardedInterstial = "";
+    public string admobRewarded = "";
+    public AdMobPosition adsPosition = AdMobPosition.Top;
+    public BannerType bannerType = BannerType.Simple_Banner;
+    public ShowBannerEnum showBanner = ShowBannerEnum.admobBanner;
+    public bool wantToSkipFirstAd;
+    public string MaxSdkKey = AdSettings.MaxSdkKey;
+    public string BannerAdUnitId = "";
+    public string InterstitialAdUnitId = "";
+    public string RewardedAdUnitId = "";
+    public string RewardedInterstitialAdUnitId = "";
+    public string MRecAdUnitId = "";
+    public AppLovinBannerPosition applovinAdsPosition = AppLovinBannerPosition.TopLeft;
+    public bool isDebugMode;
+
+    protected override void Awake()
+    {
+        instance = this;
+        try
+        {
+            Engine.Device.NeverSleep = true;
+            Engine.DontDestroyOnLoad(SceneObject);
+        }
+        catch (Exception e)
+        {
+            Log(e.Message);
+        }
+        if (isTestOn) TestAds();
+    }
+
+    /// <summary>Shows an interstitial, AdMob first with AppLovin as fallback; nothing when neither has one.</summary>
+    public void CallInterstitialAd() => Caller().admob();
 
     /// <summary>Shows an interstitial, AppLovin first with AdMob as fallback.</summary>
-    public void Callapplovin() { }
+    public void Callapplovin() => Caller().Applovinads();
 
-    /// <summary>Shows a rewarded video; <paramref name="onReward"/> runs once the player watched it.</summary>
-    public void ShowRewardedVideo(Action onReward) => onReward();
+    /// <summary>Shows AdMob's rewarded interstitial if one is loaded; its reward is not used.</summary>
+    public void ShowRewardedInterstitial() => AdsCaller.AdMob().ShowRewardedInterstitial();
+
+    /// <summary>
+    /// Shows a rewarded video; <paramref name="onReward"/> runs only once the player watched it to
+    /// the end. With no video ready nothing is shown (and a new one starts loading).
+    /// </summary>
+    public void ShowRewardedVideo(Action onReward) => ShowRewardedVideo(onReward, null);
+
+    /// <summary>As <see cref="ShowRewardedVideo(Action)"/>; <paramref name="onNoReward"/> runs when no reward
+    /// comes: no video was ready (at once), or the player closed it early.</summary>
+    public void ShowRewardedVideo(Action onReward, Action? onNoReward)
+    {
+        if (AdMobAds.instance is not { } admob)
+        {
+            Log("AdMob: no rewarded video without the ad networks");
+            onNoReward?.Invoke();
+            return;
+        }
+        admob.ShowRewardedVideo(onReward, onNoReward);
+    }
+
+    /// <summary>True when a rewarded video could be shown now; asking starts a load when none is waiting.</summary>
+    public bool IsRewardedVideoReady() => AdMobAds.instance?.IsRewardedVideoAvailable() ?? false;
+
+    /// <summary>Puts the published AdMob test identifiers and our AppLovin test units in place.</summary>
+    public void TestAds()
+    {
+        admobAppID = AdSettings.AdmobTestAppId;
+        admobBanner = AdSettings.AdmobTestBanner;
+        admobBigBanner = AdSettings.AdmobTestBanner;
+        admobInterstial = AdSettings.AdmobTestInterstitial;
+        admobRewardedInterstial = AdSettings.AdmobTestInterstitial;
+        admobRewarded = AdSettings.AdmobTestRewarded;
+        MaxSdkKey = AdSettings.MaxSdkKey;
+        BannerAdUnitId = AdSettings.ApplovinTestBanner;
+        InterstitialAdUnitId = AdSettings.ApplovinTestInterstitial;
+        RewardedAdUnitId = AdSettings.ApplovinTestRewarded;
+        MRecAdUnitId = AdSettings.ApplovinTestMRec;
+        RewardedInterstitialAdUnitId = AdSettings.NoUnit;
+    }
+
+    // Analytics hooks: no analytics service is wired in.
+    public void SendAnalytics(string eventName, string callingFrom, string anyValue) { }
+
+    public void SendAnalytics(string eventName) { }
+
+    public void LevelStart(string LevelName, string LevelNum) { }
+
+    public void LevelComplete(string LevelName, float timeInLevel, string LevelNum) { }
+
+    public void LevelFail(string LevelName, string FailReason, string LevelNum) { }
+
+    private AdsCaller Caller() =>
+        adCaller is { } c && c.SceneObject.IsAlive ? c : throw new NullReferenceException("AdsManager_ZL has no adCaller");
 }

@@ -1,0 +1,112 @@
+using Skarvel.Game.ads;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.platform;
+
+/// <summary>
+/// Our stand-in for the AppLovin network: starts with the facade's SDK key (a malformed key keeps
+/// it off; the key itself is never written anywhere), keeps the interstitial of the facade's unit
+/// loaded, and draws its banner when the facade picks AppLovin for banners.
+/// </summary>
+public sealed class AppLovinAds : Behaviour
+{
+    public const string NetworkName = "AppLovin";
+    public static readonly Color BrandColor = Color.Hex(0x0E9F8E);
+
+    public static AppLovinAds? instance;
+
+    public SceneObject? bannerLayer;
+    public float InitDelay = AdSettings.InitDelay;
+
+    private float initLeft;
+    private bool starting;
+
+    public SimulatedAd Interstitial { get; } = new(NetworkName, "interstitial", AdIds.IsAppLovinUnit);
+    public SimulatedBanner? Banner { get; private set; }
+    public bool IsInitialised { get; private set; }
+
+    public void Configure(float loadDelay, float fillRate)
+    {
+        Interstitial.LoadDelay = loadDelay;
+        Interstitial.FillRate = fillRate;
+    }
+
+    protected override void Awake()
+    {
+        if (instance is { } other && other != this && other.SceneObject.IsAlive) return;
+        instance = this;
+        Engine.DontDestroyOnLoad(SceneObject);
+        Configure(AdSettings.LoadDelay, AdSettings.FillRate);
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        initLeft = InitDelay;
+        starting = true;
+    }
+
+    protected override void Update()
+    {
+        if (instance != this) return;
+        var dt = Time.UnscaledDeltaTime;
+        if (starting && (initLeft -= dt) <= 0f) Initialise();
+        if (!IsInitialised) return;
+        Interstitial.Tick(dt, Engine);
+        Banner?.Tick(dt, Engine);
+    }
+
+    private void Initialise()
+    {
+        starting = false;
+        if (AdsManager_ZL.instance is not { } settings)
+        {
+            Log("AppLovin: no ad settings in the scene; the network stays off");
+            return;
+        }
+        if (!AdIds.IsSdkKey(settings.MaxSdkKey))
+        {
+            Log("AppLovin: the SDK key is malformed; the network stays off");
+            return;
+        }
+        IsInitialised = true;
+        Log("AppLovin: initialised");
+        Interstitial.Load(settings.InterstitialAdUnitId, Engine);
+        if (settings.showBanner == ShowBannerEnum.applovinBanner && bannerLayer is not null)
+        {
+            var view = BannerViews.Create(Engine, bannerLayer, "AppLovinBanner", "AppLovin test banner",
+                BannerViews.Anchor(settings.applovinAdsPosition), BannerViews.StandardSize, BrandColor);
+            Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAppLovinUnit) { LoadDelay = Interstitial.LoadDelay }, view);
+            Banner.Request(settings.BannerAdUnitId, Engine);
+            Banner.Show();
+        }
+    }
+
+    /// <summary>True when the interstitial of <paramref name="unit"/> is ready; otherwise starts loading it and answers false.</summary>
+    public bool IsInterstitialReady(string unit)
+    {
+        if (!IsInitialised) return false;
+        if (Interstitial.IsReady && Interstitial.Unit == unit) return true;
+        Interstitial.Load(unit, Engine);
+        return false;
+    }
+
+    public void ShowInterstitial(string unit)
+    {
+        if (!Interstitial.IsReady || Interstitial.Unit != unit) { Log("AppLovin: no interstitial ready to show"); return; }
+        if (AdOverlay.instance is not { } overlay || !overlay.SceneObject.IsAlive)
+        {
+            Log("AppLovin: no ad screen to show on");
+            return;
+        }
+        Interstitial.Take();
+        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, OnClosed);
+    }
+
+    public void ShowBanner() => Banner?.Show();
+
+    public void HideBanner() => Banner?.Hide();
+
+    private void OnClosed(bool watched) => Interstitial.Load(Interstitial.Unit, Engine);
+}
