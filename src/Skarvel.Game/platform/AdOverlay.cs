@@ -114,7 +114,10 @@ public sealed class AdOverlay : Behaviour
         var top = stack[^1];
         top.Elapsed += Time.UnscaledDeltaTime;
         RefreshCountdown(top);
-        if (Input.GetKeyDown(Key.Escape)) Close();
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        // The ad owns Escape while it is up: the game below must not open its own exit dialog.
+        Input.ConsumeKeyDown(Key.Escape);
+        Close();
     }
 
     protected override void OnDestroy()

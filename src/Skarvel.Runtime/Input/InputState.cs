@@ -53,6 +53,9 @@ public sealed class InputState
     public bool GetKey(Key k) => held[(int)k];
     public bool GetKeyDown(Key k) => pressed[(int)k];
     public bool GetKeyUp(Key k) => released[(int)k];
+    /// <summary>Marks this frame's press of a key as handled, so components after this one do not see it.</summary>
+    public void ConsumeKeyDown(Key k) => pressed[(int)k] = false;
+
     public bool GetButton(GamepadButton b) => padHeld[(int)b];
     public bool GetButtonDown(GamepadButton b) => padPressed[(int)b];
 

@@ -17,6 +17,7 @@ public class AdScreenTests
         host.Engine.Time.TimeScale = 0.5f;
         var gameTime = host.Engine.Time.Time;
 
+        var watcher = host.Engine.CreateObject("EscapeWatcher").AddComponent<EscapeWatcher>();
         AdRig.Facade.CallInterstitialAd();
         host.Step();
         Assert.True(host.IsShown("AdScreen"));
@@ -43,6 +44,18 @@ public class AdScreenTests
         Assert.True(host.CanTap("CityMode"));
         host.Step();
         Assert.True(host.Engine.Time.Time > gameTime);
+        Assert.Equal(0, watcher.Presses);
+    }
+
+    /// <summary>Stands for a screen under the ad that would open its exit dialog on Escape.</summary>
+    private sealed class EscapeWatcher : Skarvel.Runtime.Scenes.Behaviour
+    {
+        public int Presses;
+
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(Key.Escape)) Presses++;
+        }
     }
 
     [Fact]
