@@ -7,8 +7,8 @@ namespace Skarvel.Game.content;
 /// <summary>The 3D sets behind the menus: the garage with its bike stands, the hill, a standing rider.</summary>
 public static class MenuBackdrop
 {
-    private static readonly Color Concrete = Color.Hex(0x2B2F38);
-    private static readonly Color Wall = Color.Hex(0x394150);
+    private static readonly Color Concrete = Color.Hex(0x3A3F4A);
+    private static readonly Color Wall = Color.Hex(0x5A6478);
     private static readonly Color WallDark = Color.Hex(0x252A33);
     private static readonly Color Strip = Color.Hex(0xFFF4D6);
     private static readonly Color Steel = Color.Hex(0x8C96A5);
@@ -24,22 +24,23 @@ public static class MenuBackdrop
     public static SceneObject Garage(SceneBuilder b, float length = 40f)
     {
         var root = b.Create("Garage");
-        var mid = length / 2 - 6;
+        var mid = length / 2 - 12;
         Box(b, root, "Floor", new Vector3(mid, -0.1f, 0), new Vector3(length, 0.2f, 22), Concrete);
         Box(b, root, "BackWall", new Vector3(mid, 4, -6), new Vector3(length, 8, 0.4f), Wall);
         Box(b, root, "WallBand", new Vector3(mid, 1.1f, -5.75f), new Vector3(length, 0.25f, 0.1f), Theme.Accent);
         Box(b, root, "Skirting", new Vector3(mid, 0.3f, -5.75f), new Vector3(length, 0.6f, 0.12f), WallDark);
         Box(b, root, "LaneLeft", new Vector3(mid, 0.01f, 2.6f), new Vector3(length, 0.02f, 0.12f), Theme.Gold);
         Box(b, root, "LaneRight", new Vector3(mid, 0.01f, -2.6f), new Vector3(length, 0.02f, 0.12f), Theme.Gold);
-        for (var x = -6f; x < length - 6; x += 6f)
+        for (var x = -12f; x < length - 12; x += 6f)
         {
             Box(b, root, "Pillar", new Vector3(x, 4, -5.5f), new Vector3(0.6f, 8, 0.6f), WallDark);
-            Box(b, root, "LightStrip", new Vector3(x + 3, 6.4f, -5.7f), new Vector3(3.2f, 0.18f, 0.1f), Strip, unlit: true);
+            Box(b, root, "LightStrip", new Vector3(x + 3, 4.2f, -5.7f), new Vector3(3.2f, 0.18f, 0.1f), Strip, unlit: true);
+            Box(b, root, "Panel", new Vector3(x + 3, 2.6f, -5.75f), new Vector3(4.4f, 2.2f, 0.08f), WallDark);
         }
         for (var i = 0; i < 3; i++)
         {
             TyreStack(b, root, new Vector3(-4.6f, 0, -4.4f + i * 0.1f), 3 - i);
-            TyreStack(b, root, new Vector3(length - 7.5f - i * 1.2f, 0, -4.6f), 2 + i);
+            TyreStack(b, root, new Vector3(length - 13.5f - i * 1.2f, 0, -4.6f), 2 + i);
         }
         return root;
     }
@@ -49,9 +50,9 @@ public static class MenuBackdrop
     {
         var stand = b.Create(name, parent);
         stand.Transform.LocalPosition = position;
-        Part(b, stand, "Base", Primitives.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(3.0f, 0.24f, 3.0f), Steel);
-        Part(b, stand, "Rim", Primitives.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(3.1f, 0.04f, 3.1f), Theme.Accent, unlit: true);
-        Part(b, stand, "Top", Primitives.Cylinder, new Vector3(0, 0.28f, 0), new Vector3(2.8f, 0.04f, 2.8f), WallDark);
+        Part(b, stand, "Base", Primitives.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(2.7f, 0.24f, 2.7f), Steel);
+        Part(b, stand, "Rim", Primitives.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(2.8f, 0.04f, 2.8f), Theme.Accent, unlit: true);
+        Part(b, stand, "Top", Primitives.Cylinder, new Vector3(0, 0.28f, 0), new Vector3(2.5f, 0.04f, 2.5f), WallDark);
         return stand;
     }
 

@@ -33,7 +33,7 @@ public static class BikeStoreScene
         where TScript : StoreScript, new()
     {
         // The set: the bike turns on a stand, a little right of centre so the card fits on the left.
-        UiKit.Camera(b, new Vector3(-1.7f, 1.8f, 5.4f), new Vector3(-1.7f, 0.9f, 0), look.Sky);
+        UiKit.Camera(b, new Vector3(-1.5f, 1.6f, 4.7f), new Vector3(-1.5f, 0.8f, 0), look.Sky);
         if (look.InGarage) MenuBackdrop.Garage(b, 24);
         else MenuBackdrop.Hill(b, look.Sky == Theme.Sky ? MenuBackdrop.HillGrass : MenuBackdrop.HillDirt.Scaled(1.2f));
         MenuBackdrop.Stand(b, null, "Stand", Vector3.Zero);
@@ -57,14 +57,15 @@ public static class BikeStoreScene
 
         var canvas = UiKit.Canvas(b, "Canvas");
         var store = canvas.AddComponent<THandler>();
-        MenuKit.BackButton(b, canvas, "BackBtn", store.BackBtn);
         MenuKit.Header(b, canvas, look.Title, look.Subtitle);
+        MenuKit.BackButton(b, canvas, "BackBtn", store.BackBtn);
 
-        // Coins: the balance when the store opened, and under it the balance after a purchase.
-        var badge = UiKit.Panel(b, canvas, "CoinsBadge", UiKit.TopRight, new Vector2(-28, 24), new Vector2(260, 92)).SceneObject;
-        MenuKit.Coin(b, badge, new Vector2(14, -12), 44);
-        var score = UiKit.Label(b, badge, "Score", "", 32, UiKit.TopLeft, new Vector2(64, 8), new Vector2(184, 44), Theme.Gold, TextAlign.Left);
-        var userCoins = UiKit.Label(b, badge, "UserCoinsText", "", 22, UiKit.TopLeft, new Vector2(72, 54), new Vector2(176, 30), Theme.TextSoft, TextAlign.Left);
+        // Coins: the balance when the store opened, and under it, once a bike is bought, what is left.
+        var score = MenuKit.CoinBadge(b, canvas, "Score", "", UiKit.TopRight, new Vector2(-28, 24));
+        var after = UiKit.Panel(b, canvas, "CoinsLeft", UiKit.TopRight, new Vector2(-28, 96), new Vector2(250, 44)).SceneObject;
+        UiKit.Label(b, after, "CoinsLeftLabel", "LEFT", 20, UiKit.Left, new Vector2(16, 0), new Vector2(70, 36), Theme.TextSoft, TextAlign.Left);
+        var userCoins = UiKit.Label(b, after, "UserCoinsText", "", 26, UiKit.Left, new Vector2(84, 0), new Vector2(156, 36), Theme.Gold, TextAlign.Left);
+        after.SetActive(false);
 
         var info = BikeCard(b, canvas, store, look.Bikes);
 
@@ -74,6 +75,7 @@ public static class BikeStoreScene
 
         var select = UiKit.Button(b, canvas, "selectPlayer", "RIDE THIS BIKE", store.selectedPlayer, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Good, 34);
         var buy = UiKit.Button(b, canvas, "buyPlayer", "BUY", store.buyProduct, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Accent, 36);
+        buy.AddListener(() => after.SetActive(userCoins.Value.Length > 0));
         var cost = UiKit.Panel(b, canvas, "costOfPlayer", UiKit.Bottom, new Vector2(195, -138), new Vector2(240, 58)).SceneObject;
         MenuKit.Coin(b, cost, new Vector2(14, 0), 38);
         info.priceText = UiKit.Label(b, cost, "PriceText", "", 32, UiKit.Left, new Vector2(62, 0), new Vector2(170, 50), Theme.Gold, TextAlign.Left);
@@ -119,10 +121,10 @@ public static class BikeStoreScene
 
     public static Image StatBar(SceneBuilder b, SceneObject card, string label, float y)
     {
-        UiKit.Label(b, card, label + "Label", label, 22, UiKit.TopLeft, new Vector2(26, y), new Vector2(120, 30), Theme.TextSoft, TextAlign.Left);
-        var back = UiKit.Image(b, card, label + "Back", UiKit.TopLeft, new Vector2(150, y + 6), new Vector2(250, 20), Theme.Dim);
+        UiKit.Label(b, card, label + "Label", label, 22, UiKit.TopLeft, new Vector2(26, y), new Vector2(150, 30), Theme.TextSoft, TextAlign.Left);
+        var back = UiKit.Image(b, card, label + "Back", UiKit.TopLeft, new Vector2(180, y + 6), new Vector2(224, 20), Theme.Dim);
         back.CornerRadius = 10;
-        var fill = UiKit.Image(b, back.SceneObject, label + "Fill", UiKit.Left, Vector2.Zero, new Vector2(250, 20), Theme.Accent);
+        var fill = UiKit.Image(b, back.SceneObject, label + "Fill", UiKit.Left, Vector2.Zero, new Vector2(224, 20), Theme.Accent);
         fill.CornerRadius = 10;
         fill.FillMethod = FillMethod.Horizontal;
         return fill;

@@ -79,9 +79,13 @@ public static class MainMenuScene
         var play = PlayPanel(b, canvas, ms, mainBiker);
         var (selection, showroom) = Showroom(b, canvas, ms, bikeModels, cam.SceneObject, mainBiker);
         var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker);
+        var privacyShade = UiKit.Overlay(b, main.Panel, "PrivacyShade").SceneObject;
+        privacyShade.SetActive(false);
         var privacy = SharedPanels.Privacy(b, main.Panel, UiKit.BottomLeft, new Vector2(412, -28));
         privacy.privacyButton!.GetComponent<Button>()!.AddListener(ms.OnClickPrivacy);
+        privacy.privacyButton.GetComponent<Button>()!.AddListener(() => privacyShade.SetActive(true));
         privacy.crossbt!.GetComponent<Button>()!.AddListener(ms.OnClickCross);
+        privacy.crossbt.GetComponent<Button>()!.AddListener(() => privacyShade.SetActive(false));
         UiKit.Button(b, privacy.scrollview!, "PrivacyOnline", "READ ONLINE", ms.PrivacyPolicy, UiKit.Bottom, new Vector2(0, -22), new Vector2(260, 56), Theme.Primary, 24);
 
         var exit = ExitDialog(b, dialogs, ms);
@@ -149,10 +153,10 @@ public static class MainMenuScene
         removeAds.AddListener(AdsRemovedLook);
         if (Keys.RemoveAds.Get(b.Engine.Store) != 0) AdsRemovedLook();
 
-        var rate = UiKit.Button(b, panel, "RateBtn", "RATE", ms.RateUsGame, UiKit.BottomLeft, new Vector2(44, -28), new Vector2(170, 60), Theme.Good, 26);
-        var more = UiKit.Button(b, panel, "Morebtn", "MORE", ms.More, UiKit.BottomLeft, new Vector2(228, -28), new Vector2(170, 60), Theme.Primary, 26);
+        var rate = UiKit.Button(b, panel, "RateBtn", "RATE", ms.RateUsGame, UiKit.BottomLeft, new Vector2(44, -28), new Vector2(170, 56), Theme.Good, 26);
+        var more = UiKit.Button(b, panel, "Morebtn", "MORE", ms.More, UiKit.BottomLeft, new Vector2(228, -28), new Vector2(170, 56), Theme.Primary, 26);
         more.AddListener(ms.OnMoreButtonClicked);
-        var exit = UiKit.Button(b, panel, "ExitBtn", "EXIT", ms.OnExit, UiKit.BottomRight, new Vector2(-28, -28), new Vector2(170, 60), Theme.Danger, 26);
+        var exit = UiKit.Button(b, panel, "ExitBtn", "EXIT", ms.OnExit, UiKit.BottomRight, new Vector2(-28, -28), new Vector2(170, 56), Theme.Danger, 26);
 
         // Rider choice under the garage view.
         UiKit.Label(b, panel, "RiderLabel", "RIDER", 24, UiKit.Bottom, new Vector2(210, -40), new Vector2(160, 40), Theme.TextSoft);
@@ -166,8 +170,8 @@ public static class MainMenuScene
     {
         var panel = MenuKit.Group(b, canvas, "PlayPanel", active: false);
         UiKit.Overlay(b, panel, "PlayShade", Theme.Dim.WithAlpha(0.35f));
-        MenuKit.BackButton(b, panel, "BackFromModes", ms.Bckbtn_MS);
         MenuKit.Header(b, panel, "CHOOSE A MODE", "Stunts, city rides, races and missions");
+        MenuKit.BackButton(b, panel, "BackFromModes", ms.Bckbtn_MS);
         (string name, string title, string line, Action tap, Color color)[] modes =
         [
             ("CityBtn", "CITY", "Ride the streets", ms.PlayCityMode, Theme.Primary),
@@ -195,9 +199,9 @@ public static class MainMenuScene
         var panel = MenuKit.Group(b, canvas, "SelectionPanel", active: false);
         var rotate = panel.AddComponent<BikeRotate>();
         panel.AddComponent<ShowroomSpin>(s => s.showroom = rotate);
+        MenuKit.Header(b, panel, "SHOWROOM", "Pick the bike for your missions");
         var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.MainMenu);
         back.AddListener(() => mainBiker.SetActive(true));
-        MenuKit.Header(b, panel, "SHOWROOM", "Pick the bike for your missions");
 
         var coins = UiKit.Panel(b, panel, "ShowroomCoins", UiKit.TopRight, new Vector2(-28, 24), new Vector2(330, 64)).SceneObject;
         MenuKit.Coin(b, coins, new Vector2(12, 0), 44);
@@ -269,9 +273,9 @@ public static class MainMenuScene
         var panel = MenuKit.Group(b, canvas, "LevelSelection_", active: false);
         UiKit.Overlay(b, panel, "MissionShade", Theme.Dim.WithAlpha(0.45f));
         var selection = panel.AddComponent<LevelSelection>();
+        MenuKit.Header(b, panel, "MISSIONS", "Finish a level to open the next one");
         var back = MenuKit.BackButton(b, panel, "BackFromMissions", null);
         back.AddListener(() => { panel.SetActive(false); mainBiker.SetActive(true); ms.OnStore(); });
-        MenuKit.Header(b, panel, "MISSIONS", "Finish a level to open the next one");
 
         var missionCount = MissionStarts.Length;
         var missions = new SceneObject[missionCount];
@@ -384,11 +388,11 @@ public static class MainMenuScene
     {
         var canvas = UiKit.Canvas(b, "rewardPanelCanvas", sortOrder: 30);
         UiKit.Overlay(b, canvas, "RewardShade");
-        var panel = UiKit.Panel(b, canvas, "rewardPanel", UiKit.Center, Vector2.Zero, new Vector2(560, 420), Theme.PanelBack.WithAlpha(0.97f)).SceneObject;
+        var panel = UiKit.Panel(b, canvas, "rewardPanel", UiKit.Center, Vector2.Zero, new Vector2(560, 440), Theme.PanelBack.WithAlpha(0.97f)).SceneObject;
         UiKit.Label(b, panel, "RewardTitle", "DAILY REWARD", Theme.HeadingSize, UiKit.Top, new Vector2(0, 28), new Vector2(520, 52), Theme.Gold);
         var day = UiKit.Label(b, panel, "RewardDay", "DAY 1", Theme.BodySize, UiKit.Top, new Vector2(0, 92), new Vector2(520, 34), Theme.TextSoft);
-        MenuKit.Coin(b, panel, new Vector2(220, 0), 120);
-        var prize = UiKit.Label(b, panel, "RewardPrize", "", 40, UiKit.Center, new Vector2(0, 90), new Vector2(520, 50), Theme.Gold);
+        MenuKit.Coin(b, panel, new Vector2(232, -16), 96);
+        var prize = UiKit.Label(b, panel, "RewardPrize", "", 40, UiKit.Center, new Vector2(0, 62), new Vector2(520, 50), Theme.Gold);
         var claim = UiKit.Button(b, panel, "ClaimReward", "CLAIM", null, UiKit.Bottom, new Vector2(120, -28), new Vector2(240, 80), Theme.Good, 36);
         UiKit.Button(b, panel, "RewardLater", "LATER", () => canvas.SetActive(false), UiKit.Bottom, new Vector2(-130, -28), new Vector2(200, 80), Theme.Primary, 30);
         panel.AddComponent<DailyReward>(d =>

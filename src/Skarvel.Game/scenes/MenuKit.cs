@@ -43,6 +43,8 @@ public static class MenuKit
     /// <summary>A screen header: the big title and a softer line under it, top left.</summary>
     public static void Header(SceneBuilder b, SceneObject parent, string title, string subtitle, float left = 230)
     {
+        var band = UiKit.Image(b, parent, "HeaderBand", UiKit.Top, Vector2.Zero, new Vector2(4000, 136), Theme.Dim.WithAlpha(0.5f));
+        band.GradientBottom = Color.Clear;
         UiKit.Label(b, parent, "Title", title, 54, UiKit.TopLeft, new Vector2(left, 22), new Vector2(760, 64), Theme.TextMain, TextAlign.Left);
         UiKit.Label(b, parent, "Subtitle", subtitle, Theme.BodySize, UiKit.TopLeft, new Vector2(left + 2, 86), new Vector2(760, 34), Theme.Gold, TextAlign.Left);
     }
@@ -73,18 +75,21 @@ public static class MenuKit
         return (confirm, cancel);
     }
 
-    /// <summary>A darkened lock over a button; it does not catch taps, so the button still reacts.</summary>
-    public static SceneObject LockOverlay(SceneBuilder b, SceneObject button, float fontSize = 22)
+    /// <summary>
+    /// A dimming lock over a button, its number still readable through it: a padlock at the top
+    /// and a word at the bottom. It does not catch taps, so the button still reacts.
+    /// </summary>
+    public static SceneObject LockOverlay(SceneBuilder b, SceneObject button, float fontSize = 20)
     {
         var lockImage = b.Create("Lock", button);
-        lockImage.AddComponent<Image>(i => { i.Stretch = true; i.Color = new Color(0.05f, 0.06f, 0.09f, 0.78f); i.CornerRadius = 14; });
-        var shackle = UiKit.Image(b, lockImage, "Shackle", UiKit.Center, new Vector2(0, -18), new Vector2(30, 28), Color.Clear);
+        lockImage.AddComponent<Image>(i => { i.Stretch = true; i.Color = new Color(0.07f, 0.08f, 0.12f, 0.62f); i.CornerRadius = 22; });
+        var shackle = UiKit.Image(b, lockImage, "Shackle", UiKit.TopRight, new Vector2(-17, 10), new Vector2(22, 22), Color.Clear);
         shackle.BorderColor = Theme.TextSoft;
-        shackle.BorderWidth = 5;
-        shackle.CornerRadius = 12;
-        var body = UiKit.Image(b, lockImage, "LockBody", UiKit.Center, new Vector2(0, 2), new Vector2(44, 32), Theme.TextSoft);
-        body.CornerRadius = 6;
-        UiKit.Label(b, lockImage, "LockText", "LOCKED", fontSize, UiKit.Bottom, new Vector2(0, -8), new Vector2(140, 28), Theme.TextSoft);
+        shackle.BorderWidth = 4;
+        shackle.CornerRadius = 10;
+        var body = UiKit.Image(b, lockImage, "LockBody", UiKit.TopRight, new Vector2(-12, 24), new Vector2(32, 22), Theme.TextSoft);
+        body.CornerRadius = 5;
+        UiKit.Label(b, lockImage, "LockText", "LOCKED", fontSize, UiKit.Bottom, new Vector2(0, -10), new Vector2(140, 26), Theme.TextSoft);
         return lockImage;
     }
 
