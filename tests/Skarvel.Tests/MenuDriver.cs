@@ -28,9 +28,10 @@ internal static class MenuDriver
         return host;
     }
 
-    /// <summary>Puts the ad facade in the surviving scene, as the start-up does, and publishes it.</summary>
+    /// <summary>The run's ad facade: the one already published, or a new one in the surviving scene.</summary>
     public static AdsManager_ZL InstallAds(HeadlessHost host)
     {
+        if (AdsManager_ZL.instance is { } live && live.SceneObject.IsAlive && live.SceneObject.Engine == host.Engine) return live;
         var o = host.Engine.CreateObject("AdsManager_ZL");
         host.Engine.DontDestroyOnLoad(o);
         var ads = o.AddComponent<AdsManager_ZL>();

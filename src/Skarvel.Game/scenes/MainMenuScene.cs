@@ -48,6 +48,7 @@ public static class MainMenuScene
         var mainBiker = b.Create("mainBiker");
         mainBiker.Transform.Position = new Vector3(0, 0, 0.3f);
         var heroBike = BikeModels.Build(b, BikeCatalog.Showroom[0], mainBiker);
+        heroBike.Name = "HeroBike";
         heroBike.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         heroBike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f);
         var riders = new SceneObject[RiderSuits.Length];

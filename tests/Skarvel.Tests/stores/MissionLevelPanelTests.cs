@@ -65,7 +65,8 @@ public class MissionLevelPanelTests
         Assert.True(host.IsShown("SelectionPanel"));
         Assert.False(host.IsShown("LevelSelection_"));
         Assert.False(host.IsShown("PlayPanel"));
-        Assert.True(host.IsShown("Storm Racer") || host.IsShown("Trail Buddy"));
+        Assert.All(MainScene.instance!.Bikes, bike => Assert.True(bike.ActiveInHierarchy));
+        Assert.False(host.IsShown("mainBiker"));
     }
 
     [Fact]
