@@ -167,7 +167,7 @@ public sealed class DirtSelectionStoreHandlen() : BikeStoreHandler(Dirt)
 /// <summary>Coins a new player starts with, and what levels pay in the books.</summary>
 public static class StoreGrant
 {
-    /// <summary>Half of the cheapest second bike: two or three won levels buy it.</summary>
+    /// <summary>Half the price of the cheapest second bike; a few won levels then buy the second bike of any store.</summary>
     public const int Amount = 250;
 
     /// <summary>Reward of each level, by level index.</summary>
