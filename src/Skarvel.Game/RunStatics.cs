@@ -10,5 +10,6 @@ public static class RunStatics
     {
         promo.InternetChecker.instance = null;
         ads.AdStatics.Reset();
+        shell.MenuStatics.Reset();
     }
 }

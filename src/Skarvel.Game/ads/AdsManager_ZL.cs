@@ -53,11 +53,29 @@ public sealed class AdsManager_ZL : Behaviour
         if (isTestOn) TestAds();
     }
 
+    /// <summary>The show operation asked for last, and how many were asked for; read by logs and tests.</summary>
+    public string LastRequest { get; private set; } = "";
+    public int RequestCount { get; private set; }
+
     /// <summary>Shows an interstitial, AdMob first with AppLovin as fallback; nothing when neither has one.</summary>
-    public void CallInterstitialAd() => Caller().admob();
+    public void CallInterstitialAd()
+    {
+        Requested(nameof(CallInterstitialAd));
+        Caller().admob();
+    }
 
     /// <summary>Shows an interstitial, AppLovin first with AdMob as fallback.</summary>
-    public void Callapplovin() => Caller().Applovinads();
+    public void Callapplovin()
+    {
+        Requested(nameof(Callapplovin));
+        Caller().Applovinads();
+    }
+
+    private void Requested(string what)
+    {
+        LastRequest = what;
+        RequestCount++;
+    }
 
     /// <summary>Shows AdMob's rewarded interstitial if one is loaded; its reward is not used.</summary>
     public void ShowRewardedInterstitial() => AdsCaller.AdMob().ShowRewardedInterstitial();
@@ -72,6 +90,7 @@ public sealed class AdsManager_ZL : Behaviour
     /// comes: no video was ready (at once), or the player closed it early.</summary>
     public void ShowRewardedVideo(Action onReward, Action? onNoReward)
     {
+        Requested(nameof(ShowRewardedVideo));
         if (AdMobAds.instance is not { } admob)
         {
             Log("AdMob: no rewarded video without the ad networks");

@@ -10,7 +10,7 @@ public static class GameSceneList
     {
         var list = new SceneList()
             .Add(SceneNames.StartUp, SplashScene.Build)
-            .Add(SceneNames.MainMenu, MainMenuPlaceholder.Build);
+            .Add(SceneNames.MainMenu, MainMenuScene.Build);
         string[] later =
         [
             SceneNames.Gameplay, SceneNames.LevelselectionCity, SceneNames.LevelSelectionOffRaod, SceneNames.LevelSelectionCity,
@@ -23,6 +23,11 @@ public static class GameSceneList
             SceneNames.TestTrack,
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
+        list.Replace(SceneNames.LevelSelectionOffRaod, LevelMenuScene.BuildOffRoad)
+            .Replace(SceneNames.LevelSelectionDirtOffRoad, LevelMenuScene.BuildDirt)
+            .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
+            .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
+            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
         return list;
     }
 }

@@ -26,33 +26,3 @@ public static class PlaceholderScene
         back.Pivot = new Vector2(0.5f, 1);
     }
 }
-
-/// <summary>
-/// The main menu until its own screen lands: the title, a way into every mode, the privacy panel,
-/// the rating prompt and quit.
-/// </summary>
-public static class MainMenuPlaceholder
-{
-    public static void Build(SceneBuilder b)
-    {
-        UiKit.Camera(b, new Vector3(0, 3, 10), Vector3.Zero, Color.Hex(0x22303F));
-        var canvas = UiKit.Canvas(b, "Canvas");
-        UiKit.Label(b, canvas, "Title", "SKARVEL", 96, UiKit.Top, new Vector2(0, 40), new Vector2(900, 110), Theme.TextMain).Pivot = new Vector2(0.5f, 0);
-        (string name, string label, string scene)[] modes =
-        [
-            ("CityMode", "CITY", SceneNames.LevelselectionCity),
-            ("OffRoad", "OFF-ROAD", SceneNames.LevelSelectionOffRaod),
-            ("DirtRoad", "DIRT", SceneNames.LevelSelectionDirtOffRoad),
-            ("Racing", "RACING", SceneNames.BikeSelection),
-        ];
-        for (var i = 0; i < modes.Length; i++)
-        {
-            var scene = modes[i].scene;
-            UiKit.Button(b, canvas, modes[i].name, modes[i].label, () => b.Engine.Scenes.LoadScene(scene),
-                UiKit.Center, new Vector2((i - 1.5f) * 290, 0), new Vector2(260, 120), fontSize: 36);
-        }
-        UiKit.Button(b, canvas, "QuitBtn", "QUIT", b.Engine.RequestQuit, UiKit.BottomRight, new Vector2(-24, -24), new Vector2(180, 56), Theme.Danger, 24);
-        SharedPanels.Privacy(b, canvas, UiKit.BottomLeft, new Vector2(24, -24));
-        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
-    }
-}

@@ -13,7 +13,9 @@ public class AdScreenTests
     {
         using var host = AdRig.Start();
         Assert.True(host.RunUntil(() => host.SceneIndex == 1, 6));
-        Assert.True(host.CanTap("CityMode"));
+        host.Step();
+        MenuDriver.SkipDailyReward(host);
+        Assert.True(host.CanTap("Playbtn"));
         host.Engine.Time.TimeScale = 0.5f;
         var gameTime = host.Engine.Time.Time;
 
@@ -23,7 +25,7 @@ public class AdScreenTests
         Assert.True(host.IsShown("AdScreen"));
         Assert.Equal(AdMobAds.NetworkName, host.Text("AdNetworkName"));
         Assert.Equal("TEST AD", host.Text("AdTitle"));
-        Assert.Contains("covered by 'AdScreen'", host.WhyNotTappable("CityMode"));
+        Assert.Contains("covered by 'AdScreen'", host.WhyNotTappable("Playbtn"));
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         Assert.True(host.Engine.Audio.Paused);
 
@@ -41,7 +43,7 @@ public class AdScreenTests
         Assert.False(host.IsShown("AdScreen"));
         Assert.Equal(0.5f, host.Engine.Time.TimeScale);
         Assert.False(host.Engine.Audio.Paused);
-        Assert.True(host.CanTap("CityMode"));
+        Assert.True(host.CanTap("Playbtn"));
         host.Step();
         Assert.True(host.Engine.Time.Time > gameTime);
         Assert.Equal(0, watcher.Presses);
@@ -81,9 +83,10 @@ public class AdScreenTests
         host.Step();
         Assert.Equal(1, host.SceneIndex);
         Assert.True(host.IsShown("AdScreen"));
-        Assert.False(host.CanTap("CityMode"));
+        Assert.False(host.CanTap("Playbtn"));
         AdRig.CloseAd(host);
-        Assert.True(host.CanTap("CityMode"));
+        MenuDriver.SkipDailyReward(host);
+        Assert.True(host.CanTap("Playbtn"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Skarvel.Game;
 using Skarvel.Game.platform;
 using Skarvel.Game.promo;
+using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Device;
 
@@ -43,7 +44,7 @@ public class ConnectivityAndRatingTests
         Assert.Equal(dialog.Threshold, Keys.gameOpenCounter.Get(host.Store));
         Assert.True(host.IsShown("RatePanel"));
         Assert.False(host.CanTap("RateNow"));
-        Assert.False(host.CanTap("CityMode"));
+        Assert.False(host.CanTap("Playbtn"));
         host.Tap("Star5");
         host.Tap("RateNow");
         Assert.Equal(1, Keys.Rated.Get(host.Store));
@@ -59,6 +60,7 @@ public class ConnectivityAndRatingTests
     public void Privacy_panel_opens_and_closes_any_number_of_times_never_showing_both_buttons()
     {
         using var host = GameHost.Create().Start(SceneNames.MainMenuIndex);
+        MenuDriver.SkipDailyReward(host);
         for (var i = 0; i < 3; i++)
         {
             host.Tap("PrivacyButton");
@@ -72,13 +74,12 @@ public class ConnectivityAndRatingTests
     }
 
     [Fact]
-    public void Every_placeholder_screen_leads_back_to_the_main_menu()
+    public void A_placeholder_screen_shows_its_name_and_leads_back_to_the_main_menu()
     {
-        using var host = GameHost.Create().Start(SceneNames.MainMenuIndex);
-        host.Tap("OffRoad");
-        Assert.Equal(SceneNames.LevelSelectionOffRaod, host.SceneName);
-        Assert.Equal(SceneNames.LevelSelectionOffRaod, host.Text("SceneTitle"));
+        using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.BikeSelection));
+        Assert.Equal(SceneNames.BikeSelection, host.Text("SceneTitle"));
         host.Tap("BackBtn");
+        host.Step();
         Assert.Equal(SceneNames.MainMenuIndex, host.SceneIndex);
     }
 }

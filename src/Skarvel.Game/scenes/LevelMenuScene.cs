@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>The off-road and dirt level menus: eleven level buttons with locks over a hill.</summary>
+public static class LevelMenuScene
+{
+    public const int LevelCount = 11;
+    private const float ButtonSize = 150;
+    private const float Gap = 22;
+    private const int Columns = 4;
+    private const float GridLeft = 560;
+    private const float GridTop = 156;
+
+    public static void BuildOffRoad(SceneBuilder b) =>
+        Build<MainMenus>(b, "OFF-ROAD STUNTS", "Pick a level and ride", MenuBackdrop.HillGrass, Theme.Sky);
+
+    public static void BuildDirt(SceneBuilder b) =>
+        Build<DirtLevels>(b, "DIRT STUNTS", "Pick a level and get dirty", MenuBackdrop.HillDirt.Scaled(1.2f), Theme.SkyDusk);
+
+    private static void Build<TMenu>(SceneBuilder b, string title, string subtitle, Color ground, Color sky) where TMenu : LevelButtonMenu, new()
+    {
+        var cam = UiKit.Camera(b, new Vector3(0, 3.4f, 9), new Vector3(0, 1.4f, -12), sky);
+        cam.Fog = sky.WithAlpha(0.5f);
+        MenuBackdrop.Hill(b, ground);
+        // The rider waits beside his bike on the left; the level grid fills the right.
+        var rider = MenuBackdrop.StandingRider(b, null, "MenuRider", Theme.Accent, Color.White);
+        rider.Transform.Position = new Vector3(-3.7f, 0, 2.2f);
+        rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f);
+        var bike = BikeModels.Build(b, BikeCatalog.OffRoad[0], null);
+        bike.Transform.Position = new Vector3(-2.3f, 0, 1.4f);
+        bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+
+        var canvas = UiKit.Canvas(b, "Canvas");
+        var menu = canvas.AddComponent<TMenu>();
+        MenuKit.Header(b, canvas, title, subtitle);
+        MenuKit.BackButton(b, canvas, "BackBtn", menu.BackBtn);
+
+        Action[] taps = [menu.level1, menu.level2, menu.level3, menu.level4, menu.level5, menu.level6,
+            menu.level7, menu.level8, menu.level9, menu.level10, menu.level11];
+        var locks = new SceneObject[LevelCount];
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var row = i / Columns;
+            var col = i % Columns;
+            var x = GridLeft + col * (ButtonSize + Gap);
+            var y = GridTop + row * (ButtonSize + Gap);
+            var n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, new Vector2(x, y),
+                new Vector2(ButtonSize, ButtonSize), i == LevelCount - 1 ? Theme.AccentDark : Theme.Accent, 64);
+            button.CornerRadius = 22;
+            UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
+            locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
+        }
+        // Level 1 is always open; level 11 stays closed whatever the count (it only reaches 10).
+        locks[0].SetActive(false);
+        locks[LevelCount - 1].FindChild("LockText")!.GetComponent<Text>()!.Value = "SOON";
+
+        UiKit.Label(b, canvas, "Hint", "Finish a level to open the next one.", 20, UiKit.TopLeft,
+            new Vector2(GridLeft + 3 * (ButtonSize + Gap), GridTop + 2 * (ButtonSize + Gap) + 20), new Vector2(ButtonSize, 110), Theme.TextMain).Wrap = true;
+
+        var loadingTex = UiKit.Canvas(b, "LoadingTex", sortOrder: 40);
+        UiKit.Overlay(b, loadingTex, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
+        UiKit.Label(b, loadingTex, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
+        UiKit.Label(b, loadingTex, "LoadingHint", "Pick your bike next", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
+        loadingTex.SetActive(false);
+
+        menu.LockedArr = locks;
+        menu.LoadingTex = loadingTex;
+    }
+}

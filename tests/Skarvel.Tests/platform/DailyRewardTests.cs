@@ -1,0 +1,41 @@
+using Skarvel.Game.platform;
+using Skarvel.Game.shell;
+
+namespace Skarvel.Tests.platform;
+
+public class DailyRewardTests
+{
+    [Fact]
+    public void One_prize_a_day_growing_while_the_days_follow_each_other()
+    {
+        using var host = MenuDriver.Open(SceneNames.MainMenuIndex);
+        Assert.True(host.IsShown("rewardPanelCanvas"));
+        Assert.Equal("DAY 1", host.Text("RewardDay"));
+        host.Tap("ClaimReward");
+        Assert.Equal(DailyReward.Prizes[0], Keys.Score.Get(host.Store));
+        Assert.Equal("  " + DailyReward.Prizes[0], host.Text("Score"));
+        Assert.False(host.IsShown("rewardPanelCanvas"));
+
+        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+        host.Steps(2);
+        Assert.False(host.IsShown("rewardPanelCanvas"));
+
+        host.Dates.Today = host.Dates.Today.AddDays(1);
+        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+        host.Steps(2);
+        if (host.CanTap("RateLater")) host.Tap("RateLater");
+        Assert.Equal("DAY 2", host.Text("RewardDay"));
+        host.Tap("ClaimReward");
+        Assert.Equal(DailyReward.Prizes[0] + DailyReward.Prizes[1], Keys.Score.Get(host.Store));
+
+        // A missed day starts the week again.
+        host.Dates.Today = host.Dates.Today.AddDays(2);
+        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+        host.Steps(2);
+        if (host.CanTap("RateLater")) host.Tap("RateLater");
+        Assert.Equal("DAY 1", host.Text("RewardDay"));
+        host.Tap("RewardLater");
+        Assert.False(host.IsShown("rewardPanelCanvas"));
+        Assert.Equal(DailyReward.Prizes[0] + DailyReward.Prizes[1], Keys.Score.Get(host.Store));
+    }
+}
