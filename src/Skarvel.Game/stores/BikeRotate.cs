@@ -73,9 +73,7 @@ public sealed class BikeRotate : Behaviour
         currentBike += delta;
         if (carIndex < 0) carIndex = currentBike = bikes.Length - 1;
         else if (carIndex >= bikes.Length) carIndex = currentBike = 0;
-        bikes[currentBike].bikeStats?.SetActive(true);
-        if (currentBike > 0) bikes[currentBike - 1].bikeStats?.SetActive(false);
-        if (currentBike < bikes.Length - 1) bikes[currentBike + 1].bikeStats?.SetActive(false);
+        ShowStatsOfBikeOnShow();
         ActiveCurrentBike(currentBike);
         Keys.SelectedBike.Set(Store, currentBike);
         SpawnCar();
@@ -100,6 +98,7 @@ public sealed class BikeRotate : Behaviour
     {
         if (Keys.checkbike.Get(Store) != 1) unlockBikes?.SetActive(true);
         if (bikes.Length == 0 || currentBike < 0 || currentBike >= bikes.Length) return;
+        ShowStatsOfBikeOnShow();
         var bike = bikes[currentBike];
         var owned = Keys.Owned[currentBike];
         if (bike.price <= 0 || bike.unlocked) owned.Set(Store, 1);
@@ -160,6 +159,13 @@ public sealed class BikeRotate : Behaviour
         var p = car.Transform.Position;
         var target = new Vector3(position.X + p.X, root.Position.Y, position.Z + p.Z);
         root.Position = Vector3.Lerp(root.Position, target, MathF.Min(1f, 10f * Time.DeltaTime));
+    }
+
+    // Only the panel of the bike on show: a wrap-around or the menu's reset to the first bike
+    // would otherwise leave another bike's panel up, drawn over the right one.
+    private void ShowStatsOfBikeOnShow()
+    {
+        for (var i = 0; i < bikes.Length; i++) bikes[i].bikeStats?.SetActive(i == currentBike);
     }
 
     // The buy button's first child text carries the price.

@@ -97,6 +97,38 @@ public class ShowroomTests
         Assert.Equal(start, cam.Position);
     }
 
+    // ">" and "<" are the buttons; "wrap<" and "wrap>" step past an end, which only code can do
+    // (the buttons hide there); "reopen" goes back to the main panel and opens the showroom again.
+    [Theory]
+    [InlineData(2, ">")]
+    [InlineData(1, ">", "<")]
+    [InlineData(4, "wrap<")]
+    [InlineData(1, "wrap<", "wrap>")]
+    [InlineData(1, ">", "reopen")]
+    [InlineData(1, ">", ">", ">", "reopen")]
+    public void Only_the_stats_of_the_bike_on_show_are_up(int shown, params string[] steps)
+    {
+        using var host = Showroom();
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case ">": host.Tap("right"); break;
+                case "<": host.Tap("left"); break;
+                case "wrap<": BikeRotate.instance!.Right(); break;
+                case "wrap>": BikeRotate.instance!.Left(); break;
+                default:
+                    host.Tap("BackFromShowroom");
+                    host.Tap("Playbtn");
+                    host.Tap("ShowroomBtn");
+                    break;
+            }
+            host.Step();
+        }
+        Assert.Equal(shown - 1, BikeRotate.instance!.currentBike);
+        for (var n = 1; n <= BikeCatalog.Showroom.Length; n++) Assert.Equal(n == shown, host.IsShown("BikeStats" + n));
+    }
+
     [Fact]
     public void Selecting_a_bike_leaves_for_the_mission_ten_seconds_later()
     {
