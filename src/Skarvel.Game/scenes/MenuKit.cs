@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.content;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -96,7 +97,7 @@ public static class MenuKit
     /// <summary>The sound source every menu plays on a tap, found by its name.</summary>
     public static void ClickSound(SceneBuilder b)
     {
-        var o = b.Create("ButtonClickSound");
+        var o = b.Create(MenuClick.ObjectName);
         o.AddComponent<Runtime.Audio.AudioSource>(a => { a.Clip = MenuSounds.Click; a.Volume = 0.8f; });
     }
 }

@@ -427,8 +427,8 @@ public sealed class MainScene : Behaviour
             music.Enabled = on;
             if (on && !music.IsPlaying) music.Play();
         }
-        if (Engine.FindAny("ButtonClickSound")?.GetComponent<AudioSource>() is { } click) click.Enabled = on;
+        if (MenuClick.Source(Engine) is { } click) click.Enabled = on;
     }
 
-    private void Click() => Engine.Find("ButtonClickSound")?.GetComponent<AudioSource>()?.Play();
+    private void Click() => MenuClick.Play(Engine);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Skarvel.Game.shell;
-using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
@@ -67,7 +66,7 @@ public sealed class BikeRotate : Behaviour
 
     private void Step(int delta)
     {
-        Engine.Find("ButtonClickSound")?.GetComponent<AudioSource>()?.Play();
+        MenuClick.Play(Engine);
         if (bikes.Length == 0) return;
         carIndex += delta;
         currentBike += delta;

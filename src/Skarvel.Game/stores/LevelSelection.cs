@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
-using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
@@ -114,5 +113,5 @@ public sealed class LevelSelection : Behaviour
         if (button.GetComponent<Button>() is { } b) b.Interactable = !locked;
     }
 
-    private void Click() => Engine.Find("ButtonClickSound")?.GetComponent<AudioSource>()?.Play();
+    private void Click() => MenuClick.Play(Engine);
 }
