@@ -346,43 +346,43 @@ public static class MainMenuScene
     /// <summary>The unlock offers; each confirm plays a rewarded video and unlocks once it was watched.</summary>
     private static (SceneObject Bikes, SceneObject Levels) Offers(SceneBuilder b, SceneObject offers, MainScene ms, BikeRotate showroom, SceneObject unlockAllButton)
     {
-        var (bikes, bikesBox) = MenuKit.Dialog(b, offers, "UnlockBickPanel", "UNLOCK ALL BIKES",
-            "Watch a short video to own every bike of the showroom and of the city and off-road stores.");
-        var (bikesYes, bikesNo) = MenuKit.DialogButtons(b, bikesBox, "UnlockBikesWatch", "WATCH VIDEO", "UnlockBikesClose", "NO THANKS");
-        bikesYes.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(() =>
-        {
-            ms.unlockbikes(ms, EventArgs.Empty);
-            ms.UnlockBikes();
-            showroom.SpawnCar();
-            bikes.SetActive(false);
-        }));
-        bikesNo.AddListener(() => bikes.SetActive(false));
-
-        var (levels, levelsBox) = MenuKit.Dialog(b, offers, "UnlockLevelPanel", "UNLOCK ALL LEVELS",
-            "Watch a short video to open every mission and ten levels of the off-road and city modes.");
-        var (levelsYes, levelsNo) = MenuKit.DialogButtons(b, levelsBox, "UnlockLevelsWatch", "WATCH VIDEO", "UnlockLevelsClose", "NO THANKS");
-        levelsYes.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(() =>
-        {
-            ms.unlockMission(ms, EventArgs.Empty);
-            ms.UnlockLevels();
-            levels.SetActive(false);
-        }));
-        levelsNo.AddListener(() => levels.SetActive(false));
-
-        var (all, allBox) = MenuKit.Dialog(b, offers, "UnlockAllPanel", "UNLOCK EVERYTHING",
-            "Watch a short video to own every bike and open every mission and ten levels of each mode.");
-        var (allYes, allNo) = MenuKit.DialogButtons(b, allBox, "UnlockAllWatch", "WATCH VIDEO", "UnlockAllClose", "NO THANKS");
-        allYes.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(() =>
-        {
-            ms.UnlockEverything();
-            ms.unlockbikes(ms, EventArgs.Empty);
-            ms.unlockMission(ms, EventArgs.Empty);
-            ms.unlockALL(ms, EventArgs.Empty);
-            all.SetActive(false);
-        }));
-        allNo.AddListener(() => all.SetActive(false));
+        var bikes = Offer(b, offers, "UnlockBickPanel", "UNLOCK ALL BIKES",
+            "Watch a short video to own every bike of the showroom and of the city and off-road stores.", "UnlockBikes", () =>
+            {
+                ms.unlockbikes(ms, EventArgs.Empty);
+                ms.UnlockBikes();
+                showroom.SpawnCar();
+            });
+        var levels = Offer(b, offers, "UnlockLevelPanel", "UNLOCK ALL LEVELS",
+            "Watch a short video to open every mission and ten levels of the off-road and city modes.", "UnlockLevels", () =>
+            {
+                ms.unlockMission(ms, EventArgs.Empty);
+                ms.UnlockLevels();
+            });
+        var all = Offer(b, offers, "UnlockAllPanel", "UNLOCK EVERYTHING",
+            "Watch a short video to own every bike and open every mission and ten levels of each mode.", "UnlockAll", () =>
+            {
+                ms.UnlockEverything();
+                ms.unlockbikes(ms, EventArgs.Empty);
+                ms.unlockMission(ms, EventArgs.Empty);
+                ms.unlockALL(ms, EventArgs.Empty);
+            });
         unlockAllButton.GetComponent<Button>()!.AddListener(() => all.SetActive(true));
         return (bikes, levels);
+    }
+
+    /// <summary>One offer dialog: its watch button ("…Watch") pays out after the video, its close button ("…Close") just closes.</summary>
+    private static SceneObject Offer(SceneBuilder b, SceneObject offers, string name, string title, string body, string buttons, Action watched)
+    {
+        var (layer, box) = MenuKit.Dialog(b, offers, name, title, body);
+        var (watch, close) = MenuKit.DialogButtons(b, box, buttons + "Watch", "WATCH VIDEO", buttons + "Close", "NO THANKS");
+        watch.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(() =>
+        {
+            watched();
+            layer.SetActive(false);
+        }));
+        close.AddListener(() => layer.SetActive(false));
+        return layer;
     }
 
     private static (SceneObject Canvas, SceneObject Panel) DailyRewardPanel(SceneBuilder b, MainScene ms)
