@@ -2,6 +2,7 @@ using Skarvel.Game;
 using Skarvel.Game.ads;
 using Skarvel.Game.platform;
 using Skarvel.Game.scenes;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Hosting;
 
@@ -28,6 +29,15 @@ internal static class MenuDriver
         before?.Invoke(host);
         host.Start(host.Engine.Scenes.List.IndexOf(sceneName));
         host.Step();
+        return host;
+    }
+
+    /// <summary>The main menu opened directly, the daily prize closed, then the given buttons tapped in order.</summary>
+    public static HeadlessHost OpenMenu(Action<HeadlessHost>? before = null, params string[] taps)
+    {
+        var host = Open(SceneNames.MainMenuIndex, before);
+        SkipDailyReward(host);
+        foreach (var name in taps) host.Tap(name);
         return host;
     }
 

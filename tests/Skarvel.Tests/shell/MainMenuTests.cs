@@ -9,12 +9,7 @@ namespace Skarvel.Tests.shell;
 
 public class MainMenuTests
 {
-    private static HeadlessHost Menu(Action<HeadlessHost>? before = null)
-    {
-        var host = MenuDriver.Open(SceneNames.MainMenuIndex, before);
-        MenuDriver.SkipDailyReward(host);
-        return host;
-    }
+    private static HeadlessHost Menu(Action<HeadlessHost>? before = null) => MenuDriver.OpenMenu(before);
 
     [Fact]
     public void With_lvlOpen_the_menu_opens_on_the_mission_panel()

@@ -5,18 +5,12 @@ namespace Skarvel.Tests.stores;
 
 public class MissionLevelPanelTests
 {
-    private static HeadlessHost Missions(int ul, Action<HeadlessHost>? before = null)
-    {
-        var host = MenuDriver.Open(SceneNames.MainMenuIndex, h =>
+    private static HeadlessHost Missions(int ul, Action<HeadlessHost>? before = null) =>
+        MenuDriver.OpenMenu(h =>
         {
             Keys.UL.Set(h.Store, ul);
             before?.Invoke(h);
-        });
-        MenuDriver.SkipDailyReward(host);
-        host.Tap("Playbtn");
-        host.Tap("MissionsBtn");
-        return host;
-    }
+        }, "Playbtn", "MissionsBtn");
 
     [Theory]
     [InlineData(0, 1)]

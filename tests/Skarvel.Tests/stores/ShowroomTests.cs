@@ -7,18 +7,12 @@ namespace Skarvel.Tests.stores;
 
 public class ShowroomTests
 {
-    private static HeadlessHost Showroom(int score = 0, Action<HeadlessHost>? before = null)
-    {
-        var host = MenuDriver.Open(SceneNames.MainMenuIndex, h =>
+    private static HeadlessHost Showroom(int score = 0, Action<HeadlessHost>? before = null) =>
+        MenuDriver.OpenMenu(h =>
         {
             Keys.Score.Set(h.Store, score);
             before?.Invoke(h);
-        });
-        MenuDriver.SkipDailyReward(host);
-        host.Tap("Playbtn");
-        host.Tap("ShowroomBtn");
-        return host;
-    }
+        }, "Playbtn", "ShowroomBtn");
 
     [Fact]
     public void The_coin_label_reads_Coins_after_start_and_spaced_after_the_first_step()
