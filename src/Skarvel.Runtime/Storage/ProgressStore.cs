@@ -113,6 +113,14 @@ public sealed class ProgressStore : IDisposable
 
     public int Count => values.Count;
 
+    /// <summary>Every key with its type and value, in key order, for checks that a step changed no key.</summary>
+    internal SortedDictionary<string, string> Snapshot()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, v) in values) all[key] = v.Kind == Kind.Text ? "text " + v.Text : Describe(v);
+        return all;
+    }
+
     /// <summary>Makes every write so far durable.</summary>
     public void Save()
     {

@@ -27,7 +27,7 @@ public class FreshInstallTests
 
         // Only level 1 is open; the other taps ask for an ad and change nothing else.
         Assert.Equal(1, Keys.UnlockLevel.Get(host.Store));
-        var keysBefore = host.Store.Count;
+        var keysBefore = host.Store.Snapshot();
         for (var n = 2; n <= 11; n++)
         {
             var requests = ads.RequestCount;
@@ -36,7 +36,7 @@ public class FreshInstallTests
             Assert.Equal(SceneNames.LevelSelectionOffRaod, host.SceneName);
             Assert.Equal(0, Keys.level.Get(host.Store));
             Assert.Equal(1, Keys.UnlockLevel.Get(host.Store));
-            Assert.Equal(keysBefore, host.Store.Count);
+            Assert.Equal(keysBefore, host.Store.Snapshot());
             Assert.False(host.IsShown("LoadingTex"));
         }
         host.Tap("Level1");
@@ -55,12 +55,10 @@ public class FreshInstallTests
         // The starting grant does not cover the second bike: nothing changes and the message shows.
         var grant = Keys.Score.Get(host.Store);
         Assert.InRange(grant, 1, price - 1);
-        keysBefore = host.Store.Count;
+        keysBefore = host.Store.Snapshot();
         host.Tap("buyPlayer");
         Assert.True(host.IsShown("notEnoughCoins"));
-        Assert.Equal(grant, Keys.Score.Get(host.Store));
-        Assert.Equal(0, Keys.OffUnlockedPlayer[1].Get(host.Store));
-        Assert.Equal(keysBefore, host.Store.Count);
+        Assert.Equal(keysBefore, host.Store.Snapshot());
         host.Tap("notEnoughCoinsOk");
 
         // Exactly the price buys it and leaves nothing.
@@ -70,8 +68,10 @@ public class FreshInstallTests
         Assert.Equal(1, Keys.OffUnlockedPlayer[1].Get(host.Store));
         Assert.Equal("0", host.Text("UserCoinsText"));
 
-        // Confirm: the percentage grows in whole numbers until the level replaces the store.
+        // Confirm: the percentage grows in whole numbers, the bar filled to the same fraction,
+        // until the level replaces the store.
         host.Tap("selectPlayer");
+        var bar = host.Find<OffSelectionStoreHandler>()!.LoadingBar!;
         var shown = new List<int>();
         while (host.SceneName == SceneNames.Off_PlayerSelection && shown.Count < 600)
         {
@@ -79,6 +79,7 @@ public class FreshInstallTests
             Assert.NotNull(text);
             Assert.Matches(new Regex(@"^\d{1,3}%$"), text);
             shown.Add(int.Parse(text[..^1]));
+            Assert.Equal(shown[^1], (int)(bar.FillAmount * 100f));
             host.Step();
         }
         Assert.Equal(SceneNames.Off_RoadMode, host.SceneName);

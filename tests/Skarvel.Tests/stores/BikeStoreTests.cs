@@ -80,6 +80,46 @@ public class BikeStoreTests
         MenuDriver.RunUntilScene(host, config.BackScene, 2);
     }
 
+    public static TheoryData<string, string, int> Purchases
+    {
+        get
+        {
+            var data = new TheoryData<string, string, int>();
+            foreach (var (scene, mode) in new[] { (SceneNames.City_PlayerSelection, "city"), (SceneNames.Off_PlayerSelection, "off"), (SceneNames.Dirt_PlayerSelection, "dirt") })
+                foreach (var gap in new[] { 1, 0 }) data.Add(scene, mode, gap);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_balance_below_the_price_changes_no_key_and_exactly_the_price_leaves_nothing(string scene, string mode, int shortBy)
+    {
+        var (config, bikes) = Mode(mode);
+        var price = bikes[1].Price;
+        using var host = MenuDriver.Open(scene, h =>
+        {
+            Keys.FirstTimeComing_1.Set(h.Store, 1);
+            Keys.Score.Set(h.Store, price - shortBy);
+        });
+        host.Tap("rightButton");
+        var before = host.Store.Snapshot();
+        host.Tap("buyPlayer");
+        if (shortBy > 0)
+        {
+            Assert.True(host.IsShown("notEnoughCoins"));
+            Assert.Equal(before, host.Store.Snapshot());
+            Assert.True(host.CanTap("notEnoughCoinsOk"));
+            return;
+        }
+        Assert.False(host.IsShown("notEnoughCoins"));
+        Assert.Equal(0, Keys.Score.Get(host.Store));
+        Assert.Equal(1, config.OwnedKey[1].Get(host.Store));
+        Assert.Equal("0", host.Text("UserCoinsText"));
+        Assert.False(host.IsShown("buyPlayer"));
+        Assert.True(host.CanTap("selectPlayer"));
+    }
+
     [Fact]
     public void The_starting_grant_comes_once_and_the_book_outlives_its_store()
     {
