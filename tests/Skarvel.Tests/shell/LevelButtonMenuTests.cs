@@ -28,7 +28,18 @@ public class LevelButtonMenuTests
         Assert.True(host.Store.HasKey("Removeads"));
         for (var n = 2; n <= 11; n++) Assert.True(host.Engine.Find("Level" + n)!.FindChild("Lock")!.ActiveSelf, "level " + n);
         Assert.False(host.Engine.Find("Level1")!.FindChild("Lock")!.ActiveSelf);
+        var ads = Game.ads.AdsManager_ZL.instance!;
+        var keys = host.Store.Snapshot();
+        for (var n = 2; n <= 11; n++)
+        {
+            host.Tap("Level" + n);
+            Assert.Equal(n - 1, ads.RequestCount);
+            Assert.Equal(keys, host.Store.Snapshot());
+            Assert.Equal(scene, host.SceneName);
+            Assert.False(host.IsShown("LoadingTex"));
+        }
         host.Tap("Level1");
+        Assert.Equal(11, ads.RequestCount);
         Assert.Equal(1, host.Store.GetInt(current));
         Assert.Equal(store, host.SceneName);
     }

@@ -184,6 +184,20 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Remove_ads_stores_two_and_the_menu_remembers_it()
+    {
+        using var host = Menu();
+        host.Tap("RemoveAdsBtn");
+        Assert.Equal(2, Keys.RemoveAds.Get(host.Store));
+        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+        host.Steps(2);
+        MenuDriver.SkipDailyReward(host);
+        Assert.Equal(2, Keys.RemoveAds.Get(host.Store));
+        Assert.Contains("not tappable", host.WhyNotTappable("RemoveAdsBtn"));
+        Assert.Equal("ADS REMOVED", host.Engine.Find("RemoveAdsBtn")!.FindChild("Text")!.GetComponent<Runtime.Ui.Text>()!.Value);
+    }
+
+    [Fact]
     public void The_rate_button_is_disabled_once_rated()
     {
         using var host = Menu(h => Keys.Rated.Set(h.Store, 1));
