@@ -188,7 +188,14 @@ public static class MainMenuScene
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
         var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-150, 170), new Vector2(280, 90), Theme.Good, 34);
-        missions.AddListener(() => { panel.SetActive(false); ms.LevelSelection_?.SetActive(true); mainBiker.SetActive(false); });
+        missions.AddListener(() =>
+        {
+            panel.SetActive(false);
+            ms.LevelSelection_?.SetActive(true);
+            // Opening does not rebuild an all-owned panel: come in on the mission list, not on the page left last time.
+            ms.LevelSelection_?.GetComponent<LevelSelection>()?.OnBackToMissions();
+            mainBiker.SetActive(false);
+        });
         var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(150, 170), new Vector2(280, 90), Theme.AccentDark, 34);
         showroom.AddListener(() => mainBiker.SetActive(false));
         return panel;

@@ -72,6 +72,28 @@ public class MissionLevelPanelTests
         Assert.True(host.CanTap("MissionLevel10"));
     }
 
+    // With every level owned the panel is not rebuilt on opening, so the way in puts it back on the mission list.
+    [Theory]
+    [InlineData(0, "BackFromMissions")]
+    [InlineData(1, "BackFromMissions")]
+    [InlineData(0, "MissionLevel5")]
+    [InlineData(1, "MissionLevel5")]
+    public void Coming_back_to_the_panel_shows_the_mission_list(int owned, string leaveBy)
+    {
+        using var host = Missions(9, h => Keys.OwnedLevels.Set(h.Store, owned));
+        host.Tap("Mission2");
+        host.Tap(leaveBy);
+        if (leaveBy == "MissionLevel5")
+        {
+            host.Tap("BackFromShowroom");
+            host.Tap("Playbtn");
+        }
+        host.Tap("MissionsBtn");
+        Assert.False(host.IsShown("BackMissions"));
+        Assert.False(host.IsShown("MissionPage2"));
+        for (var m = 1; m <= 3; m++) Assert.True(host.CanTap("Mission" + m), "mission " + m);
+    }
+
     [Fact]
     public void The_unlock_levels_button_writes_ten_and_brings_the_menu_back()
     {
