@@ -66,6 +66,9 @@ public class ShowroomTests
         Assert.Equal(bought ? 1 : 0, Keys.Owned[3].Get(host.Store));
         Assert.Equal(!bought, host.IsShown("shortageCoins"));
         Assert.Equal(bought, host.IsShown("selectCarButton"));
+        if (!bought) host.Tap("shortageCoinsOk");
+        host.Tap("BackFromShowroom");
+        Assert.Equal("  " + left, host.Text("Score"));
     }
 
     [Fact]
