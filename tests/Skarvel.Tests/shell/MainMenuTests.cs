@@ -75,6 +75,47 @@ public class MainMenuTests
         Assert.Equal(expected, offered);
     }
 
+    [Theory]
+    [InlineData(0, new[] { 3, 5, 7 })]
+    [InlineData(1, new int[0])]
+    public void The_unlock_levels_offer_comes_on_the_third_fifth_and_seventh_level_ok(int checklevel, int[] expected)
+    {
+        using var host = Menu(h => Keys.checklevel.Set(h.Store, checklevel));
+        var offered = new List<int>();
+        for (var time = 1; time <= 9; time++)
+        {
+            MainScene.instance!.OnLevelOk();
+            host.Step();
+            if (host.IsShown("UnlockLevelPanel"))
+            {
+                offered.Add(time);
+                host.Tap("UnlockLevelsClose");
+            }
+        }
+        Assert.Equal(expected, offered);
+        Assert.Equal(9, MainScene.instance!.checkLevels);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Unlock_flags_of_the_run_are_applied_again_when_the_menu_starts(bool bikes, bool levels)
+    {
+        using var host = Menu(_ =>
+        {
+            MainScene.UnlockAllBikes = bikes;
+            MainScene.UnlockAllLevels = levels;
+        });
+        Assert.Equal(bikes ? 1 : 0, Keys.checkbike.Get(host.Store));
+        Assert.Equal(levels ? 1 : 0, Keys.checklevel.Get(host.Store));
+        Assert.Equal(levels ? 1 : 0, Keys.OwnedLevels.Get(host.Store));
+        Assert.All(MainScene.instance!.SelectionPanel!.GetComponent<BikeRotate>()!.bikes, b => Assert.Equal(bikes, b.unlocked));
+        host.Tap("Playbtn");
+        host.Tap("MissionsBtn");
+        Assert.Equal(levels, host.CanTap("Mission3"));
+    }
+
     [Fact]
     public void The_back_key_opens_the_exit_dialog_and_a_second_press_changes_nothing()
     {
