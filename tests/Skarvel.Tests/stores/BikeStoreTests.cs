@@ -2,6 +2,7 @@ using Skarvel.Game.content;
 using Skarvel.Game.shell;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Hosting;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Tests.stores;
 
@@ -118,6 +119,41 @@ public class BikeStoreTests
         Assert.Equal("0", host.Text("UserCoinsText"));
         Assert.False(host.IsShown("buyPlayer"));
         Assert.True(host.CanTap("selectPlayer"));
+    }
+
+    [Theory]
+    [InlineData("city")]
+    [InlineData("off")]
+    [InlineData("dirt")]
+    public void A_store_with_one_bike_hides_both_steps_and_owns_it_on_the_first_visit(string mode)
+    {
+        var (config, _) = Mode(mode);
+        using var host = MenuDriver.Open(SceneNames.LevelSelectionOffRaod);
+        var b = new SceneBuilder(host.Engine, host.Engine.Scenes.ActiveScene);
+        var o = b.Create("OneBikeStore");
+        void Wire(BikeStoreHandler h)
+        {
+            h.objectSelected = [b.Create("OnlyBike", o)];
+            h.leftButton = b.Create("OnlyLeft", o);
+            h.rightButton = b.Create("OnlyRight", o);
+            h.selectPlayer = b.Create("OnlySelect", o);
+            h.buyPlayer = b.Create("OnlyBuy", o);
+            h.costOfPlayer = b.Create("OnlyCost", o);
+        }
+        BikeStoreHandler store = mode switch
+        {
+            "city" => o.AddComponent<SelectionStoreHandler>(Wire),
+            "off" => o.AddComponent<OffSelectionStoreHandler>(Wire),
+            _ => o.AddComponent<DirtSelectionStoreHandlen>(Wire),
+        };
+        Assert.Equal(0, config.OwnedKey[0].Get(host.Store));
+        host.Step();
+        Assert.Equal(1, config.OwnedKey[0].Get(host.Store));
+        Assert.False(store.leftButton!.ActiveSelf);
+        Assert.False(store.rightButton!.ActiveSelf);
+        Assert.True(store.selectPlayer!.ActiveSelf);
+        Assert.False(store.buyPlayer!.ActiveSelf);
+        Assert.False(store.costOfPlayer!.ActiveSelf);
     }
 
     [Fact]
