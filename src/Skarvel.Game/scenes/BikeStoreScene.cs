@@ -108,18 +108,31 @@ public static class BikeStoreScene
     /// <summary>The card on the left: name, kind, position in the list and three stat bars.</summary>
     private static StoreBikeInfo BikeCard(SceneBuilder b, SceneObject canvas, BikeStoreHandler store, BikeSpec[] bikes)
     {
-        var card = UiKit.Panel(b, canvas, "BikeCard", UiKit.Left, new Vector2(28, 10), new Vector2(430, 330)).SceneObject;
-        var info = card.AddComponent<StoreBikeInfo>(x => { x.handler = store; x.bikes = bikes; });
-        info.countText = UiKit.Label(b, card, "BikeCount", "", 22, UiKit.TopLeft, new Vector2(26, 20), new Vector2(380, 28), Theme.TextSoft, TextAlign.Left);
-        info.nameText = UiKit.Label(b, card, "BikeName", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(24, 50), new Vector2(390, 52), Theme.TextMain, TextAlign.Left);
-        info.kindText = UiKit.Label(b, card, "BikeKind", "", 22, UiKit.TopLeft, new Vector2(26, 104), new Vector2(380, 28), Theme.Gold, TextAlign.Left);
-        info.speedBar = StatBar(b, card, "SPEED", 150);
-        info.accelBar = StatBar(b, card, "POWER", 204);
-        info.gripBar = StatBar(b, card, "GRIP", 258);
+        var card = StatsCard(b, canvas, "BikeCard", "Bike", "SPEED", "POWER", "GRIP");
+        var info = card.Panel.AddComponent<StoreBikeInfo>(x => { x.handler = store; x.bikes = bikes; });
+        info.countText = card.Count;
+        info.nameText = card.Name;
+        info.kindText = card.Kind;
+        info.speedBar = card.Bar1;
+        info.accelBar = card.Bar2;
+        info.gripBar = card.Bar3;
         return info;
     }
 
-    public static Image StatBar(SceneBuilder b, SceneObject card, string label, float y)
+    /// <summary>The texts and bars of a bike's stats card.</summary>
+    public sealed record Card(SceneObject Panel, Text Count, Text Name, Text Kind, Image Bar1, Image Bar2, Image Bar3);
+
+    /// <summary>A stats card on the left of the screen, shared by the stores and the showroom; texts start empty.</summary>
+    public static Card StatsCard(SceneBuilder b, SceneObject parent, string name, string textPrefix, string bar1, string bar2, string bar3)
+    {
+        var card = UiKit.Panel(b, parent, name, UiKit.Left, new Vector2(28, 10), new Vector2(430, 330)).SceneObject;
+        var count = UiKit.Label(b, card, textPrefix + "Count", "", 22, UiKit.TopLeft, new Vector2(26, 20), new Vector2(380, 28), Theme.TextSoft, TextAlign.Left);
+        var title = UiKit.Label(b, card, textPrefix + "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(24, 50), new Vector2(390, 52), Theme.TextMain, TextAlign.Left);
+        var kind = UiKit.Label(b, card, textPrefix + "Kind", "", 22, UiKit.TopLeft, new Vector2(26, 104), new Vector2(380, 28), Theme.Gold, TextAlign.Left);
+        return new Card(card, count, title, kind, StatBar(b, card, bar1, 150), StatBar(b, card, bar2, 204), StatBar(b, card, bar3, 258));
+    }
+
+    private static Image StatBar(SceneBuilder b, SceneObject card, string label, float y)
     {
         UiKit.Label(b, card, label + "Label", label, 22, UiKit.TopLeft, new Vector2(26, y), new Vector2(150, 30), Theme.TextSoft, TextAlign.Left);
         var back = UiKit.Image(b, card, label + "Back", UiKit.TopLeft, new Vector2(180, y + 6), new Vector2(224, 20), Theme.Dim);

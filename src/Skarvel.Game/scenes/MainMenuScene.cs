@@ -228,14 +228,14 @@ public static class MainMenuScene
         for (var i = 0; i < specs.Length; i++)
         {
             var s = specs[i];
-            var stats = UiKit.Panel(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Left, new Vector2(28, 10), new Vector2(430, 330)).SceneObject;
-            UiKit.Label(b, stats, "StatsCount", "BIKE " + (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + specs.Length.ToString(CultureInfo.InvariantCulture),
-                22, UiKit.TopLeft, new Vector2(26, 20), new Vector2(380, 28), Theme.TextSoft, TextAlign.Left);
-            UiKit.Label(b, stats, "StatsName", s.Name, Theme.HeadingSize, UiKit.TopLeft, new Vector2(24, 50), new Vector2(390, 52), Theme.TextMain, TextAlign.Left);
-            UiKit.Label(b, stats, "StatsKind", StoreBikeInfo.StyleName(s.Style), 22, UiKit.TopLeft, new Vector2(26, 104), new Vector2(380, 28), Theme.Gold, TextAlign.Left);
-            BikeStoreScene.StatBar(b, stats, "SPEED", 150).FillAmount = s.TopSpeed / topSpeed;
-            BikeStoreScene.StatBar(b, stats, "HANDLING", 204).FillAmount = s.Grip / topGrip;
-            BikeStoreScene.StatBar(b, stats, "BRAKING", 258).FillAmount = s.Acceleration / topAccel;
+            var card = BikeStoreScene.StatsCard(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), "Stats", "SPEED", "HANDLING", "BRAKING");
+            var stats = card.Panel;
+            card.Count.Value = StoreBikeInfo.CountLabel(i, specs.Length);
+            card.Name.Value = s.Name;
+            card.Kind.Value = StoreBikeInfo.StyleName(s.Style);
+            card.Bar1.FillAmount = s.TopSpeed / topSpeed;
+            card.Bar2.FillAmount = s.Grip / topGrip;
+            card.Bar3.FillAmount = s.Acceleration / topAccel;
             stats.SetActive(i == 0);
             bikes[i] = new Bikes
             {

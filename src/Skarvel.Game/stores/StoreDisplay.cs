@@ -64,7 +64,7 @@ public sealed class StoreBikeInfo : Behaviour
         kinds = new string[bikes.Length];
         for (var i = 0; i < bikes.Length; i++)
         {
-            counts[i] = "BIKE " + (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + bikes.Length.ToString(CultureInfo.InvariantCulture);
+            counts[i] = CountLabel(i, bikes.Length);
             prices[i] = bikes[i].Price.ToString(CultureInfo.InvariantCulture);
             kinds[i] = StyleName(bikes[i].Style);
             maxSpeed = MathF.Max(maxSpeed, bikes[i].TopSpeed);
@@ -88,6 +88,10 @@ public sealed class StoreBikeInfo : Behaviour
         if (accelBar is not null) accelBar.FillAmount = b.Acceleration / maxAccel;
         if (gripBar is not null) gripBar.FillAmount = b.Grip / maxGrip;
     }
+
+    /// <summary>"BIKE 2 / 4" for index 1 of four bikes.</summary>
+    public static string CountLabel(int index, int count) =>
+        "BIKE " + (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture);
 
     public static string StyleName(BikeStyle style) => style switch
     {

@@ -20,19 +20,21 @@ public class DailyRewardTests
         host.Steps(2);
         Assert.False(host.IsShown("rewardPanelCanvas"));
 
-        host.Dates.Today = host.Dates.Today.AddDays(1);
-        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
-        host.Steps(2);
-        if (host.CanTap("RateLater")) host.Tap("RateLater");
+        void ReopenDaysLater(int days)
+        {
+            host.Dates.Today = host.Dates.Today.AddDays(days);
+            host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+            host.Steps(2);
+            if (host.CanTap("RateLater")) host.Tap("RateLater");
+        }
+
+        ReopenDaysLater(1);
         Assert.Equal("DAY 2", host.Text("RewardDay"));
         host.Tap("ClaimReward");
         Assert.Equal(DailyReward.Prizes[0] + DailyReward.Prizes[1], Keys.Score.Get(host.Store));
 
         // A missed day starts the week again.
-        host.Dates.Today = host.Dates.Today.AddDays(2);
-        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
-        host.Steps(2);
-        if (host.CanTap("RateLater")) host.Tap("RateLater");
+        ReopenDaysLater(2);
         Assert.Equal("DAY 1", host.Text("RewardDay"));
         host.Tap("RewardLater");
         Assert.False(host.IsShown("rewardPanelCanvas"));
