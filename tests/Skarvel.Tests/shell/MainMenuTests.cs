@@ -122,10 +122,11 @@ public class MainMenuTests
         using var host = Menu();
         host.Press(Key.Escape);
         Assert.True(host.IsShown("ExitPanel"));
-        var keys = host.Store.Count;
+        var keys = host.Store.Snapshot();
         host.Press(Key.Escape);
         Assert.True(host.IsShown("ExitPanel"));
-        Assert.Equal(keys, host.Store.Count);
+        Assert.True(host.CanTap("ExitNo"));
+        Assert.Equal(keys, host.Store.Snapshot());
         Assert.Equal(0, host.Device.QuitCount);
         host.Tap("ExitNo");
         Assert.False(host.IsShown("ExitPanel"));
@@ -290,6 +291,18 @@ public class MainMenuTests
         using var host = Menu(h => Keys.Score.Set(h.Store, 40));
         MainScene.instance!.LevelReward();
         Assert.Equal(140, Keys.Score.Get(host.Store));
+
+        // Missions and dirt levels pay through the menu's instance while their own scene runs.
+        var menu = MainScene.instance;
+        host.Engine.Scenes.LoadScene(SceneNames.LevelSelectionDirtOffRoad);
+        host.Steps(2);
+        MainScene.instance!.LevelReward();
+        Assert.Equal(240, Keys.Score.Get(host.Store));
+        host.Engine.Scenes.LoadScene(SceneNames.MainMenuIndex);
+        host.Steps(2);
+        MenuDriver.SkipDailyReward(host);
+        Assert.NotSame(menu, MainScene.instance);
+        Keys.Score.Set(host.Store, 140);
         MainScene.instance.shocoin();
         Assert.Equal("  140", host.Text("Score"));
         Assert.Contains("SCORE: 140", host.Logs);
