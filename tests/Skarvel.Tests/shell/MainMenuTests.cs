@@ -52,48 +52,44 @@ public class MainMenuTests
         if (what == "rider") Assert.True(host.IsShown("Rider" + (expected + 1)));
     }
 
+    // The bikes offer counts showroom openings, the levels offer the level OKs of the showroom.
     [Theory]
-    [InlineData(0, new[] { 2, 4, 7 })]
-    [InlineData(1, new int[0])]
-    public void The_unlock_bikes_offer_comes_on_the_second_fourth_and_seventh_showroom_opening(int checkbike, int[] expected)
+    [InlineData("bikes", 0, new[] { 2, 4, 7 })]
+    [InlineData("bikes", 1, new int[0])]
+    [InlineData("levels", 0, new[] { 3, 5, 7 })]
+    [InlineData("levels", 1, new int[0])]
+    public void Each_unlock_offer_comes_only_on_its_own_openings_and_never_once_taken(string offer, int taken, int[] expected)
     {
-        using var host = Menu(h => Keys.checkbike.Set(h.Store, checkbike));
-        var offered = new List<int>();
-        for (var opening = 1; opening <= 9; opening++)
-        {
-            host.Tap("Playbtn");
-            host.Tap("ShowroomBtn");
-            Assert.True(host.IsShown("SelectionPanel"));
-            if (host.IsShown("UnlockBickPanel"))
-            {
-                offered.Add(opening);
-                host.Tap("UnlockBikesClose");
-            }
-            host.Tap("BackFromShowroom");
-            Assert.True(host.CanTap("Playbtn"));
-        }
-        Assert.Equal(expected, offered);
-    }
-
-    [Theory]
-    [InlineData(0, new[] { 3, 5, 7 })]
-    [InlineData(1, new int[0])]
-    public void The_unlock_levels_offer_comes_on_the_third_fifth_and_seventh_level_ok(int checklevel, int[] expected)
-    {
-        using var host = Menu(h => Keys.checklevel.Set(h.Store, checklevel));
+        var bikes = offer == "bikes";
+        var flag = bikes ? Keys.checkbike : Keys.checklevel;
+        using var host = Menu(h => flag.Set(h.Store, taken));
         var offered = new List<int>();
         for (var time = 1; time <= 9; time++)
         {
-            MainScene.instance!.OnLevelOk();
-            host.Step();
-            if (host.IsShown("UnlockLevelPanel"))
+            if (bikes)
+            {
+                host.Tap("Playbtn");
+                host.Tap("ShowroomBtn");
+                Assert.True(host.IsShown("SelectionPanel"));
+            }
+            else
+            {
+                MainScene.instance!.OnLevelOk();
+                host.Step();
+            }
+            if (host.IsShown(bikes ? "UnlockBickPanel" : "UnlockLevelPanel"))
             {
                 offered.Add(time);
-                host.Tap("UnlockLevelsClose");
+                host.Tap(bikes ? "UnlockBikesClose" : "UnlockLevelsClose");
+            }
+            if (bikes)
+            {
+                host.Tap("BackFromShowroom");
+                Assert.True(host.CanTap("Playbtn"));
             }
         }
         Assert.Equal(expected, offered);
-        Assert.Equal(9, MainScene.instance!.checkLevels);
+        Assert.Equal(9, bikes ? MainScene.instance!.checkBikes : MainScene.instance!.checkLevels);
     }
 
     [Theory]
