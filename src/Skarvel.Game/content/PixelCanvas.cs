@@ -23,7 +23,7 @@ public sealed class PixelCanvas(int width, int height)
         }
     }
 
-    public void Disc(Vector2 center, float radius, Color c) => Ring(center, radius, radius + 1, c);
+    public void Disc(Vector2 center, float radius, Color c) => Ring(center, 0, radius, c);
 
     /// <summary>A ring between two radii, with soft edges; inner 0 draws a disc.</summary>
     public void Ring(Vector2 center, float inner, float outer, Color c)
