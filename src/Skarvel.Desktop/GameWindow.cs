@@ -50,6 +50,7 @@ internal sealed class GameWindow(Options options) : IDisposable
     private int benchFrame;
     private long lastStamp;
     private long allocStart;
+    private long tickTicks, drawTicks, presentTicks;
 
     private static void Log(string line) => Console.WriteLine(line);
 
@@ -127,10 +128,12 @@ internal sealed class GameWindow(Options options) : IDisposable
         Engine? e = null;
         web = new HttpWebClient(() => e!.Post);
         // Scripted runs replay the same way; a player's runs differ.
-        var scripted = options.Demo || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scripted = options.Demo || options.RenderTest || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scenes = GameSceneList.Create();
+        if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         e = new Engine(new EngineOptions
         {
-            Scenes = GameSceneList.Create(),
+            Scenes = scenes,
             Store = store,
             Device = device,
             Audio = audio,
@@ -147,7 +150,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private int BootIndex(Engine e)
     {
-        var name = options.Demo ? SceneNames.TestTrack : options.Scene;
+        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name : options.Scene;
         if (name is null) return 0;
         var i = e.Scenes.List.IndexOf(name);
         if (i >= 0) return i;
@@ -180,9 +183,11 @@ internal sealed class GameWindow(Options options) : IDisposable
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         var scale = e.Ui.SetWindowSize(w, h);
+        var t0 = Stopwatch.GetTimestamp();
         input.Poll(e.Input, scale);
         e.Tick(first ? 0f : Raylib.GetFrameTime());
         e.Audio.Update();
+        var t1 = Stopwatch.GetTimestamp();
 
         var cam = scene.ActiveCamera(e);
         Raylib.BeginDrawing();
@@ -191,7 +196,15 @@ internal sealed class GameWindow(Options options) : IDisposable
         scene.Draw(e, cam, w, h);
         ui!.Draw(e, scale);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
+        Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (benchFrame >= WarmupFrames)
+        {
+            tickTicks += t1 - t0;
+            drawTicks += t2 - t1;
+            presentTicks += Stopwatch.GetTimestamp() - t2;
+        }
     }
 
     private void Shoot(Engine e)
@@ -251,9 +264,11 @@ internal sealed class GameWindow(Options options) : IDisposable
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         var mean = total / frameMs.Length;
         Log(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame"));
+            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, draw {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms"));
         return true;
     }
+
+    private double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frameMs?.Length ?? 1);
 
     private void HookShutdown()
     {

@@ -16,6 +16,7 @@ public sealed class Options
     public string? CheckPng { get; private set; }
     public bool NoVsync { get; private set; }
     public bool Msaa { get; private set; }
+    public bool RenderTest { get; private set; }
 
     public static Options Parse(string[] args, out string? error)
     {
@@ -46,6 +47,7 @@ public sealed class Options
                 case "--check-png": o.CheckPng = Next(); break;
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--render-test": o.RenderTest = true; break;
                 default: error ??= $"unknown switch '{a}'"; break;
             }
         }

@@ -19,6 +19,7 @@ namespace Skarvel.Desktop;
 ///                              seconds into the ride, then quits
 ///   --no-vsync                 do not wait for the display's refresh
 ///   --msaa                     4× multisampling (costly on software GL, so off by default)
+///   --render-test              open a scene that exercises every part of the renderer (for benches)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///
 /// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
@@ -32,7 +33,7 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --check-png PATH");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --render-test, --check-png PATH");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);

@@ -285,7 +285,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             var tooWide = widest > w * 1.001f && w > 0;
             var tooTall = lines * size * lineGap > h * 1.15f && h > 0 && (t.Wrap || lines > 1);
             if (!tooWide && !tooTall) break;
-            var k = tooWide ? MathF.Max(0.6f, w / widest) : 0.9f;
+            // Leave a little air at the sides once the text has to shrink.
+            var k = tooWide ? MathF.Max(0.6f, w * 0.92f / widest) : 0.9f;
             size *= MathF.Min(k, 0.97f);
             if (size < 6) break;
             lines = Layout(s, size, t.Wrap, w, out widest);
