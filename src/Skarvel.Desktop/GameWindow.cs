@@ -5,6 +5,7 @@ using Raylib_cs;
 using Skarvel.Desktop.Platform;
 using Skarvel.Desktop.Rendering;
 using Skarvel.Game;
+using Skarvel.Game.content;
 using Skarvel.Game.platform;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
@@ -34,7 +35,7 @@ internal sealed class GameWindow(Options options) : IDisposable
     private Engine? engine;
     private DesktopDevice? device;
     private RaylibAudio? audio;
-    private HttpWebClient? web;
+    private LazyWebClient? web;
     private volatile bool stopRequested;
     private bool disposed;
     private bool windowOpen;
@@ -59,6 +60,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         HookShutdown();
         text.BeginLoad();
         var boot = Task.Run(CreateEngine);
+        _ = JitWarmup.Start();
 
         var vsync = !options.NoVsync && options.BenchFrames == 0;
         var flags = ConfigFlags.ResizableWindow;
@@ -121,12 +123,18 @@ internal sealed class GameWindow(Options options) : IDisposable
     private Engine CreateEngine()
     {
         RunStatics.Reset();
+        // The store (SQLite) and the splash artwork are the slow parts of booting: open the store
+        // while the artwork's painting code gets compiled on another thread.
         var folder = options.DataDir is { } dir ? new DataFolder(Path.GetFullPath(dir)) : DataFolder.ForUser();
-        var store = ProgressStore.Open(folder.File("progress.db"), Log);
+        var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
+        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest;
+        var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
+        var store = storeTask.GetAwaiter().GetResult();
+        warm.Wait();
         device = new DesktopDevice(Log);
         audio = new RaylibAudio(Log);
         Engine? e = null;
-        web = new HttpWebClient(() => e!.Post);
+        web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
         var scripted = options.Demo || options.RenderTest || options.ScreenshotPath is not null || options.BenchFrames > 0;
         var scenes = GameSceneList.Create();

@@ -13,12 +13,14 @@ namespace Skarvel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
-    private const int AtlasSize = 72;
+    private const int AtlasSize = 64;
     private const int Padding = 4;
     private const int Fallback = '?';
 
+    // ASCII plus the few symbols game texts use; a small set keeps the atlas at 1024×512.
     private static readonly int[] Extra =
     [
+        0x00A9, 0x00AE, 0x00B0, 0x00B7, 0x00AB, 0x00BB,
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193,
         0x2605, 0x2606, 0x2713, 0x2717, 0x00D7, 0x266A, 0x25B6, 0x25C0, 0x2764,
     ];
@@ -133,7 +135,6 @@ internal sealed unsafe class TextRenderer : IDisposable
         var bytes = File.ReadAllBytes(path);
         var cps = new List<int>();
         for (var c = 32; c < 127; c++) cps.Add(c);
-        for (var c = 160; c < 256; c++) cps.Add(c);
         foreach (var c in Extra) if (!cps.Contains(c)) cps.Add(c);
         var codepoints = cps.ToArray();
         GlyphInfo* glyphs;
@@ -143,6 +144,12 @@ internal sealed unsafe class TextRenderer : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+        // The atlas has every glyph now; the per-glyph bitmaps are not needed for drawing.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         // Mipmaps on the CPU here: the GPU path costs far more on software GL, on the main thread.
         Raylib.ImageMipmaps(ref atlas);
         return new Prepared(path, glyphs, codepoints.Length, atlas, recs);
