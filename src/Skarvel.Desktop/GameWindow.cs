@@ -79,6 +79,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         windowOpen = true;
         var windowMs = clock.Elapsed.TotalMilliseconds;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
         scene.Load();
         ui = new UiRenderer(text);

@@ -15,7 +15,8 @@ public sealed class Options
     public bool Demo { get; private set; }
     public string? CheckPng { get; private set; }
     public bool NoVsync { get; private set; }
-    public bool Msaa { get; private set; }
+    /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
+    public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
 
     public static Options Parse(string[] args, out string? error)
@@ -47,6 +48,7 @@ public sealed class Options
                 case "--check-png": o.CheckPng = Next(); break;
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--no-msaa": o.Msaa = false; break;
                 case "--render-test": o.RenderTest = true; break;
                 default: error ??= $"unknown switch '{a}'"; break;
             }
@@ -54,6 +56,18 @@ public sealed class Options
         if (o.ScreenshotAfter >= 0 && o.ScreenshotPath is null) error ??= "--screenshot-after needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
         return o;
+    }
+
+    private static bool HasGpu()
+    {
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static double Seconds(string? s, string name, ref string? error)

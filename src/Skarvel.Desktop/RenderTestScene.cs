@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -62,7 +63,47 @@ internal static class RenderTestScene
         glass.Transform.LocalScale = new Vector3(6, 3, 0.3f);
         glass.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = new Color(0.6f, 0.85f, 1f, 0.35f); });
 
+        var hum = b.Create("Hum");
+        var clip = Tone("hum", 110f, 0.5f);
+        hum.AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; a.Volume = 0.15f; a.PlayOnAwake = true; });
+        hum.AddComponent<Beeper>(x => x.Beep = Tone("beep", 880f, 0.08f));
+
         BuildUi(b);
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds)
+    {
+        var n = (int)(44100 * seconds);
+        var data = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var env = MathF.Min(1f, MathF.Min(i, n - i) / 400f);
+            data[i] = MathF.Sin(MathF.Tau * hz * i / 44100f) * 0.5f * env;
+        }
+        return new AudioClip(name, data);
+    }
+
+    /// <summary>One-shots over a loop, and a line in the log saying whether sound really plays.</summary>
+    private sealed class Beeper : Behaviour
+    {
+        public AudioClip? Beep;
+
+        protected override void Start()
+        {
+            InvokeRepeating(Ping, 0.5f, 0.5f);
+            Invoke(Report, 2f);
+        }
+
+        private void Ping()
+        {
+            if (Beep is not null) SceneObject.GetComponent<AudioSource>()?.PlayOneShot(Beep, 0.5f);
+        }
+
+        private void Report()
+        {
+            var src = SceneObject.GetComponent<AudioSource>();
+            Engine.Log($"Render test audio: device {(Engine.Audio.Backend.IsAvailable ? "open" : "absent")}, loop playing {src?.IsPlaying}, one-shots {src?.PlayCount}");
+        }
     }
 
     private static void BuildUi(SceneBuilder b)
