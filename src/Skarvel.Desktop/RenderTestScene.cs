@@ -88,10 +88,15 @@ internal static class RenderTestScene
     {
         public AudioClip? Beep;
 
-        protected override void Start()
+        private float next = 0.5f;
+
+        protected override void Start() => Invoke(Report, 2f);
+
+        protected override void Update()
         {
-            InvokeRepeating(Ping, 0.5f, 0.5f);
-            Invoke(Report, 2f);
+            if (Engine.Time.Time < next) return;
+            next += 0.5f;
+            Ping();
         }
 
         private void Ping()
