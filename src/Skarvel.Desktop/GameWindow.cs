@@ -68,7 +68,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Skarvel");
+        Raylib.InitWindow(options.Width, options.Height, "Skarvel");
         if (!Raylib.IsWindowReady())
         {
             Log("Could not open a window (is there a display?)");

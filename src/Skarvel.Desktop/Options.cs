@@ -18,6 +18,8 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
 
     public static Options Parse(string[] args, out string? error)
     {
@@ -50,6 +52,15 @@ public sealed class Options
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--render-test": o.RenderTest = true; break;
+                case "--size":
+                    var wh = (Next() ?? "").Split('x');
+                    if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(wh[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200)
+                    {
+                        o.Width = w;
+                        o.Height = h;
+                    }
+                    else error ??= "--size needs WIDTHxHEIGHT, e.g. 1920x1080";
+                    break;
                 default: error ??= $"unknown switch '{a}'"; break;
             }
         }

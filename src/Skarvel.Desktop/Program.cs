@@ -20,6 +20,7 @@ namespace Skarvel.Desktop;
 ///   --no-vsync                 do not wait for the display's refresh
 ///   --msaa, --no-msaa          4× multisampling on or off (default: on when the machine has a GPU
 ///                              render node; software GL pays dearly for it)
+///   --size WxH                 window size in pixels (default 1280x720)
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///
@@ -34,7 +35,7 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --render-test, --check-png PATH");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --check-png PATH");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);

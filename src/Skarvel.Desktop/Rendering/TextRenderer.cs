@@ -198,6 +198,9 @@ internal sealed unsafe class TextRenderer : IDisposable
             var g = font.Glyphs[glyphOf[c]];
             advance[c] = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyphOf[c]].Width) / font.BaseSize;
         }
+        // Control characters take no room; a tab is four spaces.
+        for (var c = 0; c < 32; c++) advance[c] = 0;
+        advance['\t'] = advance[' '] * 4;
     }
 
     private float Spacing(float size) => custom ? 0 : size / 10f;
@@ -331,7 +334,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             for (var i = lineStart[l]; i < lineEnd[l]; i++)
             {
                 var ch = s[i];
-                if (ch != ' ' && ch != '\t')
+                if (ch > ' ')
                     Raylib.DrawTextCodepoint(font, ch < advance.Length ? ch : Fallback, new Vector2(lx, MathF.Round(ly)), size, tint);
                 lx += Advance(ch, size);
             }
