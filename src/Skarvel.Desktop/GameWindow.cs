@@ -68,12 +68,14 @@ internal sealed class GameWindow(Options options) : IDisposable
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Skarvel");
-        if (!Raylib.IsWindowReady())
+        var reachable = DisplayCheck.TryReach(out var problem);
+        if (reachable) Raylib.InitWindow(options.Width, options.Height, "Skarvel");
+        else Log("Could not open a window: " + problem);
+        if (!reachable || !Raylib.IsWindowReady())
         {
-            Log("Could not open a window (is there a display?)");
-            try { boot.Wait(); }
-            catch (AggregateException e) { Log("Start-up failed: " + e.InnerException?.Message); }
+            if (reachable) Log("Could not open a window");
+            try { engine = boot.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log("Start-up failed: " + e.Message); }
             return 1;
         }
         windowOpen = true;

@@ -157,8 +157,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private void Install(Prepared p)
     {
+        // The built-in font, if it stood in so far, is raylib's own and is not freed.
         if (custom) return;
-        if (font.Texture.Id != 0 && !custom) { /* the built-in font is shared; nothing to free */ }
         var tex = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
