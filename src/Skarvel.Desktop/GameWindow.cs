@@ -51,7 +51,7 @@ internal sealed class GameWindow(Options options) : IDisposable
     private int benchFrame;
     private long lastStamp;
     private long allocStart;
-    private long tickTicks, drawTicks, presentTicks;
+    private long tickTicks, sceneTicks, drawTicks, presentTicks;
 
     private static void Log(string line) => Console.WriteLine(line);
 
@@ -205,6 +205,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         if (cam is { } c) Raylib.ClearBackground(new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255));
         else Raylib.ClearBackground(NoCamera);
         scene.Draw(e, cam, w, h);
+        var t15 = Stopwatch.GetTimestamp();
         ui!.Draw(e, scale);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
         Rlgl.DrawRenderBatchActive();
@@ -213,7 +214,8 @@ internal sealed class GameWindow(Options options) : IDisposable
         if (benchFrame >= WarmupFrames)
         {
             tickTicks += t1 - t0;
-            drawTicks += t2 - t1;
+            sceneTicks += t15 - t1;
+            drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
     }
@@ -275,7 +277,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         var mean = total / frameMs.Length;
         Log(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, draw {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms"));
+            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms"));
         return true;
     }
 

@@ -85,8 +85,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<GpuMesh> uploaded = [];
     private readonly Vector4[] planes = new Vector4[6];
     private Shader shader;
-    private Material material;
     private int locLight, locView, locFog, locFogDensity, locUnlit, locStripes;
+    private int locMvp, locModel, locNormal, locColor, attrColor;
+    private Matrix4x4 viewProj;
     private long frame;
 
     public int DrawnLastFrame { get; private set; }
@@ -110,8 +111,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         locStripes = Raylib.GetShaderLocation(shader, "stripes");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        attrColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
     }
 
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
@@ -147,10 +151,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = cam.Fog;
         var fogV = new Vector4(fog.R, fog.G, fog.B, fog.A);
         var density = 1.7f / far;
-        Raylib.SetShaderValue(shader, locLight, &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locView, &pos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFog, &fogV, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locFogDensity, &density, ShaderUniformDataType.Float);
+        // OpenGL clip space (depth −1..1) in System.Numerics' row-vector convention.
+        var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
+        var glProj = new Matrix4x4(
+            f * height / width, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+        viewProj = view * glProj;
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -161,7 +169,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FovY = fov,
             Projection = CameraProjection.Perspective,
         };
+        // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
+        // from their vertex arrays with one shader bound for the whole pass.
         Raylib.BeginMode3D(camera);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniform(locLight, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locView, &pos, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFog, &fogV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        // Meshes without colours read this constant instead.
+        var white = Vector4.One;
+        if (attrColor >= 0) Rlgl.SetVertexAttributeDefault(attrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
         renderers.Clear();
         transparent.Clear();
         engine.FindComponents(renderers);
@@ -172,6 +190,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawOne(r);
         }
         for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Raylib.EndMode3D();
         renderers.Clear();
         transparent.Clear();
@@ -185,19 +205,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var g = Gpu(mesh);
         if (g.Chunks.Length == 0) return;
         var world = r.Transform.WorldMatrix;
-        var c = Vector3.Transform(g.Center, world);
+        var center = Vector3.Transform(g.Center, world);
         var s = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!Visible(c, g.Radius * s)) return;
+        if (!Visible(center, g.Radius * s)) return;
 
         var unlit = r.Unlit ? 1f : 0f;
         var off = r.TextureOffset;
         var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
-        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locStripes, &stripes, ShaderUniformDataType.Vec3);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
-        var m = Matrix4x4.Transpose(world);
-        for (var i = 0; i < g.Chunks.Length; i++) Raylib.DrawMesh(g.Chunks[i], material, m);
+        var mvp = Matrix4x4.Transpose(world * viewProj);
+        var model = Matrix4x4.Transpose(world);
+        // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
+        if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
+        var col = r.Color;
+        var colV = new Vector4(col.R, col.G, col.B, col.A);
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, model);
+        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, normal);
+        Rlgl.SetUniform(locColor, &colV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(locStripes, &stripes, (int)ShaderUniformDataType.Vec3, 1);
+        for (var i = 0; i < g.Chunks.Length; i++)
+        {
+            ref var c = ref g.Chunks[i];
+            if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+        }
         DrawnLastFrame++;
     }
 
@@ -250,7 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void Upload(GpuMesh g, SkMesh mesh)
     {
         var v = mesh.Vertices;
-        var idx = mesh.Indices;
+        var idx = ValidTriangles(mesh);
         if (v.Length == 0 || idx.Length < 3)
         {
             g.Chunks = [];
@@ -302,6 +334,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (localIdx.Count > 0) chunks.Add(Build(mesh, local, [.. localIdx], 0, localIdx.Count));
         g.Chunks = [.. chunks];
+    }
+
+    /// <summary>The index list without triangles that point past the vertices (the GPU would read garbage).</summary>
+    private static int[] ValidTriangles(SkMesh mesh)
+    {
+        var idx = mesh.Indices;
+        var n = mesh.Vertices.Length;
+        var bad = 0;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+            if ((uint)idx[t] >= n || (uint)idx[t + 1] >= n || (uint)idx[t + 2] >= n) bad++;
+        if (bad == 0) return idx;
+        Console.WriteLine($"Mesh '{mesh.Name}': {bad} triangles point past its {n} vertices; they are not drawn");
+        var ok = new int[idx.Length - bad * 3];
+        var k = 0;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if ((uint)idx[t] >= n || (uint)idx[t + 1] >= n || (uint)idx[t + 2] >= n) continue;
+            ok[k++] = idx[t];
+            ok[k++] = idx[t + 1];
+            ok[k++] = idx[t + 2];
+        }
+        return ok;
     }
 
     /// <summary>One raylib mesh from a vertex subset (null = all vertices) and a run of indices into it.</summary>

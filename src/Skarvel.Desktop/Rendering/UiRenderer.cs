@@ -208,6 +208,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private uint SpriteTexture(Sprite sprite)
     {
+        if (sprite.Width <= 0 || sprite.Height <= 0) return 0;
         if (sprite.GpuHandle is not GpuSprite g || g.Source != sprite)
         {
             g = new GpuSprite(sprite);
