@@ -17,6 +17,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly TextRenderer text;
     private readonly List<GpuSprite> sprites = [];
     private long frame;
+    private bool handCursor;
 
     public UiRenderer(TextRenderer text)
     {
@@ -38,10 +39,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         text.Poll();
         Rlgl.DisableBackfaceCulling();
         var list = engine.Ui.DrawList;
+        var overButton = false;
         for (var i = 0; i < list.Count; i++)
         {
             var w = list[i];
             if (!w.IsActiveAndEnabled) continue;
+            if (w is Button { IsHovered: true }) overButton = true;
             switch (w)
             {
                 case Canvas: break;
@@ -53,6 +56,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        // A pointing hand over anything that can be tapped.
+        if (overButton != handCursor)
+        {
+            handCursor = overButton;
+            Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         if (frame % SweepEvery == 0) Sweep();
     }
 
