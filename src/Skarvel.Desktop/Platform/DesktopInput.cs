@@ -58,9 +58,13 @@ internal sealed class DesktopInput
     public void Poll(InputState input, float scale)
     {
         for (var k = 1; k < keyMap.Length; k++)
-            if (keyMap[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
-        // The keypad Enter counts as Enter.
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
+        {
+            if (keyMap[k] == KeyboardKey.Null) continue;
+            bool down = Raylib.IsKeyDown(keyMap[k]);
+            // The keypad Enter counts as Enter.
+            if (k == (int)Key.Enter && !down) down = Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            input.SetKey((Key)k, down);
+        }
 
         var mouse = Raylib.GetMousePosition() / scale;
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
