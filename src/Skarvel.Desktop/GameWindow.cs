@@ -93,6 +93,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         catch (Exception e)
         {
             Log("Start-up failed: " + e);
+            Shutdown();
             return 1;
         }
         var engineMs = clock.Elapsed.TotalMilliseconds;
