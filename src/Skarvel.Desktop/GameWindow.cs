@@ -46,6 +46,11 @@ internal sealed class GameWindow(Options options) : IDisposable
     private string? shotPrefix;
     private double demoStart;
 
+    // Vsync that the driver ignores: after a while, frames are capped at the display's rate.
+    private bool vsyncWanted;
+    private int paceFrames;
+    private long paceStart;
+
     // Bench.
     private double[]? frameMs;
     private int benchFrame;
@@ -63,6 +68,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         _ = JitWarmup.Start();
 
         var vsync = !options.NoVsync && options.BenchFrames == 0;
+        vsyncWanted = vsync;
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -115,6 +121,7 @@ internal sealed class GameWindow(Options options) : IDisposable
                 }
                 if (options.QuitAfter >= 0 && engine.Time.UnscaledTime >= options.QuitAfter) break;
                 if (frameMs is not null && Bench(engine)) break;
+                if (vsyncWanted) CheckPacing();
             }
         }
         finally
@@ -219,6 +226,20 @@ internal sealed class GameWindow(Options options) : IDisposable
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    private void CheckPacing()
+    {
+        const int Sample = 120;
+        if (paceFrames++ == 0) paceStart = Stopwatch.GetTimestamp();
+        if (paceFrames < Sample) return;
+        vsyncWanted = false;
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (rate <= 0) rate = 60;
+        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / Sample;
+        if (mean >= 0.7 / rate) return;
+        Raylib.SetTargetFPS(rate);
+        Log(string.Create(CultureInfo.InvariantCulture, $"Vertical sync is not in effect here; capping at {rate} frames per second"));
     }
 
     private void Shoot(Engine e)
