@@ -1,11 +1,45 @@
 namespace Skarvel.Desktop;
 
+/// <summary>
+/// Starts the game in a window.
+///
+/// Command-line switches:
+///   --scene NAME               boot straight into the scene with this name (benches, screenshots)
+///   --screenshot PATH          save a PNG of the window, taken by the game itself, then quit
+///   --screenshot-after SEC     ... once this many seconds of game time have run (default 2)
+///   --quit-after SEC           quit after this many seconds of game time
+///   --bench-frames N           vsync off; after 60 warm-up frames, time N frames and print the mean
+///                              frame time, the 99th percentile, frames per second and bytes
+///                              allocated per frame, then quit
+///   --report-startup           print the milliseconds from process start to the end of the first
+///                              frame shown
+///   --data-dir DIR             keep progress in DIR instead of $XDG_DATA_HOME/skarvel
+///   --demo                     open "Test Track" and ride the scripted demo; with --screenshot
+///                              PREFIX.png, saves PREFIX-1.png, PREFIX-2.png... at DemoRide.ShotTimes
+///                              seconds into the ride, then quits
+///   --no-vsync                 do not wait for the display's refresh
+///   --msaa, --no-msaa          4× multisampling on or off (default: on when the machine has a GPU
+///                              render node; software GL pays dearly for it)
+///   --size WxH                 window size in pixels (default 1280x720)
+///   --render-test              open a scene that exercises every part of the renderer (for benches)
+///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
+///
+/// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
+/// finger), Esc goes back, F11 toggles fullscreen.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.WriteLine("The window comes next.");
-        return 0;
+        var options = Options.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine("skarvel: " + error);
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --check-png PATH");
+            return 2;
+        }
+        if (options.CheckPng is { } png) return PngCheck.Run(png);
+        using var window = new GameWindow(options);
+        return window.Run();
     }
 }

@@ -69,7 +69,7 @@ internal sealed class Scheduler(GameClock clock)
                 entries[i] = e;
                 dead++;
             }
-            if (!e.Owner.IsDestroyed) e.Owner.Engine.Lifecycle.Guard(e.Owner, _ => e.Step(), e.Name);
+            if (!e.Owner.IsDestroyed) Fire(e.Owner, e.Step, e.Name);
         }
         if (dead > 16 || (dead > 0 && dead == entries.Count))
         {
@@ -77,4 +77,8 @@ internal sealed class Scheduler(GameClock clock)
             dead = 0;
         }
     }
+
+    // Kept apart from the loop: a lambda there would allocate its closure on every pass, due or not.
+    private static void Fire(Behaviour owner, Action step, string name) =>
+        owner.Engine.Lifecycle.Guard(owner, _ => step(), name);
 }

@@ -1,0 +1,355 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skarvel.Desktop.Platform;
+using Skarvel.Desktop.Rendering;
+using Skarvel.Game;
+using Skarvel.Game.content;
+using Skarvel.Game.platform;
+using Skarvel.Game.scenes;
+using Skarvel.Game.shell;
+using Skarvel.Runtime;
+using Skarvel.Runtime.Storage;
+using Skarvel.Runtime.Web;
+
+namespace Skarvel.Desktop;
+
+/// <summary>
+/// The window and its frame loop: input → engine tick → audio → 3D → UI → present. The engine is
+/// built and booted on a worker thread while the window opens, and the font is rasterised on
+/// another, so the first frame shows as early as possible.
+/// </summary>
+internal sealed class GameWindow(Options options) : IDisposable
+{
+    private const int WarmupFrames = 60;
+    private static readonly Raylib_cs.Color NoCamera = new(16, 20, 28, 255);
+
+    private readonly object gate = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly DesktopInput input = new();
+    private readonly SceneRenderer scene = new();
+    private readonly TextRenderer text = new(Log);
+    private readonly List<PosixSignalRegistration> signals = [];
+    private UiRenderer? ui;
+    private Engine? engine;
+    private DesktopDevice? device;
+    private RaylibAudio? audio;
+    private LazyWebClient? web;
+    private volatile bool stopRequested;
+    private bool disposed;
+    private bool windowOpen;
+
+    // Screenshots: the next one due, in game seconds, and how many of the demo's were taken.
+    private double nextShotAt = -1;
+    private int shotIndex;
+    private string? shotPrefix;
+    private double demoStart;
+
+    // Vsync that the driver ignores: after a while, frames are capped at the display's rate.
+    private bool vsyncWanted;
+    private int paceFrames;
+    private long paceStart;
+
+    // Bench.
+    private double[]? frameMs;
+    private int benchFrame;
+    private long lastStamp;
+    private long allocStart;
+    private long tickTicks, sceneTicks, drawTicks, presentTicks;
+
+    private static void Log(string line) => Console.WriteLine(line);
+
+    public int Run()
+    {
+        HookShutdown();
+        text.BeginLoad();
+        var boot = Task.Run(CreateEngine);
+        _ = JitWarmup.Start();
+
+        var vsync = !options.NoVsync && options.BenchFrames == 0;
+        vsyncWanted = vsync;
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        var reachable = DisplayCheck.TryReach(out var problem);
+        if (reachable) Raylib.InitWindow(options.Width, options.Height, "Skarvel");
+        else Log("Could not open a window: " + problem);
+        if (!reachable || !Raylib.IsWindowReady())
+        {
+            if (reachable) Log("Could not open a window");
+            try { engine = boot.GetAwaiter().GetResult(); }
+            catch (Exception e) { Log("Start-up failed: " + e.Message); }
+            return 1;
+        }
+        windowOpen = true;
+        var windowMs = clock.Elapsed.TotalMilliseconds;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(0);
+        scene.Load();
+        ui = new UiRenderer(text);
+
+        try
+        {
+            engine = boot.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log("Start-up failed: " + e);
+            Shutdown();
+            return 1;
+        }
+        var engineMs = clock.Elapsed.TotalMilliseconds;
+        text.Finish(waitMs: 200);
+        StartDemoAndShots(engine);
+        if (options.BenchFrames > 0) frameMs = new double[options.BenchFrames];
+
+        var first = true;
+        try
+        {
+            while (!stopRequested && !engine.QuitRequested && !Raylib.WindowShouldClose())
+            {
+                Frame(engine, first);
+                if (first)
+                {
+                    first = false;
+                    if (options.ReportStartup) ReportStartup(windowMs, engineMs);
+                    audio!.Open();
+                }
+                if (options.QuitAfter >= 0 && engine.Time.UnscaledTime >= options.QuitAfter) break;
+                if (frameMs is not null && Bench(engine)) break;
+                if (vsyncWanted) CheckPacing();
+            }
+        }
+        finally
+        {
+            Shutdown();
+        }
+        return 0;
+    }
+
+    private Engine CreateEngine()
+    {
+        RunStatics.Reset();
+        // The store (SQLite) and the splash artwork are the slow parts of booting: open the store
+        // while the artwork's painting code gets compiled on another thread.
+        var folder = options.DataDir is { } dir ? new DataFolder(Path.GetFullPath(dir)) : DataFolder.ForUser();
+        var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
+        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest;
+        var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
+        var store = storeTask.GetAwaiter().GetResult();
+        warm.Wait();
+        device = new DesktopDevice(Log);
+        audio = new RaylibAudio(Log);
+        Engine? e = null;
+        web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
+        // Scripted runs replay the same way; a player's runs differ.
+        var scripted = options.Demo || options.RenderTest || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scenes = GameSceneList.Create();
+        if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
+        e = new Engine(new EngineOptions
+        {
+            Scenes = scenes,
+            Store = store,
+            Device = device,
+            Audio = audio,
+            Web = web,
+            Dates = new SystemDates(),
+            Log = Log,
+            CatchHookErrors = true,
+            RandomSeed = scripted ? 1234 : Environment.TickCount,
+        });
+        device.Attach(e);
+        e.Boot(BootIndex(e));
+        return e;
+    }
+
+    private int BootIndex(Engine e)
+    {
+        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name : options.Scene;
+        if (name is null) return 0;
+        var i = e.Scenes.List.IndexOf(name);
+        if (i >= 0) return i;
+        Log(options.Demo
+            ? $"Scene '{name}' is not in this build; the demo starts from the splash instead"
+            : $"No scene named '{name}'; starting from the splash");
+        return 0;
+    }
+
+    private void StartDemoAndShots(Engine e)
+    {
+        if (options.Demo)
+        {
+            if (e.Scenes.ActiveScene.Name == SceneNames.TestTrack) DemoRide.Begin(e);
+            demoStart = e.Time.UnscaledTime;
+            if (options.ScreenshotPath is { } p && DemoRide.ShotTimes.Length > 0)
+            {
+                var full = Path.GetFullPath(p);
+                shotPrefix = Path.Combine(Path.GetDirectoryName(full) ?? ".", Path.GetFileNameWithoutExtension(full));
+                nextShotAt = demoStart + DemoRide.ShotTimes[0];
+            }
+            return;
+        }
+        if (options.ScreenshotPath is not null) nextShotAt = options.ScreenshotAfter;
+    }
+
+    private void Frame(Engine e, bool first)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        var scale = e.Ui.SetWindowSize(w, h);
+        var t0 = Stopwatch.GetTimestamp();
+        input.Poll(e.Input, scale);
+        e.Tick(first ? 0f : Raylib.GetFrameTime());
+        e.Audio.Update();
+        var t1 = Stopwatch.GetTimestamp();
+
+        var cam = scene.ActiveCamera(e);
+        Raylib.BeginDrawing();
+        if (cam is { } c) Raylib.ClearBackground(new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255));
+        else Raylib.ClearBackground(NoCamera);
+        scene.Draw(e, cam, w, h);
+        var t15 = Stopwatch.GetTimestamp();
+        ui!.Draw(e, scale);
+        if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
+        Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        if (benchFrame >= WarmupFrames)
+        {
+            tickTicks += t1 - t0;
+            sceneTicks += t15 - t1;
+            drawTicks += t2 - t15;
+            presentTicks += Stopwatch.GetTimestamp() - t2;
+        }
+    }
+
+    private void CheckPacing()
+    {
+        const int Sample = 120;
+        if (paceFrames++ == 0) paceStart = Stopwatch.GetTimestamp();
+        if (paceFrames < Sample) return;
+        vsyncWanted = false;
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (rate <= 0) rate = 60;
+        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / Sample;
+        if (mean >= 0.7 / rate) return;
+        Raylib.SetTargetFPS(rate);
+        Log(string.Create(CultureInfo.InvariantCulture, $"Vertical sync is not in effect here; capping at {rate} frames per second"));
+    }
+
+    private void Shoot(Engine e)
+    {
+        string path;
+        if (shotPrefix is not null)
+        {
+            shotIndex++;
+            path = shotPrefix + "-" + shotIndex.ToString(CultureInfo.InvariantCulture) + ".png";
+            nextShotAt = shotIndex < DemoRide.ShotTimes.Length ? demoStart + DemoRide.ShotTimes[shotIndex] : -1;
+        }
+        else
+        {
+            path = Path.GetFullPath(options.ScreenshotPath!);
+            nextShotAt = -1;
+        }
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Log(ok ? $"Screenshot {path} ({e.Scenes.ActiveScene.Name})" : $"Could not write screenshot {path}");
+        if (nextShotAt < 0) e.RequestQuit();
+    }
+
+    private void ReportStartup(double windowMs, double engineMs)
+    {
+        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var inMain = clock.Elapsed.TotalMilliseconds;
+        Log(string.Create(CultureInfo.InvariantCulture,
+            $"startup: first frame shown {sinceStart:F0} ms after process start ({inMain:F0} ms in Main: window {windowMs:F0} ms, engine ready {engineMs:F0} ms, font {(text.IsCustom ? "TTF" : "built-in")})"));
+    }
+
+    /// <summary>Times frames after the warm-up; true once the bench is complete.</summary>
+    private bool Bench(Engine e)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var n = benchFrame++;
+        if (n == WarmupFrames - 1)
+        {
+            lastStamp = now;
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            return false;
+        }
+        if (n < WarmupFrames) return false;
+        var i = n - WarmupFrames;
+        frameMs![i] = Stopwatch.GetElapsedTime(lastStamp, now).TotalMilliseconds;
+        lastStamp = now;
+        if (i + 1 < frameMs.Length) return false;
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        var total = 0.0;
+        foreach (var f in frameMs) total += f;
+        var sorted = (double[])frameMs.Clone();
+        Array.Sort(sorted);
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        var mean = total / frameMs.Length;
+        Log(string.Create(CultureInfo.InvariantCulture,
+            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms"));
+        return true;
+    }
+
+    private double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frameMs?.Length ?? 1);
+
+    private void HookShutdown()
+    {
+        // SIGTERM/SIGINT/SIGHUP end the loop, which then quits in order (quit hooks, save).
+        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+                {
+                    ctx.Cancel = true;
+                    stopRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DisposeEngine();
+    }
+
+    private void DisposeEngine()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            engine?.Dispose();
+            device?.Dispose();
+            web?.Dispose();
+        }
+    }
+
+    private void Shutdown()
+    {
+        DisposeEngine();
+        if (!windowOpen) return;
+        ui?.Dispose();
+        text.Dispose();
+        scene.Dispose();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+
+    public void Dispose()
+    {
+        DisposeEngine();
+        foreach (var s in signals) s.Dispose();
+        signals.Clear();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Skarvel.Desktop.Platform;
+using Skarvel.Desktop.Rendering;
+
+namespace Skarvel.Desktop;
+
+/// <summary>
+/// Compiles the frame loop's code (renderer, input, sound, the engine's tick, UI and input) on a
+/// spare core while the window opens, so the first frame does not wait for the JIT. A short
+/// list on purpose: compiling everything would also load assemblies the frame never needs.
+/// </summary>
+internal static class JitWarmup
+{
+    public static Task Start() => Task.Run(() =>
+    {
+        Type[] hot =
+        [
+            typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
+            typeof(DesktopInput), typeof(RaylibAudio),
+            typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),
+        ];
+        foreach (var t in hot) PrepareType(t);
+    });
+
+    private static void PrepareType(Type t)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var m in t.GetMethods(all))
+        {
+            if (m.IsAbstract || m.ContainsGenericParameters || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) continue;
+            try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException) { }
+        }
+    }
+}

@@ -1,0 +1,412 @@
+using System.Numerics;
+using Raylib_cs;
+using Skarvel.Runtime;
+using Skarvel.Runtime.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+using SkCamera = Skarvel.Runtime.Rendering.Camera;
+using SkColor = Skarvel.Runtime.Rendering.Color;
+using SkMesh = Skarvel.Runtime.Rendering.Mesh;
+
+namespace Skarvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world through the active camera with one lit shader: Lambert sun plus a sky/ground
+/// ambient, optional distance fog, an unlit switch and scrolling stripes. Meshes go to the GPU once
+/// (again only when their version changes), split into chunks that fit 16-bit indices.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int SweepEvery = 600;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        uniform vec3 stripes;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (stripes.z > 0.5)
+            {
+                float s = fract((fragWorld.x + fragWorld.z) * 0.35 + stripes.x + stripes.y);
+                rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
+            }
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float sun = max(dot(n, -lightDir), 0.0);
+                float sky = 0.5 + 0.5 * n.y;
+                vec3 ambient = mix(vec3(0.30, 0.27, 0.25), vec3(0.46, 0.52, 0.62), sky);
+                rgb *= ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
+            }
+            if (fogColor.a > 0.0)
+            {
+                float d = length(fragWorld - viewPos) * fogDensity;
+                float f = 1.0 - exp(-d * d);
+                rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly List<SkCamera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> transparent = [];
+    private readonly List<GpuMesh> uploaded = [];
+    private readonly Vector4[] planes = new Vector4[6];
+    private Shader shader;
+    private int locLight, locView, locFog, locFogDensity, locUnlit, locStripes;
+    private int locMvp, locModel, locNormal, locColor, attrColor;
+    private Matrix4x4 viewProj;
+    private long frame;
+
+    public int DrawnLastFrame { get; private set; }
+
+    private sealed class GpuMesh(SkMesh source)
+    {
+        public SkMesh Source { get; } = source;
+        public RlMesh[] Chunks = [];
+        public int Version = -1;
+        public Vector3 Center;
+        public float Radius;
+        public long LastUsed;
+    }
+
+    public void Load()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        locLight = Raylib.GetShaderLocation(shader, "lightDir");
+        locView = Raylib.GetShaderLocation(shader, "viewPos");
+        locFog = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locStripes = Raylib.GetShaderLocation(shader, "stripes");
+        locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        attrColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
+    }
+
+    /// <summary>The camera that draws: the active one with the highest depth.</summary>
+    public SkCamera? ActiveCamera(Engine engine)
+    {
+        cameras.Clear();
+        engine.FindComponents(cameras);
+        SkCamera? best = null;
+        for (var i = 0; i < cameras.Count; i++)
+            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+        cameras.Clear();
+        return best;
+    }
+
+    public void Draw(Engine engine, SkCamera? cam, int width, int height)
+    {
+        frame++;
+        DrawnLastFrame = 0;
+        if (cam is null || width <= 0 || height <= 0) return;
+        var t = cam.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        var near = cam.Near > 0 ? cam.Near : 0.1f;
+        var far = cam.Far > near ? cam.Far : near + 1000f;
+        var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
+        var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, (float)width / height, near, far);
+        Frustum(view * proj);
+
+        var light = cam.LightDirection;
+        light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : new Vector3(0, -1, 0);
+        var fog = cam.Fog;
+        var fogV = new Vector4(fog.R, fog.G, fog.B, fog.A);
+        var density = 1.7f / far;
+        // OpenGL clip space (depth −1..1) in System.Numerics' row-vector convention.
+        var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
+        var glProj = new Matrix4x4(
+            f * height / width, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+        viewProj = view * glProj;
+
+        Rlgl.SetClipPlanes(near, far);
+        var camera = new Camera3D
+        {
+            Position = pos,
+            Target = pos + fwd,
+            Up = up,
+            FovY = fov,
+            Projection = CameraProjection.Perspective,
+        };
+        // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
+        // from their vertex arrays with one shader bound for the whole pass.
+        Raylib.BeginMode3D(camera);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniform(locLight, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locView, &pos, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFog, &fogV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        // Meshes without colours read this constant instead.
+        var white = Vector4.One;
+        if (attrColor >= 0) Rlgl.SetVertexAttributeDefault(attrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        renderers.Clear();
+        transparent.Clear();
+        engine.FindComponents(renderers);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Color.A < 0.999f) transparent.Add(r);
+            else DrawOne(r);
+        }
+        for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Raylib.EndMode3D();
+        renderers.Clear();
+        transparent.Clear();
+        if (frame % SweepEvery == 0) Sweep();
+    }
+
+    private void DrawOne(MeshRenderer r)
+    {
+        var mesh = r.Mesh;
+        if (mesh is null || r.Color.A <= 0) return;
+        var g = Gpu(mesh);
+        if (g.Chunks.Length == 0) return;
+        var world = r.Transform.WorldMatrix;
+        var center = Vector3.Transform(g.Center, world);
+        var s = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (!Visible(center, g.Radius * s)) return;
+
+        var unlit = r.Unlit ? 1f : 0f;
+        var off = r.TextureOffset;
+        var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
+        var mvp = Matrix4x4.Transpose(world * viewProj);
+        var model = Matrix4x4.Transpose(world);
+        // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
+        if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
+        var col = r.Color;
+        var colV = new Vector4(col.R, col.G, col.B, col.A);
+        Rlgl.SetUniformMatrix(locMvp, mvp);
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, model);
+        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, normal);
+        Rlgl.SetUniform(locColor, &colV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(locStripes, &stripes, (int)ShaderUniformDataType.Vec3, 1);
+        for (var i = 0; i < g.Chunks.Length; i++)
+        {
+            ref var c = ref g.Chunks[i];
+            if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+        }
+        DrawnLastFrame++;
+    }
+
+    private static Raylib_cs.Color ToRl(SkColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void Frustum(Matrix4x4 m)
+    {
+        // Planes of the clip volume from the combined matrix (row vectors: clip = v × M).
+        planes[0] = new Vector4(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
+        planes[1] = new Vector4(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
+        planes[2] = new Vector4(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
+        planes[3] = new Vector4(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
+        planes[4] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        planes[5] = new Vector4(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
+        for (var i = 0; i < 6; i++)
+        {
+            var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            if (len > 0) planes[i] /= len;
+        }
+    }
+
+    private bool Visible(Vector3 c, float radius)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private GpuMesh Gpu(SkMesh mesh)
+    {
+        if (mesh.GpuHandle is not GpuMesh g || g.Source != mesh)
+        {
+            g = new GpuMesh(mesh);
+            mesh.GpuHandle = g;
+            uploaded.Add(g);
+        }
+        g.LastUsed = frame;
+        if (g.Version != mesh.Version)
+        {
+            Unload(g);
+            Upload(g, mesh);
+            g.Version = mesh.Version;
+        }
+        return g;
+    }
+
+    private static void Upload(GpuMesh g, SkMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var idx = ValidTriangles(mesh);
+        if (v.Length == 0 || idx.Length < 3)
+        {
+            g.Chunks = [];
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < v.Length; i++)
+        {
+            min = Vector3.Min(min, v[i]);
+            max = Vector3.Max(max, v[i]);
+        }
+        g.Center = (min + max) * 0.5f;
+        var r2 = 0f;
+        for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
+        g.Radius = MathF.Sqrt(r2);
+
+        if (v.Length <= ushort.MaxValue)
+        {
+            g.Chunks = [Build(mesh, null, idx, 0, idx.Length)];
+            return;
+        }
+        // Too many vertices for 16-bit indices: cut the triangle list into chunks, each with
+        // its own compact vertex set.
+        var chunks = new List<RlMesh>();
+        var map = new int[v.Length];
+        Array.Fill(map, -1);
+        var local = new List<int>();
+        var localIdx = new List<int>();
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            if (local.Count + 3 > ushort.MaxValue)
+            {
+                chunks.Add(Build(mesh, local, [.. localIdx], 0, localIdx.Count));
+                foreach (var k in local) map[k] = -1;
+                local.Clear();
+                localIdx.Clear();
+            }
+            for (var j = 0; j < 3; j++)
+            {
+                var src = idx[t + j];
+                if (map[src] < 0)
+                {
+                    map[src] = local.Count;
+                    local.Add(src);
+                }
+                localIdx.Add(map[src]);
+            }
+        }
+        if (localIdx.Count > 0) chunks.Add(Build(mesh, local, [.. localIdx], 0, localIdx.Count));
+        g.Chunks = [.. chunks];
+    }
+
+    /// <summary>The index list without triangles that point past the vertices (the GPU would read garbage).</summary>
+    private static int[] ValidTriangles(SkMesh mesh)
+    {
+        var idx = mesh.Indices;
+        var n = mesh.Vertices.Length;
+        var bad = 0;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+            if ((uint)idx[t] >= n || (uint)idx[t + 1] >= n || (uint)idx[t + 2] >= n) bad++;
+        if (bad == 0) return idx;
+        Console.WriteLine($"Mesh '{mesh.Name}': {bad} triangles point past its {n} vertices; they are not drawn");
+        var ok = new int[idx.Length - bad * 3];
+        var k = 0;
+        for (var t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if ((uint)idx[t] >= n || (uint)idx[t + 1] >= n || (uint)idx[t + 2] >= n) continue;
+            ok[k++] = idx[t];
+            ok[k++] = idx[t + 1];
+            ok[k++] = idx[t + 2];
+        }
+        return ok;
+    }
+
+    /// <summary>One raylib mesh from a vertex subset (null = all vertices) and a run of indices into it.</summary>
+    private static RlMesh Build(SkMesh mesh, List<int>? subset, int[] indices, int start, int count)
+    {
+        var vCount = subset?.Count ?? mesh.Vertices.Length;
+        var m = new RlMesh(vCount, count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocIndices();
+        var colors = mesh.Colors;
+        if (colors is not null) m.AllocColors();
+        var vs = m.VerticesAs<Vector3>();
+        var ns = m.NormalsAs<Vector3>();
+        var ids = m.IndicesAs<ushort>();
+        var cs = colors is not null ? m.ColorsAs<Raylib_cs.Color>() : default;
+        for (var i = 0; i < vCount; i++)
+        {
+            var src = subset is null ? i : subset[i];
+            vs[i] = mesh.Vertices[src];
+            ns[i] = mesh.Normals[src];
+            if (colors is not null) cs[i] = src < colors.Length ? ToRl(colors[src]) : new Raylib_cs.Color(255, 255, 255, 255);
+        }
+        for (var i = 0; i < count; i++) ids[i] = (ushort)indices[start + i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static void Unload(GpuMesh g)
+    {
+        foreach (var c in g.Chunks) Raylib.UnloadMesh(c);
+        g.Chunks = [];
+    }
+
+    /// <summary>Frees meshes no scene has drawn for a while (their scene was unloaded).</summary>
+    private void Sweep()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            if (frame - g.LastUsed < SweepEvery) continue;
+            Unload(g);
+            if (g.Source.GpuHandle == g) g.Source.GpuHandle = null;
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in uploaded) Unload(g);
+        uploaded.Clear();
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Raylib_cs;
+using Skarvel.Runtime;
+using Skarvel.Runtime.Ui;
+using SkColor = Skarvel.Runtime.Rendering.Color;
+using Sprite = Skarvel.Runtime.Rendering.Sprite;
+using UiImage = Skarvel.Runtime.Ui.Image;
+
+namespace Skarvel.Desktop.Rendering;
+
+/// <summary>Draws the engine's UI draw list, back to front, in window pixels.</summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private const int SweepEvery = 600;
+
+    private readonly ShapeBatch shapes = new();
+    private readonly TextRenderer text;
+    private readonly List<GpuSprite> sprites = [];
+    private long frame;
+    private bool handCursor;
+
+    public UiRenderer(TextRenderer text)
+    {
+        this.text = text;
+        shapes.WhiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    private sealed class GpuSprite(Sprite source)
+    {
+        public Sprite Source { get; } = source;
+        public Texture2D Texture;
+        public int Version = -1;
+        public long LastUsed;
+    }
+
+    public void Draw(Engine engine, float scale)
+    {
+        frame++;
+        text.Poll();
+        Rlgl.DisableBackfaceCulling();
+        var list = engine.Ui.DrawList;
+        var overButton = false;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (!w.IsActiveAndEnabled) continue;
+            if (w is Button { IsHovered: true }) overButton = true;
+            switch (w)
+            {
+                case Canvas: break;
+                case Button b: DrawButton(b, scale); break;
+                case UiImage img: DrawImage(img, scale); break;
+                case Text t: text.Draw(t, scale); break;
+                case Slider s: DrawSlider(s, scale); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        // A pointing hand over anything that can be tapped.
+        if (overButton != handCursor)
+        {
+            handCursor = overButton;
+            Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+        if (frame % SweepEvery == 0) Sweep();
+    }
+
+    private void DrawImage(UiImage img, float scale)
+    {
+        var r = img.Rect;
+        var x = r.X * scale;
+        var y = r.Y * scale;
+        var w = r.Width * scale;
+        var h = r.Height * scale;
+        if (w <= 0.5f || h <= 0.5f) return;
+        var hasBorder = img.BorderWidth > 0 && img.BorderColor.A > 0;
+        if (img.Color.A <= 0 && !hasBorder) return;
+        if (img.FillMethod != FillMethod.None && img.FillAmount <= 0) return;
+
+        uint tex = 0;
+        if (img.Sprite is { } sp) tex = SpriteTexture(sp);
+        var radius = img.CornerRadius * scale;
+        var border = hasBorder ? MathF.Max(1f, img.BorderWidth * scale) : 0f;
+        var fill = img.FillAmount;
+
+        // Plain rounded bars shrink as a whole so the leading end stays round; pictures and
+        // ellipses are cut, as a mask would cut them.
+        var cut = tex != 0 || img.Ellipse || radius < 0.5f;
+        if (img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f && !cut)
+        {
+            var (fx, fy, fw, fh) = img.FillMethod == FillMethod.Horizontal
+                ? (img.FillOrigin == 0 ? x : x + w * (1 - fill), y, w * fill, h)
+                : (x, img.FillOrigin == 0 ? y + h * (1 - fill) : y, w, h * fill);
+            Paint(img, x, y, w, h, tex);
+            var n = ShapeBatch.RoundedRect(shapes.Poly, fx, fy, fw, fh, radius);
+            shapes.Fill(n, border, img.BorderColor);
+            return;
+        }
+
+        if (img.FillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            DrawRadial(img, x, y, w, h, radius, tex, fill);
+            return;
+        }
+
+        Paint(img, x, y, w, h, tex);
+        var count = Outline(img.Ellipse, x, y, w, h, radius);
+        if (fill < 1f && img.FillMethod == FillMethod.Horizontal)
+            count = img.FillOrigin == 0
+                ? shapes.Clip(count, new Vector2(x + w * fill, 0), -Vector2.UnitX)
+                : shapes.Clip(count, new Vector2(x + w * (1 - fill), 0), Vector2.UnitX);
+        else if (fill < 1f && img.FillMethod == FillMethod.Vertical)
+            count = img.FillOrigin == 0
+                ? shapes.Clip(count, new Vector2(0, y + h * (1 - fill)), Vector2.UnitY)
+                : shapes.Clip(count, new Vector2(0, y + h * fill), -Vector2.UnitY);
+        shapes.Fill(count, border, img.BorderColor);
+    }
+
+    private int Outline(bool ellipse, float x, float y, float w, float h, float radius) =>
+        ellipse ? ShapeBatch.Ellipse(shapes.Poly, x, y, w, h) : ShapeBatch.RoundedRect(shapes.Poly, x, y, w, h, radius);
+
+    private void Paint(UiImage img, float x, float y, float w, float h, uint tex)
+    {
+        shapes.Paint(img.Color, img.GradientBottom, y, h);
+        if (tex != 0) shapes.Texture(tex, x, y, w, h);
+    }
+
+    /// <summary>A clockwise pie from 12 o'clock (or 6 o'clock for origin 1).</summary>
+    private void DrawRadial(UiImage img, float x, float y, float w, float h, float radius, uint tex, float fill)
+    {
+        var c = new Vector2(x + w * 0.5f, y + h * 0.5f);
+        var start = img.FillOrigin == 0 ? -MathF.PI * 0.5f : MathF.PI * 0.5f;
+        Paint(img, x, y, w, h, tex);
+        var n = Outline(img.Ellipse, x, y, w, h, radius);
+        shapes.FillPie(n, c, start, MathF.Tau * fill);
+    }
+
+    private void DrawButton(Button b, float scale)
+    {
+        var r = b.Rect;
+        var x = r.X * scale;
+        var y = r.Y * scale;
+        var w = r.Width * scale;
+        var h = r.Height * scale;
+        if (w <= 0.5f || h <= 0.5f) return;
+        var col = b.CurrentColor;
+        if (col.A <= 0 && b.Icon is null) return;
+        var radius = b.CornerRadius * scale;
+        var press = b.IsPressed && b.Interactable ? 2f * scale : 0f;
+
+        if (col.A > 0)
+        {
+            // A darker lip under the face gives the button some depth; pressing sinks the face.
+            var lip = MathF.Max(2f, 5f * scale);
+            shapes.Paint(col.Scaled(0.55f).WithAlpha(col.A), null, 0, 0);
+            var n = ShapeBatch.RoundedRect(shapes.Poly, x, y + lip, w, h, radius);
+            shapes.Fill(n, 0, SkColor.Clear);
+            var top = col.Scaled(1.12f);
+            shapes.Paint(top, col.Scaled(0.9f), y + press, h);
+            n = ShapeBatch.RoundedRect(shapes.Poly, x, y + press, w, h, radius);
+            shapes.Fill(n, MathF.Max(1f, 1.5f * scale), new SkColor(1, 1, 1, 0.18f * col.A));
+        }
+        if (b.Icon is { } icon)
+        {
+            var tex = SpriteTexture(icon);
+            if (tex != 0)
+            {
+                var aspect = icon.Height > 0 ? (float)icon.Width / icon.Height : 1f;
+                var ih = h * 0.7f;
+                var iw = ih * aspect;
+                if (iw > w * 0.8f) { iw = w * 0.8f; ih = iw / aspect; }
+                var ix = x + (w - iw) * 0.5f;
+                var iy = y + press + (h - ih) * 0.5f;
+                shapes.Paint(b.Interactable ? SkColor.White : new SkColor(1, 1, 1, 0.5f), null, 0, 0);
+                shapes.Texture(tex, ix, iy, iw, ih);
+                var n = ShapeBatch.RoundedRect(shapes.Poly, ix, iy, iw, ih, 0);
+                shapes.Fill(n, 0, SkColor.Clear);
+            }
+        }
+    }
+
+    private void DrawSlider(Slider s, float scale)
+    {
+        var r = s.Rect;
+        var x = r.X * scale;
+        var y = r.Y * scale;
+        var w = r.Width * scale;
+        var h = r.Height * scale;
+        if (w <= 0.5f || h <= 0.5f) return;
+        var radius = h * 0.5f;
+        shapes.Paint(s.BackColor, null, 0, 0);
+        var n = ShapeBatch.RoundedRect(shapes.Poly, x, y, w, h, radius);
+        shapes.Fill(n, 0, SkColor.Clear);
+
+        var t = s.Normalized;
+        var col = s.Interactable ? s.Color : s.Color.Scaled(0.6f);
+        if (t > 0)
+        {
+            var fw = MathF.Max(h, w * t);
+            shapes.Paint(col.Scaled(1.15f), col.Scaled(0.85f), y, h);
+            n = ShapeBatch.RoundedRect(shapes.Poly, x, y, fw, h, radius);
+            shapes.Fill(n, 0, SkColor.Clear);
+        }
+        if (s.ShowHandle)
+        {
+            var hr = h * 0.85f;
+            var cx = x + Math.Clamp(w * t, radius, w - radius);
+            var cy = y + h * 0.5f;
+            shapes.Paint(new SkColor(0, 0, 0, 0.3f), null, 0, 0);
+            n = ShapeBatch.Ellipse(shapes.Poly, cx - hr, cy - hr + 2 * scale, hr * 2, hr * 2);
+            shapes.Fill(n, 0, SkColor.Clear);
+            shapes.Paint(SkColor.White, new SkColor(0.85f, 0.87f, 0.9f), cy - hr, hr * 2);
+            n = ShapeBatch.Ellipse(shapes.Poly, cx - hr, cy - hr, hr * 2, hr * 2);
+            shapes.Fill(n, MathF.Max(1f, 2f * scale), col);
+        }
+    }
+
+    private uint SpriteTexture(Sprite sprite)
+    {
+        if (sprite.Width <= 0 || sprite.Height <= 0) return 0;
+        if (sprite.GpuHandle is not GpuSprite g || g.Source != sprite)
+        {
+            g = new GpuSprite(sprite);
+            sprite.GpuHandle = g;
+            sprites.Add(g);
+        }
+        g.LastUsed = frame;
+        if (g.Version == sprite.Version && g.Texture.Id != 0) return g.Texture.Id;
+        // Mipmaps are built on the CPU: far cheaper than the GPU path on software GL.
+        Raylib_cs.Image image;
+        fixed (byte* p = sprite.Rgba)
+        {
+            var src = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            image = Raylib.ImageCopy(src);
+        }
+        Raylib.ImageMipmaps(ref image);
+        if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+        g.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(g.Texture, TextureWrap.Clamp);
+        g.Version = sprite.Version;
+        return g.Texture.Id;
+    }
+
+    /// <summary>Frees textures of sprites no screen has shown for a while.</summary>
+    private void Sweep()
+    {
+        for (var i = sprites.Count - 1; i >= 0; i--)
+        {
+            var g = sprites[i];
+            if (frame - g.LastUsed < SweepEvery) continue;
+            if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+            if (g.Source.GpuHandle == g) g.Source.GpuHandle = null;
+            sprites.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in sprites)
+            if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+        sprites.Clear();
+    }
+}
