@@ -74,8 +74,9 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(localRotation * p.Rotation) : localRotation;
-        set => LocalRotation = Parent is { } p ? value * Quaternion.Inverse(p.Rotation) : value;
+        // Hamilton order: the parent's turn is applied after the child's own (as in WorldMatrix).
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
     public Vector3 EulerAngles
@@ -97,7 +98,7 @@ public sealed class Transform
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = MathX.FromEulerDegrees(eulerDegrees) * localRotation;
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.FromEulerDegrees(eulerDegrees);
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
