@@ -9,5 +9,6 @@ public static class RunStatics
     public static void Reset()
     {
         promo.InternetChecker.instance = null;
+        platform.RideStatics.Reset();
     }
 }

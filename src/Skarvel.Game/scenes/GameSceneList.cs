@@ -22,6 +22,7 @@ public static class GameSceneList
             SceneNames.scene1, SceneNames.GameplayDifficultMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
+        list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }
 }
