@@ -99,7 +99,7 @@ public static class BikePrefabs
         root.AddComponent<Rigidbody>(r =>
         {
             r.Mass = MathF.Max(60f, spec.Mass - FrontWheelMass - RearWheelMass);
-            r.Damping = (0.002f, 0.02f);
+            r.Damping = (0.0002f, 0.004f);
             r.Friction = 0.6f;
         });
         root.AddComponent<BoxCollider>(c => c.Size = ChassisSize);
@@ -116,7 +116,7 @@ public static class BikePrefabs
             o.Tag = "Player";
             o.Layer = Layers.Motorcycle;
             o.Transform.LocalPosition = new Vector3(0, BikeRig.WheelRadius - BikeRig.RideHeight, z);
-            var rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.Damping = (0.001f, 0.004f); });
+            var rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.Damping = (0.0002f, 0.001f); });
             o.AddComponent<SphereCollider>(c => c.Radius = BikeRig.WheelRadius);
             BikeModels.BuildWheel(b, spec, o);
             return rb;

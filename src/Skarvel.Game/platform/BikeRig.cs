@@ -237,9 +237,19 @@ public sealed class BikeRig : IDisposable
             // In the air the rider's weight turns the bike; with no input it slowly steadies its spin.
             var lean = c.Lean;
             if (MathF.Abs(lean) > 0.01f)
-                w += right * ((lean * 5.4f - pitch) * (1f - MathF.Exp(-5f * h)) * 1.6f);
+                w += right * ((lean * 6f - pitch) * (1f - MathF.Exp(-7f * h)) * 1.8f);
             else
-                w -= right * (pitch * (1f - MathF.Exp(-1.2f * h)));
+            {
+                // Hands off: the nose drifts to follow the flight path, so the bike lands on its wheels.
+                Vector3 vel = chassis.Velocity;
+                var aim = 0f;
+                if (vel.LengthSquared() > 4f)
+                {
+                    var dir = Vector3.Normalize(vel - right * Vector3.Dot(vel, right));
+                    aim = MathF.Atan2(Vector3.Dot(Vector3.Cross(fwd, dir), right), Vector3.Dot(fwd, dir));
+                }
+                w += right * ((1.8f * aim - pitch) * (1f - MathF.Exp(-3f * h)));
+            }
         }
         chassis.AngularVelocity = w;
     }

@@ -24,6 +24,7 @@ public sealed class JointedBike : Behaviour
 
     public const int BackFlipPoints = 100;
     public const int FrontFlipPoints = 150;
+    private const float FlipTurn = MathF.Tau * 0.9f;
 
     /// <summary>Below this height the bike counts as fallen out of the world.</summary>
     public static float KillHeight { get; set; } = -25f;
@@ -112,8 +113,9 @@ public sealed class JointedBike : Behaviour
         if (isControllable && !crash && !rig.Grounded)
         {
             flipAngle += rig.PitchRate * dt;
-            if (flipAngle >= MathF.Tau) { flipAngle -= MathF.Tau; score += BackFlipPoints; FlipsScored++; }
-            else if (flipAngle <= -MathF.Tau) { flipAngle += MathF.Tau; score += FrontFlipPoints; FlipsScored++; }
+            // A flip counts a little before the full turn: take-off and landing angles differ on ramps.
+            if (flipAngle >= FlipTurn) { flipAngle -= MathF.Tau; score += BackFlipPoints; FlipsScored++; }
+            else if (flipAngle <= -FlipTurn) { flipAngle += MathF.Tau; score += FrontFlipPoints; FlipsScored++; }
         }
         else flipAngle = 0f;
         if (!crash && Transform.Position.Y < KillHeight) Fall();

@@ -62,11 +62,11 @@ public static class TestTrackScene
     private static void Ground(SceneBuilder b)
     {
         var ground = b.Create("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, -130);
-        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(70, 1, 340); c.Friction = 0.9f; });
-        TrackKit.Prop(b, "Grass", Primitives.Plane, new Vector3(0, 0.5f, 0), new Vector3(70, 1, 340), Grass, ground);
+        ground.Transform.Position = new Vector3(0, -0.5f, -150);
+        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(70, 1, 380); c.Friction = 0.9f; });
+        TrackKit.Prop(b, "Grass", Primitives.Plane, new Vector3(0, 0.5f, 0), new Vector3(70, 1, 380), Grass, ground);
         foreach (var x in new[] { -16f, 0f, 16f })
-            TrackKit.Prop(b, "Road", Primitives.Plane, new Vector3(x, 0.51f, 0), new Vector3(8, 1, 336), Dirt, ground);
+            TrackKit.Prop(b, "Road", Primitives.Plane, new Vector3(x, 0.51f, 0), new Vector3(8, 1, 376), Dirt, ground);
         // Lane edge stripes.
         for (var z = 30; z > -296; z -= 6)
             foreach (var x in new[] { -4.2f, 4.2f })
@@ -82,7 +82,8 @@ public static class TestTrackScene
         TrackKit.Piece(b, "Big Landing", [new(0, 0), new(0.5f, 3.5f), new(4, 3.5f), new(26, 0)], 8, new Vector3(0, 0, -168), Color.Hex(0xE86A3A), RampSide);
         // Bumps to ride over, and crates beside the lane.
         for (var i = 0; i < 3; i++)
-            TrackKit.Block(b, "Log", new Vector3(0, 0.1f, -232 - i * 5), new Vector3(8, 0.2f, 0.5f), Color.Hex(0x7A4E2A));
+            TrackKit.Piece(b, "Whoop", [new(0, 0), new(0.8f, 0.18f), new(1.6f, 0.3f), new(2.4f, 0.18f), new(3.2f, 0)], 8,
+                new Vector3(0, 0, -228 - i * 6), Color.Hex(0xC08850), RampSide);
         for (var i = 0; i < 6; i++)
             TrackKit.Block(b, "Crate", new Vector3(i % 2 == 0 ? -6.5f : 6.5f, 0.5f, -20 - i * 40), Vector3.One, Color.Hex(0xC89B5A), tag: "game");
     }

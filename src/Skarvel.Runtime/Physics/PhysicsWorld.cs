@@ -353,6 +353,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         c.BuiltPosition = c.Transform.Position;
         c.BuiltRotation = c.Transform.Rotation;
+        statics.Add(c);
     }
 
     private static Rigidbody? FindBody(Collider c)
