@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "physics": return PhysicsBench.Run(args[1..]);
+            default:
+                Console.WriteLine("usage: Skarvel.Bench <mode>   modes: physics");
+                return mode.Length == 0 ? 0 : 2;
+        }
     }
 }
