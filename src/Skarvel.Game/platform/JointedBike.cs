@@ -41,6 +41,9 @@ public sealed class JointedBike : Behaviour
     public RiderParts? Rider;
     public readonly BikeInput Controls = new();
 
+    /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
+    public BikeControls? autopilot;
+
     private BikeRig? rig;
     private BodyTrigger? bodyTrigger;
     private float flipAngle;
@@ -108,7 +111,7 @@ public sealed class JointedBike : Behaviour
         if (rig is null) return;
         var dt = Time.FixedDeltaTime;
         rig.ProbeGround(dt);
-        rig.Controls = isControllable && !crash ? Controls.Read(Input) : default;
+        rig.Controls = isControllable && !crash ? autopilot ?? Controls.Read(Input) : default;
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
         if (isControllable && !crash && !rig.Grounded)
         {
@@ -119,6 +122,17 @@ public sealed class JointedBike : Behaviour
         }
         else flipAngle = 0f;
         if (!crash && Transform.Position.Y < KillHeight) Fall();
+    }
+
+    /// <summary>Puts the bike, at rest, on the ground at a point (wheels and rider follow).</summary>
+    public void PlaceAt(Vector3 groundPoint, Quaternion rotation)
+    {
+        if (Body is null) return;
+        Body.MovePosition(groundPoint + Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, rotation));
+        Body.MoveRotation(rotation);
+        Body.Stop();
+        FrontWheel?.Stop();
+        RearWheelBody?.Stop();
     }
 
     /// <summary>Out of the world: counts as a crash, with the crash text.</summary>
