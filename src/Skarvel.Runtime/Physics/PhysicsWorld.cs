@@ -410,9 +410,12 @@ public sealed class PhysicsWorld : IDisposable
             var q = t.Rotation;
             if (rb.IsKinematic)
             {
-                JVector old = b.Position;
-                b.Velocity = dt > 0 ? (JVector)((p - (Vector3)old) / dt) : JVector.Zero;
-                b.Position = p;
+                // Moved by its object: a velocity that arrives there by the end of the step, so it pushes
+                // what it meets; a long jump is a plain teleport.
+                Vector3 old = b.Position;
+                var move = p - old;
+                if (dt > 0 && move.LengthSquared() < 4f) b.Velocity = move / dt;
+                else { b.Position = p; b.Velocity = JVector.Zero; }
                 b.Orientation = q;
             }
             else if (p != rb.WrittenPosition || q != rb.WrittenRotation)
