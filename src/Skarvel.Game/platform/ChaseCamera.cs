@@ -13,6 +13,7 @@ public sealed class ChaseCamera : Behaviour
 
     private Vector3 heading = -Vector3.UnitZ;
     private bool placed;
+    private Vector3 lastTarget;
 
     protected override void LateUpdate()
     {
@@ -25,7 +26,10 @@ public sealed class ChaseCamera : Behaviour
             heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(flat), placed ? MathX.Damp(3.5f, dt) : 1f));
         var focus = t.Position + Vector3.UnitY * 0.6f;
         var want = focus - heading * distance + Vector3.UnitY * height;
-        var pos = placed ? Vector3.Lerp(Transform.Position, want, MathX.Damp(followRate, dt)) : want;
+        // Smooth in the target's moving frame, so the camera never trails further behind at speed.
+        var anchor = t.Position;
+        var pos = placed ? anchor + Vector3.Lerp(Transform.Position - lastTarget, want - anchor, MathX.Damp(followRate, dt)) : want;
+        lastTarget = anchor;
         if (!MathX.IsFinite(pos)) return;
         Transform.Position = pos;
         Transform.LookAt(focus);

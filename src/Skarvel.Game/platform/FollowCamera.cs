@@ -15,6 +15,7 @@ public sealed class FollowCamera : Behaviour
 
     private Vector3 heading = -Vector3.UnitZ;
     private bool placed;
+    private Vector3 lastTarget;
 
     protected override void LateUpdate()
     {
@@ -27,7 +28,10 @@ public sealed class FollowCamera : Behaviour
             heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(flat), placed ? MathX.Damp(turnRate, dt) : 1f));
         var focus = target.Position + Vector3.UnitY * lookHeight;
         var want = focus - heading * distance + Vector3.UnitY * (height - lookHeight);
-        var pos = placed ? Vector3.Lerp(Transform.Position, want, MathX.Damp(followRate, dt)) : want;
+        // Smooth in the target's moving frame, so the camera never trails further behind at speed.
+        var anchor = target.Position;
+        var pos = placed ? anchor + Vector3.Lerp(Transform.Position - lastTarget, want - anchor, MathX.Damp(followRate, dt)) : want;
+        lastTarget = anchor;
         if (!MathX.IsFinite(pos)) return;
         Transform.Position = pos;
         Transform.LookAt(focus);
