@@ -33,6 +33,10 @@ public sealed class BikeRig : IDisposable
     private const float DamperC = 2600f;
     private const float RollOmega = 6f;
     private const float MaxSpin = 25f;
+    private const float WheelieTorque = 1900f;
+    private const float WheelieAngle = 0.55f;
+    private const float WheelieStiffness = 2600f;
+    private const float WheelieDamping = 500f;
 
     private readonly PhysicsWorld world;
     private readonly Action<float> onSubStep;
@@ -229,8 +233,17 @@ public sealed class BikeRig : IDisposable
         var pitch = Vector3.Dot(w, right);
         if (grounded)
         {
+            // Throwing the weight back lifts the front wheel towards a wheelie angle; the torque fades as
+            // the nose reaches it and damps the swing, so a wheelie holds instead of looping over.
             var lean = c.Lean;
-            if (MathF.Abs(lean) > 0.01f) w += right * (lean * 5.5f * h);
+            if (MathF.Abs(lean) > 0.01f)
+            {
+                var noseUp = MathF.Asin(Math.Clamp(Vector3.Dot(fwd, Vector3.UnitY), -1f, 1f));
+                var target = lean > 0 ? lean * WheelieAngle : lean * 0.15f;
+                var torque = Math.Clamp(WheelieStiffness * (target - noseUp) - WheelieDamping * pitch, -WheelieTorque, WheelieTorque);
+                JVector angular = right * (torque * h);
+                w += (Vector3)JVector.Transform(angular, chassis.Data.InverseInertiaWorld);
+            }
         }
         else
         {

@@ -70,6 +70,12 @@ public class JointedBikeTests
         Assert.True(JointedBike.crashed);
         Assert.False(JointedBike.isControllable);
         var old = Ride.Bike(host);
+        host.RunFor(2);
+        var rider = old.Rider!;
+        Assert.False(rider.Torso.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.InRange(Vector3.Distance(rider.Torso.Transform.Position, rider.Head.Transform.Position), 0.2f, 0.8f);
+        Assert.InRange(Vector3.Distance(rider.Torso.Transform.Position, rider.LegL.Transform.Position), 0.2f, 1.0f);
+        Assert.True(rider.Torso.Transform.Position.Y < 1.2f, "the rider lies on the ground");
 
         host.Press(Key.C);
         Assert.Same(old, Ride.Bike(host));
@@ -114,6 +120,27 @@ public class JointedBikeTests
         Assert.InRange(p.Z, TestTrackScene.Checkpoint1Z - 0.5f, TestTrackScene.Checkpoint1Z + 0.5f);
         Assert.InRange(Vector3.Dot(fresh.Transform.Forward, -Vector3.UnitZ), 0.99f, 1.01f);
         host.RunFor(1);
+        Assert.False(JointedBike.crash);
+    }
+
+    [Fact]
+    public void Leaning_back_at_speed_pulls_a_wheelie_that_holds_and_comes_down_again()
+    {
+        using var host = Ride.TestTrack();
+        var bike = Ride.Bike(host);
+        Ride.Place(host, TestTrackScene.PipeLaneSpawn + new Vector3(0, 0, 20));
+        host.Hold(Key.W, true);
+        host.RunFor(2);
+        host.Hold(Key.Q, true);
+        host.RunFor(1.2);
+        var noseUp = MathF.Asin(bike.Transform.Forward.Y) * MathX.Rad2Deg;
+        Assert.InRange(noseUp, 15f, 50f);
+        Assert.False(bike.Rig!.FrontGrounded);
+        Assert.True(bike.Rig.RearGrounded);
+        host.Hold(Key.Q, false);
+        host.Hold(Key.W, false);
+        host.RunFor(1.5);
+        Assert.True(bike.Rig.FrontGrounded);
         Assert.False(JointedBike.crash);
     }
 
