@@ -69,6 +69,8 @@ public static class BikePrefabs
     private static SceneObject BuildGeared(SceneBuilder b, BikeSpec spec)
     {
         var root = Chassis(b, spec, "GearedBike");
+        // The racing bike is the body that sets off track props.
+        root.Layer = Layers.Props;
         var (front, rear) = Wheels(b, spec, root);
         var main = b.Create("MainBody", root);
         BikeModels.BuildRider(b, spec, main, (name, pos) =>

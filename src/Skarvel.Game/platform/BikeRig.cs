@@ -77,6 +77,10 @@ public sealed class BikeRig : IDisposable
         rearMotor.Initialize(axle);
         frontBrake = w.CreateConstraint<AngularMotor>(chassis, front);
         frontBrake.Initialize(axle);
+        // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
+        if (chassisRb.GetComponent<Collider>() is { } body)
+            foreach (var wheelRb in new[] { frontRb, rearRb })
+                if (wheelRb.GetComponent<Collider>() is { } wc) world.IgnoreCollision(body, wc);
         onSubStep = SubStep;
         world.PreSubStep += onSubStep;
     }

@@ -6,7 +6,7 @@ public static class Layers
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
 
-    /// <summary>Bodies that set off track props (tweens, fire sounds).</summary>
+    /// <summary>Bodies that set off track props (tweens, fire sounds): the racing bike.</summary>
     public const int Props = 8;
 
     public const int Motorcycle = 9;
