@@ -41,7 +41,7 @@ public static class PhysicsBench
 
     /// <summary>
     /// Fixed steps alone, with the bike's per-step control, while it rides the course with the throttle open.
-    /// Lap 0 warms the world's pools (a reload keeps the same Jitter world); laps 1..3 are measured.
+    /// Lap 0 warms up; lap 1 rides a freshly reloaded track, laps 2..3 ride the same track again.
     /// </summary>
     private static void StepBench(bool multi)
     {
@@ -50,15 +50,18 @@ public static class PhysicsBench
         using var host = OpenTrack(multi);
         for (var lap = 0; lap < 4; lap++)
         {
-            if (lap > 0)
+            if (lap == 1)
             {
                 host.Engine.Scenes.LoadScene(SceneNames.TestTrack);
                 host.Steps(2);
             }
             var bike = host.Find<JointedBike>()!;
+            // Later laps ride the same bodies again: the steady state of one loaded track.
+            if (lap > 1) bike.PlaceAt(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
             var physics = host.Engine.Physics;
             var controls = new BikeControls { Throttle = 1f };
             const int steps = 2400;
+            long lapBytes = 0;
             for (var i = 0; i < steps; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -71,10 +74,11 @@ public static class PhysicsBench
                 if (lap == 0) continue;
                 times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
                 allocated += after - before;
+                lapBytes += after - before;
                 if (after != before) { allocatingSteps++; if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null) Console.WriteLine($"    lap {lap} step {i}: {after - before} B at z = {bike.Transform.Position.Z:F1}"); }
                 steadySteps++;
             }
-            Console.WriteLine($"  lap {lap}: bike reached z = {bike.Transform.Position.Z:F0} m");
+            Console.WriteLine($"  lap {lap}: bike reached z = {bike.Transform.Position.Z:F0} m" + (lap == 0 ? " (warm-up)" : $", {lapBytes} bytes allocated in {steps} steps"));
         }
         Report("physics step", times);
         Console.WriteLine($"  allocated: {allocated} bytes over {steadySteps} steps = {(double)allocated / steadySteps:F2} bytes/step; {allocatingSteps} steps allocated at all");
