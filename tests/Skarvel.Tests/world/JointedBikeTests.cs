@@ -189,6 +189,20 @@ public class JointedBikeTests
     }
 
     [Fact]
+    public void The_multithreaded_step_rides_and_reports_triggers_too()
+    {
+        using var host = Ride.TestTrack();
+        host.Engine.Physics.MultiThreaded = true;
+        var bike = Ride.Bike(host);
+        Ride.Place(host, new Vector3(0, 0, TestTrackScene.Checkpoint1Z + 10));
+        host.Hold(Key.W, true);
+        Assert.True(host.RunUntil(() => Checkpoint.HasLastPoint, 5));
+        host.RunFor(1);
+        Assert.False(JointedBike.crash);
+        Assert.True(bike.Transform.Up.Y > 0.9f);
+    }
+
+    [Fact]
     public void Falling_out_of_the_world_counts_as_a_crash()
     {
         using var host = Ride.TestTrack();

@@ -23,19 +23,10 @@ internal static class Ride
     public static JointedBike Bike(HeadlessHost host) =>
         host.Find<JointedBike>() ?? throw new InvalidOperationException("no bike on the track");
 
-    /// <summary>Moves the bike to a spot (standing on the ground) before it rides.</summary>
+    /// <summary>Moves the bike, at rest and facing −Z, to stand on a ground point.</summary>
     public static void Place(HeadlessHost host, Vector3 groundPoint)
     {
-        var bike = Bike(host);
-        var lift = new Vector3(0, Skarvel.Game.platform.BikeRig.RideHeight, 0);
-        var delta = groundPoint + lift - bike.Transform.Position;
-        foreach (var rb in new[] { bike.Body!, bike.FrontWheel!, bike.RearWheelBody! })
-        {
-            rb.MovePosition(rb.Position + delta);
-            rb.Stop();
-        }
-        if (bike.Rider is { } r)
-            foreach (var part in r.All) _ = part;
+        Bike(host).PlaceAt(groundPoint, Quaternion.Identity);
         host.Step();
     }
 
