@@ -19,6 +19,7 @@ public static class RideStatics
         world.Checkpoints.RestartLevel = null;
         world.Checkpoints.ResumeCleared = null;
         world.CheckPoint.instance = null;
+        world.CheckPoint.ResetRun();
         world.BodyTrigger.finish = false;
         play.GameDialogs.instance = null;
     }

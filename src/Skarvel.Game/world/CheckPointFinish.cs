@@ -17,6 +17,9 @@ public sealed class CheckPoint : Behaviour
     /// <summary>The objective tracker listens here for one step of progress.</summary>
     public static event Action? ProgressReported;
 
+    /// <summary>A new run starts with no listeners.</summary>
+    internal static void ResetRun() => ProgressReported = null;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var layer = other.SceneObject.Layer;
