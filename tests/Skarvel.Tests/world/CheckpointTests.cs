@@ -103,4 +103,32 @@ public class CheckpointTests
         Assert.Equal(2, bikes.Count);
         Assert.Contains(bikes, x => MathF.Abs(x.Transform.Position.Z + 4) < 0.5f);
     }
+
+    [Fact]
+    public void The_mission_finish_stops_the_jointed_bike_and_reports_one_step()
+    {
+        var steps = 0;
+        void Count() => steps++;
+        using var host = new HeadlessHost(() => new SceneList().Add("Mission", b =>
+        {
+            MissionScene(b);
+            var bike = b.Engine.FindAny("Motorcycle");
+            var fin = b.Create("Mission Finish");
+            fin.Tag = "Checkpoint";
+            fin.Transform.Position = new Vector3(0, 0, -12);
+            fin.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(8, 4, 1); c.Center = new Vector3(0, 2, 0); });
+            fin.AddComponent<CheckPoint>(c => { c.bike = bike; c.player = bike; });
+        }), RunStatics.Reset);
+        CheckPoint.ProgressReported += Count;
+        host.Start();
+        host.Hold(Key.W, true);
+        Assert.True(host.RunUntil(() => BodyTrigger.finish, 6));
+        Assert.Contains("Finish: " + Layers.Motorcycle, host.Logs);
+        Assert.False(JointedBike.isControllable);
+        var bikeNow = host.Find<JointedBike>()!;
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, bikeNow.RearWheel.Constraints);
+        Assert.True(steps >= 1);
+        host.Find<CheckPoint>()!.FreezeAllforPlayer();
+        Assert.Equal(RigidbodyConstraints.FreezeAll, bikeNow.Body!.Constraints);
+    }
 }
