@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<(Collider, Collider)> contacts = [];
     private HashSet<(Collider, Collider)> lastContacts = [];
     private readonly Dictionary<ulong, Collider> byShapeId = [];
+    private readonly Dictionary<(Collider, Collider), Arbiter> pairContact = [];
     private readonly Collision scratchCollision = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly World.WorldStep preSubStep;
@@ -526,6 +527,7 @@ public sealed class PhysicsWorld : IDisposable
     private void ReportContacts()
     {
         contacts.Clear();
+        pairContact.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i].Body!;
@@ -534,7 +536,9 @@ public sealed class PhysicsWorld : IDisposable
                 ref var data = ref arb.Handle.Data;
                 if (data.UsageMask == 0) continue;
                 if (!byShapeId.TryGetValue(data.Key.Key1, out var ca) || !byShapeId.TryGetValue(data.Key.Key2, out var cb)) continue;
-                contacts.Add(ca.Id < cb.Id ? (ca, cb) : (cb, ca));
+                var key = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
+                contacts.Add(key);
+                pairContact[key] = arb;
             }
         }
         foreach (var pair in contacts)
@@ -574,6 +578,18 @@ public sealed class PhysicsWorld : IDisposable
         col.RelativeVelocity = vb - va;
         col.Point = other.Transform.Position;
         col.Normal = Vector3.Zero;
+        var key = self.Id < other.Id ? (self, other) : (other, self);
+        if (pairContact.TryGetValue(key, out var arb))
+        {
+            // The first contact point; the normal points from the other side towards this one.
+            ref var data = ref arb.Handle.Data;
+            ref var contact = ref data.Contact0;
+            Vector3 p1 = arb.Body1.Position;
+            col.Point = p1 + (Vector3)contact.RelativePosition1;
+            Vector3 n = contact.Normal;
+            var selfIsBody1 = self.Attached?.Body == arb.Body1 || self.OwnBody == arb.Body1;
+            col.Normal = selfIsBody1 ? -n : n;
+        }
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -36,6 +36,7 @@ public sealed class Collision
     public Scenes.SceneObject SceneObject => Collider.SceneObject;
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Vector3 Point { get; internal set; }
+    /// <summary>Contact normal, pointing from the other side towards the object receiving the hook.</summary>
     public Vector3 Normal { get; internal set; }
     public Vector3 RelativeVelocity { get; internal set; }
 }

@@ -10,12 +10,18 @@ public class PhysicsWorldTests
     private sealed class Recorder : Behaviour
     {
         public int Enter, Stay, Exit, Hits;
+        public Vector3 Normal, Point;
         public readonly List<Collider> Others = [];
 
         protected internal override void OnTriggerEnter(Collider other) { Enter++; Others.Add(other); }
         protected internal override void OnTriggerStay(Collider other) => Stay++;
         protected internal override void OnTriggerExit(Collider other) => Exit++;
-        protected internal override void OnCollisionEnter(Collision collision) => Hits++;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            Normal = collision.Normal;
+            Point = collision.Point;
+        }
     }
 
     private static HeadlessHost Host(Action<SceneBuilder> build)
@@ -66,6 +72,8 @@ public class PhysicsWorldTests
         Assert.Equal("Ball", trigger.Others[0].SceneObject.Name);
         Assert.Equal(1, ball!.Enter);
         Assert.Equal(1, ball.Hits);
+        Assert.InRange(ball.Normal.Y, 0.95f, 1.01f);
+        Assert.InRange(ball.Point.Y, -0.05f, 0.05f);
         Assert.InRange(rb!.Position.Y, 0.2f, 0.3f);
     }
 
