@@ -57,7 +57,11 @@ public static class PhysicsBench
             }
             var bike = host.Find<JointedBike>()!;
             // Later laps ride the same bodies again: the steady state of one loaded track.
-            if (lap > 1) bike.PlaceAt(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            if (lap > 1)
+            {
+                bike.PlaceAt(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                bike.RearWheel.Constraints = Skarvel.Runtime.Physics.RigidbodyConstraints.None;
+            }
             var physics = host.Engine.Physics;
             var controls = new BikeControls { Throttle = 1f };
             const int steps = 2400;
