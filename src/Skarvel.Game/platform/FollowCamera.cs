@@ -13,6 +13,9 @@ public sealed class FollowCamera : Behaviour
     public float followRate = 5f;
     public float turnRate = 3f;
 
+    /// <summary>Turn with the target's heading; off for a tumbling rider, so the view does not spin.</summary>
+    public bool followHeading = true;
+
     private Vector3 heading = -Vector3.UnitZ;
     private bool placed;
     private Vector3 lastTarget;
@@ -24,7 +27,7 @@ public sealed class FollowCamera : Behaviour
         var fwd = target.Forward;
         var flat = new Vector3(fwd.X, 0, fwd.Z);
         // Keep the last heading while the target points up or down (a flip), so the view never spins.
-        if (flat.LengthSquared() > 0.05f)
+        if (followHeading && flat.LengthSquared() > 0.05f)
             heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(flat), placed ? MathX.Damp(turnRate, dt) : 1f));
         var focus = target.Position + Vector3.UnitY * lookHeight;
         var want = focus - heading * distance + Vector3.UnitY * (height - lookHeight);

@@ -74,6 +74,7 @@ public sealed class JointedBike : Behaviour
         if (Engine.FindComponent<FollowCamera>() is { } cam)
         {
             cam.target = Transform;
+            cam.followHeading = true;
             cam.Snap();
         }
     }
@@ -161,7 +162,11 @@ public sealed class JointedBike : Behaviour
 
     private void HandleCrash()
     {
-        if (Rider is not null && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = Rider.Torso.Transform;
+        if (Rider is not null && Engine.FindComponent<FollowCamera>() is { } cam)
+        {
+            cam.target = Rider.Torso.Transform;
+            cam.followHeading = false;
+        }
         GameDialogs.instance?.LevelFAILED();
         Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll, false);
         Release();
