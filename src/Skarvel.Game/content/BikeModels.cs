@@ -4,24 +4,164 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.content;
 
-/// <summary>Builds a bike's look from primitives. The model faces −Z, wheels on the ground at y = 0.</summary>
+/// <summary>
+/// Builds a bike's look from primitives. The model faces −Z with its wheels on the ground at y = 0.
+/// The parts are also used one by one by the ridden bikes (frame on the body, wheels on their own bodies).
+/// </summary>
 public static class BikeModels
 {
+    private static readonly Color Tyre = Color.Hex(0x1A1A1A);
+    private static readonly Color Metal = Color.Hex(0xB8BCC4);
+    private static readonly Color DarkMetal = Color.Hex(0x4A4D55);
+    private static readonly Color Skin = Color.Hex(0xE8B48A);
+    private static readonly Color Pants = Color.Hex(0x2B3140);
+
+    public const float FrontZ = -0.68f;
+    public const float RearZ = 0.68f;
+
     public static SceneObject Build(SceneBuilder b, BikeSpec spec, SceneObject? parent = null, bool withRider = true)
     {
-        _ = withRider;
         var root = b.Create(spec.Name, parent);
-        AddPart(b, root, "Body", Primitives.Cube, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.4f, 1.4f), spec.Body);
-        AddPart(b, root, "FrontWheel", Primitives.Sphere, new Vector3(0, 0.33f, -0.7f), new Vector3(0.2f, 0.66f, 0.66f), spec.Accent);
-        AddPart(b, root, "RearWheel", Primitives.Sphere, new Vector3(0, 0.33f, 0.7f), new Vector3(0.2f, 0.66f, 0.66f), spec.Accent);
+        var frame = b.Create("Frame", root);
+        BuildFrame(b, spec, frame, BikeRigHeight);
+        var fw = b.Create("FrontWheel", root);
+        fw.Transform.LocalPosition = new Vector3(0, 0.33f, FrontZ);
+        BuildWheel(b, spec, fw);
+        var rw = b.Create("RearWheel", root);
+        rw.Transform.LocalPosition = new Vector3(0, 0.33f, RearZ);
+        BuildWheel(b, spec, rw);
+        if (withRider)
+        {
+            var rider = b.Create("Rider", root);
+            BuildRider(b, spec, rider, null);
+        }
         return root;
     }
 
-    private static void AddPart(SceneBuilder b, SceneObject root, string name, Mesh mesh, Vector3 pos, Vector3 scale, Color color)
+    private const float BikeRigHeight = 0f;
+
+    /// <summary>Frame, tank, seat, forks, bars, fenders and exhaust; <paramref name="groundY"/> is where the ground lies in the parent's axes.</summary>
+    public static void BuildFrame(SceneBuilder b, BikeSpec spec, SceneObject parent, float groundY)
     {
-        var o = b.Create(name, root);
+        Vector3 P(float x, float y, float z) => new(x, y + groundY, z);
+        var body = spec.Body;
+        var accent = spec.Accent;
+        // Main spine from headstock down to the swingarm pivot.
+        Part(b, parent, "Spine", Primitives.Cube, P(0, 0.78f, -0.12f), new Vector3(0.09f, 0.09f, 0.95f), DarkMetal, Tilt(-14));
+        Part(b, parent, "Downtube", Primitives.Cube, P(0, 0.52f, -0.36f), new Vector3(0.08f, 0.08f, 0.6f), DarkMetal, Tilt(55));
+        Part(b, parent, "Engine", Primitives.Cube, P(0, 0.45f, -0.02f), new Vector3(0.26f, 0.3f, 0.38f), DarkMetal);
+        Part(b, parent, "Cylinder", Primitives.Cylinder, P(0, 0.62f, -0.12f), new Vector3(0.16f, 0.22f, 0.16f), Metal, Tilt(-20));
+        Part(b, parent, "Tank", Primitives.Sphere, P(0, 0.9f, -0.3f), new Vector3(0.34f, 0.24f, 0.52f), body);
+        Part(b, parent, "TankStripe", Primitives.Cube, P(0, 1.0f, -0.3f), new Vector3(0.08f, 0.05f, 0.46f), accent);
+        Part(b, parent, "Seat", Primitives.Cube, P(0, 0.92f, 0.22f), new Vector3(0.26f, 0.08f, 0.62f), Color.Hex(0x222222), Tilt(-5));
+        Part(b, parent, "SidePanel", Primitives.Cube, P(0, 0.76f, 0.3f), new Vector3(0.3f, 0.16f, 0.34f), body);
+        Part(b, parent, "Swingarm", Primitives.Cube, P(0, 0.42f, 0.38f), new Vector3(0.22f, 0.06f, 0.62f), Metal, Tilt(6));
+        Part(b, parent, "Shock", Primitives.Cylinder, P(0, 0.62f, 0.2f), new Vector3(0.07f, 0.36f, 0.07f), Color.Hex(0xD4A017), Tilt(-25));
+        // Forks, triple clamp, bars and the number plate.
+        foreach (var side in new[] { -0.11f, 0.11f })
+            Part(b, parent, "Fork", Primitives.Cylinder, P(side, 0.7f, -0.56f), new Vector3(0.06f, 0.78f, 0.06f), Metal, Tilt(-22));
+        Part(b, parent, "Clamp", Primitives.Cube, P(0, 1.04f, -0.44f), new Vector3(0.3f, 0.06f, 0.1f), DarkMetal);
+        Part(b, parent, "Bars", Primitives.Cylinder, P(0, 1.12f, -0.42f), new Vector3(0.045f, 0.72f, 0.045f), DarkMetal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        foreach (var side in new[] { -0.34f, 0.34f })
+            Part(b, parent, "Grip", Primitives.Cylinder, P(side, 1.12f, -0.42f), new Vector3(0.06f, 0.12f, 0.06f), Color.Hex(0x111111), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        if (spec.Style == BikeStyle.Dirt)
+        {
+            Part(b, parent, "Plate", Primitives.Cube, P(0, 0.98f, -0.56f), new Vector3(0.26f, 0.22f, 0.03f), accent, Tilt(-20));
+            Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.78f, -0.78f), new Vector3(0.16f, 0.03f, 0.5f), body, Tilt(8));
+            Part(b, parent, "RearFender", Primitives.Cube, P(0, 0.92f, 0.72f), new Vector3(0.18f, 0.03f, 0.5f), body, Tilt(-14));
+        }
+        else
+        {
+            Part(b, parent, "Fairing", Primitives.Sphere, P(0, 0.9f, -0.58f), new Vector3(0.42f, 0.44f, 0.4f), body);
+            Part(b, parent, "Screen", Primitives.Cube, P(0, 1.16f, -0.6f), new Vector3(0.3f, 0.2f, 0.03f), Color.Hex(0x9CC7E6, 0.8f), Tilt(-30));
+            Part(b, parent, "Tail", Primitives.Cube, P(0, 0.95f, 0.6f), new Vector3(0.22f, 0.12f, 0.36f), body, Tilt(-12));
+            Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.68f, -0.7f), new Vector3(0.14f, 0.03f, 0.32f), accent);
+            if (spec.Style == BikeStyle.Sport)
+                Part(b, parent, "Belly", Primitives.Cube, P(0, 0.4f, -0.18f), new Vector3(0.34f, 0.18f, 0.6f), accent);
+        }
+        Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.19f, 0.55f, 0.45f), new Vector3(0.1f, 0.55f, 0.1f), Metal, Tilt(70));
+        Part(b, parent, "ExhaustTip", Primitives.Cylinder, P(0.19f, 0.64f, 0.72f), new Vector3(0.12f, 0.08f, 0.12f), Color.Hex(0x333333), Tilt(70));
+        Part(b, parent, "Headlight", Primitives.Sphere, P(0, 0.98f, -0.64f), new Vector3(0.14f, 0.14f, 0.06f), Color.Hex(0xFFF6C8));
+    }
+
+    /// <summary>A wheel centred on its parent: tyre, rim and spokes (dirt) or cast spokes (street), hub and disc.</summary>
+    public static void BuildWheel(SceneBuilder b, BikeSpec spec, SceneObject parent)
+    {
+        var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Part(b, parent, "Tyre", Primitives.Cylinder, Vector3.Zero, new Vector3(0.66f, 0.16f, 0.66f), Tyre, axle);
+        Part(b, parent, "Rim", Primitives.Cylinder, Vector3.Zero, new Vector3(0.5f, 0.17f, 0.5f), spec.Style == BikeStyle.Dirt ? Metal : spec.Accent.Scaled(1.4f), axle);
+        Part(b, parent, "Hub", Primitives.Cylinder, Vector3.Zero, new Vector3(0.12f, 0.2f, 0.12f), DarkMetal, axle);
+        Part(b, parent, "Disc", Primitives.Cylinder, new Vector3(0.09f, 0, 0), new Vector3(0.26f, 0.02f, 0.26f), Metal, axle);
+        var spokes = spec.Style == BikeStyle.Dirt ? 12 : 5;
+        var thick = spec.Style == BikeStyle.Dirt ? 0.012f : 0.05f;
+        for (var i = 0; i < spokes; i++)
+        {
+            var a = MathF.PI * 2 * i / spokes;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
+            var dir = Vector3.Transform(Vector3.UnitY, rot);
+            Part(b, parent, "Spoke", Primitives.Cube, dir * 0.13f + new Vector3(0.09f, 0, 0), new Vector3(thick, 0.25f, thick), DarkMetal.Scaled(1.3f), rot);
+        }
+    }
+
+    /// <summary>The rider's parts, each its own object under <paramref name="parent"/> so a ragdoll can take them over.</summary>
+    public static RiderParts BuildRider(SceneBuilder b, BikeSpec spec, SceneObject parent, Func<string, Vector3, SceneObject>? partFactory)
+    {
+        SceneObject Make(string name, Vector3 pos)
+        {
+            if (partFactory is not null) return partFactory(name, pos);
+            var o = b.Create(name, parent);
+            o.Transform.LocalPosition = pos;
+            return o;
+        }
+        var jersey = spec.Body.Scaled(0.85f);
+        var torso = Make("Torso", new Vector3(0, 1.2f, 0.05f));
+        Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, Tilt(-18));
+        Part(b, torso, "Number", Primitives.Cube, new Vector3(0, 0.05f, 0.125f), new Vector3(0.2f, 0.2f, 0.01f), spec.Accent, Tilt(-18));
+        var head = Make("Head", new Vector3(0, 1.62f, -0.08f));
+        Part(b, head, "Helmet", Primitives.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
+        Part(b, head, "Visor", Primitives.Cube, new Vector3(0, 0.0f, -0.14f), new Vector3(0.22f, 0.08f, 0.06f), Color.Hex(0x1C2B3A));
+        Part(b, head, "Peak", Primitives.Cube, new Vector3(0, 0.1f, -0.16f), new Vector3(0.2f, 0.03f, 0.14f), spec.Body);
+        SceneObject Limb(string name, Vector3 from, Vector3 to, float thick, Color color, Color end)
+        {
+            // The limb's own Y axis runs from its joint to its end, so a capsule can follow it.
+            var mid = (from + to) / 2;
+            var o = Make(name, mid);
+            var d = to - from;
+            o.Transform.LocalRotation = RotationFromY(Vector3.Normalize(-d));
+            Part(b, o, name + "Mesh", Primitives.Cylinder, Vector3.Zero, new Vector3(thick, d.Length(), thick), color);
+            Part(b, o, name + "End", Primitives.Sphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
+            return o;
+        }
+        var armL = Limb("ArmL", new Vector3(-0.2f, 1.38f, -0.02f), new Vector3(-0.32f, 1.12f, -0.42f), 0.09f, jersey, Color.Hex(0x222222));
+        var armR = Limb("ArmR", new Vector3(0.2f, 1.38f, -0.02f), new Vector3(0.32f, 1.12f, -0.42f), 0.09f, jersey, Color.Hex(0x222222));
+        var legL = Limb("LegL", new Vector3(-0.25f, 0.98f, 0.1f), new Vector3(-0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
+        var legR = Limb("LegR", new Vector3(0.25f, 0.98f, 0.1f), new Vector3(0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
+        _ = Skin;
+        return new RiderParts(torso, head, armL, armR, legL, legR);
+    }
+
+    private static Quaternion RotationFromY(Vector3 dir)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, dir);
+        var s = axis.Length();
+        if (s < 1e-5f) return dir.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, dir)));
+    }
+
+    private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+
+    private static void Part(SceneBuilder b, SceneObject parent, string name, Mesh mesh, Vector3 pos, Vector3 scale, Color color, Quaternion? rot = null)
+    {
+        var o = b.Create(name, parent);
         o.Transform.LocalPosition = pos;
         o.Transform.LocalScale = scale;
+        if (rot is { } r) o.Transform.LocalRotation = r;
         o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = color; });
     }
+}
+
+/// <summary>The rider's body parts (torso first), as built by <see cref="BikeModels.BuildRider"/>.</summary>
+public sealed record RiderParts(SceneObject Torso, SceneObject Head, SceneObject ArmL, SceneObject ArmR, SceneObject LegL, SceneObject LegR)
+{
+    public SceneObject[] All => [Torso, Head, ArmL, ArmR, LegL, LegR];
 }

@@ -20,7 +20,6 @@ public static class GameSceneList
             SceneNames.BikeSelection, SceneNames.BikeMenu, SceneNames.LevelSelection, SceneNames.LevelSelectionRacing,
             SceneNames.GamePlay, SceneNames.GameOverScene, SceneNames.OffroadRacing, SceneNames.GameOverRacing,
             SceneNames.scene1, SceneNames.GameplayDifficultMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
-            SceneNames.TestTrack,
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
         list.Replace(SceneNames.LevelSelectionOffRaod, LevelMenuScene.BuildOffRoad)
@@ -28,6 +27,7 @@ public static class GameSceneList
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
             .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
+        list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }
 }

@@ -1,14 +1,84 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skarvel.Runtime.Scenes;
+
 namespace Skarvel.Runtime.Physics;
 
 /// <summary>
-/// Fixed-step physics. Each frame's scaled time is cut into fixed steps (at most
-/// <see cref="Timing.GameClock.MaxFixedStepsPerFrame"/>); each step runs the physics-step hooks, then simulates.
+/// Fixed-step physics over Jitter2. Each frame's scaled time is cut into fixed steps (at most
+/// <see cref="Timing.GameClock.MaxFixedStepsPerFrame"/>); each step runs the physics-step hooks, then
+/// simulates, writes body poses back to their objects and reports trigger and contact changes.
 /// </summary>
-public sealed class PhysicsWorld(Engine engine) : IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
+    private readonly Engine engine;
+    private readonly ContactFilter filter;
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> statics = [];
+    private readonly List<Rigidbody> pendingBodies = [];
+    private readonly List<Collider> pendingColliders = [];
+    private readonly uint[] matrix = new uint[32];
+    private readonly Lock overlapGate = new();
+    private HashSet<(Collider, Collider)> overlaps = [];
+    private HashSet<(Collider, Collider)> lastOverlaps = [];
+    private HashSet<(Collider, Collider)> contacts = [];
+    private HashSet<(Collider, Collider)> lastContacts = [];
+    private readonly Dictionary<ulong, Collider> byShapeId = [];
+    private readonly Dictionary<(Collider, Collider), Arbiter> pairContact = [];
+    private readonly Collision scratchCollision = new();
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly World.WorldStep preSubStep;
+    private int rayMask;
+    private bool rayHitTriggers;
+    private Collider? rayIgnore;
     private double accumulator;
+    private bool stepping;
+
+    public PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < 32; i++) matrix[i] = uint.MaxValue;
+        filter = new ContactFilter(this);
+        World = new World
+        {
+            SubstepCount = 1,
+            SolverIterations = (6, 4),
+            AllowDeactivation = false,
+        };
+        World.NarrowPhaseFilter = filter;
+        World.BroadPhaseFilter = filter;
+        rayFilter = RayAccepts;
+        preSubStep = OnPreSubStep;
+        World.PreSubStep += preSubStep;
+    }
+
+    /// <summary>The Jitter world, for joints and custom control.</summary>
+    public World World { get; }
+
+    /// <summary>Step on Jitter's worker threads (the window); tests step on the calling thread.</summary>
+    public bool MultiThreaded { get; set; }
 
     public int StepsLastFrame { get; private set; }
+
+    public long StepCount { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Raised on the main thread before each solver substep with the substep length: stiff springs and servos go here.</summary>
+    public event Action<float>? PreSubStep;
+
+    /// <summary>Raised after each fixed step, once poses are written and contacts reported.</summary>
+    public event Action? AfterStep;
+
+    public int BodyCount => bodies.Count + statics.Count;
 
     internal void Simulate(float scaledDt)
     {
@@ -28,26 +98,548 @@ public sealed class PhysicsWorld(Engine engine) : IDisposable
         StepsLastFrame = n;
     }
 
-    private void StepWorld(float dt)
+    /// <summary>One fixed step: build what is new, follow moved objects, simulate, write back, report.</summary>
+    public void StepWorld(float dt)
     {
-        _ = dt;
+        Flush();
+        PushPoses(dt);
+        stepping = true;
+        try { World.Step(dt, MultiThreaded); }
+        finally { stepping = false; }
+        StepCount++;
+        PullPoses();
+        ReportTriggers();
+        ReportContacts();
+        AfterStep?.Invoke();
     }
 
-    public void Dispose() { }
-}
+    private void OnPreSubStep(TimeStep ts) => PreSubStep?.Invoke(ts.SubstepDt);
 
-/// <summary>A collision volume on a scene object.</summary>
-public abstract class Collider : Scenes.Behaviour
-{
-    public bool IsTrigger { get; set; }
-}
+    // ---------------------------------------------------------------- layers and pairs
 
-/// <summary>What a contact hook receives about the other side.</summary>
-public sealed class Collision
-{
-    public Collider Collider { get; internal set; } = null!;
-    public Scenes.SceneObject SceneObject => Collider.SceneObject;
-    public System.Numerics.Vector3 Point { get; internal set; }
-    public System.Numerics.Vector3 Normal { get; internal set; }
-    public System.Numerics.Vector3 RelativeVelocity { get; internal set; }
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) return;
+        if (ignore)
+        {
+            matrix[a] &= ~(1u << b);
+            matrix[b] &= ~(1u << a);
+        }
+        else
+        {
+            matrix[a] |= 1u << b;
+            matrix[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !LayersCollide(a, b);
+
+    internal bool LayersCollide(int a, int b) => (uint)a > 31 || (uint)b > 31 || (matrix[a] & (1u << b)) != 0;
+
+    /// <summary>Makes two colliders pass through each other (or collide again).</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        if (ignore)
+        {
+            (a.Ignored ??= []).Add(b);
+            (b.Ignored ??= []).Add(a);
+        }
+        else
+        {
+            a.Ignored?.Remove(b);
+            b.Ignored?.Remove(a);
+        }
+    }
+
+    internal void RecordOverlap(Collider a, Collider b)
+    {
+        var key = a.Id < b.Id ? (a, b) : (b, a);
+        lock (overlapGate) overlaps.Add(key);
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        pendingBodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        pendingBodies.Remove(rb);
+        if (rb.Body is { } body)
+        {
+            // Colliders that stay become static again.
+            for (var i = 0; i < rb.Colliders.Count; i++)
+            {
+                var c = rb.Colliders[i];
+                ForgetShapes(c);
+                c.Attached = null;
+                if (c.Registered && !pendingColliders.Contains(c)) pendingColliders.Add(c);
+            }
+            rb.Colliders.Clear();
+            RemoveBody(body);
+            rb.Body = null;
+            bodies.Remove(rb);
+        }
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        pendingColliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        pendingColliders.Remove(c);
+        Detach(c);
+        DropPairs(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Attached is { } rb)
+        {
+            if (rb.Body is { } body)
+                for (var i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+            c.Attached = null;
+            if (rb.Body is not null) UpdateMass(rb);
+        }
+        if (c.OwnBody is { } own)
+        {
+            RemoveBody(own);
+            c.OwnBody = null;
+            statics.Remove(c);
+        }
+        ForgetShapes(c);
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        for (var i = 0; i < c.Shapes.Count; i++) byShapeId.Remove(c.Shapes[i].ShapeId);
+        c.Shapes.Clear();
+    }
+
+    private void RemoveBody(RigidBody body)
+    {
+        if (stepping) throw new InvalidOperationException("bodies cannot be removed during a physics step");
+        if (body.IsValid) World.Remove(body);
+    }
+
+    private void DropPairs(Collider c)
+    {
+        lastOverlaps.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        lastContacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    /// <summary>The body of a rigidbody, building whatever is pending first.</summary>
+    internal RigidBody BodyOf(Rigidbody rb)
+    {
+        Flush();
+        if (rb.Body is { } b) return b;
+        throw new InvalidOperationException($"rigidbody on '{rb.SceneObject.Name}' is not active");
+    }
+
+    /// <summary>Builds bodies and shapes registered since the last step.</summary>
+    public void Flush()
+    {
+        if (pendingBodies.Count == 0 && pendingColliders.Count == 0) return;
+        for (var i = 0; i < pendingBodies.Count; i++) BuildBody(pendingBodies[i]);
+        pendingBodies.Clear();
+        // A collider may have been added to the list again while building; index loop.
+        for (var i = 0; i < pendingColliders.Count; i++) BuildCollider(pendingColliders[i]);
+        pendingColliders.Clear();
+    }
+
+    private void BuildBody(Rigidbody rb)
+    {
+        if (rb.Body is not null || !rb.Registered) return;
+        var t = rb.Transform;
+        var b = World.CreateRigidBody();
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        b.Tag = rb;
+        rb.Body = b;
+        rb.WrittenPosition = rb.LastGoodPosition = t.Position;
+        rb.WrittenRotation = rb.LastGoodRotation = t.Rotation;
+        bodies.Add(rb);
+        // Colliders below that were built before this body existed move onto it.
+        var below = new List<Collider>();
+        rb.SceneObject.GetComponentsInChildren(below);
+        foreach (var c in below)
+        {
+            if (!c.Registered || c.IsMesh) continue;
+            if (c.OwnBody is null && c.Attached is null) continue;
+            Detach(c);
+            if (!pendingColliders.Contains(c)) pendingColliders.Add(c);
+        }
+        rb.ApplySettings(b);
+        b.SetMassInertia(rb.Mass);
+    }
+
+    private void BuildCollider(Collider c)
+    {
+        if (!c.Registered || c.Shapes.Count > 0) return;
+        if (c.IsMesh) { BuildMesh((MeshCollider)c); return; }
+        var rb = c.IsMesh ? null : FindBody(c);
+        var t = c.Transform;
+        var scale = LossyScale(t.WorldMatrix);
+        var core = c.CreateShape(scale);
+        if (core is null) return;
+        if (rb?.Body is { } body)
+        {
+            // Pose of the collider in the body's frame.
+            var inv = Quaternion.Inverse(rb.Transform.Rotation);
+            var localRot = Quaternion.Normalize(Quaternion.Concatenate(t.Rotation, inv));
+            var worldCenter = t.Position + Vector3.Transform(c.Center * scale, t.Rotation);
+            var localPos = Vector3.Transform(worldCenter - rb.Transform.Position, inv);
+            var shape = new ColliderShape(core, localPos, JMatrix.CreateFromQuaternion(localRot), c);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(shape);
+            c.Attached = rb;
+            rb.Colliders.Add(c);
+            byShapeId[shape.ShapeId] = c;
+            UpdateMass(rb);
+        }
+        else
+        {
+            var b = World.CreateRigidBody();
+            var shape = new ColliderShape(core, c.Center * scale, JMatrix.Identity, c);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            b.Position = t.Position;
+            b.Orientation = t.Rotation;
+            b.MotionType = MotionType.Static;
+            b.Friction = c.Friction;
+            b.Restitution = c.Restitution;
+            b.Tag = c;
+            c.OwnBody = b;
+            c.Shapes.Add(shape);
+            c.BuiltPosition = t.Position;
+            c.BuiltRotation = t.Rotation;
+            byShapeId[shape.ShapeId] = c;
+            statics.Add(c);
+        }
+    }
+
+    private void BuildMesh(MeshCollider c)
+    {
+        if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
+        var world = c.Transform.WorldMatrix;
+        var verts = new Vector3[mesh.Vertices.Length];
+        for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
+        var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
+        var b = World.CreateRigidBody();
+        var shapes = new List<RigidBodyShape>(tm.Indices.Length);
+        for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        b.MotionType = MotionType.Static;
+        b.Friction = c.Friction;
+        b.Restitution = c.Restitution;
+        b.Tag = c;
+        c.OwnBody = b;
+        foreach (var s in shapes)
+        {
+            c.Shapes.Add(s);
+            byShapeId[s.ShapeId] = c;
+        }
+        c.BuiltPosition = c.Transform.Position;
+        c.BuiltRotation = c.Transform.Rotation;
+        statics.Add(c);
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+            if (o.GetComponent<Rigidbody>() is { Registered: true, Body: not null } rb) return rb;
+        return null;
+    }
+
+    private static Vector3 LossyScale(Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    internal void UpdateMass(Rigidbody rb)
+    {
+        if (rb.Body is not { } b) return;
+        // Triggers carry no mass: only solid shapes shape the inertia.
+        var solid = 0;
+        for (var i = 0; i < rb.Colliders.Count; i++)
+            if (!rb.Colliders[i].IsTrigger) solid++;
+        if (solid == rb.Colliders.Count)
+        {
+            b.SetMassInertia(rb.Mass);
+            return;
+        }
+        var sum = JSymmetricMatrix.Zero;
+        var total = 0f;
+        for (var i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            if (c.IsTrigger) continue;
+            for (var s = 0; s < c.Shapes.Count; s++)
+            {
+                c.Shapes[s].CalculateMassInertia(out var inertia, out _, out var m);
+                sum = JSymmetricMatrix.Add(sum, inertia);
+                total += m;
+            }
+        }
+        if (total <= 0f) { b.SetMassInertia(JSymmetricMatrix.Identity * (rb.Mass * 0.1f), rb.Mass, false); return; }
+        b.SetMassInertia(sum * (rb.Mass / total), rb.Mass, false);
+    }
+
+    // ---------------------------------------------------------------- poses
+
+    private void PushPoses(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.Body!;
+            var t = rb.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (rb.IsKinematic)
+            {
+                // Moved by its object: a velocity that arrives there by the end of the step, so it pushes
+                // what it meets; a long jump is a plain teleport.
+                Vector3 old = b.Position;
+                var move = p - old;
+                if (dt > 0 && move.LengthSquared() < 4f) b.Velocity = move / dt;
+                else { b.Position = p; b.Velocity = JVector.Zero; }
+                b.Orientation = q;
+            }
+            else if (p != rb.WrittenPosition || q != rb.WrittenRotation)
+            {
+                // Game code moved the object: the body follows.
+                b.Position = p;
+                b.Orientation = q;
+                rb.WrittenPosition = p;
+                rb.WrittenRotation = q;
+            }
+        }
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.IsMesh) continue;
+            var t = c.Transform;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (p == c.BuiltPosition && q == c.BuiltRotation) continue;
+            c.OwnBody!.Position = p;
+            c.OwnBody.Orientation = q;
+            c.BuiltPosition = p;
+            c.BuiltRotation = q;
+        }
+    }
+
+    private void PullPoses()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic) continue;
+            var b = rb.Body!;
+            Vector3 p = b.Position;
+            Quaternion q = b.Orientation;
+            if (!MathX.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W) || p.LengthSquared() > 1e12f)
+            {
+                // A blown-up body goes back to where it last was sane, at rest.
+                b.Position = rb.LastGoodPosition;
+                b.Orientation = rb.LastGoodRotation;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                p = rb.LastGoodPosition;
+                q = rb.LastGoodRotation;
+            }
+            else
+            {
+                rb.LastGoodPosition = p;
+                rb.LastGoodRotation = q;
+            }
+            var t = rb.Transform;
+            t.SetPositionAndRotation(p, q);
+            rb.WrittenPosition = t.Position;
+            rb.WrittenRotation = t.Rotation;
+        }
+    }
+
+    // ---------------------------------------------------------------- reports
+
+    private void ReportTriggers()
+    {
+        var now = overlaps;
+        foreach (var pair in now)
+        {
+            var (a, b) = pair;
+            var entered = !lastOverlaps.Contains(pair);
+            SendTrigger(a, b, entered ? 0 : 1);
+            SendTrigger(b, a, entered ? 0 : 1);
+        }
+        foreach (var pair in lastOverlaps)
+        {
+            if (now.Contains(pair)) continue;
+            SendTrigger(pair.Item1, pair.Item2, 2);
+            SendTrigger(pair.Item2, pair.Item1, 2);
+        }
+        lastOverlaps.Clear();
+        (lastOverlaps, overlaps) = (overlaps, lastOverlaps);
+    }
+
+    private void SendTrigger(Collider self, Collider other, int kind)
+    {
+        if (!self.Registered || !other.Registered) return;
+        SendTriggerTo(self.SceneObject, other, kind);
+        if (self.Attached is { } rb && rb.SceneObject != self.SceneObject) SendTriggerTo(rb.SceneObject, other, kind);
+    }
+
+    private void SendTriggerTo(SceneObject o, Collider other, int kind)
+    {
+        if (!o.IsAlive || !o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Awoken || c.IsDestroyed) continue;
+            try
+            {
+                if (kind == 0) c.OnTriggerEnter(other);
+                else if (kind == 1) c.OnTriggerStay(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e) when (engine.CatchHookErrors)
+            {
+                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a trigger hook: " + e.Message);
+            }
+        }
+    }
+
+    private void ReportContacts()
+    {
+        contacts.Clear();
+        pairContact.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i].Body!;
+            foreach (var arb in b.Contacts)
+            {
+                ref var data = ref arb.Handle.Data;
+                if (data.UsageMask == 0) continue;
+                if (!byShapeId.TryGetValue(data.Key.Key1, out var ca) || !byShapeId.TryGetValue(data.Key.Key2, out var cb)) continue;
+                var key = ca.Id < cb.Id ? (ca, cb) : (cb, ca);
+                contacts.Add(key);
+                pairContact[key] = arb;
+            }
+        }
+        foreach (var pair in contacts)
+        {
+            var kind = lastContacts.Contains(pair) ? 1 : 0;
+            SendCollision(pair.Item1, pair.Item2, kind);
+            SendCollision(pair.Item2, pair.Item1, kind);
+        }
+        foreach (var pair in lastContacts)
+        {
+            if (contacts.Contains(pair)) continue;
+            SendCollision(pair.Item1, pair.Item2, 2);
+            SendCollision(pair.Item2, pair.Item1, 2);
+        }
+        (lastContacts, contacts) = (contacts, lastContacts);
+    }
+
+    private void SendCollision(Collider self, Collider other, int kind)
+    {
+        if (!self.Registered || !other.Registered) return;
+        SendCollisionTo(self.SceneObject, self, other, kind);
+        if (self.Attached is { } rb && rb.SceneObject != self.SceneObject) SendCollisionTo(rb.SceneObject, self, other, kind);
+    }
+
+    private void SendCollisionTo(SceneObject o, Collider self, Collider other, int kind)
+    {
+        if (!o.IsAlive || !o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        var any = false;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i].Awoken && !comps[i].IsDestroyed && comps[i] is not Collider and not Rigidbody and not Rendering.MeshRenderer) { any = true; break; }
+        if (!any) return;
+        var col = scratchCollision;
+        col.Collider = other;
+        var va = self.Attached?.Velocity ?? Vector3.Zero;
+        var vb = other.Attached?.Velocity ?? Vector3.Zero;
+        col.RelativeVelocity = vb - va;
+        col.Point = other.Transform.Position;
+        col.Normal = Vector3.Zero;
+        var key = self.Id < other.Id ? (self, other) : (other, self);
+        if (pairContact.TryGetValue(key, out var arb))
+        {
+            // The first contact point; the normal points from the other side towards this one.
+            ref var data = ref arb.Handle.Data;
+            ref var contact = ref data.Contact0;
+            Vector3 p1 = arb.Body1.Position;
+            col.Point = p1 + (Vector3)contact.RelativePosition1;
+            Vector3 n = contact.Normal;
+            var selfIsBody1 = self.Attached?.Body == arb.Body1 || self.OwnBody == arb.Body1;
+            col.Normal = selfIsBody1 ? -n : n;
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Awoken || c.IsDestroyed) continue;
+            try
+            {
+                if (kind == 0) c.OnCollisionEnter(col);
+                else if (kind == 1) c.OnCollisionStay(col);
+                else c.OnCollisionExit(col);
+            }
+            catch (Exception e) when (engine.CatchHookErrors)
+            {
+                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a contact hook: " + e.Message);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- ray casts
+
+    /// <summary>Nearest hit along a ray within <paramref name="maxDistance"/>; triggers are skipped unless asked for.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = 1000f,
+        int layerMask = Layers.AllMask, bool hitTriggers = false, Collider? ignore = null)
+    {
+        hit = default;
+        if (!MathX.IsFinite(origin) || !MathX.IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
+        if (!stepping) Flush();
+        var dir = Vector3.Normalize(direction);
+        rayMask = layerMask;
+        rayHitTriggers = hitTriggers;
+        rayIgnore = ignore;
+        var found = World.DynamicTree.RayCast(origin, dir, MathF.Min(maxDistance, 1e6f), rayFilter, null,
+            out var proxy, out var normal, out var lambda);
+        rayIgnore = null;
+        if (!found || proxy is not IColliderShape owned) return false;
+        hit = new RaycastHit(owned.Owner, origin + dir * lambda, normal, lambda);
+        return true;
+    }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape owned) return false;
+        var c = owned.Owner;
+        if (c == rayIgnore || !c.Registered) return false;
+        if (c.IsTrigger && !rayHitTriggers) return false;
+        return (rayMask & (1 << (c.SceneObject.Layer & 31))) != 0;
+    }
+
+    public void Dispose()
+    {
+        World.PreSubStep -= preSubStep;
+        World.Dispose();
+    }
 }

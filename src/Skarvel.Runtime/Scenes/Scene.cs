@@ -61,6 +61,14 @@ public sealed class SceneBuilder(Engine engine, Scene scene)
     public Scene Scene { get; } = scene;
 
     public SceneObject Create(string name, SceneObject? parent = null) => Engine.CreateObject(name, parent, Scene);
+
+    /// <summary>Builds a copy of a template into the scene being built, placed at a pose.</summary>
+    public SceneObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var root = prefab.Build(this);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return root;
+    }
 }
 
 /// <summary>An object template: code that builds a fresh copy of an object tree.</summary>

@@ -74,7 +74,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        // System.Numerics composes right to left: the parent's rotation applies after the local one.
+        // Hamilton order: the parent's turn is applied after the child's own (as in WorldMatrix).
         get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }

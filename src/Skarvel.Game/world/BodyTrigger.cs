@@ -1,0 +1,117 @@
+using System.Globalization;
+using Skarvel.Game.content;
+using Skarvel.Game.platform;
+using Skarvel.Runtime.Audio;
+using Skarvel.Runtime.Input;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.world;
+
+/// <summary>The rider's body volume on a jointed bike: crashes on contact, finishes at the "Finish" line.</summary>
+public sealed class BodyTrigger : Behaviour
+{
+    public static bool finish;
+
+    public AudioClip? bonesCrackSound = BikeSounds.BonesCrack;
+    public AudioClip? hitSound = BikeSounds.Hit;
+    public AudioClip? oohCrowdSound = BikeSounds.Ooh;
+    public Text? winText;
+    public Text? crashText;
+    public Color winTextColor = Color.Hex(0xFFE45C);
+    public Color crashTextColor = Color.Hex(0xFF5A4E);
+
+    private AudioSource? bonesSource, hitSource, oohSource;
+    private bool nextLevel;
+
+    public const string WinHead = "CONGRATULATIONS, YOU WON! \n YOUR SCORE IS: ";
+    public const string WinNextTouch = "\n\n TAP ON SCREEN FOR NEXT LEVEL";
+    public const string WinNextKey = "\n\n PRESS SPACE FOR NEXT LEVEL";
+    public const string WinFirstTouch = "\n\n TAP ON SCREEN TO PLAY FIRST LEVEL";
+    public const string WinFirstKey = "\n\n PRESS SPACE TO PLAY FIRST LEVEL";
+    public const string CrashCheckpointTouch = "TAP ON SCREEN TO GO TO LAST CHECKPOINT \n TAP ON SCREEN WITH 2 FINGERS TO RESTART";
+    public const string CrashCheckpointKey = "PRESS 'C' TO GO TO LAST CHECKPOINT \n PRESS 'R' TO RESTART";
+    public const string CrashTouch = "TAP ON SCREEN WITH 2 FINGERS TO RESTART";
+    public const string CrashKey = "PRESS 'R' TO RESTART";
+
+    protected override void Start()
+    {
+        finish = false;
+        winText = Engine.FindAny("win text")?.GetComponent<Text>();
+        crashText = Engine.FindAny("crash text")?.GetComponent<Text>();
+        if (winText is not null)
+        {
+            winText.SceneObject.SetActive(false);
+            winText.Color = winTextColor;
+            if (crashText is not null)
+            {
+                crashText.SceneObject.SetActive(false);
+                crashText.Color = crashTextColor;
+            }
+        }
+        if (GetComponent<Collider>() is { } own && SceneObject.Parent?.GetComponent<Collider>() is { } parentCollider)
+            Engine.Physics.IgnoreCollision(own, parentCollider);
+        bonesSource = MakeSource(bonesCrackSound);
+        hitSource = MakeSource(hitSound);
+        oohSource = MakeSource(oohCrowdSound);
+    }
+
+    private AudioSource MakeSource(AudioClip? clip) =>
+        SceneObject.AddComponent<AudioSource>(s => { s.Clip = clip; s.PlayOnAwake = false; s.LinearRolloff = true; });
+
+    private JointedBike? Bike => SceneObject.Root.GetComponent<JointedBike>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.SceneObject;
+        if (o.Tag == "Finish" && !JointedBike.crash)
+        {
+            ReachFinish();
+            return;
+        }
+        if (o.Tag != "Checkpoint") RaiseCrash();
+    }
+
+    private void ReachFinish()
+    {
+        finish = true;
+        JointedBike.isControllable = false;
+        var bike = Bike;
+        if (bike?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;
+        var mobile = bike?.isMobileControls ?? false;
+        nextLevel = Scenes.ActiveScene.BuildIndex < Scenes.SceneCountInBuild - 1;
+        if (winText is null) return;
+        winText.SceneObject.SetActive(true);
+        var tail = nextLevel ? (mobile ? WinNextTouch : WinNextKey) : (mobile ? WinFirstTouch : WinFirstKey);
+        winText.Value = WinHead + JointedBike.score.ToString(CultureInfo.InvariantCulture) + tail;
+    }
+
+    /// <summary>The rider hit something (or fell out of the world).</summary>
+    internal void RaiseCrash()
+    {
+        if (JointedBike.crash) return;
+        JointedBike.crash = true;
+        bonesSource?.Play();
+        hitSource?.Play();
+        oohSource?.Play();
+        if (finish || crashText is null) return;
+        var mobile = Bike?.isMobileControls ?? false;
+        crashText.SceneObject.SetActive(true);
+        crashText.Value = Checkpoint.HasLastPoint
+            ? (mobile ? CrashCheckpointTouch : CrashCheckpointKey)
+            : (mobile ? CrashTouch : CrashKey);
+    }
+
+    protected override void Update()
+    {
+        if (!finish) return;
+        var input = Input;
+        if (input.GetKeyDown(Key.Space) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0))
+        {
+            Scenes.LoadScene(nextLevel ? Scenes.ActiveScene.BuildIndex + 1 : 0);
+            JointedBike.score = 0;
+        }
+    }
+}

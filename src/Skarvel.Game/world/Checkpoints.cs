@@ -1,0 +1,85 @@
+using System.Numerics;
+using Skarvel.Game.platform;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Audio;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.world;
+
+/// <summary>A checkpoint of the city missions: the continue flow brings the mission bike back to the last one.</summary>
+public sealed class Checkpoints : Behaviour
+{
+    public static Checkpoints? instance;
+    public static Transform? lastPoint;
+    public static SceneObject? moto;
+    public static int scoreAtLastPoint;
+
+    /// <summary>The mission's bikes, indexed like the city store.</summary>
+    public SceneObject[] motorcyclePrefab = [];
+    public string tagToCheck = "Player";
+    public Color activatedColor = new(0, 1, 0, 1);
+    public MeshRenderer? objectToChangeColor;
+    public Transform? pos;
+
+    private AudioSource? sound;
+
+    public static bool HasLastPoint => lastPoint is { Owner.IsAlive: true };
+
+    protected override void Start()
+    {
+        instance = this;
+        sound = GetComponent<AudioSource>();
+        Invoke(SelectPlayer, 2f);
+    }
+
+    /// <summary>The mission bike is the one the player chose in the city store.</summary>
+    public void SelectPlayer()
+    {
+        var i = Keys.CitycurrentSelectedPlayer.Get(Store);
+        if (i >= 0 && i < motorcyclePrefab.Length && motorcyclePrefab[i] is { IsAlive: true } chosen) moto = chosen;
+        else
+            for (var k = 0; k < motorcyclePrefab.Length; k++)
+                if (motorcyclePrefab[k] is { IsAlive: true } any && any.ActiveInHierarchy) { moto = any; break; }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (HasLastPoint && lastPoint == Transform) return;
+        if (other.SceneObject.Tag != tagToCheck) return;
+        lastPoint = Transform;
+        if (objectToChangeColor is not null) objectToChangeColor.Color = activatedColor;
+        sound?.Play();
+    }
+
+    /// <summary>Brings the mission bike back at the last checkpoint, or restarts the level.</summary>
+    public void Reset()
+    {
+        if (HasLastPoint)
+        {
+            if (moto is { IsAlive: true } bike)
+            {
+                var jointed = bike.GetComponentInChildren<JointedBike>(true);
+                if (jointed is not null && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = jointed.Transform;
+                bike.SetActive(true);
+                if (jointed?.source is { } template) Engine.Instantiate(template, lastPoint!.Position, Quaternion.Identity);
+            }
+        }
+        else RestartLevel?.Invoke();
+        Invoke(Test, 3f);
+    }
+
+    /// <summary>Restarts the level when no checkpoint was reached; the mission manager sets it (default: reload the scene).</summary>
+    public static Action? RestartLevel;
+
+    /// <summary>Raised by <see cref="Test"/>: the mission manager clears its resume flag.</summary>
+    public static Action? ResumeCleared;
+
+    public void Test() => ResumeCleared?.Invoke();
+
+    protected override void Awake()
+    {
+        RestartLevel ??= () => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+    }
+}

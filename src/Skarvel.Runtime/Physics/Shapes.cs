@@ -1,0 +1,72 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Skarvel.Runtime.Physics;
+
+/// <summary>A Jitter shape that knows the collider it came from, so filters never need a lookup table.</summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
+
+internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, JMatrix orientation, Collider owner)
+    : TransformedShape(shape, translation, orientation), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>What a ray cast found.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Scenes.Transform Transform => Collider.Transform;
+}
+
+/// <summary>What a contact hook receives about the other side.</summary>
+public sealed class Collision
+{
+    public Collider Collider { get; internal set; } = null!;
+    public Scenes.SceneObject SceneObject => Collider.SceneObject;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Vector3 Point { get; internal set; }
+    /// <summary>Contact normal, pointing from the other side towards the object receiving the hook.</summary>
+    public Vector3 Normal { get; internal set; }
+    public Vector3 RelativeVelocity { get; internal set; }
+}
+
+/// <summary>
+/// Runs on Jitter's worker threads: layer matrix, ignored pairs, and triggers (which record the overlap
+/// and never get a contact). Everything it reads is only written between steps.
+/// </summary>
+internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IBroadPhaseFilter
+{
+    private readonly TriangleEdgeCollisionFilter edges = new();
+
+    public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        return sa.RigidBody != sb.RigidBody;
+    }
+
+    public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration)
+    {
+        if (a is not IColliderShape oa || b is not IColliderShape ob) return edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
+        var ca = oa.Owner;
+        var cb = ob.Owner;
+        if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        if (ca.IgnoresCollider(cb) || cb.IgnoresCollider(ca)) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (penetration >= 0f) world.RecordOverlap(ca, cb);
+            return false;
+        }
+        return edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
+    }
+}
