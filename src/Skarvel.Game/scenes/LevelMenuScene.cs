@@ -33,7 +33,7 @@ public static class LevelMenuScene
         var rider = MenuBackdrop.StandingRider(b, null, "MenuRider", Theme.Accent, Color.White);
         rider.Transform.Position = new Vector3(-3.7f, 0, 2.2f);
         rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.45f);
-        var bike = BikeModels.Build(b, BikeCatalog.OffRoad[0], null);
+        var bike = BikeModels.Build(b, BikeCatalog.OffRoad[0], null, withRider: false);
         bike.Transform.Position = new Vector3(-2.3f, 0, 1.4f);
         bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
 

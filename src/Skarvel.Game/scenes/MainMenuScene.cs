@@ -42,12 +42,12 @@ public static class MainMenuScene
         for (var i = 0; i < bikeModels.Length; i++)
         {
             var stand = MenuBackdrop.Stand(b, stands, "Stand" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(i * StandSpacing, 0, 0));
-            bikeModels[i] = BikeModels.Build(b, BikeCatalog.Showroom[i], stand);
+            bikeModels[i] = BikeModels.Build(b, BikeCatalog.Showroom[i], stand, withRider: false);
             bikeModels[i].Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         }
         var mainBiker = b.Create("mainBiker");
         mainBiker.Transform.Position = new Vector3(0, 0, 0.3f);
-        var heroBike = BikeModels.Build(b, BikeCatalog.Showroom[0], mainBiker);
+        var heroBike = BikeModels.Build(b, BikeCatalog.Showroom[0], mainBiker, withRider: false);
         heroBike.Name = "HeroBike";
         heroBike.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         heroBike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f);
