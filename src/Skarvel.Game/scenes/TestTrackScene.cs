@@ -41,14 +41,16 @@ public static class TestTrackScene
         cam.SceneObject.AddComponent<FollowCamera>();
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
-        Ground(b);
+        var ground = Ground(b);
         MainLane(b);
         SideLanes(b);
-        Scenery(b);
+        var scenery = Scenery(b);
 
         var spec = SelectedBike(b);
         var prefab = BikePrefabs.Jointed(spec);
-        Checkpoints(b, prefab);
+        var staticGates = Checkpoints(b, prefab);
+        // Grass, stripes, trees, stands, poles and the finish never move: a few merged meshes draw them.
+        StaticBatch.Combine(b, "Scenery Batch", 60f, [.. ground, scenery, .. staticGates]);
         b.Instantiate(prefab, Spawn, Quaternion.Identity);
         Hud(b, dialogs);
     }
@@ -59,7 +61,7 @@ public static class TestTrackScene
         return BikeCatalog.OffRoad[Math.Clamp(i, 0, BikeCatalog.OffRoad.Length - 1)];
     }
 
-    private static void Ground(SceneBuilder b)
+    private static SceneObject[] Ground(SceneBuilder b)
     {
         var ground = b.Create("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, -150);
@@ -67,10 +69,12 @@ public static class TestTrackScene
         TrackKit.Prop(b, "Grass", Primitives.Plane, new Vector3(0, 0.5f, 0), new Vector3(70, 1, 380), Grass, ground);
         foreach (var x in new[] { -16f, 0f, 16f })
             TrackKit.Prop(b, "Road", Primitives.Plane, new Vector3(x, 0.51f, 0), new Vector3(8, 1, 376), Dirt, ground);
-        // Lane edge stripes.
+        // Lane edge stripes, placed in world coordinates under a root of their own.
+        var stripes = b.Create("Stripes");
         for (var z = 30; z > -296; z -= 6)
             foreach (var x in new[] { -4.2f, 4.2f })
-                TrackKit.Prop(b, "Stripe", Primitives.Plane, new Vector3(x, 0.02f, z), new Vector3(0.3f, 1, 3), (z / 6) % 2 == 0 ? Color.White : Color.Hex(0xE04040));
+                TrackKit.Prop(b, "Stripe", Primitives.Plane, new Vector3(x, 0.02f, z), new Vector3(0.3f, 1, 3), (z / 6) % 2 == 0 ? Color.White : Color.Hex(0xE04040), stripes);
+        return [ground, stripes];
     }
 
     private static void MainLane(SceneBuilder b)
@@ -95,7 +99,8 @@ public static class TestTrackScene
         TrackKit.Piece(b, "Quarter Pipe", TrackKit.QuarterPipe(5, 2), 8, new Vector3(PipeLaneSpawn.X, 0, -40), Color.Hex(0x6FA8DC), Color.Hex(0x3D6E9E));
     }
 
-    private static void Checkpoints(SceneBuilder b, Prefab prefab)
+    /// <summary>Builds the checkpoints, gates and finish; returns the parts of them that never change look.</summary>
+    private static SceneObject[] Checkpoints(SceneBuilder b, Prefab prefab)
     {
         Arch(b, "Checkpoint 1", Checkpoint1Z, Color.Hex(0x2F80ED), prefab);
         Arch(b, "Checkpoint 2", Checkpoint2Z, Color.Hex(0x2F80ED), prefab);
@@ -109,7 +114,8 @@ public static class TestTrackScene
             TrackKit.Prop(b, "Checker", Primitives.Cube, new Vector3(-3.5f + i, 4.2f, 0), new Vector3(1, 0.8f, 0.1f), i % 2 == 0 ? Color.Black : Color.White, finish);
         TrackKit.Prop(b, "Finish Strip", Primitives.Plane, new Vector3(0, 0.03f, 0), new Vector3(8, 1, 0.8f), Color.White, finish);
 
-        // Flag gates along the lane (triggers the bike passes through).
+        // Flag gates along the lane (triggers the bike passes through); their poles stand apart so they can be merged.
+        var poles = b.Create("Gate Poles");
         var placed = 0;
         for (var z = -10f; placed < GateCount; z -= 9.5f, placed++)
         {
@@ -118,9 +124,10 @@ public static class TestTrackScene
             gate.Transform.Position = new Vector3(0, 0, z);
             gate.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(9, 6, 0.4f); c.Center = new Vector3(0, 3, 0); });
             var flag = TrackKit.Prop(b, "Flag", Primitives.Cube, new Vector3(4.6f, 2.6f, 0), new Vector3(0.05f, 0.5f, 0.7f), Color.Hex(0xF2C94C), gate);
-            TrackKit.Prop(b, "Pole", Primitives.Cylinder, new Vector3(4.6f, 1.5f, 0.35f), new Vector3(0.06f, 3f, 0.06f), Color.White, gate);
+            TrackKit.Prop(b, "Pole", Primitives.CylinderLow, new Vector3(4.6f, 1.5f, z + 0.35f), new Vector3(0.06f, 3f, 0.06f), Color.White, poles);
             gate.AddComponent<TrackGate>(g => g.flag = flag);
         }
+        return [poles, finish];
     }
 
     private static void Arch(SceneBuilder b, string name, float z, Color color, Prefab prefab)
@@ -142,28 +149,30 @@ public static class TestTrackScene
             TrackKit.Prop(b, "Post", Primitives.Cube, new Vector3(x, 2.2f, 0), new Vector3(0.3f, 4.4f, 0.3f), color, parent);
     }
 
-    private static void Scenery(SceneBuilder b)
+    private static SceneObject Scenery(SceneBuilder b)
     {
+        var scenery = b.Create("Scenery");
         var rnd = new Random(7);
         for (var z = 20f; z > -300; z -= 14f)
             foreach (var side in new[] { -1f, 1f })
             {
                 var x = side * (26 + (float)rnd.NextDouble() * 6);
                 var h = 3 + (float)rnd.NextDouble() * 2.5f;
-                var tree = b.Create("Tree");
+                var tree = b.Create("Tree", scenery);
                 tree.Transform.Position = new Vector3(x, 0, z + (float)rnd.NextDouble() * 6);
-                TrackKit.Prop(b, "Trunk", Primitives.Cylinder, new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Color.Hex(0x6B4A2B), tree);
-                TrackKit.Prop(b, "Crown", Primitives.Sphere, new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Color.Hex(0x2E7D32).Scaled(0.8f + (float)rnd.NextDouble() * 0.4f), tree);
+                TrackKit.Prop(b, "Trunk", Primitives.CylinderLow, new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Color.Hex(0x6B4A2B), tree);
+                TrackKit.Prop(b, "Crown", Primitives.SphereLow, new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Color.Hex(0x2E7D32).Scaled(0.8f + (float)rnd.NextDouble() * 0.4f), tree);
             }
         // A grandstand by the finish and hay bales along the lanes.
-        var stand = b.Create("Grandstand");
+        var stand = b.Create("Grandstand", scenery);
         stand.Transform.Position = new Vector3(-10, 0, FinishZ + 12);
         for (var i = 0; i < 4; i++)
             TrackKit.Prop(b, "Step", Primitives.Cube, new Vector3(-i * 1.2f, 0.5f + i * 0.6f, 0), new Vector3(1.2f, 1 + i * 1.2f, 14), i % 2 == 0 ? Color.Hex(0x9AA3AD) : Color.Hex(0x7D8792), stand);
         TrackKit.Prop(b, "Roof", Primitives.Cube, new Vector3(-2, 4.6f, 0), new Vector3(5.5f, 0.2f, 14.5f), Color.Hex(0xD64545), stand);
         for (var z = -5f; z > -290; z -= 25f)
             foreach (var x in new[] { -8f, 8f, 24f, -24f })
-                TrackKit.Prop(b, "Hay", Primitives.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 1.2f, 0.9f), Color.Hex(0xE3C16F), null, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+                TrackKit.Prop(b, "Hay", Primitives.CylinderLow, new Vector3(x, 0.45f, z), new Vector3(0.9f, 1.2f, 0.9f), Color.Hex(0xE3C16F), scenery, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        return scenery;
     }
 
     private static void Hud(SceneBuilder b, GameDialogs dialogs)

@@ -10,6 +10,10 @@ public static class Primitives
     public static readonly Mesh Cylinder = BuildCylinder(0.5f, 1f, 24);
     public static readonly Mesh Plane = BuildPlane(1f, 1f);
 
+    /// <summary>Coarse versions for scenery seen from afar: a quarter of the vertices.</summary>
+    public static readonly Mesh SphereLow = BuildSphere(0.5f, 12, 8);
+    public static readonly Mesh CylinderLow = BuildCylinder(0.5f, 1f, 10);
+
     public static Mesh Box(Vector3 size)
     {
         var h = size / 2;

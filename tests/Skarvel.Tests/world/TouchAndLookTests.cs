@@ -68,9 +68,14 @@ public class TouchAndLookTests
     public void The_test_track_is_dressed_lit_and_coloured_and_the_bike_is_built_from_many_parts()
     {
         using var host = Ride.TestTrack();
+        // Scenery that never moves is drawn by merged meshes; its own renderers stay, switched off.
         var renderers = new List<MeshRenderer>();
-        host.Engine.FindComponents(renderers);
+        host.Engine.FindComponents(renderers, includeInactive: true);
         Assert.True(renderers.Count > 300, $"{renderers.Count} renderers");
+        var drawn = new List<MeshRenderer>();
+        host.Engine.FindComponents(drawn);
+        Assert.True(drawn.Count < renderers.Count / 2, $"{drawn.Count} of {renderers.Count} renderers drawn one by one");
+        Assert.Contains(drawn, r => r.Mesh!.Name.StartsWith("Scenery Batch", StringComparison.Ordinal));
         Assert.All(renderers, r => Assert.NotNull(r.Mesh));
         var colours = new HashSet<Color>();
         foreach (var r in renderers) colours.Add(r.Color);
