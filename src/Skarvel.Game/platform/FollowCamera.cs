@@ -10,6 +10,9 @@ public sealed class FollowCamera : Behaviour
     public float distance = 6.5f;
     public float height = 2.4f;
     public float lookHeight = 0.9f;
+
+    /// <summary>Sideways offset to the target's right: a three-quarter view shows the bike's outline and its height in the air.</summary>
+    public float side;
     public float followRate = 5f;
     public float turnRate = 3f;
 
@@ -30,7 +33,8 @@ public sealed class FollowCamera : Behaviour
         if (followHeading && flat.LengthSquared() > 0.05f)
             heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(flat), placed ? MathX.Damp(turnRate, dt) : 1f));
         var focus = target.Position + Vector3.UnitY * lookHeight;
-        var want = focus - heading * distance + Vector3.UnitY * (height - lookHeight);
+        var right = Vector3.Cross(heading, Vector3.UnitY);
+        var want = focus - heading * distance + right * side + Vector3.UnitY * (height - lookHeight);
         // Smooth in the target's moving frame, so the camera never trails further behind at speed.
         var anchor = target.Position;
         var pos = placed ? anchor + Vector3.Lerp(Transform.Position - lastTarget, want - anchor, MathX.Damp(followRate, dt)) : want;

@@ -38,7 +38,7 @@ public static class TestTrackScene
     {
         var cam = UiKit.Camera(b, new Vector3(0, 3, 8), new Vector3(0, 1, 0), Color.Hex(0x8EC9F0), 62);
         cam.Fog = Color.Hex(0xBFD9EE, 1f);
-        cam.SceneObject.AddComponent<FollowCamera>();
+        cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
         var ground = Ground(b);
