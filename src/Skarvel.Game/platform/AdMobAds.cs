@@ -95,8 +95,8 @@ public sealed class AdMobAds : Behaviour
             var view = BannerViews.Create(Engine, bannerLayer, "AdMobBanner", "AdMob test banner",
                 BannerViews.Anchor(settings.adsPosition), BannerSize(settings.bannerType), BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAdMobUnit) { LoadDelay = Interstitial.LoadDelay }, view);
+            // Loaded now, shown only by the screens that want it (the race screens), so no menu button hides under it.
             Banner.Request(settings.admobBanner, Engine);
-            Banner.Show();
         }
     }
 

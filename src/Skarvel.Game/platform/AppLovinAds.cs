@@ -78,8 +78,8 @@ public sealed class AppLovinAds : Behaviour
             var view = BannerViews.Create(Engine, bannerLayer, "AppLovinBanner", "AppLovin test banner",
                 BannerViews.Anchor(settings.applovinAdsPosition), BannerViews.StandardSize, BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAppLovinUnit) { LoadDelay = Interstitial.LoadDelay }, view);
+            // Loaded now, shown only by the screens that want it (the race screens), so no menu button hides under it.
             Banner.Request(settings.BannerAdUnitId, Engine);
-            Banner.Show();
         }
     }
 

@@ -7,12 +7,15 @@ namespace Skarvel.Tests.ads;
 public class BannerTests
 {
     [Fact]
-    public void The_AdMob_banner_appears_once_loaded_where_the_facade_puts_it_and_screens_can_hide_it()
+    public void The_AdMob_banner_loads_hidden_where_the_facade_puts_it_and_screens_show_and_hide_it()
     {
         using var host = AdRig.Start();
         var admob = AdMobAds.instance!;
         AdRig.LetAdsLoad(host);
-        Assert.True(admob.Banner!.IsShown);
+        Assert.True(admob.Banner!.IsLoaded);
+        Assert.False(admob.Banner.IsShown);
+        admob.ShowBanner();
+        Assert.True(admob.Banner.IsShown);
         var image = admob.Banner.View.GetComponent<Image>()!;
         Assert.Equal(BannerViews.Anchor(AdRig.Facade.adsPosition), image.Anchor);
         Assert.False(image.BlocksTaps);
@@ -35,7 +38,9 @@ public class BannerTests
         admob.ShowBanner();
         Assert.Contains(host.Logs, l => l.Contains("no banner to show", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(admob.HideBanner);
-        Assert.True(AppLovinAds.instance!.Banner!.IsShown);
+        Assert.True(AppLovinAds.instance!.Banner!.IsLoaded);
+        AppLovinAds.instance.ShowBanner();
+        Assert.True(AppLovinAds.instance.Banner.IsShown);
     }
 
     [Fact]
