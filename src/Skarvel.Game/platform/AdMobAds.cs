@@ -9,19 +9,12 @@ namespace Skarvel.Game.platform;
 /// interstitial, a rewarded interstitial and a rewarded video loaded, and puts up the standard
 /// banner the facade asks for. Identifiers are read from the facade when the network starts.
 /// </summary>
-public sealed class AdMobAds : Behaviour
+public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
 {
     public const string NetworkName = "AdMob";
     public static readonly Color BrandColor = Color.Hex(0x1A73E8);
 
-    public static AdMobAds? instance;
-
-    /// <summary>Canvas the banners are drawn on.</summary>
-    public SceneObject? bannerLayer;
-    public float InitDelay = AdSettings.InitDelay;
-
-    private float initLeft;
-    private bool starting;
+    private readonly SimulatedAd[] ads;
     private string interstitialUnit = "";
     private string rewardedUnit = "";
     private string rewardedInterstitialUnit = "";
@@ -29,52 +22,16 @@ public sealed class AdMobAds : Behaviour
     public SimulatedAd Interstitial { get; } = new(NetworkName, "interstitial", AdIds.IsAdMobUnit);
     public SimulatedAd RewardedInterstitial { get; } = new(NetworkName, "rewarded interstitial", AdIds.IsAdMobUnit);
     public SimulatedAd RewardedVideo { get; } = new(NetworkName, "rewarded video", AdIds.IsAdMobUnit);
-    public SimulatedBanner? Banner { get; private set; }
-    public bool IsInitialised { get; private set; }
+
+    public AdMobAds() => ads = [Interstitial, RewardedInterstitial, RewardedVideo];
+
+    protected override SimulatedAd[] Ads => ads;
 
     /// <summary>The family-audience tag put on every full-screen request.</summary>
     public bool ForFamilies { get; private set; }
 
-    /// <summary>Sets the load delay and fill rate of every AdMob ad.</summary>
-    public void Configure(float loadDelay, float fillRate)
+    protected override void Initialise()
     {
-        foreach (var ad in (SimulatedAd[])[Interstitial, RewardedInterstitial, RewardedVideo])
-        {
-            ad.LoadDelay = loadDelay;
-            ad.FillRate = fillRate;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (instance is { } other && other != this && other.SceneObject.IsAlive) return;
-        instance = this;
-        Engine.DontDestroyOnLoad(SceneObject);
-        Configure(AdSettings.LoadDelay, AdSettings.FillRate);
-    }
-
-    protected override void Start()
-    {
-        if (instance != this) return;
-        initLeft = InitDelay;
-        starting = true;
-    }
-
-    protected override void Update()
-    {
-        if (instance != this) return;
-        var dt = Time.UnscaledDeltaTime;
-        if (starting && (initLeft -= dt) <= 0f) Initialise();
-        if (!IsInitialised) return;
-        Interstitial.Tick(dt, Engine);
-        RewardedInterstitial.Tick(dt, Engine);
-        RewardedVideo.Tick(dt, Engine);
-        Banner?.Tick(dt, Engine);
-    }
-
-    private void Initialise()
-    {
-        starting = false;
         if (AdsManager_ZL.instance is not { } settings)
         {
             Log("AdMob: no ad settings in the scene; the network stays off");

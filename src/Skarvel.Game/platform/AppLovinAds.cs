@@ -9,57 +9,21 @@ namespace Skarvel.Game.platform;
 /// it off; the key itself is never written anywhere), keeps the interstitial of the facade's unit
 /// loaded, and draws its banner when the facade picks AppLovin for banners.
 /// </summary>
-public sealed class AppLovinAds : Behaviour
+public sealed class AppLovinAds : SimulatedNetwork<AppLovinAds>
 {
     public const string NetworkName = "AppLovin";
     public static readonly Color BrandColor = Color.Hex(0x0E9F8E);
 
-    public static AppLovinAds? instance;
-
-    public SceneObject? bannerLayer;
-    public float InitDelay = AdSettings.InitDelay;
-
-    private float initLeft;
-    private bool starting;
+    private readonly SimulatedAd[] ads;
 
     public SimulatedAd Interstitial { get; } = new(NetworkName, "interstitial", AdIds.IsAppLovinUnit);
-    public SimulatedBanner? Banner { get; private set; }
-    public bool IsInitialised { get; private set; }
 
-    public void Configure(float loadDelay, float fillRate)
-    {
-        Interstitial.LoadDelay = loadDelay;
-        Interstitial.FillRate = fillRate;
-    }
+    public AppLovinAds() => ads = [Interstitial];
 
-    protected override void Awake()
-    {
-        if (instance is { } other && other != this && other.SceneObject.IsAlive) return;
-        instance = this;
-        Engine.DontDestroyOnLoad(SceneObject);
-        Configure(AdSettings.LoadDelay, AdSettings.FillRate);
-    }
+    protected override SimulatedAd[] Ads => ads;
 
-    protected override void Start()
+    protected override void Initialise()
     {
-        if (instance != this) return;
-        initLeft = InitDelay;
-        starting = true;
-    }
-
-    protected override void Update()
-    {
-        if (instance != this) return;
-        var dt = Time.UnscaledDeltaTime;
-        if (starting && (initLeft -= dt) <= 0f) Initialise();
-        if (!IsInitialised) return;
-        Interstitial.Tick(dt, Engine);
-        Banner?.Tick(dt, Engine);
-    }
-
-    private void Initialise()
-    {
-        starting = false;
         if (AdsManager_ZL.instance is not { } settings)
         {
             Log("AppLovin: no ad settings in the scene; the network stays off");
