@@ -27,3 +27,29 @@ public class StartupTests
         Assert.True(fill.SceneObject.IsDestroyed);
     }
 }
+
+public class RacingSplashTests
+{
+    [Theory]
+    [InlineData(true, 3.5, SceneNames.BikeSelection)]
+    [InlineData(false, 2.5, SceneNames.BikeMenu)]
+    public void The_racing_splashes_hand_over_in_the_background_after_their_wait(bool garage, double wait, string next)
+    {
+        var list = () =>
+        {
+            var scenes = new Skarvel.Runtime.Scenes.SceneList().Add("First", b =>
+            {
+                var o = b.Create("Splash");
+                if (garage) o.AddComponent<Splash>();
+                else o.AddComponent<splash>();
+            });
+            scenes.Add(next, b => b.Create(next));
+            return scenes;
+        };
+        using var host = new Skarvel.Runtime.Hosting.HeadlessHost(list).Start();
+        host.RunFor(wait - 0.1);
+        Assert.Equal("First", host.SceneName);
+        Assert.True(host.RunUntil(() => host.SceneName == next, 1.5));
+        Assert.InRange(host.Engine.Time.Time, wait + 0.3, wait + 1.2); // the background load takes a moment
+    }
+}
