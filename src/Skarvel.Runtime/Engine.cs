@@ -201,38 +201,53 @@ public sealed class Engine : IDisposable
     /// <summary>Finds an active object by name in every loaded scene, the surviving ones included.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var scene in ScenesToSearch())
-            for (var i = 0; i < scene.RootList.Count; i++)
-                if (FindActive(scene.RootList[i], name) is { } hit) return hit;
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        {
+            var roots = SearchScene(s).RootList;
+            for (var i = 0; i < roots.Count; i++)
+                if (FindActive(roots[i], name) is { } hit) return hit;
+        }
         return null;
     }
 
     /// <summary>Finds an object by name, active or not.</summary>
     public SceneObject? FindAny(string name)
     {
-        foreach (var scene in ScenesToSearch())
-            for (var i = 0; i < scene.RootList.Count; i++)
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        {
+            var roots = SearchScene(s).RootList;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var r = scene.RootList[i];
+                var r = roots[i];
                 if (r.Name == name && r.IsAlive) return r;
                 if (r.FindChild(name) is { IsAlive: true } c) return c;
             }
+        }
         return null;
     }
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in ScenesToSearch())
-            for (var i = 0; i < scene.RootList.Count; i++)
-                if (FindActiveTag(scene.RootList[i], tag) is { } hit) return hit;
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        {
+            var roots = SearchScene(s).RootList;
+            for (var i = 0; i < roots.Count; i++)
+                if (FindActiveTag(roots[i], tag) is { } hit) return hit;
+        }
         return null;
     }
 
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
-        foreach (var scene in ScenesToSearch())
-            for (var i = 0; i < scene.RootList.Count; i++) CollectTag(scene.RootList[i], tag, into);
+        for (var s = 0; s <= Scenes.Loaded.Count; s++)
+        {
+            var roots = SearchScene(s).RootList;
+            for (var i = 0; i < roots.Count; i++) CollectTag(roots[i], tag, into);
+        }
     }
+
+    /// <summary>The loaded scenes in order, then the surviving objects' scene; no iterator, so finds never allocate.</summary>
+    private Scene SearchScene(int i) => i < Scenes.Loaded.Count ? Scenes.Loaded[i] : Scenes.Persistent;
 
     /// <summary>First live component of a type in the loaded scenes (active objects only).</summary>
     public T? FindComponent<T>() where T : class
@@ -248,12 +263,6 @@ public sealed class Engine : IDisposable
         var all = Lifecycle.All;
         for (var i = 0; i < all.Count; i++)
             if (all[i] is T t && !all[i].IsDestroyed && (includeInactive || all[i].IsActiveAndEnabled)) into.Add(t);
-    }
-
-    internal IEnumerable<Scene> ScenesToSearch()
-    {
-        for (var i = 0; i < Scenes.Loaded.Count; i++) yield return Scenes.Loaded[i];
-        yield return Scenes.Persistent;
     }
 
     /// <summary>Calls each scene's roots in draw order: loaded scenes first, then the surviving objects.</summary>
