@@ -22,7 +22,12 @@ public static class PlaceholderScene
         UiKit.Label(b, box, "SceneTitle", sceneName, Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(700, 60), Theme.Gold).Pivot = new Vector2(0.5f, 0);
         UiKit.Label(b, box, "PlaceholderNote", "This screen is still being built.", Theme.BodySize, UiKit.Center, new Vector2(0, -10), new Vector2(700, 40), Theme.TextSoft);
         var loader = canvas.AddComponent<SceneLoad>();
-        var back = UiKit.Button(b, box, "BackBtn", "BACK TO MENU", loader.LoadScene, UiKit.Bottom, new Vector2(0, -40), new Vector2(320, 68));
+        var back = UiKit.Button(b, box, "BackBtn", "BACK TO MENU", loader.LoadScene, UiKit.Bottom, new Vector2(-170, -40), new Vector2(320, 68));
         back.Pivot = new Vector2(0.5f, 1);
+        // Until the levels exist, a chosen bike can still be ridden on the test track.
+        var ride = UiKit.Button(b, box, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
+            UiKit.Bottom, new Vector2(170, -40), new Vector2(320, 68), Theme.Primary);
+        ride.Pivot = new Vector2(0.5f, 1);
+        canvas.AddComponent<EscapeToMenu>();
     }
 }
