@@ -6,12 +6,11 @@ namespace Skarvel.Desktop.Rendering;
 
 /// <summary>
 /// Convex UI shapes in pixels: rounded rectangles and ellipses, cut by a fill, with a soft
-/// half-pixel edge so corners look smooth without MSAA. Whole shapes are one quad each, the
+/// half-pixel edge so corners look smooth without MSAA. Whole shapes are a few quads each, the
 /// outline worked out per pixel by <see cref="FragmentShader"/> (tessellated outlines cost
 /// thousands of triangles a frame, which software GL pays for dearly); cut shapes (fills, pies)
-/// are still tessellated. Everything goes to raylib's batch as quads; the vertex normal carries
-/// the shape to the shader, and plain shapes keep whatever texture is bound, so a screen of
-/// buttons and labels is a handful of draw calls.
+/// are still tessellated. Everything goes to raylib's batch as quads; the vertex z and normal carry
+/// the shape to the shader.
 /// </summary>
 internal sealed class ShapeBatch
 {
@@ -48,15 +47,15 @@ internal sealed class ShapeBatch
 
     // Code z < -1.5: flat colour; z > 0.5: a rounded rectangle or ellipse of half size xy, the
     // texture coordinates being pixels from its centre; otherwise texture × colour (glyphs).
-    // Software GL runs every side of a branch, so there are none: one texture read per pixel,
-    // plain paint reading a white texel of the font atlas (the batch need not change texture).
+    // Software GL runs every side of a branch, so there are none: one texture read per pixel
+    // (plain paint reads a white texture).
     public const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec3 fragShape;
         uniform sampler2D texture0;
-        uniform vec2 whiteUv;
+        const vec2 whiteUv = vec2(0.5);
         out vec4 finalColor;
         void main()
         {
@@ -101,7 +100,6 @@ internal sealed class ShapeBatch
     private uint texture;
     private float depth;
 
-    /// <summary>A texture with a white texel at the shader's whiteUv: the font atlas, so shapes and text share a batch.</summary>
     public uint WhiteTexture { get; set; }
 
 

@@ -44,18 +44,6 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public bool IsCustom => custom;
 
-    /// <summary>The atlas texture glyphs are drawn from.</summary>
-    public uint TextureId => font.Texture.Id;
-
-    /// <summary>Where the atlas has a white texel (false: it has none; the built-in font).</summary>
-    public bool WhiteUv(out Vector2 uv)
-    {
-        uv = new Vector2(0.5f, 0.5f);
-        if (!custom || font.Texture.Width <= 0) return false;
-        uv = new Vector2((font.Texture.Width - 1.5f) / font.Texture.Width, (font.Texture.Height - 1.5f) / font.Texture.Height);
-        return true;
-    }
-
     /// <summary>Finds and rasterises the font away from the main thread (no GL here).</summary>
     public void BeginLoad() => pending = Task.Run(Prepare);
 
@@ -162,27 +150,9 @@ internal sealed unsafe class TextRenderer : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        // A white 3×3 block in the bottom-right corner, where packing starts last: shapes paint with it.
-        WhiteCorner(atlas);
         // Mipmaps on the CPU here: the GPU path costs far more on software GL, on the main thread.
         Raylib.ImageMipmaps(ref atlas);
         return new Prepared(path, glyphs, codepoints.Length, atlas, recs);
-    }
-
-    private static void WhiteCorner(Raylib_cs.Image atlas)
-    {
-        var bpp = atlas.Format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => 0,
-        };
-        if (bpp == 0 || atlas.Width < 4 || atlas.Height < 4) return;
-        var data = (byte*)atlas.Data;
-        for (var y = atlas.Height - 3; y < atlas.Height; y++)
-            for (var x = atlas.Width - 3; x < atlas.Width; x++)
-                for (var b = 0; b < bpp; b++) data[(y * atlas.Width + x) * bpp + b] = 255;
     }
 
     private void Install(Prepared p)
@@ -305,11 +275,11 @@ internal sealed unsafe class TextRenderer : IDisposable
         return lines;
     }
 
-    /// <summary>Draws a text widget inside its rectangle (pixels = canvas × scale); false when nothing was drawn.</summary>
-    public bool Draw(Text t, float scale, float opacity = 1f)
+    /// <summary>Draws a text widget inside its rectangle (pixels = canvas × scale).</summary>
+    public void Draw(Text t, float scale, float opacity = 1f)
     {
         var s = t.Value;
-        if (string.IsNullOrEmpty(s) || t.Color.A <= 0) return false;
+        if (string.IsNullOrEmpty(s) || t.Color.A <= 0) return;
         var r = t.Rect;
         var x = r.X * scale;
         var y = r.Y * scale;
@@ -344,7 +314,6 @@ internal sealed unsafe class TextRenderer : IDisposable
             DrawLines(s, lines, x, top + off, w, size, lineH, t.Align, shc, off);
         }
         DrawLines(s, lines, x, top, w, size, lineH, t.Align, color, 0);
-        return true;
     }
 
     private void DrawLines(string s, int lines, float x, float top, float w, float size, float lineH, TextAlign align, SkColor c, float dx)

@@ -17,17 +17,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly TextRenderer text;
     private readonly List<GpuSprite> sprites = [];
     private readonly Shader shader;
-    private readonly int locWhiteUv;
-    private readonly uint defaultWhite;
     private long frame;
     private bool handCursor;
 
     public UiRenderer(TextRenderer text)
     {
         this.text = text;
-        defaultWhite = Rlgl.GetTextureIdDefault();
+        // raylib's 1×1 white texture: software GL builds its sampling code per texture, and for
+        // this one it is nearly free, far cheaper than reading a filtered font atlas.
+        shapes.WhiteTexture = Rlgl.GetTextureIdDefault();
         shader = Raylib.LoadShaderFromMemory(ShapeBatch.VertexShader, ShapeBatch.FragmentShader);
-        locWhiteUv = Raylib.GetShaderLocation(shader, "whiteUv");
     }
 
     private sealed class GpuSprite(Sprite source)
@@ -45,9 +44,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        var white = text.WhiteUv(out var whiteUv) ? text.TextureId : defaultWhite;
-        shapes.WhiteTexture = white;
-        Raylib.SetShaderValue(shader, locWhiteUv, whiteUv, ShaderUniformDataType.Vec2);
         var list = engine.Ui.DrawList;
         var overButton = false;
         for (var i = 0; i < list.Count; i++)
