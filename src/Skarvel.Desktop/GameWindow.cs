@@ -51,6 +51,10 @@ internal sealed class GameWindow(Options options) : IDisposable
     private int paceFrames;
     private long paceStart;
 
+    // Scripted clicks (--tap), one every TapEvery frames.
+    private const int TapEvery = 5;
+    private int frameCount;
+
     // Bench.
     private double[]? frameMs;
     private int benchFrame;
@@ -207,6 +211,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         e.Tick(first ? 0f : Raylib.GetFrameTime());
         e.Audio.Update();
         var t1 = Stopwatch.GetTimestamp();
+        if (options.Taps.Count > 0) Tap(e);
 
         var cam = scene.ActiveCamera(e);
         Raylib.BeginDrawing();
@@ -226,6 +231,15 @@ internal sealed class GameWindow(Options options) : IDisposable
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    private void Tap(Engine e)
+    {
+        var n = ++frameCount;
+        if (n % TapEvery != 0 || n / TapEvery > options.Taps.Count) return;
+        var name = options.Taps[n / TapEvery - 1];
+        if (e.Ui.FindButton(name) is { IsActiveAndEnabled: true, Interactable: true } b) b.Click();
+        else Log("--tap: no button named '" + name + "' to tap");
     }
 
     private void CheckPacing()

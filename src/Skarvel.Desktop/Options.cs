@@ -18,6 +18,8 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
+    /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
+    public List<string> Taps { get; } = [];
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -52,6 +54,10 @@ public sealed class Options
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--render-test": o.RenderTest = true; break;
+                case "--tap":
+                    if (Next() is { } tap) o.Taps.Add(tap);
+                    else error ??= "--tap needs a button name";
+                    break;
                 case "--size":
                     var wh = (Next() ?? "").Split('x');
                     if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) && int.TryParse(wh[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 200)

@@ -22,6 +22,8 @@ namespace Skarvel.Desktop;
 ///                              render node; software GL pays dearly for it)
 ///   --size WxH                 window size in pixels (default 1280x720)
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
+///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
+///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///
 /// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
@@ -35,7 +37,7 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --check-png PATH");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);

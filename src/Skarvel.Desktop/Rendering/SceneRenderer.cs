@@ -10,7 +10,7 @@ using SkMesh = Skarvel.Runtime.Rendering.Mesh;
 namespace Skarvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world through the active camera with one lit shader: Lambert sun plus a sky/ground
+/// Draws the 3D world through the active camera with one lit shader (in variants): Lambert sun plus a sky/ground
 /// ambient, optional distance fog, an unlit switch and scrolling stripes. Meshes go to the GPU once
 /// (again only when their version changes), split into chunks that fit 16-bit indices.
 /// </summary>
@@ -18,6 +18,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SweepEvery = 600;
 
+    // Lighting is worked out per vertex: the props are flat-faced or smooth, so it looks the same,
+    // and per-pixel work is what software GL is slowest at. Fog and stripes stay per pixel, as
+    // big ground quads span a long way, each in its own variant of the shader: software GL would
+    // run an untaken branch for every pixel anyway.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -26,13 +30,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform float unlit;
         out vec3 fragWorld;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(n);
+            n = len > 1e-6 ? n / len : vec3(0.0, 1.0, 0.0);
+            float sun = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 ambient = mix(vec3(0.30, 0.27, 0.25), vec3(0.46, 0.52, 0.62), sky);
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -41,40 +53,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec3 fragWorld;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
-        uniform float unlit;
         uniform vec3 stripes;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             vec3 rgb = base.rgb;
-            if (stripes.z > 0.5)
-            {
-                float s = fract((fragWorld.x + fragWorld.z) * 0.35 + stripes.x + stripes.y);
-                rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
-            }
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float sun = max(dot(n, -lightDir), 0.0);
-                float sky = 0.5 + 0.5 * n.y;
-                vec3 ambient = mix(vec3(0.30, 0.27, 0.25), vec3(0.46, 0.52, 0.62), sky);
-                rgb *= ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
-            }
-            if (fogColor.a > 0.0)
-            {
-                float d = length(fragWorld - viewPos) * fogDensity;
-                float f = 1.0 - exp(-d * d);
-                rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
-            }
+        #ifdef STRIPES
+            float s = fract((fragWorld.x + fragWorld.z) * 0.35 + stripes.x + stripes.y);
+            rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
+        #endif
+            rgb *= fragLight;
+        #ifdef FOG
+            float d = length(fragWorld - viewPos) * fogDensity;
+            float f = 1.0 - exp(-d * d);
+            rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
+        #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
@@ -84,13 +84,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<GpuMesh> uploaded = [];
     private readonly Vector4[] planes = new Vector4[6];
-    private Shader shader;
-    private int locLight, locView, locFog, locFogDensity, locUnlit, locStripes;
-    private int locMvp, locModel, locNormal, locColor, attrColor;
+    // Variants: bit 0 fog, bit 1 stripes.
+    private readonly Program[] programs = new Program[4];
+    private Program? current;
     private Matrix4x4 viewProj;
     private long frame;
+    private bool fogOn;
 
     public int DrawnLastFrame { get; private set; }
+
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int Light, View, Fog, FogDensity, Unlit, Stripes, Mvp, Model, Normal, Color, AttrColor;
+
+        public static Program Load(bool fog, bool stripes)
+        {
+            var defines = (fog ? "#define FOG\n" : "") + (stripes ? "#define STRIPES\n" : "");
+            var fs = FragmentShader.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+            var sh = Raylib.LoadShaderFromMemory(VertexShader, fs);
+            return new Program
+            {
+                Shader = sh,
+                Light = Raylib.GetShaderLocation(sh, "lightDir"),
+                View = Raylib.GetShaderLocation(sh, "viewPos"),
+                Fog = Raylib.GetShaderLocation(sh, "fogColor"),
+                FogDensity = Raylib.GetShaderLocation(sh, "fogDensity"),
+                Unlit = Raylib.GetShaderLocation(sh, "unlit"),
+                Stripes = Raylib.GetShaderLocation(sh, "stripes"),
+                Mvp = sh.Locs[(int)ShaderLocationIndex.MatrixMvp],
+                Model = sh.Locs[(int)ShaderLocationIndex.MatrixModel],
+                Normal = sh.Locs[(int)ShaderLocationIndex.MatrixNormal],
+                Color = sh.Locs[(int)ShaderLocationIndex.ColorDiffuse],
+                AttrColor = sh.Locs[(int)ShaderLocationIndex.VertexColor],
+            };
+        }
+    }
 
     private sealed class GpuMesh(SkMesh source)
     {
@@ -104,18 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        locLight = Raylib.GetShaderLocation(shader, "lightDir");
-        locView = Raylib.GetShaderLocation(shader, "viewPos");
-        locFog = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locStripes = Raylib.GetShaderLocation(shader, "stripes");
-        locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-        locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-        attrColor = shader.Locs[(int)ShaderLocationIndex.VertexColor];
+        for (var i = 0; i < programs.Length; i++) programs[i] = Program.Load((i & 1) != 0, (i & 2) != 0);
     }
 
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
@@ -172,14 +190,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
         // from their vertex arrays with one shader bound for the whole pass.
         Raylib.BeginMode3D(camera);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniform(locLight, &light, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locView, &pos, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFog, &fogV, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
-        // Meshes without colours read this constant instead.
-        var white = Vector4.One;
-        if (attrColor >= 0) Rlgl.SetVertexAttributeDefault(attrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        fogOn = fog.A > 0;
+        for (var i = 0; i < programs.Length; i++)
+        {
+            var p = programs[i];
+            if (((i & 1) != 0) != fogOn) continue;
+            Rlgl.EnableShader(p.Shader.Id);
+            Rlgl.SetUniform(p.Light, &light, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(p.View, &pos, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(p.Fog, &fogV, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(p.FogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+            // Meshes without colours read this constant instead.
+            var white = Vector4.One;
+            if (p.AttrColor >= 0) Rlgl.SetVertexAttributeDefault(p.AttrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        current = null;
         renderers.Clear();
         transparent.Clear();
         engine.FindComponents(renderers);
@@ -219,12 +244,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
         var col = r.Color;
         var colV = new Vector4(col.R, col.G, col.B, col.A);
-        Rlgl.SetUniformMatrix(locMvp, mvp);
-        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, model);
-        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, normal);
-        Rlgl.SetUniform(locColor, &colV, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(locStripes, &stripes, (int)ShaderUniformDataType.Vec3, 1);
+        var p = programs[(fogOn ? 1 : 0) | (stripes.Z > 0.5f ? 2 : 0)];
+        if (p != current)
+        {
+            current = p;
+            Rlgl.EnableShader(p.Shader.Id);
+        }
+        Rlgl.SetUniformMatrix(p.Mvp, mvp);
+        if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, model);
+        if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, normal);
+        Rlgl.SetUniform(p.Color, &colV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(p.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        if (p.Stripes >= 0) Rlgl.SetUniform(p.Stripes, &stripes, (int)ShaderUniformDataType.Vec3, 1);
         for (var i = 0; i < g.Chunks.Length; i++)
         {
             ref var c = ref g.Chunks[i];
@@ -407,6 +438,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var g in uploaded) Unload(g);
         uploaded.Clear();
-        if (shader.Id != 0) Raylib.UnloadShader(shader);
+        foreach (var p in programs)
+            if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
     }
 }

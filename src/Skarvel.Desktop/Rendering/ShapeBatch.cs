@@ -6,14 +6,85 @@ namespace Skarvel.Desktop.Rendering;
 
 /// <summary>
 /// Convex UI shapes in pixels: rounded rectangles and ellipses, cut by a fill, with a soft
-/// half-pixel edge so corners look smooth without MSAA. Everything goes to raylib's batch as
-/// quads (a triangle is a quad with its last corner repeated), the same primitive raylib's own
-/// 2D drawing uses, so texture switches never lose their draw mode.
+/// half-pixel edge so corners look smooth without MSAA. Whole shapes are a few quads each, the
+/// outline worked out per pixel by <see cref="FragmentShader"/> (tessellated outlines cost
+/// thousands of triangles a frame, which software GL pays for dearly); cut shapes (fills, pies)
+/// are still tessellated. Everything goes to raylib's batch as quads; the vertex z and normal carry
+/// the shape to the shader.
 /// </summary>
 internal sealed class ShapeBatch
 {
     private const int MaxPoints = 512;
     private const float Feather = 0.6f;
+
+    // A shape's code rides in the vertex z (raylib normalises normals, so only their direction
+    // survives; it carries the half size): 1 + radius×4 + 2048×(border×4) + flags.
+    private const float RingFlag = 524288f;
+    private const float EllipseFlag = 1048576f;
+    private const float TextureFlag = 2097152f;
+    private const float HalfScale = 4096f;
+    private const float FlatColour = -2f;
+
+    public const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec3 fragShape;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec2 h = vertexNormal.z > 1e-6 ? vertexNormal.xy / vertexNormal.z * 4096.0 : vec2(0.0);
+            fragShape = vec3(h, vertexPosition.z);
+            gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
+        }
+        """;
+
+    // Code z < -1.5: flat colour; z > 0.5: a rounded rectangle or ellipse of half size xy, the
+    // texture coordinates being pixels from its centre; otherwise texture × colour (glyphs).
+    // Software GL runs every side of a branch, so there are none: one texture read per pixel
+    // (plain paint reads a white texture).
+    public const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec3 fragShape;
+        uniform sampler2D texture0;
+        const vec2 whiteUv = vec2(0.5);
+        out vec4 finalColor;
+        void main()
+        {
+            float z = fragShape.z;
+            float code = max(z - 1.0, 0.0);
+            float textured = step(2097152.0, code);
+            code -= textured * 2097152.0;
+            float ellipse = step(1048576.0, code);
+            code -= ellipse * 1048576.0;
+            float ring = step(524288.0, code);
+            code -= ring * 524288.0;
+            float inset = floor(code / 2048.0);
+            float r = (code - inset * 2048.0) * 0.25;
+            inset *= 0.25;
+            vec2 h = max(fragShape.xy, vec2(0.001));
+            vec2 p = fragTexCoord;
+            float k0 = length(p / h);
+            float k1 = max(length(p / (h * h)), 1e-5);
+            vec2 q = abs(p) - h + r;
+            float d = ellipse > 0.5 ? k0 * (k0 - 1.0) / k1 : length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            float outer = clamp((0.6 - d) / 1.2, 0.0, 1.0);
+            float cover = ring > 0.5 ? outer * clamp(d + inset + 0.5, 0.0, 1.0)
+                : inset > 0.0 ? clamp(0.5 - d - inset, 0.0, 1.0) : outer;
+            vec2 shapeUv = textured > 0.5 ? p / (2.0 * h) + 0.5 : whiteUv;
+            vec2 uv = z > 0.5 ? shapeUv : z < -1.5 ? whiteUv : fragTexCoord;
+            vec4 c = texture(texture0, uv) * fragColor;
+            finalColor = vec4(c.rgb, c.a * (z > 0.5 ? cover : 1.0));
+        }
+        """;
 
     private readonly Vector2[] poly = new Vector2[MaxPoints];
     private readonly Vector2[] clipA = new Vector2[MaxPoints];
@@ -27,8 +98,10 @@ internal sealed class ShapeBatch
     private float uvX, uvY, uvW, uvH;
     private bool textured;
     private uint texture;
+    private float depth;
 
     public uint WhiteTexture { get; set; }
+
 
     /// <summary>Sets the paint for the next shapes: a colour, optionally blending to a second one at the bottom of a band.</summary>
     public void Paint(SkColor top, SkColor? bottom, float bandTop, float bandHeight)
@@ -51,6 +124,108 @@ internal sealed class ShapeBatch
         uvY = y;
         uvW = w <= 0 ? 1 : w;
         uvH = h <= 0 ? 1 : h;
+    }
+
+    /// <summary>
+    /// A whole rounded rectangle (or ellipse) in the current paint, with a border ring inside its
+    /// edge. A texture, if any, must be mapped over this same rectangle. Only a frame along the
+    /// edge runs the outline shader; the inside is a plain quad, as per-pixel work is what software
+    /// GL is slowest at.
+    /// </summary>
+    public void Shape(float x, float y, float w, float h, float radius, bool ellipse, float border, SkColor borderColor)
+    {
+        if (w <= 0.5f || h <= 0.5f) return;
+        var r = ellipse ? 0 : MathF.Max(0, MathF.Min(radius, MathF.Min(w, h) * 0.5f));
+        r = MathF.Min(r, 511f);
+        var code = 1 + MathF.Round(r * 4f) + (ellipse ? EllipseFlag : 0);
+        var ring = border > 0.5f && borderColor.A > 0;
+        var inset = ring ? MathF.Round(MathF.Min(border, MathF.Min(63.5f, MathF.Min(w, h) * 0.5f)) * 4f) * 2048f : 0f;
+        var k = MathF.Max(r, ring ? border + 1 : 0) + 1;
+        var framed = !ellipse && w > 2 * k + 2 && h > 2 * k + 2;
+        Begin();
+        if (framed)
+        {
+            Frame(x, y, w, h, k, code + inset + (textured ? TextureFlag : 0));
+            Centre(x, y, w, h, k);
+        }
+        else ShapeQuad(x, y, w, h, x - Margin, y - Margin, x + w + Margin, y + h + Margin, code + inset + (textured ? TextureFlag : 0));
+        if (!ring)
+        {
+            Rlgl.End();
+            return;
+        }
+        colTop = colBottom = borderColor;
+        gradient = false;
+        textured = false;
+        code += inset + RingFlag;
+        if (framed) Frame(x, y, w, h, k, code);
+        else ShapeQuad(x, y, w, h, x - Margin, y - Margin, x + w + Margin, y + h + Margin, code);
+        Rlgl.End();
+    }
+
+    // One pixel of margin around a shape for its soft edge.
+    private const float Margin = 1f;
+
+    private void Begin()
+    {
+        Rlgl.CheckRenderBatchLimit(24);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>The band along the edge, <paramref name="k"/> pixels deep, as four outline quads.</summary>
+    private void Frame(float x, float y, float w, float h, float k, float code)
+    {
+        float x0 = x - Margin, y0 = y - Margin, x1 = x + w + Margin, y1 = y + h + Margin;
+        ShapeQuad(x, y, w, h, x0, y0, x1, y + k, code);
+        ShapeQuad(x, y, w, h, x0, y + h - k, x1, y1, code);
+        ShapeQuad(x, y, w, h, x0, y + k, x + k, y + h - k, code);
+        ShapeQuad(x, y, w, h, x + w - k, y + k, x1, y + h - k, code);
+    }
+
+    /// <summary>The inside of a framed shape: plain colour, or the texture.</summary>
+    private void Centre(float x, float y, float w, float h, float k)
+    {
+        float x0 = x + k, y0 = y + k, x1 = x + w - k, y1 = y + h - k;
+        var z = textured ? 0f : FlatColour;
+        Rlgl.Normal3f(0, 0, 1);
+        var ct = At(y0);
+        var cb = At(y1);
+        float u0 = k / w, v0 = k / h, u1 = 1 - k / w, v1 = 1 - k / h;
+        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(x0, y0, z);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(x0, y1, z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(x1, y1, z);
+        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(x1, y0, z);
+    }
+
+    private SkColor At(float py) => gradient ? SkColor.Lerp(colTop, colBottom, (py - gradTop) / gradHeight) : colTop;
+
+    /// <summary>A quad (x0, y0)–(x1, y1) of the shape at (x, y, w, h), its pixels shaded by the outline shader.</summary>
+    private void ShapeQuad(float x, float y, float w, float h, float x0, float y0, float x1, float y1, float code)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Rlgl.Normal3f(w * 0.5f, h * 0.5f, HalfScale);
+        float cx = x + w * 0.5f, cy = y + h * 0.5f;
+        var ct = At(y0);
+        var cb = At(y1);
+        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
+        Rlgl.TexCoord2f(x0 - cx, y0 - cy);
+        Rlgl.Vertex3f(x0, y0, code);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+        Rlgl.TexCoord2f(x0 - cx, y1 - cy);
+        Rlgl.Vertex3f(x0, y1, code);
+        Rlgl.TexCoord2f(x1 - cx, y1 - cy);
+        Rlgl.Vertex3f(x1, y1, code);
+        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
+        Rlgl.TexCoord2f(x1 - cx, y0 - cy);
+        Rlgl.Vertex3f(x1, y0, code);
     }
 
     /// <summary>Outline of a rounded rectangle (clockwise on screen) into <paramref name="dst"/>.</summary>
@@ -156,6 +331,7 @@ internal sealed class ShapeBatch
         Rlgl.CheckRenderBatchLimit(n * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        PlainNormal();
         for (var i = 0; i < n; i++)
         {
             var j = i + 1 == n ? 0 : i + 1;
@@ -166,7 +342,6 @@ internal sealed class ShapeBatch
             Vertex(p0, a0); Vertex(p1, a1); Vertex(q1, a1); Vertex(q0, a0);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void FanInset(int n, float d)
@@ -174,6 +349,7 @@ internal sealed class ShapeBatch
         Rlgl.CheckRenderBatchLimit(n * 4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        PlainNormal();
         var c = poly[0] + miter[0] * d;
         for (var i = 1; i + 1 < n; i++)
         {
@@ -182,8 +358,9 @@ internal sealed class ShapeBatch
             Vertex(c, 1); Vertex(b, 1); Vertex(e, 1); Vertex(e, 1);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
+
+    private void PlainNormal() => depth = textured ? 0 : FlatColour;
 
     private void Vertex(Vector2 p, float alpha)
     {
@@ -192,7 +369,7 @@ internal sealed class ShapeBatch
         Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0, 255));
         if (textured) Rlgl.TexCoord2f(Math.Clamp((p.X - uvX) / uvW, 0, 1), Math.Clamp((p.Y - uvY) / uvH, 0, 1));
         else Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.Vertex3f(p.X, p.Y, depth);
     }
 
     /// <summary>Per-vertex offset vectors: moving a vertex by miter×d moves both its edges by d.</summary>
@@ -250,6 +427,7 @@ internal sealed class ShapeBatch
         Rlgl.CheckRenderBatchLimit(m * 8);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        PlainNormal();
         for (var i = 0; i + 1 < m; i++)
         {
             Vertex(c, 1); Vertex(chain[i], 1); Vertex(chain[i + 1], 1); Vertex(chain[i + 1], 1);
@@ -263,7 +441,6 @@ internal sealed class ShapeBatch
             Vertex(a, 1); Vertex(a + na * Feather, 0); Vertex(b + nb * Feather, 0); Vertex(b, 1);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static float Rel(Vector2 p, Vector2 c, float start)
@@ -299,21 +476,5 @@ internal sealed class ShapeBatch
         var next = chain[Math.Min(m - 1, i + 1)];
         var nn = Normal(next - prev);
         return nn;
-    }
-
-    /// <summary>A quad with no soft edge (text shadows, tiny bits).</summary>
-    public void Rect(float x, float y, float w, float h, SkColor c)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(WhiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(x, y);
-        Rlgl.Vertex2f(x, y + h);
-        Rlgl.Vertex2f(x + w, y + h);
-        Rlgl.Vertex2f(x + w, y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

@@ -16,13 +16,17 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly ShapeBatch shapes = new();
     private readonly TextRenderer text;
     private readonly List<GpuSprite> sprites = [];
+    private readonly Shader shader;
     private long frame;
     private bool handCursor;
 
     public UiRenderer(TextRenderer text)
     {
         this.text = text;
+        // raylib's 1×1 white texture: software GL builds its sampling code per texture, and for
+        // this one it is nearly free, far cheaper than reading a filtered font atlas.
         shapes.WhiteTexture = Rlgl.GetTextureIdDefault();
+        shader = Raylib.LoadShaderFromMemory(ShapeBatch.VertexShader, ShapeBatch.FragmentShader);
     }
 
     private sealed class GpuSprite(Sprite source)
@@ -38,6 +42,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         frame++;
         text.Poll();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
         var list = engine.Ui.DrawList;
         var overButton = false;
         for (var i = 0; i < list.Count; i++)
@@ -55,6 +61,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         // A pointing hand over anything that can be tapped.
         if (overButton != handCursor)
@@ -104,12 +111,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         Paint(img, x, y, w, h, tex);
+        var cutH = fill < 1f && img.FillMethod == FillMethod.Horizontal;
+        var cutV = fill < 1f && img.FillMethod == FillMethod.Vertical;
+        if (!cutH && !cutV)
+        {
+            shapes.Shape(x, y, w, h, radius, img.Ellipse, border, img.BorderColor);
+            return;
+        }
         var count = Outline(img.Ellipse, x, y, w, h, radius);
-        if (fill < 1f && img.FillMethod == FillMethod.Horizontal)
+        if (cutH)
             count = img.FillOrigin == 0
                 ? shapes.Clip(count, new Vector2(x + w * fill, 0), -Vector2.UnitX)
                 : shapes.Clip(count, new Vector2(x + w * (1 - fill), 0), Vector2.UnitX);
-        else if (fill < 1f && img.FillMethod == FillMethod.Vertical)
+        else
             count = img.FillOrigin == 0
                 ? shapes.Clip(count, new Vector2(0, y + h * (1 - fill)), Vector2.UnitY)
                 : shapes.Clip(count, new Vector2(0, y + h * fill), -Vector2.UnitY);
@@ -153,12 +167,10 @@ internal sealed unsafe class UiRenderer : IDisposable
             // A darker lip under the face gives the button some depth; pressing sinks the face.
             var lip = MathF.Max(2f, 5f * scale);
             shapes.Paint(col.Scaled(0.55f).WithAlpha(col.A), null, 0, 0);
-            var n = ShapeBatch.RoundedRect(shapes.Poly, x, y + lip, w, h, radius);
-            shapes.Fill(n, 0, SkColor.Clear);
+            shapes.Shape(x, y + lip, w, h, radius, false, 0, SkColor.Clear);
             var top = col.Scaled(1.12f);
             shapes.Paint(top, col.Scaled(0.9f), y + press, h);
-            n = ShapeBatch.RoundedRect(shapes.Poly, x, y + press, w, h, radius);
-            shapes.Fill(n, MathF.Max(1f, 1.5f * scale), new SkColor(1, 1, 1, 0.18f * col.A));
+            shapes.Shape(x, y + press, w, h, radius, false, MathF.Max(1f, 1.5f * scale), new SkColor(1, 1, 1, 0.18f * col.A));
         }
         if (b.Icon is { } icon)
         {
@@ -173,8 +185,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 var iy = y + press + (h - ih) * 0.5f;
                 shapes.Paint(b.Interactable ? SkColor.White : new SkColor(1, 1, 1, 0.5f), null, 0, 0);
                 shapes.Texture(tex, ix, iy, iw, ih);
-                var n = ShapeBatch.RoundedRect(shapes.Poly, ix, iy, iw, ih, 0);
-                shapes.Fill(n, 0, SkColor.Clear);
+                shapes.Shape(ix, iy, iw, ih, 0, false, 0, SkColor.Clear);
             }
         }
     }
@@ -189,8 +200,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (w <= 0.5f || h <= 0.5f) return;
         var radius = h * 0.5f;
         shapes.Paint(s.BackColor, null, 0, 0);
-        var n = ShapeBatch.RoundedRect(shapes.Poly, x, y, w, h, radius);
-        shapes.Fill(n, 0, SkColor.Clear);
+        shapes.Shape(x, y, w, h, radius, false, 0, SkColor.Clear);
 
         var t = s.Normalized;
         var col = s.Interactable ? s.Color : s.Color.Scaled(0.6f);
@@ -198,8 +208,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var fw = MathF.Max(h, w * t);
             shapes.Paint(col.Scaled(1.15f), col.Scaled(0.85f), y, h);
-            n = ShapeBatch.RoundedRect(shapes.Poly, x, y, fw, h, radius);
-            shapes.Fill(n, 0, SkColor.Clear);
+            shapes.Shape(x, y, fw, h, radius, false, 0, SkColor.Clear);
         }
         if (s.ShowHandle)
         {
@@ -207,11 +216,9 @@ internal sealed unsafe class UiRenderer : IDisposable
             var cx = x + Math.Clamp(w * t, radius, w - radius);
             var cy = y + h * 0.5f;
             shapes.Paint(new SkColor(0, 0, 0, 0.3f), null, 0, 0);
-            n = ShapeBatch.Ellipse(shapes.Poly, cx - hr, cy - hr + 2 * scale, hr * 2, hr * 2);
-            shapes.Fill(n, 0, SkColor.Clear);
+            shapes.Shape(cx - hr, cy - hr + 2 * scale, hr * 2, hr * 2, 0, true, 0, SkColor.Clear);
             shapes.Paint(SkColor.White, new SkColor(0.85f, 0.87f, 0.9f), cy - hr, hr * 2);
-            n = ShapeBatch.Ellipse(shapes.Poly, cx - hr, cy - hr, hr * 2, hr * 2);
-            shapes.Fill(n, MathF.Max(1f, 2f * scale), col);
+            shapes.Shape(cx - hr, cy - hr, hr * 2, hr * 2, 0, true, MathF.Max(1f, 2f * scale), col);
         }
     }
 
@@ -265,6 +272,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
         foreach (var g in sprites)
             if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
         sprites.Clear();

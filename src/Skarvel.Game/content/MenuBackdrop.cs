@@ -20,6 +20,10 @@ public static class MenuBackdrop
     private static readonly Color Trunk = Color.Hex(0x5B3A22);
     private static readonly Color Leaves = Color.Hex(0x2F6B2A);
 
+    // Trees are small on screen: fewer segments look the same and cost software GL far less.
+    private static readonly Mesh Crown = Primitives.BuildSphere(0.5f, 16, 12);
+    private static readonly Mesh Stem = Primitives.BuildCylinder(0.5f, 1f, 12);
+
     /// <summary>A long workshop: floor with painted lanes, back wall, pillars, light strips and tyre stacks.</summary>
     public static SceneObject Garage(SceneBuilder b, float length = 40f)
     {
@@ -99,8 +103,8 @@ public static class MenuBackdrop
 
     private static void Tree(SceneBuilder b, SceneObject parent, Vector3 at, float size)
     {
-        Part(b, parent, "Trunk", Primitives.Cylinder, at + new Vector3(0, 1.2f * size, 0), new Vector3(0.4f, 2.4f, 0.4f) * size, Trunk);
-        Part(b, parent, "Leaves", Primitives.Sphere, at + new Vector3(0, 3.2f * size, 0), new Vector3(2.6f, 3f, 2.6f) * size, Leaves);
+        Part(b, parent, "Trunk", Stem, at + new Vector3(0, 1.2f * size, 0), new Vector3(0.4f, 2.4f, 0.4f) * size, Trunk);
+        Part(b, parent, "Leaves", Crown, at + new Vector3(0, 3.2f * size, 0), new Vector3(2.6f, 3f, 2.6f) * size, Leaves);
     }
 
     private static void Box(SceneBuilder b, SceneObject parent, string name, Vector3 pos, Vector3 size, Color color,
