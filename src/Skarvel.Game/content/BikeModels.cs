@@ -35,6 +35,8 @@ public static class BikeModels
             var rider = b.Create("Rider", root);
             BuildRider(b, spec, rider, null);
         }
+        // A bike on show is one model: its dozens of parts are drawn as one mesh.
+        StaticBatch.CombineInto(b, root);
         return root;
     }
 

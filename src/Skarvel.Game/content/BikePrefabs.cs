@@ -107,6 +107,8 @@ public static class BikePrefabs
         root.AddComponent<BoxCollider>(c => c.Size = ChassisSize);
         var frame = b.Create("Frame", root);
         BikeModels.BuildFrame(b, spec, frame, -BikeRig.RideHeight);
+        // Frame parts never move against the chassis: drawn as one mesh.
+        StaticBatch.CombineInto(b, frame);
         return root;
     }
 
@@ -121,6 +123,7 @@ public static class BikePrefabs
             var rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.Damping = (0.0002f, 0.001f); });
             o.AddComponent<SphereCollider>(c => c.Radius = BikeRig.WheelRadius);
             BikeModels.BuildWheel(b, spec, o);
+            StaticBatch.CombineInto(b, o);
             return rb;
         }
         return (Wheel("FrontWheel", BikeModels.FrontZ, FrontWheelMass), Wheel("RearWheel", BikeModels.RearZ, RearWheelMass));

@@ -46,6 +46,8 @@ public static class MenuBackdrop
             TyreStack(b, root, new Vector3(-4.6f, 0, -4.4f + i * 0.1f), 3 - i);
             TyreStack(b, root, new Vector3(length - 13.5f - i * 1.2f, 0, -4.6f), 2 + i);
         }
+        // The workshop never moves: one merged mesh draws its lit parts (the light strips stay unlit).
+        StaticBatch.Combine(b, "Garage Batch", 1000f, root);
         return root;
     }
 
@@ -73,6 +75,7 @@ public static class MenuBackdrop
         Box(b, root, "RampFar", new Vector3(2, 1.3f, -28), new Vector3(5, 0.4f, 8), DirtLight, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.36f));
         Vector3[] trees = [new(-9, 0, -10), new(-12, 0, -18), new(8, 0, -9), new(11, 0, -20), new(-6, 0, -26), new(15, 0, -14), new(-16, 0, -8)];
         for (var i = 0; i < trees.Length; i++) Tree(b, root, trees[i], 1f + (i % 3) * 0.25f);
+        StaticBatch.Combine(b, "Hill Batch", 1000f, root);
         return root;
     }
 

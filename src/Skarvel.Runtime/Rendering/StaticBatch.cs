@@ -44,13 +44,39 @@ public static class StaticBatch
         }
         var parent = b.Create(name);
         foreach (var list in chunks.Values)
-            foreach (var c in list)
-            {
-                var o = b.Create(c.Name, parent);
-                var m = new Mesh(c.Name, [.. c.Vertices], [.. c.Normals], [.. c.Indices], [.. c.Colors]);
-                o.AddComponent<MeshRenderer>(x => { x.Mesh = m; x.Color = Color.White; });
-            }
+            foreach (var c in list) AddRenderer(b, parent, c);
         return merged;
+    }
+
+    /// <summary>
+    /// Merges the lit parts under <paramref name="root"/> into meshes that ride on the root itself, so
+    /// a model made of many parts (a bike on show) can still be moved and turned as one.
+    /// </summary>
+    public static int CombineInto(SceneBuilder b, SceneObject root)
+    {
+        if (!Matrix4x4.Invert(root.Transform.WorldMatrix, out var toLocal)) return 0;
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: false);
+        var chunks = new List<Chunk> { new(root.Name + " Batch") };
+        var merged = 0;
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is not { } mesh || !r.Enabled || r.Unlit || r.TextureOffset != Vector2.Zero) continue;
+            if (chunks[^1].Vertices.Count + mesh.Vertices.Length > MaxVertices) chunks.Add(new Chunk($"{root.Name} Batch.{chunks.Count}"));
+            Append(chunks[^1], mesh, r.Transform.WorldMatrix * toLocal, r.Color);
+            r.Enabled = false;
+            merged++;
+        }
+        foreach (var c in chunks) AddRenderer(b, root, c);
+        return merged;
+    }
+
+    private static void AddRenderer(SceneBuilder b, SceneObject parent, Chunk c)
+    {
+        if (c.Vertices.Count == 0) return;
+        var o = b.Create(c.Name, parent);
+        var m = new Mesh(c.Name, [.. c.Vertices], [.. c.Normals], [.. c.Indices], [.. c.Colors]);
+        o.AddComponent<MeshRenderer>(x => { x.Mesh = m; x.Color = Color.White; });
     }
 
     private static void Append(Chunk c, Mesh mesh, Matrix4x4 world, Color tint)
