@@ -11,12 +11,16 @@ trap 'rm -rf "$data"' EXIT
 x() { xvfb-run -a -s "-screen 0 1280x720x24" "$@" 2>&1 | grep -v '^ALSA lib' | grep -v 'AUDIO:' | grep -v 'No sound device' | grep -v 'UI font'; }
 
 echo "== frame times ($frames frames after a 60-frame warm-up, vsync off)"
+# Each run starts from a fresh install: progress piled up by earlier runs (a rating prompt, say) changes the screens.
+fresh() { rm -rf "$data" && mkdir -p "$data"; }
 for scene in "Splash Screen" "Bike Selection" "Main Menu" "LevelSelectionOffRaod" "LevelSelectionDirt Off road" \
-  "Off_PlayerSelection" "City_PlayerSelection" "Dirt_PlayerSelection"; do
+  "Off_PlayerSelection" "City_PlayerSelection" "Dirt_PlayerSelection" "Test Track"; do
+  fresh
   x "${game[@]}" --data-dir "$data" --scene "$scene" --bench-frames "$frames"
 done
 # Main menu panels behind buttons (the daily reward is put off first).
 for panel in ShowroomBtn MissionsBtn; do
+  fresh
   x "${game[@]}" --data-dir "$data" --scene "Main Menu" --tap RewardLater --tap Playbtn --tap "$panel" --bench-frames "$frames"
 done
 x "${game[@]}" --data-dir "$data" --render-test --bench-frames "$frames"
