@@ -11,28 +11,16 @@ public sealed class ChaseCamera : Behaviour
     public float height = 2.1f;
     public float followRate = 6f;
 
-    private Vector3 heading = -Vector3.UnitZ;
-    private bool placed;
-    private Vector3 lastTarget;
+    private FollowSmoothing smoothing;
 
     protected override void LateUpdate()
     {
         if (target is null || !target.SceneObject.IsAlive) return;
         var t = target.Transform;
         var dt = Time.DeltaTime;
-        var fwd = t.Forward;
-        var flat = new Vector3(fwd.X, 0, fwd.Z);
-        if (flat.LengthSquared() > 0.05f)
-            heading = Vector3.Normalize(Vector3.Lerp(heading, Vector3.Normalize(flat), placed ? MathX.Damp(3.5f, dt) : 1f));
+        smoothing.Turn(t.Forward, 3.5f, dt);
         var focus = t.Position + Vector3.UnitY * 0.6f;
-        var want = focus - heading * distance + Vector3.UnitY * height;
-        // Smooth in the target's moving frame, so the camera never trails further behind at speed.
-        var anchor = t.Position;
-        var pos = placed ? anchor + Vector3.Lerp(Transform.Position - lastTarget, want - anchor, MathX.Damp(followRate, dt)) : want;
-        lastTarget = anchor;
-        if (!MathX.IsFinite(pos)) return;
-        Transform.Position = pos;
-        Transform.LookAt(focus);
-        placed = true;
+        var want = focus - smoothing.Heading * distance + Vector3.UnitY * height;
+        smoothing.Place(Transform, t.Position, want, focus, followRate, dt);
     }
 }
