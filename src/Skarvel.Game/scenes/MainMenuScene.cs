@@ -310,7 +310,7 @@ public static class MainMenuScene
                 "LEVELS " + (first + 1).ToString(CultureInfo.InvariantCulture) + " - " + end.ToString(CultureInfo.InvariantCulture),
                 22, UiKit.Bottom, new Vector2(0, -20), new Vector2(280, 30), Theme.TextMain);
             missions[m] = card.SceneObject;
-            missionLocks[m] = MenuKit.LockOverlay(b, card.SceneObject);
+            missionLocks[m] = MenuKit.LockOverlay(b, card.SceneObject, wordAtTop: true);
 
             var page = MenuKit.Group(b, panel, "MissionPage" + (m + 1).ToString(CultureInfo.InvariantCulture), active: false);
             UiKit.Label(b, page, "PageTitle", label, Theme.HeadingSize, UiKit.Center, new Vector2(0, -150), new Vector2(600, 52), Theme.Gold);

@@ -78,9 +78,10 @@ public static class MenuKit
 
     /// <summary>
     /// A dimming lock over a button, its number still readable through it: a padlock at the top
-    /// and a word at the bottom. It does not catch taps, so the button still reacts.
+    /// and a word at the bottom (or, on cards whose bottom line is taken, at the top left). It does
+    /// not catch taps, so the button still reacts.
     /// </summary>
-    public static SceneObject LockOverlay(SceneBuilder b, SceneObject button, float fontSize = 20)
+    public static SceneObject LockOverlay(SceneBuilder b, SceneObject button, float fontSize = 20, bool wordAtTop = false)
     {
         var lockImage = b.Create("Lock", button);
         lockImage.AddComponent<Image>(i => { i.Stretch = true; i.Color = new Color(0.07f, 0.08f, 0.12f, 0.62f); i.CornerRadius = 22; });
@@ -90,7 +91,12 @@ public static class MenuKit
         shackle.CornerRadius = 10;
         var body = UiKit.Image(b, lockImage, "LockBody", UiKit.TopRight, new Vector2(-12, 24), new Vector2(32, 22), Theme.TextSoft);
         body.CornerRadius = 5;
-        UiKit.Label(b, lockImage, "LockText", "LOCKED", fontSize, UiKit.Bottom, new Vector2(0, -10), new Vector2(140, 26), Theme.TextSoft);
+        var word = UiKit.Label(b, lockImage, "LockText", "LOCKED", fontSize, UiKit.Bottom, new Vector2(0, -10), new Vector2(140, 26), Theme.TextSoft);
+        if (wordAtTop)
+        {
+            word.Place(UiKit.TopLeft, new Vector2(18, 14), new Vector2(140, 26));
+            word.Align = TextAlign.Left;
+        }
         return lockImage;
     }
 
