@@ -72,14 +72,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (frame % SweepEvery == 0) Sweep();
     }
 
+    /// <summary>A widget's rectangle in window pixels; false when it is too small to draw.</summary>
+    private static bool InPixels(UiRect r, float scale, out float x, out float y, out float w, out float h)
+    {
+        x = r.X * scale;
+        y = r.Y * scale;
+        w = r.Width * scale;
+        h = r.Height * scale;
+        return w > 0.5f && h > 0.5f;
+    }
+
     private void DrawImage(UiImage img, float scale)
     {
-        var r = img.Rect;
-        var x = r.X * scale;
-        var y = r.Y * scale;
-        var w = r.Width * scale;
-        var h = r.Height * scale;
-        if (w <= 0.5f || h <= 0.5f) return;
+        if (!InPixels(img.Rect, scale, out var x, out var y, out var w, out var h)) return;
         var hasBorder = img.BorderWidth > 0 && img.BorderColor.A > 0;
         if (img.Color.A <= 0 && !hasBorder) return;
         if (img.FillMethod != FillMethod.None && img.FillAmount <= 0) return;
@@ -151,12 +156,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawButton(Button b, float scale)
     {
-        var r = b.Rect;
-        var x = r.X * scale;
-        var y = r.Y * scale;
-        var w = r.Width * scale;
-        var h = r.Height * scale;
-        if (w <= 0.5f || h <= 0.5f) return;
+        if (!InPixels(b.Rect, scale, out var x, out var y, out var w, out var h)) return;
         var col = b.CurrentColor;
         if (col.A <= 0 && b.Icon is null) return;
         var radius = b.CornerRadius * scale;
@@ -192,12 +192,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawSlider(Slider s, float scale)
     {
-        var r = s.Rect;
-        var x = r.X * scale;
-        var y = r.Y * scale;
-        var w = r.Width * scale;
-        var h = r.Height * scale;
-        if (w <= 0.5f || h <= 0.5f) return;
+        if (!InPixels(s.Rect, scale, out var x, out var y, out var w, out var h)) return;
         var radius = h * 0.5f;
         shapes.Paint(s.BackColor, null, 0, 0);
         shapes.Shape(x, y, w, h, radius, false, 0, SkColor.Clear);
