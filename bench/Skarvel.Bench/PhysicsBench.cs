@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Skarvel.Game;
-using Skarvel.Game.platform;
+using Skarvel.Game.bike;
 using Skarvel.Game.shell;
+using Skarvel.Game;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Input;
 

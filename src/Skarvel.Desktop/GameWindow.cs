@@ -4,14 +4,14 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skarvel.Desktop.Platform;
 using Skarvel.Desktop.Rendering;
-using Skarvel.Game;
+using Skarvel.Game.bike;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
-using Skarvel.Runtime;
+using Skarvel.Game;
 using Skarvel.Runtime.Storage;
 using Skarvel.Runtime.Web;
+using Skarvel.Runtime;
 
 namespace Skarvel.Desktop;
 

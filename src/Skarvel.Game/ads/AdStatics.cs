@@ -6,13 +6,13 @@ public static class AdStatics
     public static void Reset()
     {
         AdsManager_ZL.instance = null;
-        platform.AdMobAds.instance = null;
-        platform.AdMobRectangleBanner.instance = null;
-        platform.AppLovinAds.instance = null;
-        platform.BannerKit.instance = null;
-        platform.InterstitialKit.instance = null;
-        platform.AdOverlay.instance = null;
-        platform.ConnectivityChecker.instance = null;
+        adnetworks.AdMobAds.instance = null;
+        adnetworks.AdMobRectangleBanner.instance = null;
+        adnetworks.AppLovinAds.instance = null;
+        adnetworks.BannerKit.instance = null;
+        adnetworks.InterstitialKit.instance = null;
+        adnetworks.AdOverlay.instance = null;
+        services.ConnectivityChecker.instance = null;
         AdSettings.Reset();
     }
 }

@@ -1,4 +1,5 @@
-using Skarvel.Game.platform;
+using Skarvel.Game.adnetworks;
+using Skarvel.Game.services;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Device;
 using Skarvel.Runtime.Scenes;

@@ -1,4 +1,4 @@
-using Skarvel.Game.platform;
+using Skarvel.Game.adnetworks;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.ads;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skarvel.Game.platform;
+using Skarvel.Game.bike;
 using Skarvel.Game.world;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Physics;

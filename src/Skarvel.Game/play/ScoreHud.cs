@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skarvel.Game.platform;
+using Skarvel.Game.bike;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 

@@ -27,7 +27,7 @@ public sealed class InternetChecker : Behaviour
 /// <summary>Counts the openings of its scene across runs and hands the count to the rating dialog.</summary>
 public sealed class StarRate : Behaviour
 {
-    public platform.RateDialog? rateGame;
+    public services.RateDialog? rateGame;
 
     protected override void Start() => Init();
 

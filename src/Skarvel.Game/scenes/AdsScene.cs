@@ -1,7 +1,8 @@
 using System.Numerics;
+using Skarvel.Game.adnetworks;
 using Skarvel.Game.ads;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
+using Skarvel.Game.services;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skarvel.Game.ads;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
+using Skarvel.Game.services;
 using Skarvel.Game.shell;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Audio;

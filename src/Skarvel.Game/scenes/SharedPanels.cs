@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
 using Skarvel.Game.promo;
+using Skarvel.Game.services;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;

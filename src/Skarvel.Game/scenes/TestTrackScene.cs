@@ -1,6 +1,6 @@
 using System.Numerics;
+using Skarvel.Game.bike;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
 using Skarvel.Game.play;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;

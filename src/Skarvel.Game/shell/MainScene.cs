@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skarvel.Game.ads;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
 using Skarvel.Game.play;
+using Skarvel.Game.services;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Input;

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Skarvel.Game.bike;
 using Skarvel.Game.content;
-using Skarvel.Game.platform;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Physics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skarvel.Game.platform;
+using Skarvel.Game.services;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.world;

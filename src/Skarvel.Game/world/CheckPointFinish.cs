@@ -1,4 +1,4 @@
-using Skarvel.Game.platform;
+using Skarvel.Game.bike;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime;
+
+
+
+namespace Skarvel.Game.bike;
+
+/// <summary>
+/// A scripted ride for the window's --demo switch: opens the test track and drives the bike: throttle along
+/// the lane (riding at 3 s), off the kicker (in the air at 6 s), a nose-dive that ends in a crash (down by 9 s).
+/// </summary>
+public static class DemoRide
+{
+    /// <summary>Seconds into the demo at which the window takes its screenshots (riding, a jump, a crash).</summary>
+    public static readonly float[] ShotTimes = [3f, 6f, 9f];
+
+    /// <summary>Where the demo bike starts, so the kicker comes up at the second shot.</summary>
+    public static readonly Vector3 Start = new(0, 0, -14);
+
+    public static void Begin(Engine engine)
+    {
+        engine.Scenes.LoadScene(SceneNames.TestTrack);
+        var o = engine.CreateObject("DemoRide");
+        engine.DontDestroyOnLoad(o);
+        o.AddComponent<DemoDriver>();
+    }
+}
+
+/// <summary>Holds the bike's controls to the demo's script, timed from the demo's start.</summary>
+public sealed class DemoDriver : Behaviour
+{
+    private double begun = -1;
+    private JointedBike? bike;
+    private bool leftKicker;
+
+    public float Elapsed => begun < 0 ? 0f : (float)(Time.Time - begun);
+
+    protected override void Update()
+    {
+        if (begun < 0) begun = Time.Time;
+        if (bike is null || !bike.SceneObject.IsAlive)
+        {
+            bike = Engine.FindComponent<JointedBike>();
+            if (bike is null) return;
+            bike.PlaceAt(DemoRide.Start, Quaternion.Identity);
+        }
+        var rig = bike.Rig;
+        var c = new BikeControls { Throttle = 1f };
+        // Past the kicker's lip: let go of the gas and dive the nose until the rider hits the ground.
+        if (rig is not null && bike.Transform.Position.Z < -88f && !rig.Grounded) leftKicker = true;
+        if (leftKicker) c = new BikeControls { Lean = -0.55f };
+        bike.autopilot = c;
+    }
+}

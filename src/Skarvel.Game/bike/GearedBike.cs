@@ -1,0 +1,121 @@
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Runtime.Audio;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
+
+
+
+namespace Skarvel.Game.bike;
+
+/// <summary>
+/// The geared bike of the races: automatic gearbox, two engine sounds that follow the revs, and a bike that
+/// holds itself upright until its crash flag is raised. Lives on the root object, beside the body.
+/// </summary>
+public sealed class GearedBike : Behaviour
+{
+    public const int GearCount = 5;
+
+    public BikeSpec spec = BikeCatalog.City[0];
+    public AudioSource? lowEngineSound;
+    public AudioSource? highEngineSound;
+
+    /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose).</summary>
+    public bool crash;
+
+    public bool grounded;
+
+    /// <summary>Velocity magnitude × 2.7.</summary>
+    public float speed;
+
+    /// <summary>Steering in −1..1, smoothed.</summary>
+    public float steer;
+
+    /// <summary>1..5 while driving forward, 0 at a standstill, −1 in reverse.</summary>
+    public int currentGear;
+
+    public bool backward;
+
+    /// <summary>The object the riding rider is attached to.</summary>
+    public SceneObject? mainBody;
+
+    public Rigidbody? FrontWheel, RearWheelBody;
+    public readonly BikeInput Controls = new();
+
+    /// <summary>Engine speed in 0..1 within the current gear.</summary>
+    public float Revs { get; private set; }
+
+    private BikeRig? rig;
+    private Rigidbody? body;
+
+    public BikeRig? Rig => rig;
+
+    protected override void Awake()
+    {
+        Transform.Position += Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, Transform.Rotation);
+        Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
+    }
+
+    protected override void Start()
+    {
+        body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"'{Name}' has no body");
+        if (FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' has no wheels");
+        rig = new BikeRig(Engine.Physics, body, FrontWheel, RearWheelBody, spec);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (rig is null) return;
+        rig.ProbeGround(Time.FixedDeltaTime);
+        rig.Assist = !crash;
+        rig.Controls = crash ? default : Controls.Read(Input);
+        if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
+    }
+
+    protected override void Update()
+    {
+        if (rig is null || body is null) return;
+        var dt = Time.DeltaTime;
+        grounded = rig.Grounded;
+        var v = body.Velocity;
+        speed = v.Length() * 2.7f;
+        var forward = rig.ForwardSpeed;
+        backward = forward < -0.5f;
+        var wanted = crash ? 0f : rig.Controls.Steer;
+        steer = MathX.MoveTowards(steer, wanted, 4f * dt);
+        Shift(forward);
+        SoundEngine();
+    }
+
+    private void Shift(float forward)
+    {
+        if (backward) { currentGear = -1; Revs = MathF.Min(1f, -forward / 4f); return; }
+        if (forward < 0.3f && rig!.Controls.Throttle <= 0f) { currentGear = 0; Revs = 0f; return; }
+        // Each gear covers an equal slice of the top speed; shift up near its top, down well below it.
+        var slice = spec.TopSpeed / GearCount;
+        var gear = Math.Max(1, currentGear);
+        if (forward > gear * slice * 0.95f && gear < GearCount) gear++;
+        else if (gear > 1 && forward < (gear - 1) * slice * 0.8f) gear--;
+        currentGear = gear;
+        var low = (gear - 1) * slice * 0.8f;
+        Revs = Math.Clamp((forward - low) / (gear * slice - low), 0f, 1f);
+    }
+
+    private void SoundEngine()
+    {
+        var load = rig!.Controls.Throttle;
+        var revs = crash ? 0f : Revs;
+        if (lowEngineSound is { } lo)
+        {
+            lo.Pitch = 0.7f + revs * 0.7f;
+            lo.Volume = Math.Clamp(0.55f * (1f - revs) + 0.15f + 0.1f * load, 0f, 1f);
+        }
+        if (highEngineSound is { } hi)
+        {
+            hi.Pitch = 0.8f + revs * 1.1f;
+            hi.Volume = Math.Clamp(revs * (0.45f + 0.35f * load), 0f, 1f);
+        }
+    }
+
+    protected override void OnDestroy() => rig?.Dispose();
+}

@@ -1,0 +1,96 @@
+using System.Net.NetworkInformation;
+using System.Net;
+using Skarvel.Game.ads;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime;
+
+
+
+namespace Skarvel.Game.services;
+
+/// <summary>A finished ping: the address asked, how it ended, and the round trip (-1 without a reply).</summary>
+public readonly record struct PingResult(string Address, IPStatus Status, long RoundtripMs);
+
+/// <summary>
+/// Asks whether the internet answers fast enough for an ad: one ping of <see cref="Target"/>,
+/// good only when the reply came within <see cref="GoodMs"/>. The ping runs off the main thread;
+/// its answer is handed back to it. A request while one is running is ignored.
+/// </summary>
+public sealed class ConnectivityChecker : Behaviour
+{
+    public static ConnectivityChecker? instance;
+
+    /// <summary>Address to ping; none means the one in the settings.</summary>
+    public string? Address;
+    public int TimeoutMs = AdSettings.PingTimeoutMs;
+    public long GoodMs = AdSettings.PingGoodMs;
+
+    /// <summary>How one ping is made: a real ICMP echo, off the main thread, unless replaced.</summary>
+    public Func<string, int, Task<PingResult>> Probe = static (address, timeoutMs) => Task.Run(() => PingOnce(address, timeoutMs));
+
+    public bool IsChecking { get; private set; }
+
+    public string Target => Address ?? AdSettings.PingAddress;
+
+    /// <summary>The last check; done once its answer is queued for the main thread.</summary>
+    public Task Running { get; private set; } = Task.CompletedTask;
+
+    protected override void Awake()
+    {
+        if (instance is { } other && other != this && other.SceneObject.IsAlive) return;
+        instance = this;
+        Engine.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>Pings and calls <paramref name="answer"/> on the main thread; ignored while a ping is running.</summary>
+    public void CheckInternetConnection(Action<bool, PingResult> answer)
+    {
+        if (IsChecking) return;
+        IsChecking = true;
+        Running = Run(Engine, Target, TimeoutMs, answer);
+    }
+
+    public static bool IsGood(PingResult r, long goodMs) => r.Status == IPStatus.Success && r.RoundtripMs >= 0 && r.RoundtripMs <= goodMs;
+
+    private async Task Run(Engine engine, string address, int timeoutMs, Action<bool, PingResult> answer)
+    {
+        PingResult result;
+        try
+        {
+            // The whole check, name look-up included, ends with the time-out.
+            result = await Probe(address, timeoutMs).WaitAsync(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs))).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            result = new PingResult(address, IPStatus.TimedOut, -1);
+        }
+        catch (Exception)
+        {
+            result = new PingResult(address, IPStatus.Unknown, -1);
+        }
+        var good = IsGood(result, GoodMs);
+        engine.Post(() =>
+        {
+            IsChecking = false;
+            try { answer(good, result); }
+            catch (Exception e) when (engine.CatchHookErrors) { engine.Log("connectivity answer failed: " + e.Message); }
+        });
+    }
+
+    /// <summary>One ICMP echo. Only IP literals and well-formed host names are tried; anything else fails at once.</summary>
+    public static async Task<PingResult> PingOnce(string address, int timeoutMs)
+    {
+        address = address.Trim();
+        if (!IPAddress.TryParse(address, out var ip))
+        {
+            if (Uri.CheckHostName(address) != UriHostNameType.Dns) return new PingResult(address, IPStatus.BadDestination, -1);
+            using var cts = new CancellationTokenSource(Math.Max(1, timeoutMs));
+            var found = await Dns.GetHostAddressesAsync(address, cts.Token).ConfigureAwait(false);
+            if (found.Length == 0) return new PingResult(address, IPStatus.DestinationHostUnreachable, -1);
+            ip = found[0];
+        }
+        using var ping = new Ping();
+        var reply = await ping.SendPingAsync(ip, Math.Max(1, timeoutMs)).ConfigureAwait(false);
+        return new PingResult(address, reply.Status, reply.Status == IPStatus.Success ? reply.RoundtripTime : -1);
+    }
+}

@@ -1,0 +1,49 @@
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.Tests.shell;
+
+public class MenuLayoutTests
+{
+    /// <summary>A screen and the taps that bring it up.</summary>
+    public static TheoryData<string, string[]> Screens => new()
+    {
+        { SceneNames.MainMenu, [] },
+        { SceneNames.MainMenu, ["Playbtn"] },
+        { SceneNames.MainMenu, ["Playbtn", "ShowroomBtn", "right"] },
+        { SceneNames.MainMenu, ["Playbtn", "MissionsBtn"] },
+        { SceneNames.MainMenu, ["Playbtn", "MissionsBtn", "Mission1"] },
+        { SceneNames.LevelSelectionOffRaod, [] },
+        { SceneNames.LevelSelectionDirtOffRoad, [] },
+        { SceneNames.City_PlayerSelection, ["rightButton"] },
+        { SceneNames.Off_PlayerSelection, ["rightButton"] },
+        { SceneNames.Dirt_PlayerSelection, ["rightButton"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Buttons_lie_on_the_canvas_apart_from_each_other_and_can_be_tapped(string scene, string[] taps)
+    {
+        using var host = MenuDriver.Open(scene);
+        MenuDriver.SkipDailyReward(host);
+        foreach (var t in taps) host.Tap(t);
+        var buttons = host.Engine.Ui.DrawList.OfType<Button>().ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.Rect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= UiSystem.ReferenceWidth && r.Y + r.Height <= UiSystem.ReferenceHeight,
+                $"{b.SceneObject.Name} leaves the canvas: {r}");
+            Assert.True(r.Width >= 60 && r.Height >= 56, $"{b.SceneObject.Name} is too small to tap: {r}");
+            if (b.Interactable) Assert.Null(host.WhyNotTappable(b.SceneObject.Name));
+        }
+        for (var i = 0; i < buttons.Count; i++)
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var p = buttons[i].Rect;
+                var q = buttons[j].Rect;
+                var overlap = p.X < q.X + q.Width && q.X < p.X + p.Width && p.Y < q.Y + q.Height && q.Y < p.Y + p.Height;
+                Assert.False(overlap, $"{buttons[i].SceneObject.Name} overlaps {buttons[j].SceneObject.Name}");
+            }
+    }
+}
