@@ -198,7 +198,8 @@ public abstract class StuntLevelController : Behaviour
         var chance = Keys.chance.Get(Store);
         // The bar never shows below empty, even while hits land during a pending failure.
         var shown = Math.Clamp(chance, 0f, 1f);
-        intChance = (int)(shown * 100f);
+        // Truncated, with a hair of slack so a bar drained by exact tenths reads 90, not 89.
+        intChance = (int)(shown * 100f + 1e-3f);
         if (intChance != shownChance && chanceTxt is not null)
         {
             chanceTxt.Value = intChance.ToString(CultureInfo.InvariantCulture);
@@ -219,7 +220,7 @@ public abstract class StuntLevelController : Behaviour
             timer2 -= dt;
             SetCountdown("GO");
             Invoke(wait, 0.2f);
-            Time.TimeScale = 1f;
+            if (!pause) Time.TimeScale = 1f;
         }
         else if (LevelNumber is >= 1 and <= LevelCount && text2 is { } t && t.SceneObject.ActiveSelf)
         {
@@ -380,7 +381,8 @@ public abstract class StuntLevelController : Behaviour
         // The hud comes with the start of the ride.
         if (gotext is { ActiveSelf: true }) hud?.SetActive(true);
         gotext?.SetActive(false);
-        Time.TimeScale = 1f;
+        // The GO second schedules this every frame; a late run must not undo a pause.
+        if (!pause) Time.TimeScale = 1f;
     }
 
     public void ObjectiveFtn(string text)
