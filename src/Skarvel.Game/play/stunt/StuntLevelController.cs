@@ -115,8 +115,11 @@ public abstract class StuntLevelController : Behaviour
             name.Value = n >= 1 && n <= levelname.Length ? levelname[n - 1] : "Level: " + n.ToString(CultureInfo.InvariantCulture);
     }
 
+    private GearedBike? geared;
+
     protected override void Start()
     {
+        geared = Bike?.GetComponent<GearedBike>();
         foreach (var bike in Player)
         {
             if (bike?.GetComponent<Player>() is { } p) { p.Finished += OnFinishReached; p.FellInWater += OnWater; }
@@ -148,6 +151,8 @@ public abstract class StuntLevelController : Behaviour
         }
         if (Keys.watchVideo.Get(Store) == 1) TakeRespawn();
         ShowHealth();
+        // The hub switches bicycle sounds by the ridden bike and its speed.
+        if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
         if (chanceSlider is { } slider && slider.Value < ChancesOverBelow && !isChanceOver)
         {
             isChanceOver = true;
