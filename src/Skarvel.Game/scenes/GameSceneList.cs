@@ -32,7 +32,9 @@ public static class GameSceneList
             .Replace(SceneNames.BikeSelection, GarageScene.Build)
             .Replace(SceneNames.BikeMenu, BikeMenuScene.Build)
             .Replace(SceneNames.LevelSelection, RacingSelectionScene.BuildCircuit)
-            .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad);
+            .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad)
+            .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
+            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt);
         // The mission-one menu steps to the next index and its selection back to the one before: they stay side by side.
         list.Add(SceneNames.MissionOneMenu, MissionOneScene.BuildMenu)
             .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
