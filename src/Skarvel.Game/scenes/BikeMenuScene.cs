@@ -19,7 +19,7 @@ public static class BikeMenuScene
         bike.Transform.Position = new Vector3(1.6f, 0, 2.6f);
         bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         var rider = MenuBackdrop.StandingRider(b, null, "MenuRider", BikeCatalog.Racing[vehicle].Body, Theme.Gold);
-        rider.Transform.Position = new Vector3(3.2f, 0, 2.2f);
+        rider.Transform.Position = new Vector3(3.7f, 0, 2.0f);
         rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
 
         var canvas = UiKit.Canvas(b, "Canvas");
