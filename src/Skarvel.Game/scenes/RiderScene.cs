@@ -80,11 +80,17 @@ public static class RiderScene
         picker.AddListener(() => manager.ChangeColor(picker));
 
         // Scene switches along the bottom.
-        var sky = UiKit.Button(b, canvas, "SkyToggle", "SKY", manager.SkyToggle, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(170, 64), Theme.Primary, 26);
-        var light = UiKit.Button(b, canvas, "LightToggle", "LIGHT ON CAMERA", manager.MatchLightRotationToggle, UiKit.BottomLeft, new Vector2(212, -36), new Vector2(280, 64), Theme.Primary, 24);
+        var sky = UiKit.Button(b, canvas, "SkyToggle", "SKY: OFF", manager.SkyToggle, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(170, 64), Theme.Primary, 26);
+        var light = UiKit.Button(b, canvas, "LightToggle", "LIGHT: SUN", manager.MatchLightRotationToggle, UiKit.BottomLeft, new Vector2(212, -36), new Vector2(280, 64), Theme.Primary, 24);
         var reset = UiKit.Button(b, canvas, "ResetScene", "RESET", manager.ResetScene, UiKit.BottomLeft, new Vector2(506, -36), new Vector2(170, 64), Theme.AccentDark, 26);
         UiKit.Button(b, canvas, "QuitBtn", "QUIT GAME", manager.Quit, UiKit.BottomRight, new Vector2(-28, -36), new Vector2(200, 56), Theme.Danger, 24);
         foreach (var button in new[] { sky, light, reset }) button.AddListener(() => MenuClick.Play(b.Engine));
+        canvas.AddComponent<RiderSwitchLabels>(l =>
+        {
+            l.screen = manager;
+            l.skyLabel = UiKit.LabelOf(sky);
+            l.lightLabel = UiKit.LabelOf(light);
+        });
         RacingKit.Escape(canvas, back);
 
         manager.clothTextures = ClothLook.All;

@@ -55,6 +55,9 @@ public class RiderCustomisationTests
         }
     }
 
+    private static string Label(HeadlessHost host, string button) =>
+        host.Engine.Find(button)!.FindChild("Text")!.GetComponent<Runtime.Ui.Text>()!.Value;
+
     private static Runtime.Scenes.SceneList GameSceneList() => Game.scenes.GameSceneList.Create();
 
     [Fact]
@@ -82,10 +85,13 @@ public class RiderCustomisationTests
         using var host = Open();
         var cam = host.Find<Camera>()!;
         Assert.Equal(CameraClear.SolidColor, cam.Clear);
+        Assert.Equal("SKY: OFF", Label(host, "SkyToggle"));
         host.Tap("SkyToggle");
         Assert.Equal(CameraClear.Skybox, cam.Clear);
+        Assert.Equal("SKY: ON", Label(host, "SkyToggle"));
         host.Tap("SkyToggle");
         Assert.Equal(CameraClear.SolidColor, cam.Clear);
+        Assert.Equal("SKY: OFF", Label(host, "SkyToggle"));
     }
 
     [Fact]
@@ -97,6 +103,7 @@ public class RiderCustomisationTests
         host.Tap("LightToggle");
         host.Step();
         Assert.Same(cam.SceneObject, light.Parent);
+        Assert.Equal("LIGHT: CAMERA", Label(host, "LightToggle"));
         Assert.Equal(Quaternion.Identity, light.Transform.LocalRotation);
         Assert.True(Vector3.Distance(cam.SceneObject.Transform.Forward, cam.LightDirection) < 1e-4f);
         var rotation = light.Transform.Rotation;
