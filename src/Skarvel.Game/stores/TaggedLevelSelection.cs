@@ -43,7 +43,7 @@ public abstract class TaggedLevelSelection(TaggedSelectionConfig config) : Behav
 
     public TaggedSelectionConfig Config { get; } = config;
 
-    /// <summary>The selection's spec-named level handler, for the scene to bind to the buttons.</summary>
+    /// <summary>The selection's own level handler (LoadLevel or LoadLevels), for the scene to bind to the buttons.</summary>
     public abstract Action<int> LevelButton { get; }
 
     /// <summary>The named step that loads the level after the delay (variants that wait).</summary>
