@@ -23,7 +23,7 @@ namespace Skarvel.Desktop;
 internal sealed class GameWindow(Options options) : IDisposable
 {
     private const int WarmupFrames = 60;
-    private static readonly Raylib_cs.Color NoCamera = new(16, 20, 28, 255);
+    private static readonly Skarvel.Runtime.Rendering.Color NoCamera = Skarvel.Runtime.Rendering.Color.Hex(0x10141C);
 
     private readonly object gate = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -94,6 +94,8 @@ internal sealed class GameWindow(Options options) : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
         scene.Load();
+        // Offscreen pictures have no multisampling: with it on, everything is drawn straight.
+        scene.Offscreen = !options.Msaa;
         ui = new UiRenderer(text);
 
         try
@@ -213,19 +215,14 @@ internal sealed class GameWindow(Options options) : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         if (options.Taps.Count > 0) Tap(e);
 
-        var cam = scene.ActiveCamera(e);
+        ui!.Prepare(e, scale, w, h);
+        var cam = ui.HidesScene ? null : scene.ActiveCamera(e);
+        var veil = ui.SceneVeil;
         Raylib.BeginDrawing();
-        if (cam is { } c)
-        {
-            var back = new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255);
-            Raylib.ClearBackground(back);
-            if (c.Clear == Skarvel.Runtime.Rendering.CameraClear.Skybox)
-                Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(c.SkyTop.R8, c.SkyTop.G8, c.SkyTop.B8, (byte)255), back);
-        }
-        else Raylib.ClearBackground(NoCamera);
-        scene.Draw(e, cam, w, h);
+        if (cam is null) Raylib.ClearBackground(ui.HidesScene ? Raylib_cs.Color.Black : SceneRenderer.Veiled(NoCamera, veil));
+        scene.Draw(e, cam, w, h, veil);
         var t15 = Stopwatch.GetTimestamp();
-        ui!.Draw(e, scale);
+        ui.Draw(e, scale);
         if (e.ScreenReads.Pending > 0) ReadScreen(e, scale, w, h);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
         Rlgl.DrawRenderBatchActive();

@@ -13,6 +13,9 @@ namespace Skarvel.Desktop.Rendering;
 /// Draws the 3D world through the active camera with one lit shader (in variants): Lambert sun plus a sky/ground
 /// ambient, optional distance fog, an unlit switch and scrolling stripes. Meshes go to the GPU once
 /// (again only when their version changes), split into chunks that fit 16-bit indices.
+/// What has not moved for a while is drawn once into an offscreen picture (colour and depth) and
+/// put back each frame with one full-screen quad, the moving parts drawn over it; the view can
+/// also be drawn at a lower resolution and scaled up (<see cref="RenderScale"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -60,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform vec4 fogColor;
         uniform float fogDensity;
         uniform vec3 stripes;
+        uniform vec4 veil;
         out vec4 finalColor;
         void main()
         {
@@ -75,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float f = 1.0 - exp(-d * d);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
         #endif
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, base.a);
         }
         """;
 
@@ -91,12 +95,87 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long frame;
     private bool fogOn;
 
+    // The offscreen picture is put back with its depth, so moving parts are hidden behind still ones.
+    private const string CopyVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CopyFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthMap;
+        uniform vec4 veil;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            finalColor = vec4(c * (1.0 - veil.a) + veil.rgb, 1.0);
+        #ifdef DEPTH
+            gl_FragDepth = texture(depthMap, fragTexCoord).r;
+        #endif
+        }
+        """;
+
+    // Frames a part (or the camera) must keep still before it goes into the offscreen picture.
+    private const int StillFrames = 12;
+
+    private readonly Dictionary<MeshRenderer, Tracked> tracked = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> moving = [];
+    private readonly List<MeshRenderer> stale = [];
+    private Shader copyColour, copyDepth;
+    private int copyColourVeil, copyDepthVeil, copyDepthMap;
+    private Target still, scaled;
+    private bool stillValid;
+    private int stillCount;
+    private View lastView;
+    private int viewStillFor;
+
+    /// <summary>Offscreen pictures are allowed (off with multisampling, which they would lose).</summary>
+    public bool Offscreen { get; set; } = true;
+
+    /// <summary>The 3D view's resolution against the window's (0.5–1); the UI stays sharp.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Whether the last frame put back the offscreen picture of the still parts.</summary>
+    public bool ReusedLastFrame { get; private set; }
+
+    private sealed class Tracked
+    {
+        public Part State;
+        public int StillFor;
+        public bool InPicture;
+        public long Seen;
+    }
+
+    /// <summary>Everything about a part that shows in the picture.</summary>
+    private readonly record struct Part(Matrix4x4 World, SkColor Color, SkMesh? Mesh, int Version, bool Unlit, Vector2 Offset);
+
+    /// <summary>Everything about the camera that shows in the picture.</summary>
+    private readonly record struct View(Matrix4x4 ViewProj, int Width, int Height, float Scale, SkColor Fog, Vector3 Light,
+        SkColor Background, SkColor SkyTop, CameraClear Clear);
+
+    private struct Target
+    {
+        public RenderTexture2D Texture;
+        public bool Loaded;
+    }
 
     private sealed class Program
     {
         public Shader Shader;
-        public int Light, View, Fog, FogDensity, Unlit, Stripes, Mvp, Model, Normal, Color, AttrColor;
+        public int Light, View, Fog, FogDensity, Unlit, Stripes, Veil, Mvp, Model, Normal, Color, AttrColor;
 
         public static Program Load(bool fog, bool stripes)
         {
@@ -112,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 FogDensity = Raylib.GetShaderLocation(sh, "fogDensity"),
                 Unlit = Raylib.GetShaderLocation(sh, "unlit"),
                 Stripes = Raylib.GetShaderLocation(sh, "stripes"),
+                Veil = Raylib.GetShaderLocation(sh, "veil"),
                 Mvp = sh.Locs[(int)ShaderLocationIndex.MatrixMvp],
                 Model = sh.Locs[(int)ShaderLocationIndex.MatrixModel],
                 Normal = sh.Locs[(int)ShaderLocationIndex.MatrixNormal],
@@ -134,6 +214,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Load()
     {
         for (var i = 0; i < programs.Length; i++) programs[i] = Program.Load((i & 1) != 0, (i & 2) != 0);
+        copyColour = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader);
+        copyDepth = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader.Replace("#version 330\n", "#version 330\n#define DEPTH\n", StringComparison.Ordinal));
+        copyColourVeil = Raylib.GetShaderLocation(copyColour, "veil");
+        copyDepthVeil = Raylib.GetShaderLocation(copyDepth, "veil");
+        copyDepthMap = Raylib.GetShaderLocation(copyDepth, "depthMap");
     }
 
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
@@ -148,11 +233,83 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return best;
     }
 
-    public void Draw(Engine engine, SkCamera? cam, int width, int height)
+    /// <summary>
+    /// Clears to the camera's background and draws through <paramref name="cam"/>; <paramref name="veil"/>
+    /// is the UI's full-screen layers over it (premultiplied colour, strength).
+    /// </summary>
+    public void Draw(Engine engine, SkCamera? cam, int width, int height, Vector4 veil)
     {
         frame++;
         DrawnLastFrame = 0;
+        ReusedLastFrame = false;
         if (cam is null || width <= 0 || height <= 0) return;
+        var scale = Offscreen ? Math.Clamp(RenderScale, 0.5f, 1f) : 1f;
+        var pw = Math.Max(1, (int)MathF.Round(width * scale));
+        var ph = Math.Max(1, (int)MathF.Round(height * scale));
+        if (pw >= width && ph >= height) scale = 1f;
+        var view = Setup(cam, width, height, scale);
+
+        renderers.Clear();
+        engine.FindComponents(renderers);
+        var broken = Classify(out var candidates);
+        if (view != lastView)
+        {
+            lastView = view;
+            viewStillFor = 0;
+            broken = true;
+        }
+        else viewStillFor++;
+        if (broken && stillValid) Forget();
+
+        if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0 && Ensure(ref still, pw, ph, scale < 1f))
+        {
+            // The still parts, once, into the offscreen picture.
+            Raylib.BeginTextureMode(still.Texture);
+            Clear(cam, Vector4.Zero, pw, ph);
+            Pass(Vector4.Zero, Which.Still);
+            Raylib.EndTextureMode();
+            stillValid = true;
+        }
+
+        if (stillValid)
+        {
+            moving.Clear();
+            for (var i = 0; i < renderers.Count; i++)
+                if (!tracked[renderers[i]].InPicture) moving.Add(renderers[i]);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            PutBack(still, width, height, veil, moving.Count > 0);
+            if (moving.Count > 0) Pass(veil, Which.Moving);
+            ReusedLastFrame = true;
+        }
+        else if (scale < 1f && Ensure(ref scaled, pw, ph, true))
+        {
+            Raylib.BeginTextureMode(scaled.Texture);
+            Clear(cam, Vector4.Zero, pw, ph);
+            Pass(Vector4.Zero, Which.All);
+            Raylib.EndTextureMode();
+            PutBack(scaled, width, height, veil, false);
+        }
+        else
+        {
+            Clear(cam, veil, width, height);
+            Pass(veil, Which.All);
+        }
+        renderers.Clear();
+        moving.Clear();
+        if (frame % SweepEvery == 0) Sweep();
+    }
+
+    private enum Which { All, Still, Moving }
+
+    private Vector3 eye, light;
+    private Vector4 fogV;
+    private float density;
+    private Camera3D camera3D;
+    private float nearPlane, farPlane;
+
+    /// <summary>Matrices, frustum and lights for this frame's view.</summary>
+    private View Setup(SkCamera cam, int width, int height, float scale)
+    {
         var t = cam.Transform;
         var pos = t.Position;
         var fwd = t.Forward;
@@ -164,11 +321,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, (float)width / height, near, far);
         Frustum(view * proj);
 
-        var light = cam.LightDirection;
-        light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : new Vector3(0, -1, 0);
+        var l = cam.LightDirection;
+        light = l.LengthSquared() > 1e-8f ? Vector3.Normalize(l) : new Vector3(0, -1, 0);
         var fog = cam.Fog;
-        var fogV = new Vector4(fog.R, fog.G, fog.B, fog.A);
-        var density = 1.7f / far;
+        fogV = new Vector4(fog.R, fog.G, fog.B, fog.A);
+        fogOn = fog.A > 0;
+        density = 1.7f / far;
         // OpenGL clip space (depth −1..1) in System.Numerics' row-vector convention.
         var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
         var glProj = new Matrix4x4(
@@ -177,9 +335,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
         viewProj = view * glProj;
-
-        Rlgl.SetClipPlanes(near, far);
-        var camera = new Camera3D
+        eye = pos;
+        nearPlane = near;
+        farPlane = far;
+        camera3D = new Camera3D
         {
             Position = pos,
             Target = pos + fwd,
@@ -187,40 +346,162 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FovY = fov,
             Projection = CameraProjection.Perspective,
         };
+        return new View(viewProj, width, height, scale, fog, light, cam.Background, cam.SkyTop, cam.Clear);
+    }
+
+    /// <summary>Follows every part; true when one in the offscreen picture changed or went away.</summary>
+    private bool Classify(out int candidates)
+    {
+        candidates = 0;
+        var broken = false;
+        var inPicture = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset);
+            if (!tracked.TryGetValue(r, out var t))
+            {
+                t = new Tracked { State = part };
+                tracked.Add(r, t);
+            }
+            else if (t.State == part) t.StillFor++;
+            else
+            {
+                t.State = part;
+                t.StillFor = 0;
+                broken |= t.InPicture;
+            }
+            t.Seen = frame;
+            if (t.InPicture) inPicture++;
+            else if (t.StillFor >= StillFrames && part.Color.A >= 0.999f) candidates++;
+        }
+        return broken || inPicture != stillCount;
+    }
+
+    private void Forget()
+    {
+        stillValid = false;
+        stillCount = 0;
+        foreach (var t in tracked.Values) t.InPicture = false;
+    }
+
+    private void Clear(SkCamera cam, Vector4 veil, int w, int h)
+    {
+        var back = Veiled(cam.Background, veil);
+        Raylib.ClearBackground(back);
+        if (cam.Clear == CameraClear.Skybox) Raylib.DrawRectangleGradientV(0, 0, w, h, Veiled(cam.SkyTop, veil), back);
+    }
+
+    /// <summary>A colour under the UI's veil, as the shaders mix it.</summary>
+    public static Raylib_cs.Color Veiled(SkColor c, Vector4 v) =>
+        new(Mix(c.R, v.X, v.W), Mix(c.G, v.Y, v.W), Mix(c.B, v.Z, v.W), (byte)255);
+
+    private static byte Mix(float c, float veil, float strength) => (byte)Math.Clamp((c * (1 - strength) + veil) * 255f + 0.5f, 0, 255);
+
+    private void Pass(Vector4 veil, Which which)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(nearPlane, farPlane);
         // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
         // from their vertex arrays with one shader bound for the whole pass.
-        Raylib.BeginMode3D(camera);
-        fogOn = fog.A > 0;
+        Raylib.BeginMode3D(camera3D);
         for (var i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
             if (((i & 1) != 0) != fogOn) continue;
             Rlgl.EnableShader(p.Shader.Id);
-            Rlgl.SetUniform(p.Light, &light, (int)ShaderUniformDataType.Vec3, 1);
+            var l = light;
+            var pos = eye;
+            var fv = fogV;
+            var d = density;
+            Rlgl.SetUniform(p.Light, &l, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(p.View, &pos, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(p.Fog, &fogV, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(p.FogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(p.Fog, &fv, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(p.FogDensity, &d, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(p.Veil, &veil, (int)ShaderUniformDataType.Vec4, 1);
             // Meshes without colours read this constant instead.
             var white = Vector4.One;
             if (p.AttrColor >= 0) Rlgl.SetVertexAttributeDefault(p.AttrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         current = null;
-        renderers.Clear();
+        var list = which == Which.Moving ? moving : renderers;
         transparent.Clear();
-        engine.FindComponents(renderers);
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var r = renderers[i];
+            var r = list[i];
+            if (which == Which.Still)
+            {
+                var t = tracked[r];
+                if (t.StillFor < StillFrames || r.Color.A < 0.999f) continue;
+                t.InPicture = true;
+                stillCount++;
+            }
             if (r.Color.A < 0.999f) transparent.Add(r);
             else DrawOne(r);
         }
         for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        transparent.Clear();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Raylib.EndMode3D();
-        renderers.Clear();
-        transparent.Clear();
-        if (frame % SweepEvery == 0) Sweep();
+    }
+
+    /// <summary>Puts an offscreen picture on the whole window, with its depth when parts are to be drawn over it.</summary>
+    private void PutBack(Target t, int width, int height, Vector4 veil, bool withDepth)
+    {
+        var sh = withDepth ? copyDepth : copyColour;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(sh);
+        Raylib.SetShaderValue(sh, withDepth ? copyDepthVeil : copyColourVeil, veil, ShaderUniformDataType.Vec4);
+        if (withDepth)
+        {
+            Raylib.SetShaderValueTexture(sh, copyDepthMap, t.Texture.Depth);
+            Rlgl.EnableDepthTest();
+        }
+        var tex = t.Texture.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (withDepth) Rlgl.DisableDepthTest();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>An offscreen target of this size (colour and a depth texture); false when the driver will not make one.</summary>
+    private bool Ensure(ref Target t, int w, int h, bool smooth)
+    {
+        if (!t.Loaded || t.Texture.Texture.Width != w || t.Texture.Texture.Height != h)
+        {
+            Free(ref t);
+            var id = Rlgl.LoadFramebuffer();
+            var colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            var depth = Rlgl.LoadTextureDepth(w, h, false);
+            Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(id, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            t.Texture = new RenderTexture2D
+            {
+                Id = id,
+                Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                Depth = new Texture2D { Id = depth, Width = w, Height = h, Mipmaps = 1 },
+            };
+            t.Loaded = true;
+            if (!Rlgl.FramebufferComplete(id))
+            {
+                Console.WriteLine("Offscreen drawing is not available here; the 3D view is drawn straight to the window");
+                Free(ref t);
+                Offscreen = false;
+                return false;
+            }
+        }
+        Raylib.SetTextureFilter(t.Texture.Texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        return true;
+    }
+
+    private static void Free(ref Target t)
+    {
+        if (!t.Loaded) return;
+        Rlgl.UnloadFramebuffer(t.Texture.Id);
+        Rlgl.UnloadTexture(t.Texture.Texture.Id);
+        t = default;
     }
 
     private void DrawOne(MeshRenderer r)
@@ -421,9 +702,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         g.Chunks = [];
     }
 
-    /// <summary>Frees meshes no scene has drawn for a while (their scene was unloaded).</summary>
+    /// <summary>Frees meshes no scene has drawn for a while (their scene was unloaded), and forgets parts gone.</summary>
     private void Sweep()
     {
+        foreach (var (r, t) in tracked)
+            if (frame - t.Seen >= SweepEvery) stale.Add(r);
+        foreach (var r in stale) tracked.Remove(r);
+        stale.Clear();
         for (var i = uploaded.Count - 1; i >= 0; i--)
         {
             var g = uploaded[i];
@@ -440,5 +725,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uploaded.Clear();
         foreach (var p in programs)
             if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
+        if (copyColour.Id != 0) Raylib.UnloadShader(copyColour);
+        if (copyDepth.Id != 0) Raylib.UnloadShader(copyDepth);
+        Free(ref still);
+        Free(ref scaled);
     }
 }

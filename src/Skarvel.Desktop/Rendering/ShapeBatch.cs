@@ -55,6 +55,7 @@ internal sealed class ShapeBatch
         in vec4 fragColor;
         flat in vec3 fragShape;
         uniform sampler2D texture0;
+        uniform vec4 veil;
         const vec2 whiteUv = vec2(0.5);
         out vec4 finalColor;
         void main()
@@ -82,7 +83,7 @@ internal sealed class ShapeBatch
             vec2 shapeUv = textured > 0.5 ? p / (2.0 * h) + 0.5 : whiteUv;
             vec2 uv = z > 0.5 ? shapeUv : z < -1.5 ? whiteUv : fragTexCoord;
             vec4 c = texture(texture0, uv) * fragColor;
-            finalColor = vec4(c.rgb, c.a * (z > 0.5 ? cover : 1.0));
+            finalColor = vec4(c.rgb * (1.0 - veil.a) + veil.rgb, c.a * (z > 0.5 ? cover : 1.0));
         }
         """;
 
@@ -101,6 +102,46 @@ internal sealed class ShapeBatch
     private float depth;
 
     public uint WhiteTexture { get; set; }
+
+    /// <summary>The outline shader, for edges; insides and glyphs go through the plain one.</summary>
+    public Shader OutlineShader { get; set; }
+
+    public Shader PlainShader { get; set; }
+
+    // Insides at least this big are drawn by the plain shader: the switch flushes the batch, which
+    // costs less than running the outline shader over that many pixels.
+    private const float PlainArea = 6000f;
+    private bool outlineOn;
+
+    /// <summary>Starts a frame's UI with the plain shader bound.</summary>
+    public void BeginFrame()
+    {
+        outlineOn = false;
+        Raylib.BeginShaderMode(PlainShader);
+    }
+
+    /// <summary>Draws what is batched and goes back to raylib's default shader.</summary>
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        outlineOn = false;
+    }
+
+    /// <summary>Plain texture × colour from here on (text, big insides).</summary>
+    public void UsePlain()
+    {
+        if (!outlineOn) return;
+        outlineOn = false;
+        Raylib.BeginShaderMode(PlainShader);
+    }
+
+    private void UseOutline()
+    {
+        if (outlineOn) return;
+        outlineOn = true;
+        Raylib.BeginShaderMode(OutlineShader);
+    }
 
 
     /// <summary>Sets the paint for the next shapes: a colour, optionally blending to a second one at the bottom of a band.</summary>
@@ -142,11 +183,21 @@ internal sealed class ShapeBatch
         var inset = ring ? MathF.Round(MathF.Min(border, MathF.Min(63.5f, MathF.Min(w, h) * 0.5f)) * 4f) * 2048f : 0f;
         var k = MathF.Max(r, ring ? border + 1 : 0) + 1;
         var framed = !ellipse && w > 2 * k + 2 && h > 2 * k + 2;
+        var plain = framed && (w - 2 * k) * (h - 2 * k) >= PlainArea;
+        if (plain)
+        {
+            // The inside and the edge band do not overlap, so the inside may go first.
+            UsePlain();
+            Begin();
+            Centre(x, y, w, h, k, 0f);
+            Rlgl.End();
+        }
+        UseOutline();
         Begin();
         if (framed)
         {
             Frame(x, y, w, h, k, code + inset + (textured ? TextureFlag : 0));
-            Centre(x, y, w, h, k);
+            if (!plain) Centre(x, y, w, h, k, textured ? 0f : FlatColour);
         }
         else ShapeQuad(x, y, w, h, x - Margin, y - Margin, x + w + Margin, y + h + Margin, code + inset + (textured ? TextureFlag : 0));
         if (!ring)
@@ -184,10 +235,9 @@ internal sealed class ShapeBatch
     }
 
     /// <summary>The inside of a framed shape: plain colour, or the texture.</summary>
-    private void Centre(float x, float y, float w, float h, float k)
+    private void Centre(float x, float y, float w, float h, float k, float z)
     {
         float x0 = x + k, y0 = y + k, x1 = x + w - k, y1 = y + h - k;
-        var z = textured ? 0f : FlatColour;
         Rlgl.Normal3f(0, 0, 1);
         var ct = At(y0);
         var cb = At(y1);
@@ -308,6 +358,7 @@ internal sealed class ShapeBatch
     public void Fill(int n, float border, SkColor borderColor)
     {
         if (n < 3) return;
+        UseOutline();
         Miters(poly, n);
         if (border > 0.5f && borderColor.A > 0)
         {
@@ -406,6 +457,7 @@ internal sealed class ShapeBatch
     public void FillPie(int n, Vector2 c, float start, float sweep)
     {
         if (n < 3 || sweep <= 0) return;
+        UseOutline();
         var chain = clipB;
         var m = 0;
         var first = 0;

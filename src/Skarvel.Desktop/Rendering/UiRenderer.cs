@@ -8,10 +8,59 @@ using UiImage = Skarvel.Runtime.Ui.Image;
 
 namespace Skarvel.Desktop.Rendering;
 
-/// <summary>Draws the engine's UI draw list, back to front, in window pixels.</summary>
+/// <summary>
+/// Draws the engine's UI draw list, back to front, in window pixels. Full-screen translucent layers
+/// (the dim behind a dialog) are not drawn: the shaders mix their colour into everything beneath
+/// them — the same picture without a pass over every pixel — and a full-screen opaque layer hides
+/// all below it, the 3D view included.
+/// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int SweepEvery = 600;
+
+    public const string PlainVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Texture × colour, under the veil of the layers above (premultiplied colour, strength).
+    public const string PlainFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 veil;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(c.rgb * (1.0 - veil.a) + veil.rgb, c.a);
+        }
+        """;
+
+    private readonly Shader plain;
+    private readonly int plainVeil, outlineVeil;
+    private Vector4[] veils = new Vector4[64];
+    private bool[] layers = new bool[64];
+    private int firstShown;
+    private Vector4 veilNow;
+
+    /// <summary>The veil over the 3D view: premultiplied colour in xyz, strength in w.</summary>
+    public Vector4 SceneVeil { get; private set; }
+
+    /// <summary>An opaque full-screen layer hides the 3D view this frame.</summary>
+    public bool HidesScene { get; private set; }
 
     private readonly ShapeBatch shapes = new();
     private readonly TextRenderer text;
@@ -27,6 +76,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         // this one it is nearly free, far cheaper than reading a filtered font atlas.
         shapes.WhiteTexture = Rlgl.GetTextureIdDefault();
         shader = Raylib.LoadShaderFromMemory(ShapeBatch.VertexShader, ShapeBatch.FragmentShader);
+        shapes.OutlineShader = shader;
+        plain = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
+        shapes.PlainShader = plain;
+        plainVeil = Raylib.GetShaderLocation(plain, "veil");
+        outlineVeil = Raylib.GetShaderLocation(shader, "veil");
     }
 
     private sealed class GpuSprite(Sprite source)
@@ -37,31 +91,91 @@ internal sealed unsafe class UiRenderer : IDisposable
         public long LastUsed;
     }
 
+    /// <summary>Finds this frame's full-screen layers, before anything is drawn.</summary>
+    public void Prepare(Engine engine, float scale, int width, int height)
+    {
+        var list = engine.Ui.DrawList;
+        if (veils.Length < list.Count)
+        {
+            veils = new Vector4[list.Count * 2];
+            layers = new bool[list.Count * 2];
+        }
+        var v = Vector4.Zero;
+        firstShown = 0;
+        HidesScene = false;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            veils[i] = v;
+            var w = list[i];
+            layers[i] = w.IsActiveAndEnabled && IsLayer(w, scale, width, height);
+            if (!layers[i]) continue;
+            var c = w.Color;
+            if (c.A >= 0.999f)
+            {
+                // Drawn as it is; nothing under it shows.
+                layers[i] = false;
+                firstShown = i;
+                HidesScene = true;
+                break;
+            }
+            // This layer's mix applies first, then those above it.
+            var keep = 1 - v.W;
+            v = new Vector4(c.R * c.A * keep + v.X, c.G * c.A * keep + v.Y, c.B * c.A * keep + v.Z, 1 - (1 - c.A) * keep);
+        }
+        SceneVeil = v;
+    }
+
+    /// <summary>A plain rectangle of one colour over the whole window.</summary>
+    private static bool IsLayer(Widget w, float scale, int width, int height)
+    {
+        if (w is not UiImage img || img.Sprite is not null || img.Ellipse || img.GradientBottom is not null) return false;
+        if (img.BorderWidth > 0 && img.BorderColor.A > 0) return false;
+        if (img.FillMethod != FillMethod.None && img.FillAmount < 1f) return false;
+        if (img.Color.A <= 0) return false;
+        var r = img.Rect;
+        var inset = MathF.Max(0, img.CornerRadius * scale);
+        return r.X * scale <= -inset + 0.01f && r.Y * scale <= -inset + 0.01f
+            && (r.X + r.Width) * scale >= width + inset - 0.01f && (r.Y + r.Height) * scale >= height + inset - 0.01f;
+    }
+
+    private void SetVeil(Vector4 v)
+    {
+        if (v == veilNow) return;
+        veilNow = v;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(plain, plainVeil, v, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, outlineVeil, v, ShaderUniformDataType.Vec4);
+    }
+
     public void Draw(Engine engine, float scale)
     {
         frame++;
         text.Poll();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(shader);
+        shapes.BeginFrame();
         var list = engine.Ui.DrawList;
         var overButton = false;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = firstShown; i < list.Count; i++)
         {
             var w = list[i];
-            if (!w.IsActiveAndEnabled) continue;
+            if (!w.IsActiveAndEnabled || layers[i]) continue;
+            SetVeil(veils[i]);
             if (w is Button { IsHovered: true }) overButton = true;
             switch (w)
             {
                 case Canvas: break;
                 case Button b: DrawButton(b, scale); break;
                 case UiImage img: DrawImage(img, scale); break;
-                case Text t: text.Draw(t, scale); break;
+                case Text t:
+                    shapes.UsePlain();
+                    text.Draw(t, scale);
+                    break;
                 case Slider s: DrawSlider(s, scale); break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        SetVeil(Vector4.Zero);
+        shapes.EndFrame();
         Rlgl.EnableBackfaceCulling();
         // A pointing hand over anything that can be tapped.
         if (overButton != handCursor)
@@ -268,6 +382,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     public void Dispose()
     {
         if (shader.Id != 0) Raylib.UnloadShader(shader);
+        if (plain.Id != 0) Raylib.UnloadShader(plain);
         foreach (var g in sprites)
             if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
         sprites.Clear();
