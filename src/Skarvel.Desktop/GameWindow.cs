@@ -47,7 +47,7 @@ internal sealed class GameWindow(Options options) : IDisposable
     private double demoStart;
 
     // Vsync that the driver ignores: after a while, frames are capped at the display's rate.
-    private bool vsyncWanted;
+    private bool vsyncWanted, vsyncOn, fullscreenShown;
     private int paceFrames;
     private long paceStart;
 
@@ -72,7 +72,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         _ = JitWarmup.Start();
 
         var vsync = !options.NoVsync && options.BenchFrames == 0;
-        vsyncWanted = vsync;
+        vsyncWanted = vsyncOn = vsync;
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -169,6 +169,7 @@ internal sealed class GameWindow(Options options) : IDisposable
             RandomSeed = scripted ? 1234 : Environment.TickCount,
         });
         device.Attach(e);
+        PlayerSettings.Apply(e);
         e.Boot(BootIndex(e));
         return e;
     }
@@ -204,7 +205,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private void Frame(Engine e, bool first)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyDisplay(e);
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         var scale = e.Ui.SetWindowSize(w, h);
@@ -235,6 +236,30 @@ internal sealed class GameWindow(Options options) : IDisposable
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    /// <summary>Puts the player's display settings into effect when they change (F11 flips fullscreen).</summary>
+    private void ApplyDisplay(Engine e)
+    {
+        var d = e.Display;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) PlayerSettings.SetFullscreen(e, !d.Fullscreen);
+        if (d.Fullscreen != fullscreenShown)
+        {
+            fullscreenShown = d.Fullscreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        // Benches and --no-vsync keep it off whatever the setting.
+        var vsync = d.Vsync && !options.NoVsync && options.BenchFrames == 0;
+        if (vsync != vsyncOn)
+        {
+            vsyncOn = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+            vsyncWanted = vsync;
+            paceFrames = 0;
+        }
+        scene.RenderScale = d.RenderScale;
     }
 
     /// <summary>Answers the game's colour reads from the frame just drawn (a picker under the pointer).</summary>

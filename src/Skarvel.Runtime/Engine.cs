@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
     /// <summary>Colours read back from the drawn frame, for the platform to answer.</summary>
     public Rendering.ScreenReads ScreenReads { get; } = new();
 
+    /// <summary>Render scale, fullscreen, vsync and shadows, as the player set them.</summary>
+    public Rendering.DisplaySettings Display { get; } = new();
+
     /// <summary>Seeded, so a run can be replayed.</summary>
     public Random Random { get; }
 

@@ -39,6 +39,8 @@ public static class GameSceneList
         list.Add(SceneNames.MissionOneMenu, MissionOneScene.BuildMenu)
             .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
             .Add(SceneNames.RiderCustomisation, RiderScene.Build);
+        list.Add(SceneNames.Settings, SettingsScene.Build);
+        // The test track stays last: a level with no scene after it offers the first level again.
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }

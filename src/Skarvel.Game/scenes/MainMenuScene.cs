@@ -60,7 +60,7 @@ public static class MainMenuScene
         }
 
         var music = b.Create("mainSound");
-        music.AddComponent<AudioSource>(a => { a.Clip = MenuSounds.Music; a.Loop = true; a.Volume = 0.5f; a.PlayOnAwake = true; });
+        music.AddComponent<AudioSource>(a => { a.Clip = MenuSounds.Music; a.Loop = true; a.Volume = 0.5f; a.PlayOnAwake = true; a.Music = true; });
         MenuKit.ClickSound(b);
 
         var canvas = UiKit.Canvas(b, "Canvas");
@@ -139,6 +139,7 @@ public static class MainMenuScene
         soundOff.AddListener(() => { soundOff.SceneObject.SetActive(false); soundOn.SceneObject.SetActive(true); });
         soundOn.AddListener(ms.SoundOn);
         soundOn.AddListener(() => { soundOn.SceneObject.SetActive(false); soundOff.SceneObject.SetActive(true); });
+        UiKit.Button(b, panel, "SettingsBtn", "SETTINGS", () => b.Engine.Scenes.LoadScene(SceneNames.Settings), UiKit.TopRight, new Vector2(-510, 24), new Vector2(200, 64), Theme.Primary, 24);
         soundOff.SceneObject.SetActive(!MainScene.soundOff);
         soundOn.SceneObject.SetActive(MainScene.soundOff);
 

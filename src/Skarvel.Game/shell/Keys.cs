@@ -109,4 +109,15 @@ public static class Keys
     public static readonly IntKey SelectedRider = new("SelectedRider");
     public static readonly IntKey cycle = new("cycle");
     public static readonly IntKey speed = new("speed");
+
+    // Player settings (volumes and the 3D view's resolution in percent; switches 0 or 1)
+    public static readonly IntKey MusicVolume = new("MusicVolume", 100);
+    public static readonly IntKey SoundVolume = new("SoundVolume", 100);
+    public static readonly IntKey RenderScale = new("RenderScale", PlayerSettings.DefaultRenderScale);
+    public static readonly IntKey Fullscreen = new("Fullscreen", 0);
+    public static readonly IntKey Vsync = new("Vsync", 1);
+    public static readonly IntKey Shadows = new("Shadows", 1);
+
+    /// <summary>A control's key, by its name ("W"); absent or unknown = the control's default key.</summary>
+    public static StringKey Binding(string control) => new("Bind" + control);
 }

@@ -33,6 +33,7 @@ public static class SceneNames
     public const string MissionOneMenu = "Mission One";
     public const string MissionOneLevels = "Mission One Levels";
     public const string RiderCustomisation = "Rider Customisation";
+    public const string Settings = "Settings";
 
     /// <summary>Build indexes the game loads by number.</summary>
     public const int StartUpIndex = 0;

@@ -88,6 +88,30 @@ public sealed class AudioSystem(IAudioBackend backend) : IDisposable
         }
     }
 
+    private float musicVolume = 1f, soundVolume = 1f;
+
+    /// <summary>Scales every source marked as music.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            for (var i = 0; i < sources.Count; i++) sources[i].Reapply();
+        }
+    }
+
+    /// <summary>Scales every other source and one-shot.</summary>
+    public float SoundVolume
+    {
+        get => soundVolume;
+        set
+        {
+            soundVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            for (var i = 0; i < sources.Count; i++) sources[i].Reapply();
+        }
+    }
+
     private readonly List<IVoice> oneShots = [];
 
     internal void TrackOneShot(IVoice v) => oneShots.Add(v);
@@ -127,6 +151,14 @@ public sealed class AudioSource : Scenes.Behaviour
     /// <summary>Linear distance roll-off, for 3D sources.</summary>
     public bool LinearRolloff { get; set; }
 
+    /// <summary>Music follows the music volume; everything else the sound volume.</summary>
+    public bool Music { get => music; set { music = value; Apply(); } }
+
+    private bool music;
+
+    /// <summary>The volume heard: this source's, scaled by its kind's.</summary>
+    public float EffectiveVolume => mute ? 0f : volume * (music ? Engine.Audio.MusicVolume : Engine.Audio.SoundVolume);
+
     public float Volume { get => volume; set { volume = Math.Clamp(value, 0f, 1f); Apply(); } }
     public float Pitch { get => pitch; set { pitch = Math.Clamp(value, 0.05f, 4f); Apply(); } }
     public bool Loop { get => loop; set { loop = value; Apply(); } }
@@ -164,17 +196,19 @@ public sealed class AudioSource : Scenes.Behaviour
         PlayCount++;
         if (Engine.Audio.Paused) return;
         var v = Engine.Audio.Backend.CreateVoice(clip);
-        v.Volume = mute ? 0 : volume * volumeScale;
+        v.Volume = EffectiveVolume * volumeScale;
         v.Play();
         Engine.Audio.TrackOneShot(v);
     }
 
     public void Stop() => voice?.Stop();
 
+    internal void Reapply() => Apply();
+
     private void Apply()
     {
         if (voice is null) return;
-        voice.Volume = mute ? 0f : volume;
+        voice.Volume = EffectiveVolume;
         voice.Pitch = pitch;
         voice.Loop = loop;
     }

@@ -30,6 +30,7 @@ public sealed class InputState
     private readonly bool[] released = new bool[(int)Key.Count];
     private readonly bool[] padHeld = new bool[(int)GamepadButton.Count];
     private readonly bool[] padPressed = new bool[(int)GamepadButton.Count];
+    private readonly Key[] binding = Identity();
     private readonly List<Touch> touches = [];
     private float horizontal, vertical;
 
@@ -94,8 +95,47 @@ public sealed class InputState
     /// <summary>Sets whether a key is held now; pressed and released flags follow from the change.</summary>
     public void SetKey(Key k, bool down)
     {
+        if ((uint)k >= (uint)Key.Count) return;
+        k = binding[(int)k];
+        if (k == Key.None) return;
         var i = (int)k;
         if (down && !held[i]) pressed[i] = true;
+        if (!down && held[i]) released[i] = true;
+        held[i] = down;
+    }
+
+    /// <summary>
+    /// Rebinding: from now on the key <paramref name="pressed"/> acts as <paramref name="meaning"/>
+    /// (Key.None: it does nothing). Keys not rebound act as themselves.
+    /// </summary>
+    public void Bind(Key pressed, Key meaning)
+    {
+        if ((uint)pressed >= (uint)Key.Count || (uint)meaning >= (uint)Key.Count || pressed == Key.None) return;
+        var old = binding[(int)pressed];
+        binding[(int)pressed] = meaning;
+        // A key that changes meaning while held lets go of the old one.
+        if (old != meaning && old != Key.None && held[(int)old]) SetHeld(old, false);
+    }
+
+    /// <summary>What the key <paramref name="pressed"/> acts as.</summary>
+    public Key BoundTo(Key pressed) => (uint)pressed < (uint)Key.Count ? binding[(int)pressed] : Key.None;
+
+    /// <summary>Every key acts as itself again.</summary>
+    public void ClearBindings()
+    {
+        for (var i = 0; i < binding.Length; i++) Bind((Key)i, (Key)i);
+    }
+
+    private static Key[] Identity()
+    {
+        var map = new Key[(int)Key.Count];
+        for (var i = 0; i < map.Length; i++) map[i] = (Key)i;
+        return map;
+    }
+
+    private void SetHeld(Key k, bool down)
+    {
+        var i = (int)k;
         if (!down && held[i]) released[i] = true;
         held[i] = down;
     }

@@ -1,0 +1,23 @@
+namespace Skarvel.Runtime.Rendering;
+
+/// <summary>How the window shows the game; the platform applies changes on the next frame.</summary>
+public sealed class DisplaySettings
+{
+    public const float MinRenderScale = 0.5f;
+    private float renderScale = 1f;
+
+    /// <summary>The 3D view's resolution against the window's (0.5–1); the UI is always drawn sharp.</summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Wait for the display's refresh between frames.</summary>
+    public bool Vsync { get; set; } = true;
+
+    /// <summary>Dark patches under the bikes and riders on the ground.</summary>
+    public bool Shadows { get; set; } = true;
+}
