@@ -108,7 +108,7 @@ public static class BikeStoreScene
     /// <summary>The card on the left: name, kind, position in the list and three stat bars.</summary>
     private static StoreBikeInfo BikeCard(SceneBuilder b, SceneObject canvas, BikeStoreHandler store, BikeSpec[] bikes)
     {
-        var card = StatsCard(b, canvas, "BikeCard", "Bike", "SPEED", "POWER", "GRIP");
+        var card = StatsCard(b, canvas, "BikeCard", "Bike");
         var info = card.Panel.AddComponent<StoreBikeInfo>(x => { x.handler = store; x.bikes = bikes; });
         info.countText = card.Count;
         info.nameText = card.Name;
@@ -122,9 +122,13 @@ public static class BikeStoreScene
     /// <summary>The texts and bars of a bike's stats card.</summary>
     public sealed record Card(SceneObject Panel, Text Count, Text Name, Text Kind, Image Bar1, Image Bar2, Image Bar3);
 
+    /// <summary>The names of the three bars, in order: top speed, acceleration, tyre grip. Stores and showroom say the same.</summary>
+    public static readonly string[] StatNames = ["SPEED", "POWER", "GRIP"];
+
     /// <summary>A stats card on the left of the screen, shared by the stores and the showroom; texts start empty.</summary>
-    public static Card StatsCard(SceneBuilder b, SceneObject parent, string name, string textPrefix, string bar1, string bar2, string bar3)
+    public static Card StatsCard(SceneBuilder b, SceneObject parent, string name, string textPrefix)
     {
+        var (bar1, bar2, bar3) = (StatNames[0], StatNames[1], StatNames[2]);
         var card = UiKit.Panel(b, parent, name, UiKit.Left, new Vector2(28, 10), new Vector2(430, 330)).SceneObject;
         var count = UiKit.Label(b, card, textPrefix + "Count", "", 22, UiKit.TopLeft, new Vector2(26, 20), new Vector2(380, 28), Theme.TextSoft, TextAlign.Left);
         var title = UiKit.Label(b, card, textPrefix + "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(24, 50), new Vector2(390, 52), Theme.TextMain, TextAlign.Left);

@@ -231,20 +231,21 @@ public static class MainMenuScene
         for (var i = 0; i < specs.Length; i++)
         {
             var s = specs[i];
-            var card = BikeStoreScene.StatsCard(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), "Stats", "SPEED", "HANDLING", "BRAKING");
+            var card = BikeStoreScene.StatsCard(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), "Stats");
             var stats = card.Panel;
             card.Count.Value = StoreBikeInfo.CountLabel(i, specs.Length);
             card.Name.Value = s.Name;
             card.Kind.Value = StoreBikeInfo.StyleName(s.Style);
             card.Bar1.FillAmount = s.TopSpeed / topSpeed;
-            card.Bar2.FillAmount = s.Grip / topGrip;
-            card.Bar3.FillAmount = s.Acceleration / topAccel;
+            card.Bar2.FillAmount = s.Acceleration / topAccel;
+            card.Bar3.FillAmount = s.Grip / topGrip;
             stats.SetActive(i == 0);
             bikes[i] = new Bikes
             {
                 playerCar = bikeModels[i],
                 maxSpeed = s.TopSpeed,
                 maxHandling = s.Grip,
+                // The rig brakes with a fixed share of its drive torque, so braking follows acceleration.
                 maxBraking = s.Acceleration,
                 price = s.Price,
                 bikeStats = stats,
