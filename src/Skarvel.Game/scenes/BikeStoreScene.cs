@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.ads;
 using Skarvel.Game.content;
+using Skarvel.Game.shell;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -83,6 +84,9 @@ public static class BikeStoreScene
         var unlock = UiKit.Button(b, canvas, "UnlockAllBikes", "UNLOCK ALL  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(420, 64), Theme.AccentDark, 26);
         var unlockAction = unlockAll(store);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(unlockAction));
+        var owned = store.Config.OwnedKey;
+        var count = look.Bikes.Length;
+        canvas.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.StoreLeft(s, owned, count); });
 
         var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: 20), "notEnoughCoins", "NOT ENOUGH COINS",
             "Win more levels to earn coins, then come back for this bike.");

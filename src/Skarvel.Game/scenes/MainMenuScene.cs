@@ -90,9 +90,10 @@ public static class MainMenuScene
         UiKit.Button(b, privacy.scrollview!, "PrivacyOnline", "READ ONLINE", ms.PrivacyPolicy, UiKit.Bottom, new Vector2(0, -22), new Vector2(260, 56), Theme.Primary, 24);
 
         var exit = ExitDialog(b, dialogs, ms);
-        var (unlockBikesPanel, unlockLevelsPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
+        var (unlockBikesPanel, unlockLevelsPanel, unlockAllPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
-        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        var rating = SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        rating.otherDialogs = [reward.Canvas, exit, unlockBikesPanel, unlockLevelsPanel, unlockAllPanel, loading];
 
         ms.MainMenuPanel = main.Panel;
         ms.Playbtn = main.Play;
@@ -145,6 +146,7 @@ public static class MainMenuScene
         var playBtn = UiKit.Button(b, panel, "Playbtn", "PLAY", ms.OnPlayButtonClicked, UiKit.TopLeft, new Vector2(44, 210), new Vector2(400, 110), Theme.Accent, 52);
         playBtn.CornerRadius = 24;
         var unlockAll = UiKit.Button(b, panel, "UnlockAllBtn", "UNLOCK EVERYTHING", null, UiKit.TopLeft, new Vector2(44, 342), new Vector2(400, 72), Theme.AccentDark, 28);
+        panel.AddComponent<UnlockOffer>(o => { o.offer = unlockAll.SceneObject; o.leftToGive = UnlockOffers.AnythingLeft; });
         var removeAds = UiKit.Button(b, panel, "RemoveAdsBtn", "REMOVE ADS", ms.RemoveAds, UiKit.TopLeft, new Vector2(44, 434), new Vector2(400, 72), Theme.Primary, 28);
         void AdsRemovedLook()
         {
@@ -334,6 +336,7 @@ public static class MainMenuScene
         UiKit.Button(b, panel, "NewGameBtn", "NEW GAME", ms.OnClickNewGame, UiKit.BottomRight, new Vector2(-262, -40), new Vector2(220, 72), Theme.Primary, 28);
         var unlock = UiKit.Button(b, panel, "UnlockMissionLevels", "OPEN 10 LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -40), new Vector2(380, 72), Theme.AccentDark, 24);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(selection.unlockLevels));
+        panel.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.MissionLevelsLeft(s, MissionLevelCount); });
 
         selection.Levels = levels;
         selection.LevelLocks = levelLocks;
@@ -356,7 +359,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The unlock offers; each confirm plays a rewarded video and unlocks once it was watched.</summary>
-    private static (SceneObject Bikes, SceneObject Levels) Offers(SceneBuilder b, SceneObject offers, MainScene ms, BikeRotate showroom, SceneObject unlockAllButton)
+    private static (SceneObject Bikes, SceneObject Levels, SceneObject All) Offers(SceneBuilder b, SceneObject offers, MainScene ms, BikeRotate showroom, SceneObject unlockAllButton)
     {
         var bikes = Offer(b, offers, "UnlockBickPanel", "UNLOCK ALL BIKES",
             "Watch a short video to own every bike of the showroom and of the city and off-road stores.", "UnlockBikes", () =>
@@ -380,7 +383,7 @@ public static class MainMenuScene
                 ms.unlockALL(ms, EventArgs.Empty);
             });
         unlockAllButton.GetComponent<Button>()!.AddListener(() => all.SetActive(true));
-        return (bikes, levels);
+        return (bikes, levels, all);
     }
 
     /// <summary>One offer dialog: its watch button ("…Watch") pays out after the video, its close button ("…Close") just closes.</summary>
@@ -407,14 +410,16 @@ public static class MainMenuScene
         MenuKit.Coin(b, panel, new Vector2(232, -16), 96);
         var prize = UiKit.Label(b, panel, "RewardPrize", "", 40, UiKit.Center, new Vector2(0, 62), new Vector2(520, 50), Theme.Gold);
         var claim = UiKit.Button(b, panel, "ClaimReward", "CLAIM", null, UiKit.Bottom, new Vector2(120, -28), new Vector2(240, 80), Theme.Good, 36);
-        UiKit.Button(b, panel, "RewardLater", "LATER", () => canvas.SetActive(false), UiKit.Bottom, new Vector2(-130, -28), new Vector2(200, 80), Theme.Primary, 30);
-        panel.AddComponent<DailyReward>(d =>
+        var later = UiKit.Button(b, panel, "RewardLater", "LATER", null, UiKit.Bottom, new Vector2(-130, -28), new Vector2(200, 80), Theme.Primary, 30);
+        var reward = panel.AddComponent<DailyReward>(d =>
         {
             d.dayText = day;
             d.prizeText = prize;
             d.claimButton = claim;
             d.onClaimed = () => { canvas.SetActive(false); ms.shocoin(); };
+            d.onLater = () => canvas.SetActive(false);
         });
+        later.AddListener(reward.Later);
         canvas.SetActive(false);
         return (canvas, panel);
     }

@@ -58,7 +58,7 @@ public sealed class MainScene : Behaviour
 
     protected override void Awake()
     {
-        if (rewardPanel?.GetComponent<DailyReward>() is { HasNewReward: true }) rewardPanelCanvas?.SetActive(true);
+        if (rewardPanel?.GetComponent<DailyReward>() is { ShouldOffer: true }) rewardPanelCanvas?.SetActive(true);
         WriteCoins();
         instance = this;
         GlobalScripts.CurrLevelIndex = Keys.CurrentMission.Get(Store);
@@ -120,7 +120,7 @@ public sealed class MainScene : Behaviour
     /// <summary>Opens the showroom; every second, fourth and seventh opening offers to unlock all bikes.</summary>
     public void OnOkay()
     {
-        if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6) UnlockBickPanel?.SetActive(true);
+        if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6 && UnlockOffers.BikesLeft(Store)) UnlockBickPanel?.SetActive(true);
         ResetShowroom();
         ShowBikes(true);
         MainMenuPanel?.SetActive(false);
@@ -161,7 +161,7 @@ public sealed class MainScene : Behaviour
     /// <summary>Leaves the showroom for the mission; the third, fifth and seventh time offers to unlock all levels.</summary>
     public void OnLevelOk()
     {
-        if (Keys.checklevel.Get(Store) != 1 && checkLevels is 2 or 4 or 6) UnlockLevelPanel?.SetActive(true);
+        if (Keys.checklevel.Get(Store) != 1 && checkLevels is 2 or 4 or 6 && UnlockOffers.LevelsLeft(Store)) UnlockLevelPanel?.SetActive(true);
         ShowBikes(false);
         SelectionPanel?.SetActive(false);
         checkLevels++;
@@ -283,11 +283,7 @@ public sealed class MainScene : Behaviour
 
     // Coins, unlocks and ads
 
-    public void shocoin()
-    {
-        WriteCoins();
-        Log("SCORE: " + Keys.Score.Get(Store).ToString(CultureInfo.InvariantCulture));
-    }
+    public void shocoin() => WriteCoins();
 
     public void UnlockLevels()
     {

@@ -24,7 +24,7 @@ public sealed class CheckPoint : Behaviour
     {
         var layer = other.SceneObject.Layer;
         if (layer != Layers.Motorcycle || JointedBike.crash) return;
-        Log("Finish: " + layer);
+        Log("Mission finish reached");
         BodyTrigger.finish = true;
         JointedBike.isControllable = false;
         if (bike?.GetComponentInChildren<JointedBike>(true)?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;

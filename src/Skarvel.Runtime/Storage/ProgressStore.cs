@@ -111,6 +111,9 @@ public sealed class ProgressStore : IDisposable
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Grows with every write: screens that show something derived from keys recompute only when it moved.</summary>
+    public int Version { get; private set; }
+
     public int Count => values.Count;
 
     /// <summary>Every key with its type and value, in key order, for checks that a step changed no key.</summary>
@@ -167,6 +170,7 @@ public sealed class ProgressStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         values[key] = v;
         dirty.Add(key);
+        Version++;
     }
 
     private static string Describe(Value v) => v.Kind switch

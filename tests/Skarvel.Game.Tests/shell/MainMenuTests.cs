@@ -301,7 +301,7 @@ public class MainMenuTests
         Keys.Score.Set(host.Store, 140);
         MainScene.instance.shocoin();
         Assert.Equal("  140", host.Text("Score"));
-        Assert.Contains("SCORE: 140", host.Logs);
+        Assert.DoesNotContain(host.Logs, l => l.StartsWith("SCORE", StringComparison.Ordinal));
         GlobalScripts.CurrLevelIndex = 5;
         host.Tap("Playbtn");
         host.Tap("MissionsBtn");

@@ -123,7 +123,7 @@ public class CheckpointTests
         host.Start();
         host.Hold(Key.W, true);
         Assert.True(host.RunUntil(() => BodyTrigger.finish, 6));
-        Assert.Contains("Finish: " + Layers.Motorcycle, host.Logs);
+        Assert.Contains("Mission finish reached", host.Logs);
         Assert.False(JointedBike.isControllable);
         var bikeNow = host.Find<JointedBike>()!;
         Assert.Equal(RigidbodyConstraints.FreezeRotation, bikeNow.RearWheel.Constraints);
