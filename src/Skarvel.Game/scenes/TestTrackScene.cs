@@ -51,8 +51,8 @@ public static class TestTrackScene
         var staticGates = Checkpoints(b, prefab);
         // Grass, stripes, trees, stands, poles and the finish never move: a few merged meshes draw them.
         StaticBatch.Combine(b, "Scenery Batch", 60f, [.. ground, scenery, .. staticGates]);
-        b.Instantiate(prefab, Spawn, Quaternion.Identity);
-        Hud(b, dialogs);
+        var bike = b.Instantiate(prefab, Spawn, Quaternion.Identity).GetComponent<JointedBike>();
+        Hud(b, dialogs, bike);
     }
 
     private static BikeSpec SelectedBike(SceneBuilder b)
@@ -175,7 +175,7 @@ public static class TestTrackScene
         return scenery;
     }
 
-    private static void Hud(SceneBuilder b, GameDialogs dialogs)
+    private static void Hud(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
     {
         var canvas = UiKit.Canvas(b, "HUD", sortOrder: 10);
         var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
@@ -192,5 +192,18 @@ public static class TestTrackScene
         failed.BlocksTaps = false;
         failed.SceneObject.SetActive(false);
         dialogs.failedPanel = failed.SceneObject;
+        FinishPanel(b, dialogs, bike);
+    }
+
+    /// <summary>What the finish offers on a free ride: the same track again, or the menu.</summary>
+    private static void FinishPanel(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
+    {
+        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: 15);
+        var panel = b.Create("FinishPanel", canvas);
+        panel.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
+        var flow = canvas.AddComponent<FreeRideFlow>(f => { f.bike = bike; f.dialogs = dialogs; f.finishPanel = panel; });
+        UiKit.Button(b, panel, "RideAgainBtn", "RIDE AGAIN", flow.RideAgain, UiKit.Bottom, new Vector2(-170, -90), new Vector2(300, 80), Theme.Good, 32);
+        UiKit.Button(b, panel, "FinishMenuBtn", "MENU", flow.Menu, UiKit.Bottom, new Vector2(170, -90), new Vector2(300, 80), Theme.Primary, 32);
+        panel.SetActive(false);
     }
 }
