@@ -5,6 +5,7 @@ using Skarvel.Game.content;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
 
 
 
@@ -62,6 +63,7 @@ public sealed class JointedBike : Behaviour
     private BikeRig? rig;
     private float flipAngle;
     private bool finishedRaised;
+    private PadClaim? padClaim;
 
     public Rigidbody RearWheel => RearWheelBody ?? throw new InvalidOperationException("bike has no rear wheel");
     public BikeRig? Rig => rig;
@@ -81,6 +83,8 @@ public sealed class JointedBike : Behaviour
         physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll);
         physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
         Body ??= GetComponent<Rigidbody>();
+        // While ridden, the pad's A and B are throttle and brake, not menu buttons.
+        padClaim = SceneObject.AddComponent<PadClaim>();
     }
 
     protected override void Start()
@@ -170,6 +174,8 @@ public sealed class JointedBike : Behaviour
 
     protected override void Update()
     {
+        var riding = isControllable && !crash;
+        if (padClaim is not null && padClaim.Enabled != riding) padClaim.Enabled = riding;
         if (crash && !crashed) HandleCrash();
         if (!crashed) return;
         var input = Input;

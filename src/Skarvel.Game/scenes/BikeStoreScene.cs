@@ -76,6 +76,7 @@ public static class BikeStoreScene
 
         var select = UiKit.Button(b, canvas, "selectPlayer", "RIDE THIS BIKE", store.selectedPlayer, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Good, 34);
         var buy = UiKit.Button(b, canvas, "buyPlayer", "BUY", store.buyProduct, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Accent, 36);
+        select.PreferFocus = buy.PreferFocus = true;
         buy.AddListener(() => after.SetActive(userCoins.Value.Length > 0));
         var cost = UiKit.Panel(b, canvas, "costOfPlayer", UiKit.Bottom, new Vector2(195, -138), new Vector2(240, 58)).SceneObject;
         MenuKit.Coin(b, cost, new Vector2(14, 0), 38);
@@ -91,7 +92,7 @@ public static class BikeStoreScene
         var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: 20), "notEnoughCoins", "NOT ENOUGH COINS",
             "Win more levels to earn coins, then come back for this bike.");
         var ok = UiKit.Button(b, shortageBox, "notEnoughCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
-        _ = ok;
+        MenuKit.BackPresses(shortage, ok);
 
         var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: 40), "GET READY");
 

@@ -90,11 +90,6 @@ public sealed class MainScene : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) && ExitPanel is { ActiveSelf: false }) ExitPanel.SetActive(true);
-    }
-
     // Navigation and panels
 
     public void OnPlayButtonClicked()
@@ -351,6 +346,7 @@ public sealed class MainScene : Behaviour
         SetMainButtons(true);
     }
 
+    /// <summary>Opens the exit dialog; also the menu's way back (Esc), which the dialog's own way back closes again.</summary>
     public void OnExit()
     {
         ExitPanel?.SetActive(true);

@@ -113,17 +113,19 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_exit_dialog_and_a_second_press_changes_nothing()
+    public void The_back_key_opens_the_exit_dialog_and_a_second_press_closes_it_again()
     {
         using var host = Menu();
         host.Press(Key.Escape);
         Assert.True(host.IsShown("ExitPanel"));
+        Assert.True(host.CanTap("ExitNo"));
         var keys = host.Store.Snapshot();
         host.Press(Key.Escape);
-        Assert.True(host.IsShown("ExitPanel"));
-        Assert.True(host.CanTap("ExitNo"));
+        Assert.False(host.IsShown("ExitPanel"));
         Assert.Equal(keys, host.Store.Snapshot());
         Assert.Equal(0, host.Device.QuitCount);
+        host.Press(Key.Escape);
+        Assert.True(host.IsShown("ExitPanel"));
         host.Tap("ExitNo");
         Assert.False(host.IsShown("ExitPanel"));
         host.Tap("ExitBtn");
