@@ -25,7 +25,9 @@ internal sealed class PadFocus(UiSystem ui)
         var confirm = input.GetButtonDown(GamepadButton.South);
         if (!padFree)
         {
-            // While the game drives with the pad it keeps its buttons; the focus waits.
+            // While the game drives with the pad it keeps its buttons; the focus waits, and comes
+            // up at once when the game lets go (a finish panel takes the next A).
+            if (dir != Vector2.Zero || confirm || input.RightTrigger > 0.5f || input.LeftTrigger > 0.5f) Shown = true;
             SetFocus(null);
             return;
         }
