@@ -28,8 +28,7 @@ public sealed class FreeRideFlow : Behaviour
 
     private void OnFinished(JointedBike _)
     {
-        Keys.LevelsFinished.Set(Store, Keys.LevelsFinished.Get(Store) + 1);
-        Store.Save();
+        FinishedRides.Count(Store);
         finishPanel?.SetActive(true);
     }
 

@@ -455,6 +455,7 @@ public abstract class StuntLevelController : Behaviour
     {
         // The clock stops at the line, and the panel offers next and menu.
         gameWin = true;
+        FinishedRides.Count(Store);
         hud?.SetActive(false);
         WinDialogbox?.SetActive(true);
         LevelWon?.Invoke();
