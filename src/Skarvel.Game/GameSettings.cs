@@ -12,6 +12,9 @@ public static class GameSettings
     public static string DeveloperPage { get; set; } = "https://play.google.com/store/apps/developer?id=Skarvel";
     public static string PrivacyPolicyLink { get; set; } = "https://skarvel.example/privacy";
 
+    /// <summary>Which design sits behind "Dirt Mode" and "LevelSelectionDirt Off road".</summary>
+    public static play.stunt.DirtVariant DirtScreens { get; set; } = play.stunt.DirtVariant.B;
+
     /// <summary>The selection the "Level Selection" scene holds (the circuit races).</summary>
     public static stores.RacingSelectionKind LevelSelectionScreen { get; set; } = stores.RacingSelectionKind.LevelSelections;
 

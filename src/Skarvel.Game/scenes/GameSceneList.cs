@@ -1,3 +1,4 @@
+using Skarvel.Game.play.stunt;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 
@@ -23,7 +24,7 @@ public static class GameSceneList
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
         list.Replace(SceneNames.LevelSelectionOffRaod, LevelMenuScene.BuildOffRoad)
-            .Replace(SceneNames.LevelSelectionDirtOffRoad, LevelMenuScene.BuildDirt)
+            .Replace(SceneNames.LevelSelectionDirtOffRoad, DirtLevelMenu)
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
             .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
@@ -41,5 +42,11 @@ public static class GameSceneList
             .Add(SceneNames.RiderCustomisation, RiderScene.Build);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
+    }
+
+    private static void DirtLevelMenu(SceneBuilder b)
+    {
+        if (GameSettings.DirtScreens == DirtVariant.A) CitySelectionScene.BuildDirt(b);
+        else LevelMenuScene.BuildDirt(b);
     }
 }

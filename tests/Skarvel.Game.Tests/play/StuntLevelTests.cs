@@ -233,7 +233,7 @@ public class StuntLevelTests
     [InlineData(DirtVariant.B)]
     public void Both_dirt_variants_open_their_level_and_a_hit_there_says_nothing(DirtVariant variant)
     {
-        StuntScene.DirtChoice = variant;
+        GameSettings.DirtScreens = variant;
         try
         {
             using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
@@ -249,7 +249,7 @@ public class StuntLevelTests
         }
         finally
         {
-            StuntScene.DirtChoice = DirtVariant.B;
+            GameSettings.DirtScreens = DirtVariant.B;
         }
     }
 }
