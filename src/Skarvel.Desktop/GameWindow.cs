@@ -77,6 +77,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         // The check's X connection is held until the window has its own (see DisplayCheck).
@@ -88,7 +89,14 @@ internal sealed class GameWindow(Options options) : IDisposable
             return 1;
         }
         var (width, height) = FitScreen(display.ScreenWidth, display.ScreenHeight);
+        RaylibLog.BeginWindowStart(reason =>
+        {
+            Console.Error.WriteLine("Could not open a window: " + reason);
+            FinishBootQuietly(boot);
+            Environment.Exit(1);
+        });
         Raylib.InitWindow(width, height, "Skarvel");
+        RaylibLog.EndWindowStart();
         display.Dispose();
         if (!Raylib.IsWindowReady())
         {
