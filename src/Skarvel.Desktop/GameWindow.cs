@@ -105,6 +105,7 @@ internal sealed class GameWindow(Options options) : IDisposable
             return 1;
         }
         windowOpen = true;
+        X11Clicks.Hook();
         var windowMs = clock.Elapsed.TotalMilliseconds;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -404,6 +405,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         ui?.Dispose();
         text.Dispose();
         scene.Dispose();
+        X11Clicks.Unhook();
         Raylib.CloseWindow();
         windowOpen = false;
     }
