@@ -62,6 +62,19 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Could not open a window: the X display has no GLX extension", stderr);
     }
 
+    [Fact]
+    public void A_window_larger_than_the_screen_opens_at_the_screen_size()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            output.WriteLine("xvfb-run is not installed here; .ci/run installs it");
+            return;
+        }
+        var (code, stdout, _) = Run(null, "-a", "-s", "-screen 0 800x600x24", "--", "GAME", "--data-dir", Path.Combine(dir, "data"), "--size", "4000x3000", "--quit-after", "0.1");
+        Assert.Equal(0, code);
+        Assert.Contains("the window opens at 800x600 instead of 4000x3000", stdout);
+    }
+
     /// <summary>Runs the game (under xvfb-run when the arguments name GAME), with a fresh home.</summary>
     private (int Code, string Stdout, string Stderr) Run(Action<IDictionary<string, string?>>? env, params string[] args)
     {
