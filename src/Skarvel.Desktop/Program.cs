@@ -41,7 +41,7 @@ public static class Program
         var options = Options.Parse(args, out var error);
         if (error is not null)
         {
-            Console.Error.WriteLine($"skarvel: {error} (see --help)");
+            Console.Error.WriteLine($"skarvel: {error}; see --help");
             return 2;
         }
         if (options.Help)
