@@ -161,6 +161,7 @@ internal sealed class GameWindow(Options options) : IDisposable
             Device = device,
             Audio = audio,
             Web = web,
+            Data = folder,
             Dates = new SystemDates(),
             Log = Log,
             CatchHookErrors = true,

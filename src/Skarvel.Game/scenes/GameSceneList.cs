@@ -26,7 +26,9 @@ public static class GameSceneList
             .Replace(SceneNames.LevelSelectionDirtOffRoad, LevelMenuScene.BuildDirt)
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
-            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
+            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
+            .Replace(SceneNames.AdiconFullScene, PromoScene.BuildFullScene)
+            .Replace(SceneNames.AdiconFullGif, PromoScene.BuildFullGif);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }
