@@ -19,6 +19,9 @@ public sealed class AnsweredWeb : IWebClient, IDisposable
 
     public List<string> Requested { get; } = [];
 
+    /// <summary>Addresses whose downloads stay under way for good (a server that never answers).</summary>
+    public HashSet<string> Unanswered { get; } = [];
+
     public int Outstanding
     {
         get { lock (gate) return outstanding; }
@@ -27,6 +30,8 @@ public sealed class AnsweredWeb : IWebClient, IDisposable
     public WebRequest Get(string url)
     {
         Requested.Add(url);
+        // Left to its server: the test waits for none of its answer.
+        if (Unanswered.Contains(url)) return new WebRequest(url);
         lock (gate) outstanding++;
         var req = http.Get(url);
         // Refused before any traffic: no answer will be posted.
