@@ -27,6 +27,8 @@ public static class GameSceneList
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
             .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
+            .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
+            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt)
             .Replace(SceneNames.AdiconFullScene, PromoScene.BuildFullScene)
             .Replace(SceneNames.AdiconFullGif, PromoScene.BuildFullGif);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
