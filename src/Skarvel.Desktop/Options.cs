@@ -12,6 +12,7 @@ public sealed class Options
     public int BenchFrames { get; private set; }
     public bool ReportStartup { get; private set; }
     public string? DataDir { get; private set; }
+    public string? PromoFeed { get; private set; }
     public bool Demo { get; private set; }
     public string? CheckPng { get; private set; }
     public bool NoVsync { get; private set; }
@@ -48,6 +49,10 @@ public sealed class Options
                     break;
                 case "--report-startup": o.ReportStartup = true; break;
                 case "--data-dir": o.DataDir = Next(); break;
+                case "--promo-feed":
+                    if (Next() is { Length: > 0 } feed && Uri.TryCreate(feed, UriKind.Absolute, out var u) && u.Scheme is "http" or "https") o.PromoFeed = feed;
+                    else error ??= "--promo-feed needs an http or https address";
+                    break;
                 case "--demo": o.Demo = true; break;
                 case "--check-png": o.CheckPng = Next(); break;
                 case "--no-vsync": o.NoVsync = true; break;

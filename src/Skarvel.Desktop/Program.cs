@@ -14,6 +14,7 @@ namespace Skarvel.Desktop;
 ///   --report-startup           print the milliseconds from process start to the end of the first
 ///                              frame shown
 ///   --data-dir DIR             keep progress in DIR instead of $XDG_DATA_HOME/skarvel
+///   --promo-feed URL           read the cross-promotion feed (JSON) from URL; none by default
 ///   --demo                     open "Test Track" and ride the scripted demo; with --screenshot
 ///                              PREFIX.png, saves PREFIX-1.png, PREFIX-2.png... at DemoRide.ShotTimes
 ///                              seconds into the ride, then quits
@@ -37,7 +38,7 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --promo-feed URL, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);

@@ -350,7 +350,7 @@ public static class MainMenuScene
     private static SceneObject ExitDialog(SceneBuilder b, SceneObject dialogs, MainScene ms)
     {
         var (layer, box) = MenuKit.Dialog(b, dialogs, "ExitPanel", "LEAVING ALREADY?", "Your coins and bikes are saved. Quit the game?",
-            new Vector2(660, 440), Theme.TextMain);
+            new Vector2(660, 450), Theme.TextMain);
         var (yes, no) = MenuKit.DialogButtons(b, box, "ExitYes", "QUIT", "ExitNo", "STAY", Theme.Danger);
         PromoScene.ExitSlots(b, layer, box, ms);
         yes.AddListener(ms.OnClickYes);

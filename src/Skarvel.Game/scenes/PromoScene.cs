@@ -63,12 +63,12 @@ public static class PromoScene
     public static void ExitSlots(SceneBuilder b, SceneObject layer, SceneObject box, MainScene ms)
     {
         // No ad network fills native slots in this build: the slot keeps its place and shows nothing.
-        var native = UiKit.Image(b, box, "FBnative", UiKit.Bottom, new Vector2(0, -118), new Vector2(530, 64), Color.Clear).SceneObject;
-        var rate = UiKit.Button(b, box, "ExitRate", "RATE US", ms.RateUsGame, UiKit.Bottom, new Vector2(-140, -118), new Vector2(250, 64), Theme.Good, 26);
+        var native = UiKit.Image(b, box, "FBnative", UiKit.Bottom, new Vector2(0, -120), new Vector2(530, 64), Color.Clear).SceneObject;
+        var rate = UiKit.Button(b, box, "ExitRate", "RATE US", ms.RateUsGame, UiKit.Bottom, new Vector2(-140, -120), new Vector2(250, 64), Theme.Good, 26);
         var full = UiKit.Button(b, box, "ExitPromo", "FEATURED GAME", () =>
         {
             if (b.Engine.Scenes.FindLoaded(SceneNames.AdiconFullScene) is null) b.Engine.Scenes.LoadSceneAdditiveAsync(SceneNames.AdiconFullScene);
-        }, UiKit.Bottom, new Vector2(140, -118), new Vector2(250, 64), Theme.Accent, 26);
+        }, UiKit.Bottom, new Vector2(140, -120), new Vector2(250, 64), Theme.Accent, 26);
         rate.SceneObject.SetActive(false);
         full.SceneObject.SetActive(false);
         layer.AddComponent<ExitAdiconManager>(m =>
