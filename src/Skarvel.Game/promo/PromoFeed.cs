@@ -24,6 +24,7 @@ public sealed class PromoFeed : Behaviour
 
     private readonly List<MiniADdIcon_script> waiting = [];
     private List<PromoApp>? apps;
+    private bool failed;
 
     /// <summary>The feed's apps once it answered; none before, or when it failed.</summary>
     public IReadOnlyList<PromoApp> Apps => apps ?? [];
@@ -44,7 +45,12 @@ public sealed class PromoFeed : Behaviour
     public void Attach(MiniADdIcon_script panel)
     {
         if (apps is not null) panel.Promote(apps);
-        else if (feedUrl.Length > 0) waiting.Add(panel);
+        else if (feedUrl.Length > 0 && !failed)
+        {
+            // Panels of menus left since are gone: keep only the live ones.
+            waiting.RemoveAll(static p => !p.SceneObject.IsAlive);
+            waiting.Add(panel);
+        }
     }
 
     private IEnumerator Fetch()
@@ -54,10 +60,15 @@ public sealed class PromoFeed : Behaviour
         if (req.Error.Length > 0)
         {
             Log("Promotion feed not loaded: " + req.Error);
+            GiveUp();
             yield break;
         }
         var parsed = Parse(req.Bytes ?? [], Log);
-        if (parsed is null) yield break;
+        if (parsed is null)
+        {
+            GiveUp();
+            yield break;
+        }
         apps = parsed;
         Log($"Promotion feed: {apps.Count} app(s)");
         FuLLInster_ImageSaver.instance?.Promote(apps);
@@ -65,6 +76,13 @@ public sealed class PromoFeed : Behaviour
             if (panel.SceneObject.IsAlive) panel.Promote(apps);
         waiting.Clear();
         if (MyGifHandler.instance is { } gifs) yield return KeepGifs(gifs);
+    }
+
+    // No feed this run: the game goes on exactly as without one.
+    private void GiveUp()
+    {
+        failed = true;
+        waiting.Clear();
     }
 
     /// <summary>Each app's GIF once: from the data folder when it is there, else fetched and kept under its package id.</summary>

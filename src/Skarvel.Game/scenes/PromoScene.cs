@@ -65,9 +65,12 @@ public static class PromoScene
         // No ad network fills native slots in this build: the slot keeps its place and shows nothing.
         var native = UiKit.Image(b, box, "FBnative", UiKit.Bottom, new Vector2(0, -120), new Vector2(530, 64), Color.Clear).SceneObject;
         var rate = UiKit.Button(b, box, "ExitRate", "RATE US", ms.RateUsGame, UiKit.Bottom, new Vector2(-140, -120), new Vector2(250, 64), Theme.Good, 26);
+        LoadHandle? opening = null;
         var full = UiKit.Button(b, box, "ExitPromo", "FEATURED GAME", () =>
         {
-            if (b.Engine.Scenes.FindLoaded(SceneNames.AdiconFullScene) is null) b.Engine.Scenes.LoadSceneAdditiveAsync(SceneNames.AdiconFullScene);
+            // A second tap while the scene comes up must not stack a second copy on it.
+            if (opening is { IsDone: false } || b.Engine.Scenes.FindLoaded(SceneNames.AdiconFullScene) is not null) return;
+            opening = b.Engine.Scenes.LoadSceneAdditiveAsync(SceneNames.AdiconFullScene);
         }, UiKit.Bottom, new Vector2(140, -120), new Vector2(250, 64), Theme.Accent, 26);
         rate.SceneObject.SetActive(false);
         full.SceneObject.SetActive(false);

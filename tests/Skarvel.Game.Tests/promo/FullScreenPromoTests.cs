@@ -93,6 +93,37 @@ public class FullScreenPromoTests
     }
 
     [Fact]
+    public void Tapping_the_promotion_twice_while_it_comes_up_opens_one_copy()
+    {
+        using var rig = new PromoRig();
+        rig.ServeApps("com.maker.one");
+        rig.StartToMenu();
+        OpenExitDialog(rig);
+        var button = rig.Host.Engine.Ui.FindButton("ExitPromo")!;
+        button.Click();
+        rig.Host.Step();
+        button.Click();
+        rig.Host.RunFor(2);
+        var copies = new List<FullInster_ImageController>();
+        rig.Host.Engine.FindComponents(copies);
+        Assert.Single(copies);
+    }
+
+    [Fact]
+    public void A_feed_that_does_not_answer_leaves_the_menu_as_it_is_without_one()
+    {
+        using var rig = new PromoRig();
+        rig.Server.ServeStatus(PromoRig.FeedPath, 500, "Internal Server Error");
+        rig.StartToMenu();
+        Assert.Contains("Promotion feed not loaded: HTTP 500 Internal Server Error", rig.Host.Logs);
+        rig.OpenMenu(); // a second visit asks nothing again
+        Assert.Single(rig.Web.Requested);
+        Assert.False(rig.Host.IsShown("MiniADdIcon"));
+        OpenExitDialog(rig);
+        AssertNativeSlotOnly(rig);
+    }
+
+    [Fact]
     public void Promotion_images_already_on_disk_count_as_available_without_any_network_access()
     {
         var data = Path.Combine(Path.GetTempPath(), "skarvel-promo-" + Guid.NewGuid().ToString("N"));
