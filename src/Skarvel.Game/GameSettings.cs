@@ -21,6 +21,12 @@ public static class GameSettings
     /// </summary>
     public static string PromoFeedUrl { get; set; } = "";
 
+    /// <summary>The selection the "Level Selection" scene holds (the circuit races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionScreen { get; set; } = stores.RacingSelectionKind.LevelSelections;
+
+    /// <summary>The selection the "Level Selection racing" scene holds (the off-road races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionRacingScreen { get; set; } = stores.RacingSelectionKind.LevelSelectionsracing;
+
     /// <summary>Game opens after which the rating dialog asks for a rating.</summary>
     public static int RateReminderThreshold { get; set; } = 3;
 
