@@ -121,6 +121,24 @@ public class IconPanelTests
         Assert.Equal(["market://details?id=com.maker.two"], rig.Host.Device.Opened);
     }
 
+    [Fact]
+    public void A_panel_with_nothing_to_show_an_image_on_stays_up_and_takes_no_promotion()
+    {
+        using var rig = new PromoRig();
+        rig.ServeApps("com.maker.one");
+        rig.StartToMenu();
+        var b = new Runtime.Scenes.SceneBuilder(rig.Host.Engine, rig.Host.Engine.Scenes.ActiveScene);
+        var bare = b.Create("BarePanel");
+        var panel = bare.AddComponent<MiniADdIcon_script>();
+        rig.Host.Steps(2);
+        Assert.True(bare.ActiveSelf);
+        var asked = rig.Web.Requested.Count;
+        panel.Promote(PromoFeed.instance!.Apps);
+        rig.Host.Steps(2);
+        Assert.Equal(asked, rig.Web.Requested.Count);
+        Assert.Equal("", panel.CurrentPackage);
+    }
+
     [Theory]
     [InlineData("https://cdn.example/icons/pkg.one.png", "pkg.one")]
     [InlineData("com.maker.game", "com.maker.game")]
