@@ -35,7 +35,9 @@ public static class GameSceneList
             .Replace(SceneNames.LevelSelection, RacingSelectionScene.BuildCircuit)
             .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad)
             .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
-            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt);
+            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt)
+            .Replace(SceneNames.AdiconFullScene, PromoScene.BuildFullScene)
+            .Replace(SceneNames.AdiconFullGif, PromoScene.BuildFullGif);
         // The mission-one menu steps to the next index and its selection back to the one before: they stay side by side.
         list.Add(SceneNames.MissionOneMenu, MissionOneScene.BuildMenu)
             .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
