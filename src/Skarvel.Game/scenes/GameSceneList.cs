@@ -28,6 +28,7 @@ public static class GameSceneList
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
             .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
+        list.BuildAtBoot = StoreNoticeLayer.Build;
         return list;
     }
 }
