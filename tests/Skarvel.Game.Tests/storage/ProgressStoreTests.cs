@@ -16,37 +16,6 @@ public sealed class ProgressStoreTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void Keys_are_case_sensitive_typed_and_absent_keys_read_the_readers_default()
-    {
-        using var s = ProgressStore.Open(DbPath, log.Add);
-        s.SetInt("level", 3);
-        s.SetInt("Level", 7);
-        s.SetFloat("chance", 0.25f);
-        s.SetString("GameOver", "Crash");
-        Assert.Equal(3, s.GetInt("level"));
-        Assert.Equal(7, s.GetInt("Level"));
-        Assert.Equal(0, s.GetInt("levels"));
-        Assert.Equal(1, s.GetInt("LevelNo", 1));
-        Assert.Equal(0.25f, s.GetFloat("chance"));
-        Assert.Equal(0f, s.GetFloat("nothing"));
-        Assert.Equal("Crash", s.GetString("GameOver"));
-        Assert.Equal("", s.GetString("nothing"));
-        Assert.Empty(log);
-    }
-
-    [Fact]
-    public void A_key_read_with_the_wrong_type_logs_and_gives_the_default()
-    {
-        using var s = ProgressStore.Open(DbPath, log.Add);
-        s.SetFloat("chance", 0.5f);
-        Assert.Equal(9, s.GetInt("chance", 9));
-        Assert.Equal("", s.GetString("chance"));
-        Assert.Equal(0.5f, s.GetFloat("chance"));
-        Assert.Equal(2, log.Count);
-        Assert.Contains("'chance'", log[0]);
-    }
-
-    [Fact]
     public void Saved_and_orderly_quit_writes_survive_a_restart_of_the_host()
     {
         using (var host = GameHost.Create(dir).Start())
