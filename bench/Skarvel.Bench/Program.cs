@@ -4,7 +4,7 @@ namespace Skarvel.Bench;
 /// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), all (headless and store), store-writer PATH (writes and saves until killed; used by
-/// the kill test). Window figures: bench/window.sh.
+/// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed). Window figures: bench/window.sh.
 /// </summary>
 public static class Program
 {
@@ -17,12 +17,13 @@ public static class Program
             case "store": StoreBench.Run(); return 0;
             case "physics": return PhysicsBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
+            case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
             case "all":
                 HeadlessBench.Run();
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, all, store-writer");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, all, store-writer PATH, store-buyer DIR");
                 return 2;
         }
     }

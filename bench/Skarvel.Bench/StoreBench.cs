@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Skarvel.Game;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Storage;
 
 namespace Skarvel.Bench;
@@ -50,5 +52,24 @@ public static class StoreBench
             // Unsaved writes after the report: a kill may drop them, never the saved ones.
             store.SetInt("round", -1);
         }
+    }
+
+    /// <summary>
+    /// Buys the second off-road bike in the real store screen, prints "bought" with the balance left,
+    /// then idles until the process is killed (the kill-after-purchase test).
+    /// </summary>
+    public static int Buyer(string dir)
+    {
+        var host = GameHost.Create(dir);
+        Keys.FirstTimeComing_1.Set(host.Store, 1);
+        Keys.Score.Set(host.Store, 100_000);
+        host.Store.Save();
+        host.Start(host.Engine.Scenes.List.IndexOf(SceneNames.Off_PlayerSelection));
+        host.Step();
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        Console.Out.WriteLine("bought " + Keys.OffUnlockedPlayer[1].Get(host.Store) + " " + Keys.Score.Get(host.Store));
+        Console.Out.Flush();
+        for (; ; ) Thread.Sleep(1000);
     }
 }
