@@ -47,6 +47,7 @@ public sealed class ProgressStore : IDisposable
     private string? failReason;
     private long nextRetry;
     private bool saveDue;
+    private TimeSpan retryInterval = TimeSpan.FromSeconds(5);
     private bool existedAtStart;
     private Exception? lockProblem;
 
@@ -71,7 +72,15 @@ public sealed class ProgressStore : IDisposable
     public int PendingCount => dirty.Count;
 
     /// <summary>How often a store in trouble tries the disk again.</summary>
-    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan RetryInterval
+    {
+        get => retryInterval;
+        set
+        {
+            retryInterval = value;
+            nextRetry = 0;
+        }
+    }
 
     private string LockPath => FilePath + ".lock";
     private string BackupPath => FilePath + BackupSuffix;
@@ -113,6 +122,12 @@ public sealed class ProgressStore : IDisposable
         if (outcome == FolderLock.Outcome.Unavailable)
             log($"Progress store lock '{LockPath}' could not be taken ({lockProblem!.Message})");
 
+        // Nothing in the game deletes keys: an empty store beside a backup with progress lost its content.
+        if (File.Exists(path) && new FileInfo(path).Length == 0 && ReadBackup() is { Count: > 0 })
+        {
+            StartOverDamaged(new StoreDamagedException("it is empty while its backup holds progress"));
+            return;
+        }
         try { Connect(path, values); }
         catch (Exception e) when (StoreFault.IsDamage(e))
         {
@@ -124,7 +139,6 @@ public sealed class ProgressStore : IDisposable
             GoOffline(e);
             return;
         }
-        // Nothing in the game deletes keys: an empty store beside a backup with progress lost its content.
         if (values.Count == 0 && ReadBackup() is { Count: > 0 })
         {
             StartOverDamaged(new StoreDamagedException("it holds no progress while its backup does"));
@@ -172,14 +186,17 @@ public sealed class ProgressStore : IDisposable
     {
         Close();
         var path = FilePath!;
-        // SQLite only says it could not open; the lock file, made just before, knows why.
-        var reason = StoreFault.Describe(lockProblem is not null && StoreFault.IsCannotOpen(e) ? lockProblem : e, path);
+        var reason = Reason(e);
         Trouble = CannotSavePrefix + reason;
         RemoveLeftovers();
         failReason = reason;
         LoadForDisplay();
         log($"Progress cannot be saved to '{path}': {reason}. The game plays on; progress stays in memory and nothing on disk is changed");
     }
+
+    // SQLite only says it could not open; the lock file, made just before, knows why.
+    private string Reason(Exception e) =>
+        StoreFault.Describe(lockProblem is not null && StoreFault.IsCannotOpen(e) ? lockProblem : e, FilePath!);
 
     /// <summary>A failed first start on a full disk may leave an empty file of ours behind; nothing else is touched.</summary>
     private void RemoveLeftovers()
@@ -491,7 +508,7 @@ public sealed class ProgressStore : IDisposable
 
     private void Failed(Exception e)
     {
-        var reason = StoreFault.Describe(e, FilePath!);
+        var reason = Reason(e);
         nextRetry = Stopwatch.GetTimestamp() + RetryTicks;
         Trouble = CannotSavePrefix + reason;
         if (reason == failReason) return;
@@ -524,7 +541,7 @@ public sealed class ProgressStore : IDisposable
     {
         if (gaveUp || !RetryDue()) return false;
         var path = FilePath!;
-        if (folderLock is null && FolderLock.TryTake(LockPath, out folderLock, out _) == FolderLock.Outcome.HeldElsewhere) return false;
+        if (folderLock is null && FolderLock.TryTake(LockPath, out folderLock, out lockProblem) == FolderLock.Outcome.HeldElsewhere) return false;
         var disk = new Dictionary<string, Value>(StringComparer.Ordinal);
         try
         {
@@ -534,8 +551,9 @@ public sealed class ProgressStore : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Close();
+            RemoveLeftovers();
             if (heldElsewhere) return false;
-            var reason = StoreFault.Describe(e, path);
+            var reason = Reason(e);
             if (reason != failReason)
             {
                 failReason = reason;

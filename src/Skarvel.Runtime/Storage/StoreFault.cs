@@ -31,6 +31,8 @@ internal static class StoreFault
     public static string Describe(Exception e, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
+        // SQLite reports a full disk met while mapping its index as an I/O error or "unable to open".
+        if (e is SqliteException { SqliteErrorCode: var c } && (c & 0xFF) is IoErr or CantOpen && IsFull(folder)) return "the disk is full";
         switch (e)
         {
             case StoreDamagedException d:
@@ -58,6 +60,12 @@ internal static class StoreFault
             default:
                 return e.Message;
         }
+    }
+
+    private static bool IsFull(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 
     /// <summary>SQLite's "unable to open" and "read-only", which do not say why.</summary>
