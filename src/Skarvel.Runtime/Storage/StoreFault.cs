@@ -47,7 +47,7 @@ internal static class StoreFault
                     case IoErr: return $"the disk reported an error with '{path}' ({s.Message})";
                     case CantOpen:
                         if (Directory.Exists(path)) return $"'{path}' is a folder, not a file";
-                        return $"'{path}' cannot be opened in '{folder}'";
+                        return WhyFolderRefuses(folder) ?? $"'{path}' cannot be opened in '{folder}'";
                     case SqliteError: return s.Message;
                     default: return s.Message;
                 }
@@ -60,6 +60,21 @@ internal static class StoreFault
             default:
                 return e.Message;
         }
+    }
+
+    /// <summary>SQLite could not make its log next to the file: a file that deletes itself on close finds out why.</summary>
+    private static string? WhyFolderRefuses(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, ".write-probe-" + Environment.ProcessId), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (UnauthorizedAccessException) { return $"no permission to write in '{folder}'"; }
+        catch (IOException e) when (e.HResult == ReadOnlyFs) { return $"the data folder '{folder}' is read-only"; }
+        catch (IOException e) when (e.HResult == NoSpace) { return "the disk is full"; }
+        catch (IOException) { return null; }
     }
 
     private static bool IsFull(string folder)

@@ -135,7 +135,7 @@ public sealed class StoreFaultTests : IDisposable
             "zero-length file" => (Expect.Restored, "it is empty while its backup holds progress"),
             "garbage -wal" => (Expect.Unchanged, ""),
             "directory in the way" => (Expect.Unsaved, "is a folder, not a file"),
-            "read-only folder" => (Expect.Unsaved, asRoot ? "read-only" : "permission"),
+            "read-only folder" => (Expect.Unsaved, "read-only"),
             _ => (Expect.Unsaved, "the disk is full"),
         };
         switch (fault)
