@@ -15,12 +15,12 @@ public static class StoreNoticeLayer
     public static void Build(SceneBuilder b)
     {
         var canvas = UiKit.Canvas(b, "StoreNoticeLayer", SortOrder);
-        var strip = UiKit.Image(b, canvas, "StoreNotice", UiKit.Top, new Vector2(0, 8), new Vector2(1180, 46), new Color(0.35f, 0.08f, 0.06f, 0.92f));
+        var strip = UiKit.Image(b, canvas, "StoreNotice", UiKit.Top, new Vector2(0, 2), new Vector2(1180, 34), new Color(0.35f, 0.08f, 0.06f, 0.92f));
         strip.Pivot = new Vector2(0.5f, 0);
-        strip.CornerRadius = 12;
+        strip.CornerRadius = 10;
         strip.BorderColor = Theme.Gold;
         strip.BorderWidth = 2;
-        var text = UiKit.Label(b, strip.SceneObject, "StoreNoticeText", "", 22, UiKit.Center, Vector2.Zero, new Vector2(1150, 40), Theme.Gold);
+        var text = UiKit.Label(b, strip.SceneObject, "StoreNoticeText", "", 20, UiKit.Center, Vector2.Zero, new Vector2(1160, 30), Theme.Gold);
         canvas.AddComponent<StoreNotice>(n =>
         {
             n.strip = strip.SceneObject;

@@ -513,7 +513,7 @@ public sealed class ProgressStore : IDisposable
         Trouble = CannotSavePrefix + reason;
         if (reason == failReason) return;
         failReason = reason;
-        log($"Progress could not be saved to '{FilePath}': {reason}. {dirty.Count} changes wait in memory and are tried again");
+        log($"Progress could not be saved to '{FilePath}': {reason}. {Changes(dirty.Count)} waiting in memory and will be tried again");
     }
 
     private void Recovered()
@@ -645,6 +645,8 @@ public sealed class ProgressStore : IDisposable
         return b.ToString();
     }
 
+    private static string Changes(int n) => n == 1 ? "1 change is" : n.ToString(CultureInfo.InvariantCulture) + " changes are";
+
     private static string Describe(Value v) => v.Kind switch
     {
         Kind.Int => "int " + v.Int.ToString(CultureInfo.InvariantCulture),
@@ -666,7 +668,7 @@ public sealed class ProgressStore : IDisposable
         nextRetry = 0;
         Save();
         if (dirty.Count > 0 && FilePath is not null)
-            log($"Progress of this run could not all be saved to '{FilePath}' ({failReason ?? Trouble}): {dirty.Count} changes are lost");
+            log($"Progress of this run could not all be saved to '{FilePath}' ({failReason ?? Trouble}): {Changes(dirty.Count)} lost");
         Close();
         folderLock?.Dispose();
         folderLock = null;

@@ -230,7 +230,7 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(keys, host.Store.PendingCount);
         host.Step();
         Assert.Equal("progress cannot be saved: the disk is full", host.Text("StoreNoticeText"));
-        Assert.Contains(host.Logs, l => l.Contains("the disk is full") && l.Contains("tried again"));
+        Assert.Contains(host.Logs, l => l.Contains("the disk is full") && l.Contains("will be tried again"));
 
         File.Delete(Filler);
         host.Steps(2);
