@@ -72,4 +72,62 @@ public static class StoreBench
         Console.Out.Flush();
         for (; ; ) Thread.Sleep(1000);
     }
+
+    /// <summary>
+    /// Two copies of the game on one folder, as two processes, each doing rounds of buy-and-claim:
+    /// prints how many writes each had acknowledged (saved with the store able to save) and how many
+    /// of those the folder lost.
+    /// </summary>
+    public static int Copies(int rounds)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "skarvel-copies-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var self = typeof(StoreBench).Assembly.Location;
+            var children = new[] { "a", "b" }.Select(who =>
+            {
+                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (var a in new[] { self, "store-copy", dir, who, rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+                return Process.Start(psi)!;
+            }).ToArray();
+            var outputs = children.Select(c => c.StandardOutput.ReadToEndAsync()).ToArray();
+            foreach (var c in children) c.WaitForExit();
+            var acked = outputs.SelectMany(o => o.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Where(l => l.StartsWith("acked ", StringComparison.Ordinal)).ToList();
+            using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { });
+            var lost = 0;
+            foreach (var line in acked)
+            {
+                var parts = line.Split(' ');
+                if (store.GetInt(parts[1]) != 1) lost++;
+            }
+            var perCopy = new[] { "a", "b" }.Select(w => acked.Count(l => l.Split(' ')[1].StartsWith("Owned" + w, StringComparison.Ordinal) || l.Split(' ')[1].StartsWith("Claimed" + w, StringComparison.Ordinal))).ToArray();
+            var lastScore = outputs.Select(o => o.Result.Split('\n').LastOrDefault(l => l.StartsWith("score ", StringComparison.Ordinal))).ToArray();
+            Console.WriteLine($"two copies, {rounds} rounds of buy-and-claim each: acknowledged writes a={perCopy[0]} b={perCopy[1]}, lost {lost}; Score on disk {store.GetInt("Score")}, last acknowledged {string.Join(" / ", lastScore)}");
+            return lost == 0 ? 0 : 1;
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>One copy of <see cref="Copies"/>: buys and claims, saving each as it happens.</summary>
+    public static int Copy(string dir, string who, int rounds)
+    {
+        using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { });
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var (key, coins) in new[] { ($"Owned{who}{round}", -10), ($"Claimed{who}{round}", 100) })
+            {
+                store.SetInt("Score", store.GetInt("Score") + coins);
+                store.SetInt(key, 1);
+                store.Save();
+                if (store.CanSave && store.PendingCount == 0)
+                {
+                    Console.WriteLine("acked " + key);
+                    Console.WriteLine("score " + store.GetInt("Score"));
+                }
+            }
+            Thread.Sleep(5);
+        }
+        return 0;
+    }
 }
