@@ -14,8 +14,8 @@ public static class StoreBench
         Directory.CreateDirectory(dir);
         try
         {
-            using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"));
-            for (var i = 0; i < 200; i++) store.SetInt("Owned" + i, 0);
+            var store = ProgressStore.Open(Path.Combine(dir, "progress.db"));
+            for (var i = 0; i < 296; i++) store.SetInt("Owned" + i, 0);
             store.Save();
             const int n = 2000;
             var ms = new double[n];
@@ -31,6 +31,17 @@ public static class StoreBench
                 if (i >= 100) ms[i - 100] = e;
             }
             Console.WriteLine(Stats.Summary("Save (4 dirty keys, WAL)", ms));
+            store.Dispose();
+            // Opening a store of 300 keys, as the game does at start (the daily backup already taken).
+            var opens = new double[200];
+            for (var i = 0; i < opens.Length + 10; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                using (var s = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { })) { }
+                var e = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                if (i >= 10) opens[i - 10] = e;
+            }
+            Console.WriteLine(Stats.Summary("Open and close (300 keys)", opens));
         }
         finally { Directory.Delete(dir, true); }
     }
