@@ -216,8 +216,14 @@ public sealed class ProgressStore : IDisposable
         values.Clear();
         var path = FilePath!;
         var read = ReadQuietly(path);
-        if (read is not null) foreach (var (k, v) in read) values[k] = v;
         baseline = read ?? (File.Exists(path) ? null : new Dictionary<string, Value>(StringComparer.Ordinal));
+        if (read is null && File.Exists(path) && ReadBackup() is { Count: > 0 } backup)
+        {
+            // A damaged file that cannot be moved: play on the backup, which is never written to.
+            read = backup;
+            log($"Progress '{path}' cannot be read; playing on its backup '{BackupPath}'");
+        }
+        if (read is not null) foreach (var (k, v) in read) values[k] = v;
     }
 
     /// <summary>Never overwrites: a full time stamp, then a counter when even that is taken.</summary>

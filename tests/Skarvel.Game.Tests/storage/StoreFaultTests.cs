@@ -242,4 +242,33 @@ public sealed class StoreFaultTests : IDisposable
         Holds(seeded, host.Store);
         for (var i = 0; i < keys; i++) Assert.Equal(text + i, host.Store.GetString("Note" + i));
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_left_alone_and_the_game_plays_on_its_backup()
+    {
+        var asRoot = Environment.IsPrivilegedProcess;
+        if (asRoot) MountTmpfs("1m");
+        var seeded = Seed();
+        CorruptWith(DbPath, Junk);
+        var damaged = File.ReadAllBytes(DbPath);
+        ReadOnlyFolder(asRoot);
+
+        host = GameHost.Create(Data);
+        host.Store.RetryInterval = TimeSpan.Zero;
+        host.Start();
+        host.Step();
+        Assert.False(host.Store.CanSave);
+        Assert.StartsWith("progress cannot be saved: ", host.Text("StoreNoticeText"));
+        Holds(seeded, host.Store);
+        Assert.Contains(host.Logs, l => l.Contains("could not be moved aside"));
+        Assert.Equal(damaged, File.ReadAllBytes(DbPath));
+
+        // Once the folder takes writes again, the next start moves the damaged file aside and restores the backup.
+        WritableAgain(asRoot);
+        host.Restart();
+        Assert.True(host.Store.CanSave);
+        Holds(seeded, host.Store);
+        var aside = Assert.Single(Directory.GetFiles(Data, "progress.db.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
 }
