@@ -57,6 +57,11 @@ internal static class StoreFault
                 return "the disk is full";
             case IOException io when io.HResult == ReadOnlyFs:
                 return $"the data folder '{folder}' is read-only";
+            // The desktop build keeps only resource keys for .NET's own messages: say it in our words.
+            case IOException when !Directory.Exists(folder):
+                return $"the data folder '{folder}' cannot be made";
+            case IOException io:
+                return $"the disk reported an error with '{path}' (error {io.HResult.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
             default:
                 return e.Message;
         }
