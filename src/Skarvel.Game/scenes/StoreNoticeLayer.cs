@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.content;
 using Skarvel.Game.shell;
-using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
@@ -15,7 +14,7 @@ public static class StoreNoticeLayer
     public static void Build(SceneBuilder b)
     {
         var canvas = UiKit.Canvas(b, "StoreNoticeLayer", SortOrder);
-        var strip = UiKit.Image(b, canvas, "StoreNotice", UiKit.Top, new Vector2(0, 2), new Vector2(1180, 34), new Color(0.35f, 0.08f, 0.06f, 0.92f));
+        var strip = UiKit.Image(b, canvas, "StoreNotice", UiKit.Top, new Vector2(0, 2), new Vector2(1180, 34), StoreNotice.TroubleColor);
         strip.Pivot = new Vector2(0.5f, 0);
         strip.CornerRadius = 10;
         strip.BorderColor = Theme.Gold;
@@ -24,6 +23,7 @@ public static class StoreNoticeLayer
         canvas.AddComponent<StoreNotice>(n =>
         {
             n.strip = strip.SceneObject;
+            n.back = strip;
             n.message = text;
         });
     }

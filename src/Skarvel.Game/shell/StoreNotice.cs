@@ -1,3 +1,4 @@
+using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
@@ -12,7 +13,11 @@ public sealed class StoreNotice : Behaviour
 {
     public const float StartNoteSeconds = 12f;
 
+    public static readonly Color TroubleColor = new(0.35f, 0.08f, 0.06f, 0.92f);
+    public static readonly Color NoteColor = new(0.06f, 0.16f, 0.32f, 0.92f);
+
     public SceneObject? strip;
+    public Image? back;
     public Text? message;
 
     private string? shown;
@@ -38,6 +43,7 @@ public sealed class StoreNotice : Behaviour
         if (ReferenceEquals(text, shown)) return;
         shown = text;
         if (message is not null && text is not null) message.Value = text;
+        if (back is not null) back.Color = Store.Trouble is null ? NoteColor : TroubleColor;
         strip?.SetActive(text is not null);
     }
 }

@@ -172,7 +172,7 @@ public sealed class ProgressStore : IDisposable
         if (backupDate is { } d)
         {
             StartNote = $"progress was damaged; started from the backup of {d:yyyy-MM-dd}";
-            log($"Progress started from the backup '{BackupPath}' of {d:yyyy-MM-dd HH:mm} UTC ({values.Count} keys)");
+            log($"Progress started from the backup '{BackupPath}' of {d:yyyy-MM-dd HH:mm} UTC ({values.Count.ToString(CultureInfo.InvariantCulture)} key{(values.Count == 1 ? "" : "s")})");
         }
         else
         {

@@ -171,6 +171,8 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.Contains("moved it to '" + aside + "'", logs);
                 Assert.Equal(host.Store.StartNote, notice);
                 Assert.Contains("started from the backup", notice);
+                host.RunFor(Game.shell.StoreNotice.StartNoteSeconds);
+                Assert.Null(host.Text("StoreNoticeText"));
                 break;
             }
             case Expect.Unchanged:
