@@ -15,6 +15,10 @@ internal sealed class PadFocus(UiSystem ui)
 
     private Vector2 stickDir;
 
+    // A search that found no button is not repeated every frame while the screen stays the same
+    // (a loading cover): only once the draw list changes or the pad is pressed again.
+    private int fruitlessAt = -1;
+
     public Button? Focused { get; private set; }
     public bool Shown { get; private set; }
 
@@ -39,7 +43,12 @@ internal sealed class PadFocus(UiSystem ui)
             SetFocus(Preferred(drawList));
             return;
         }
-        if (Focused is null || !Reachable(Focused)) SetFocus(Preferred(drawList));
+        if (Focused is null || !Reachable(Focused))
+        {
+            var touched = dir != Vector2.Zero || confirm;
+            SetFocus(touched || drawList.Count != fruitlessAt ? Preferred(drawList) : null);
+            fruitlessAt = Focused is null ? drawList.Count : -1;
+        }
         if (Focused is null) return;
         if (dir != Vector2.Zero && Nearest(drawList, Focused, dir) is { } next) SetFocus(next);
         if (confirm)
