@@ -93,9 +93,21 @@ public sealed class UiSystem
             if (b == hit && b.IsActiveAndEnabled && b.Interactable) Press(b);
         }
         if (pressed is { IsDestroyed: true }) pressed = null;
-        Back(input);
-        // A frozen game (paused, an ad up) hands the pad to the menus even while a bike holds it.
-        focus.Process(input, drawList, padClaims.Count == 0 || engine.Time.TimeScale < 0.01f);
+        var padFree = PadFree();
+        Back(input, padFree);
+        focus.Process(input, drawList, padFree);
+    }
+
+    /// <summary>
+    /// Whether the pad drives the menus now: nothing holds it, or the game is frozen (paused, an
+    /// ad up), or a dialog covers the screen (a result or a respawn offer) even while a bike holds it.
+    /// </summary>
+    private bool PadFree()
+    {
+        if (padClaims.Count == 0 || engine.Time.TimeScale < 0.01f) return true;
+        for (var i = drawList.Count - 1; i >= 0; i--)
+            if (drawList[i] is { Stretch: true, BlocksTaps: true } w && w.IsActiveAndEnabled) return true;
+        return false;
     }
 
     internal void Press(Button b) => engine.Lifecycle.Guard(b, static x => ((Button)x).Click(), "Click");
@@ -114,10 +126,10 @@ public sealed class UiSystem
 
     internal void Unregister(PadClaim c) => padClaims.Remove(c);
 
-    private void Back(InputState input)
+    private void Back(InputState input, bool padFree)
     {
         var key = input.GetKeyDown(Key.Escape);
-        var pad = input.GetButtonDown(GamepadButton.East) && (padClaims.Count == 0 || engine.Time.TimeScale < 0.01f);
+        var pad = input.GetButtonDown(GamepadButton.East) && padFree;
         if (!key && !pad) return;
         var handler = TopBackHandler(fromPadOnly: !key, out var covered);
         if (handler is null && !covered) return;

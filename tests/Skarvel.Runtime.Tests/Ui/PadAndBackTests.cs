@@ -121,8 +121,17 @@ public class PadAndBackTests
         host.Press(GamepadButton.South);
         Assert.Equal(["B11"], Clicks);
         host.Engine.Time.TimeScale = 1f;
+
+        // A dialog over the ride (a result, a respawn offer) takes the pad even while it is held.
+        host.Engine.FindAny("Dialog")!.SetActive(true);
+        host.Step();
+        host.Press(GamepadButton.South);
+        Assert.Equal(["B11", "DialogOk"], Clicks);
+        host.Engine.FindAny("Dialog")!.SetActive(false);
+        host.Step();
+
         claim.Enabled = false;
         host.Press(GamepadButton.East);
-        Assert.Equal(["B11", "screen back"], Clicks);
+        Assert.Equal(["B11", "DialogOk", "screen back"], Clicks);
     }
 }
