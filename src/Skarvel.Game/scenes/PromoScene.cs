@@ -3,7 +3,6 @@ using Skarvel.Game.content;
 using Skarvel.Game.promo;
 using Skarvel.Game.services;
 using Skarvel.Game.shell;
-using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
