@@ -25,8 +25,7 @@ public static class SettingsScene
         var screen = canvas.AddComponent<SettingsScreen>();
         UiKit.Overlay(b, canvas, "SettingsShade", Theme.Dim.WithAlpha(0.35f));
         MenuKit.Header(b, canvas, "SETTINGS", "Sound, picture and controls");
-        var back = MenuKit.BackButton(b, canvas, "BackFromSettings", screen.Back);
-        canvas.AddComponent<EscapeKey>(k => k.buttons = [back]);
+        MenuKit.BackButton(b, canvas, "BackFromSettings", screen.Back);
 
         // Sound and picture on the left.
         var left = UiKit.Panel(b, canvas, "PicturePanel", UiKit.TopLeft, new Vector2(28, 156), new Vector2(600, 536)).SceneObject;
@@ -58,6 +57,14 @@ public static class SettingsScene
         screen.Hint = UiKit.Label(b, right, "KeysHint", "", 18, UiKit.BottomLeft, new Vector2(24, -16), new Vector2(330, 48), Theme.TextSoft, TextAlign.Left);
         screen.Hint.Wrap = true;
         UiKit.Button(b, right, "ResetKeys", "DEFAULT KEYS", screen.ResetKeys, UiKit.BottomRight, new Vector2(-24, -16), new Vector2(200, 48), Theme.AccentDark, 20);
+
+        // Waiting for a key: back (Esc, the pad's B) keeps the old one.
+        var (wait, box) = MenuKit.Dialog(b, canvas, "KeyWait", "PRESS A KEY", "", new Vector2(620, 300));
+        screen.WaitLayer = wait;
+        screen.WaitBody = box.FindChild("KeyWaitBody")?.GetComponent<Text>();
+        var keep = UiKit.Button(b, box, "KeyWaitCancel", "KEEP THE OLD KEY", screen.CancelListen, UiKit.Bottom, new Vector2(0, -30), new Vector2(320, 72), Theme.Primary, 26);
+        keep.PreferFocus = true;
+        MenuKit.BackPresses(wait, keep);
     }
 
     private static float Y(int row) => 60 + row * RowGap;

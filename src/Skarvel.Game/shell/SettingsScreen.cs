@@ -7,14 +7,15 @@ namespace Skarvel.Game.shell;
 
 /// <summary>
 /// The settings screen's behaviour: every change is stored and put into effect at once, the shown
-/// values follow, and a tapped key button waits for the next key press (Esc gives up).
+/// values follow, and a tapped key button waits for the next key press (back keeps the old key).
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
     public Text? MusicValue, SoundValue, ScaleValue;
     public Slider? MusicSlider, SoundSlider;
     public Button? FullscreenBtn, VsyncBtn, ShadowsBtn;
-    public Text? Hint;
+    public Text? Hint, WaitBody;
+    public SceneObject? WaitLayer;
     public Button[] KeyButtons = [];
 
     /// <summary>The control waiting for its new key, or null.</summary>
@@ -56,21 +57,19 @@ public sealed class SettingsScreen : Behaviour
 
     public void Back() => Scenes.LoadScene(SceneNames.MainMenuIndex);
 
+    /// <summary>Gives up waiting for a key; the control keeps its old one.</summary>
+    public void CancelListen()
+    {
+        Waiting = null;
+        Show();
+    }
+
     protected override void Update()
     {
         if (Waiting is not { } c) return;
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            // Esc only gives up waiting; it does not leave the screen as well.
-            Input.ConsumeKeyDown(Key.Escape);
-            Waiting = null;
-            Show();
-            return;
-        }
         for (var k = Key.A; k < Key.Count; k++)
         {
-            if (!Input.GetKeyDown(k)) continue;
-            if (PlayerSettings.IsReserved(k)) continue;
+            if (!Input.GetKeyDown(k) || PlayerSettings.IsReserved(k)) continue;
             PlayerSettings.Rebind(Engine, c, k);
             Waiting = null;
             Show();
@@ -123,8 +122,9 @@ public sealed class SettingsScreen : Behaviour
             if (KeyButtons[i].SceneObject.FindChild("Text")?.GetComponent<Text>() is { } label)
                 label.Value = Waiting == c ? "PRESS A KEY" : KeyName(PlayerSettings.KeyOf(Engine, c));
         }
-        if (Hint is not null)
-            Hint.Value = Waiting is { } w ? "Press the new key for " + w.Label + "  (Esc: keep the old one)" : "Tap a key to change it. The arrows always ride too.";
+        if (Hint is not null) Hint.Value = "Tap a key to change it. The arrows always ride too.";
+        WaitLayer?.SetActive(Waiting is not null);
+        if (WaitBody is not null && Waiting is { } w) WaitBody.Value = "The new key for " + w.Label;
     }
 
     private static void Switch(Button? b, bool on)

@@ -127,12 +127,14 @@ public class SettingsTests
     {
         using var host = Settings();
         host.Tap("KeyBrake");
+        Assert.Equal("The new key for BRAKE", host.Text("KeyWaitBody"));
         host.Press(Key.Up);
         Assert.Equal("PRESS A KEY", LabelOf(host, "KeyBrake"));
         host.Press(Key.Escape);
         Assert.Equal(SceneNames.Settings, host.SceneName);
         Assert.Equal("S", LabelOf(host, "KeyBrake"));
         Assert.Equal(Key.S, host.Input.BoundTo(Key.S));
+        Assert.False(host.IsShown("KeyWait"));
 
         host.Press(Key.Escape);
         host.Step();
