@@ -23,6 +23,9 @@ namespace Skarvel.Desktop;
 internal sealed class GameWindow(Options options) : IDisposable
 {
     private const int WarmupFrames = 60;
+
+    // Bodies from which a physics step is cheaper on worker threads (measured with the scale probe).
+    private const int PhysicsWorkersFrom = 800;
     private static readonly Skarvel.Runtime.Rendering.Color NoCamera = Skarvel.Runtime.Rendering.Color.Hex(0x10141C);
 
     private readonly object gate = new();
@@ -210,6 +213,8 @@ internal sealed class GameWindow(Options options) : IDisposable
         });
         device.Attach(e);
         PlayerSettings.Apply(e);
+        // Big worlds step on Jitter's workers; the bike's own tracks stay on this thread.
+        e.Physics.MultiThreadedFrom = PhysicsWorkersFrom;
         e.Boot(BootIndex(e));
         return e;
     }

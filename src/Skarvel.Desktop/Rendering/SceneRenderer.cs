@@ -381,6 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Forget()
     {
+        // The picture's memory goes too: a moving view (a ride) may not need one again for long.
+        Free(ref still);
         stillValid = false;
         stillCount = 0;
         foreach (var t in tracked.Values) t.InPicture = false;

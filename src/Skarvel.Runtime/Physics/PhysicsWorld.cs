@@ -59,8 +59,19 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The Jitter world, for joints and custom control.</summary>
     public World World { get; }
 
-    /// <summary>Step on Jitter's worker threads (the window); tests step on the calling thread.</summary>
+    /// <summary>Always step on Jitter's worker threads (asked for); otherwise see <see cref="MultiThreadedFrom"/>.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// With at least this many bodies a step runs on Jitter's worker threads, where it is faster
+    /// (about half the step at 800 bodies on 15 cores, no gain below a few hundred); 0 = never.
+    /// The window sets it; the headless host leaves it at 0, so tests and recorded rides step on
+    /// the calling thread and replay the same.
+    /// </summary>
+    public int MultiThreadedFrom { get; set; }
+
+    /// <summary>Whether the next step runs on the worker threads.</summary>
+    public bool StepsOnWorkers => MultiThreaded || (MultiThreadedFrom > 0 && World.RigidBodies.Count >= MultiThreadedFrom);
 
     public int StepsLastFrame { get; private set; }
 
@@ -104,7 +115,7 @@ public sealed class PhysicsWorld : IDisposable
         Flush();
         PushPoses(dt);
         stepping = true;
-        try { World.Step(dt, MultiThreaded); }
+        try { World.Step(dt, StepsOnWorkers); }
         finally { stepping = false; }
         StepCount++;
         PullPoses();

@@ -162,4 +162,23 @@ public class PhysicsWorldTests
         Assert.False(host.Engine.Physics.Raycast(new Vector3(pushed.Transform.Position.X, 5, pushed.Transform.Position.Z), -Vector3.UnitY, out var hit, 10)
             && hit.Collider.SceneObject.Name == "Ball");
     }
+
+    [Theory]
+    [InlineData(0, 20, false)]
+    [InlineData(30, 20, false)]
+    [InlineData(20, 20, true)]
+    public void The_worker_step_is_chosen_by_body_count_and_balls_still_land(int from, int balls, bool workers)
+    {
+        var bodies = new List<Rigidbody>();
+        using var host = Host(b =>
+        {
+            Ground(b);
+            for (var i = 0; i < balls; i++) bodies.Add(Ball(b, new Vector3(i % 5 - 2, 1, i / 5 - 2)));
+        });
+        Assert.False(host.Engine.Physics.StepsOnWorkers);
+        host.Engine.Physics.MultiThreadedFrom = from;
+        Assert.Equal(workers, host.Engine.Physics.StepsOnWorkers);
+        host.RunFor(3);
+        Assert.All(bodies, r => Assert.InRange(r.Transform.Position.Y, 0f, 0.5f));
+    }
 }
