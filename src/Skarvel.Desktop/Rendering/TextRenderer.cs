@@ -14,6 +14,7 @@ namespace Skarvel.Desktop.Rendering;
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private const int AtlasSize = 64;
+    private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
     private const int Padding = 4;
     private const int Fallback = '?';
 
@@ -162,6 +163,8 @@ internal sealed unsafe class TextRenderer : IDisposable
         var tex = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // One mip level per pixel, not a blend of two: half the texel reads for glyphs that look the same.
+        Rlgl.TextureParameters(tex.Id, MinFilter, LinearMipNearest);
         font = new Font
         {
             BaseSize = AtlasSize,

@@ -282,7 +282,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             // A darker lip under the face gives the button some depth; pressing sinks the face.
             var lip = MathF.Max(2f, 5f * scale);
             shapes.Paint(col.Scaled(0.55f).WithAlpha(col.A), null, 0, 0);
-            shapes.Shape(x, y + lip, w, h, radius, false, 0, SkColor.Clear);
+            // Under an opaque face only the lip's bottom band shows: drawing just that band gives
+            // the same pixels without filling the hidden rest.
+            var r = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+            var band = lip - press + 2 * r + 2;
+            if (col.A >= 0.999f && band < h - r) shapes.Shape(x, y + lip + h - band, w, band, radius, false, 0, SkColor.Clear);
+            else shapes.Shape(x, y + lip, w, h, radius, false, 0, SkColor.Clear);
             var top = col.Scaled(1.12f);
             shapes.Paint(top, col.Scaled(0.9f), y + press, h);
             shapes.Shape(x, y + press, w, h, radius, false, MathF.Max(1f, 1.5f * scale), new SkColor(1, 1, 1, 0.18f * col.A));
