@@ -251,14 +251,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         renderers.Clear();
         engine.FindComponents(renderers);
-        var broken = Classify(out var candidates);
+        // Parts are only followed while the view keeps still: a ride's moving camera pays nothing.
+        var broken = true;
+        var candidates = 0;
         if (view != lastView)
         {
             lastView = view;
             viewStillFor = 0;
-            broken = true;
         }
-        else viewStillFor++;
+        else
+        {
+            viewStillFor++;
+            broken = Classify(out candidates);
+        }
         if (broken && stillValid) Forget();
 
         if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0 && Ensure(ref still, pw, ph, scale < 1f))
@@ -365,12 +370,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 t = new Tracked { State = part };
                 tracked.Add(r, t);
             }
-            else if (t.State == part) t.StillFor++;
+            else if (t.State == part && t.Seen == frame - 1) t.StillFor++;
             else
             {
+                broken |= t.InPicture && t.State != part;
                 t.State = part;
                 t.StillFor = 0;
-                broken |= t.InPicture;
             }
             t.Seen = frame;
             if (t.InPicture) inPicture++;
