@@ -18,6 +18,10 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
+    /// <summary>Open the generated 2 km stress level (benches).</summary>
+    public bool StressLevel { get; private set; }
+    /// <summary>A level to open straight away: its family file and number ("offroad.json:3").</summary>
+    public (string File, int Number)? Level { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
     public int Width { get; private set; } = 1280;
@@ -54,6 +58,13 @@ public sealed class Options
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--render-test": o.RenderTest = true; break;
+                case "--stress-level": o.StressLevel = true; break;
+                case "--level":
+                    var spec = (Next() ?? "").Split(':');
+                    if (spec.Length == 2 && spec[0].Length > 0 && int.TryParse(spec[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number > 0)
+                        o.Level = (spec[0], number);
+                    else error ??= "--level needs FILE:NUMBER, e.g. test.json:1";
+                    break;
                 case "--tap":
                     if (Next() is { } tap) o.Taps.Add(tap);
                     else error ??= "--tap needs a button name";
