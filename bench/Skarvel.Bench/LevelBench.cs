@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skarvel.Game;
 using Skarvel.Game.levels;
+using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Input;
