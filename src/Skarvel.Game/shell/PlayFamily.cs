@@ -48,5 +48,4 @@ public sealed record PlayFamily(
 
     /// <summary>First level index of each group of a mission panel (menu missions).</summary>
     public IReadOnlyList<int> Groups { get; init; } = [];
-
 }
