@@ -1,0 +1,32 @@
+namespace Skarvel.Game.Tests.layout;
+
+public class FileLayoutTests
+{
+    // The controller folders hold the game's named classes; each sits in a file of its own name.
+    // Records are data and may sit beside the class they configure.
+    private static readonly string[] ControllerFolders = ["shell", "stores", "play", "world", "ads", "promo"];
+
+    [Fact]
+    public void Each_controller_type_sits_in_a_file_named_after_it()
+    {
+        var misplaced = SourceTree.GameFiles()
+            .Where(f => ControllerFolders.Contains(SourceTree.TopFolder(f.Path)))
+            .SelectMany(f => SourceTree.TopLevelTypes(f.Text)
+                .Where(t => !t.Kind.StartsWith("record", StringComparison.Ordinal))
+                .Where(t => t.Name != Path.GetFileNameWithoutExtension(f.Path))
+                .Select(t => $"{t.Name} in {f.Path}"))
+            .ToList();
+        Assert.True(misplaced.Count == 0, "types outside a file of their name: " + string.Join(", ", misplaced));
+    }
+
+    [Fact]
+    public void No_two_game_files_differ_only_in_case_within_a_folder()
+    {
+        var clashes = SourceTree.GameFiles().Select(f => f.Path)
+            .GroupBy(p => p.ToLowerInvariant())
+            .Where(g => g.Count() > 1)
+            .Select(g => string.Join(" / ", g))
+            .ToList();
+        Assert.True(clashes.Count == 0, "files that clash on a case-insensitive disk: " + string.Join(", ", clashes));
+    }
+}
