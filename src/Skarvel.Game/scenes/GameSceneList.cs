@@ -26,7 +26,9 @@ public static class GameSceneList
             .Replace(SceneNames.LevelSelectionDirtOffRoad, LevelMenuScene.BuildDirt)
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
-            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
+            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
+            .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
+            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }
