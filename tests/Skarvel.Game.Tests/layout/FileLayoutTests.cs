@@ -29,4 +29,16 @@ public class FileLayoutTests
             .ToList();
         Assert.True(clashes.Count == 0, "files that clash on a case-insensitive disk: " + string.Join(", ", clashes));
     }
+
+    [Fact]
+    public void No_game_file_names_a_physics_engine_type()
+    {
+        // Joints, motors and solver state come from the runtime's physics layer.
+        var naming = SourceTree.GameFiles()
+            .Where(f => f.Text.Contains("Jitter2", StringComparison.Ordinal) || f.Text.Contains("JVector", StringComparison.Ordinal)
+                        || f.Text.Contains("JitterBody", StringComparison.Ordinal))
+            .Select(f => f.Path)
+            .ToList();
+        Assert.True(naming.Count == 0, "game files naming physics engine types: " + string.Join(", ", naming));
+    }
 }
