@@ -215,11 +215,18 @@ internal sealed class GameWindow(Options options) : IDisposable
 
         var cam = scene.ActiveCamera(e);
         Raylib.BeginDrawing();
-        if (cam is { } c) Raylib.ClearBackground(new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255));
+        if (cam is { } c)
+        {
+            var back = new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255);
+            Raylib.ClearBackground(back);
+            if (c.Clear == Skarvel.Runtime.Rendering.CameraClear.Skybox)
+                Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(c.SkyTop.R8, c.SkyTop.G8, c.SkyTop.B8, (byte)255), back);
+        }
         else Raylib.ClearBackground(NoCamera);
         scene.Draw(e, cam, w, h);
         var t15 = Stopwatch.GetTimestamp();
         ui!.Draw(e, scale);
+        if (e.ScreenReads.Pending > 0) ReadScreen(e, scale, w, h);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
         Rlgl.DrawRenderBatchActive();
         var t2 = Stopwatch.GetTimestamp();
@@ -231,6 +238,23 @@ internal sealed class GameWindow(Options options) : IDisposable
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    /// <summary>Answers the game's colour reads from the frame just drawn (a picker under the pointer).</summary>
+    private static void ReadScreen(Engine e, float scale, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var sx = image.Width / (float)Math.Max(1, w);
+        var sy = image.Height / (float)Math.Max(1, h);
+        e.ScreenReads.Serve(p =>
+        {
+            var x = Math.Clamp((int)(p.X * scale * sx), 0, image.Width - 1);
+            var y = Math.Clamp((int)(p.Y * scale * sy), 0, image.Height - 1);
+            var px = Raylib.GetImageColor(image, x, y);
+            return new Skarvel.Runtime.Rendering.Color(px.R / 255f, px.G / 255f, px.B / 255f, 1f);
+        });
+        Raylib.UnloadImage(image);
     }
 
     private void Tap(Engine e)

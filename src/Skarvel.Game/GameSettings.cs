@@ -12,6 +12,12 @@ public static class GameSettings
     public static string DeveloperPage { get; set; } = "https://play.google.com/store/apps/developer?id=Skarvel";
     public static string PrivacyPolicyLink { get; set; } = "https://skarvel.example/privacy";
 
+    /// <summary>The selection the "Level Selection" scene holds (the circuit races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionScreen { get; set; } = stores.RacingSelectionKind.LevelSelections;
+
+    /// <summary>The selection the "Level Selection racing" scene holds (the off-road races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionRacingScreen { get; set; } = stores.RacingSelectionKind.LevelSelectionsracing;
+
     /// <summary>Game opens after which the rating dialog asks for a rating.</summary>
     public static int RateReminderThreshold { get; set; } = 3;
 

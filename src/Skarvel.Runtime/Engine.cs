@@ -72,6 +72,9 @@ public sealed class Engine : IDisposable
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Colours read back from the drawn frame, for the platform to answer.</summary>
+    public Rendering.ScreenReads ScreenReads { get; } = new();
+
     /// <summary>Seeded, so a run can be replayed.</summary>
     public Random Random { get; }
 

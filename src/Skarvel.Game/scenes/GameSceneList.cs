@@ -27,8 +27,18 @@ public static class GameSceneList
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
             .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
+            .Replace(SceneNames.LevelselectionCity, CitySelectionScene.Build)
+            .Replace(SceneNames.LevelSelectionCity, CitySelectionScene.Build)
+            .Replace(SceneNames.BikeSelection, GarageScene.Build)
+            .Replace(SceneNames.BikeMenu, BikeMenuScene.Build)
+            .Replace(SceneNames.LevelSelection, RacingSelectionScene.BuildCircuit)
+            .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad)
             .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
             .Replace(SceneNames.DirtMode, StuntScene.BuildDirt);
+        // The mission-one menu steps to the next index and its selection back to the one before: they stay side by side.
+        list.Add(SceneNames.MissionOneMenu, MissionOneScene.BuildMenu)
+            .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
+            .Add(SceneNames.RiderCustomisation, RiderScene.Build);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         return list;
     }

@@ -187,7 +187,7 @@ public static class MainMenuScene
             card.CornerRadius = 24;
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
-        var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-300, 170), new Vector2(280, 90), Theme.Good, 34);
+        var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-435, 170), new Vector2(270, 90), Theme.Good, 34);
         missions.AddListener(() =>
         {
             panel.SetActive(false);
@@ -196,11 +196,13 @@ public static class MainMenuScene
             ms.LevelSelection_?.GetComponent<LevelSelection>()?.OnBackToMissions();
             mainBiker.SetActive(false);
         });
-        var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(0, 170), new Vector2(280, 90), Theme.AccentDark, 34);
+        UiKit.Button(b, panel, "MissionOneBtn", "MISSION ONE", () => b.Engine.Scenes.LoadScene(SceneNames.MissionOneMenu),
+            UiKit.Center, new Vector2(-145, 170), new Vector2(270, 90), Theme.Good.Scaled(0.8f), 34);
+        var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(145, 170), new Vector2(270, 90), Theme.AccentDark, 34);
         showroom.AddListener(() => mainBiker.SetActive(false));
         // The test track: every trick of the bike, open from the first start.
         UiKit.Button(b, panel, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
-            UiKit.Center, new Vector2(300, 170), new Vector2(280, 90), Theme.Primary, 34);
+            UiKit.Center, new Vector2(435, 170), new Vector2(270, 90), Theme.Primary, 34);
         return panel;
     }
 
