@@ -13,9 +13,11 @@ public static class GameSettings
     public static string PrivacyPolicyLink { get; set; } = "https://skarvel.example/privacy";
 
     /// <summary>The selection the "Level Selection" scene holds (the circuit races).</summary>
+    [BuildSetting]
     public static stores.RacingSelectionKind LevelSelectionScreen { get; set; } = stores.RacingSelectionKind.LevelSelections;
 
     /// <summary>The selection the "Level Selection racing" scene holds (the off-road races).</summary>
+    [BuildSetting]
     public static stores.RacingSelectionKind LevelSelectionRacingScreen { get; set; } = stores.RacingSelectionKind.LevelSelectionsracing;
 
     /// <summary>Game opens after which the rating dialog asks for a rating.</summary>

@@ -7,7 +7,8 @@ namespace Skarvel.Game;
 /// The game's values that live for the whole run (shared instances, mode flags, unlock flags,
 /// caches). Every settable static field of the game is found by reflection and its first value
 /// kept when the assembly loads, so a new field needs no entry anywhere; <see cref="Reset"/> puts
-/// them all back, and the test host calls it before each run.
+/// them all back, and the test host calls it before each run. Statics marked
+/// <see cref="BuildSettingAttribute"/> describe the build, not the run, and are kept.
 /// </summary>
 public static class RunStatics
 {
@@ -28,7 +29,17 @@ public static class RunStatics
     /// <summary>The run-long fields: static, settable, of the game's own types (closed generics included).</summary>
     public static IEnumerable<FieldInfo> Fields(Assembly assembly) =>
         Types(assembly).SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(ThreadStaticAttribute)));
+            .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(ThreadStaticAttribute)) && !IsBuildSetting(f));
+
+    // By name, so a second load of the game (the tests' fresh copy) is read the same way.
+    private static bool IsBuildSetting(FieldInfo f)
+    {
+        static bool Marked(MemberInfo m) => m.CustomAttributes.Any(a => a.AttributeType.FullName == typeof(BuildSettingAttribute).FullName);
+        if (Marked(f)) return true;
+        // An auto-property's field carries the property's name between angle brackets.
+        var end = f.Name.IndexOf(">k__BackingField", StringComparison.Ordinal);
+        return end > 1 && f.DeclaringType!.GetProperty(f.Name[1..end], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is { } p && Marked(p);
+    }
 
     private static IEnumerable<Type> Types(Assembly assembly)
     {

@@ -22,6 +22,7 @@ public static class StuntScene
     public static readonly Vector3 AuthoredStart = Vector3.Zero;
 
     /// <summary>Which controller sits behind "Dirt Mode" and its level menu.</summary>
+    [BuildSetting]
     public static DirtVariant DirtChoice { get; set; } = DirtVariant.B;
 
     public static void BuildOffRoad(SceneBuilder b) => Build<game_gui>(b, BikeCatalog.OffRoad, "EndPoints", dirtLook: false);

@@ -3,7 +3,7 @@ namespace Skarvel.Game.Tests.layout;
 public class FileLayoutTests
 {
     // The controller folders hold the game's named classes; each sits in a file of its own name.
-    // Records are data and may sit beside the class they configure.
+    // Records and enums are data and may sit beside the class they serve.
     private static readonly string[] ControllerFolders = ["shell", "stores", "play", "world", "ads", "promo"];
 
     [Fact]
@@ -12,7 +12,7 @@ public class FileLayoutTests
         var misplaced = SourceTree.GameFiles()
             .Where(f => ControllerFolders.Contains(SourceTree.TopFolder(f.Path)))
             .SelectMany(f => SourceTree.TopLevelTypes(f.Text)
-                .Where(t => !t.Kind.StartsWith("record", StringComparison.Ordinal))
+                .Where(t => !t.Kind.StartsWith("record", StringComparison.Ordinal) && t.Kind != "enum")
                 .Where(t => t.Name != Path.GetFileNameWithoutExtension(f.Path))
                 .Select(t => $"{t.Name} in {f.Path}"))
             .ToList();

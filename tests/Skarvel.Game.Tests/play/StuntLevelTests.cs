@@ -233,12 +233,11 @@ public class StuntLevelTests
     [InlineData(DirtVariant.B)]
     public void Both_dirt_variants_open_their_level_and_a_hit_there_says_nothing(DirtVariant variant)
     {
+        StuntScene.DirtChoice = variant;
         try
         {
-            // A run starts from the first values of the statics, so the choice is made once the host exists.
             using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
             {
-                StuntScene.DirtChoice = variant;
                 Keys.levels.Set(h.Store, 3);
                 Keys.LevelNoDirt.Set(h.Store, 3);
             });
