@@ -28,6 +28,7 @@ public sealed class BikeRotate : Behaviour
     public SceneObject? shortageCoins;
 
     // Authored but unused by the showroom's steps.
+    [Optional] // authored, read by nothing
     public SceneObject? carSpawnLocation;
     public float rotateSpeed;
     public List<SceneObject> createdCars = [];
