@@ -1,6 +1,5 @@
 using System.Net.NetworkInformation;
 using System.Net;
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime;
 
@@ -20,17 +19,17 @@ public sealed class ConnectivityChecker : Behaviour
 {
     public static ConnectivityChecker? instance;
 
-    /// <summary>Address to ping; none means the one in the settings.</summary>
+    /// <summary>Address to ping; none means the shipped one.</summary>
     public string? Address;
-    public int TimeoutMs = AdSettings.PingTimeoutMs;
-    public long GoodMs = AdSettings.PingGoodMs;
+    public int TimeoutMs = adnetworks.AdConfig.Shipped.PingTimeoutMs;
+    public long GoodMs = adnetworks.AdConfig.Shipped.PingGoodMs;
 
     /// <summary>How one ping is made: a real ICMP echo, off the main thread, unless replaced.</summary>
     public Func<string, int, Task<PingResult>> Probe = static (address, timeoutMs) => Task.Run(() => PingOnce(address, timeoutMs));
 
     public bool IsChecking { get; private set; }
 
-    public string Target => Address ?? AdSettings.PingAddress;
+    public string Target => Address ?? adnetworks.AdConfig.Shipped.PingAddress;
 
     /// <summary>The last check; done once its answer is queued for the main thread.</summary>
     public Task Running { get; private set; } = Task.CompletedTask;
