@@ -39,6 +39,7 @@ internal sealed class GameWindow(Options options) : IDisposable
     private volatile bool stopRequested;
     private bool disposed;
     private bool windowOpen;
+    private bool shotFailed;
 
     // Screenshots: the next one due, in game seconds, and how many of the demo's were taken.
     private double nextShotAt = -1;
@@ -76,19 +77,35 @@ internal sealed class GameWindow(Options options) : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        var reachable = DisplayCheck.TryReach(out var problem);
-        if (reachable) Raylib.InitWindow(options.Width, options.Height, "Skarvel");
-        else Log("Could not open a window: " + problem);
-        if (!reachable || !Raylib.IsWindowReady())
+        // The check's X connection is held until the window has its own (see DisplayCheck).
+        var display = DisplayCheck.Open(out var problem);
+        if (display is null)
         {
-            if (reachable) Log("Could not open a window");
-            try { engine = boot.GetAwaiter().GetResult(); }
-            catch (Exception e) { Log("Start-up failed: " + e.Message); }
+            Console.Error.WriteLine("Could not open a window: " + problem);
+            FinishBootQuietly(boot);
+            return 1;
+        }
+        var (width, height) = FitScreen(display.ScreenWidth, display.ScreenHeight);
+        RaylibLog.BeginWindowStart(reason =>
+        {
+            Console.Error.WriteLine("Could not open a window: " + reason);
+            FinishBootQuietly(boot);
+            Environment.Exit(1);
+        });
+        Raylib.InitWindow(width, height, "Skarvel");
+        RaylibLog.EndWindowStart();
+        display.Dispose();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window");
+            FinishBootQuietly(boot);
             return 1;
         }
         windowOpen = true;
+        X11Clicks.Hook();
         var windowMs = clock.Elapsed.TotalMilliseconds;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -102,7 +119,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         }
         catch (Exception e)
         {
-            Log("Start-up failed: " + e);
+            Console.Error.WriteLine("Start-up failed: " + Describe(e));
             Shutdown();
             return 1;
         }
@@ -132,7 +149,28 @@ internal sealed class GameWindow(Options options) : IDisposable
         {
             Shutdown();
         }
-        return 0;
+        return shotFailed ? 1 : 0;
+    }
+
+    /// <summary>Lets a boot that is under way end, so its store is closed in order on the way out.</summary>
+    private void FinishBootQuietly(Task<Engine> boot)
+    {
+        try { engine = boot.GetAwaiter().GetResult(); }
+        catch (Exception e) { Console.Error.WriteLine("Start-up failed: " + Describe(e)); }
+    }
+
+    /// <summary>A file-system problem is the player's to fix and needs no stack trace; anything else is ours.</summary>
+    private static string Describe(Exception e) => e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
+
+    /// <summary>The window's size: as asked, but never larger than the screen.</summary>
+    private (int Width, int Height) FitScreen(int screenWidth, int screenHeight)
+    {
+        int w = options.Width, h = options.Height;
+        if (screenWidth > 0 && w > screenWidth) w = screenWidth;
+        if (screenHeight > 0 && h > screenHeight) h = screenHeight;
+        if ((w, h) != (options.Width, options.Height) && options.SizeGiven)
+            Log(string.Create(CultureInfo.InvariantCulture, $"The screen is {screenWidth}x{screenHeight}; the window opens at {w}x{h} instead of {options.Width}x{options.Height}"));
+        return (w, h);
     }
 
     private Engine CreateEngine()
@@ -294,14 +332,25 @@ internal sealed class GameWindow(Options options) : IDisposable
             path = Path.GetFullPath(options.ScreenshotPath!);
             nextShotAt = -1;
         }
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Log(ok ? $"Screenshot {path} ({e.Scenes.ActiveScene.Name})" : $"Could not write screenshot {path}");
-        if (nextShotAt < 0) e.RequestQuit();
+        var ok = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) Console.Error.WriteLine($"Could not write screenshot {path}");
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write screenshot {path}: {x.Message}");
+        }
+        if (ok) Log($"Screenshot {path} ({e.Scenes.ActiveScene.Name})");
+        else shotFailed = true;
+        // A shot that failed ends the run too: the caller is waiting for a picture, not a game.
+        if (nextShotAt < 0 || !ok) e.RequestQuit();
     }
 
     private void ReportStartup(double windowMs, double engineMs)
@@ -380,6 +429,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         ui?.Dispose();
         text.Dispose();
         scene.Dispose();
+        X11Clicks.Unhook();
         Raylib.CloseWindow();
         windowOpen = false;
     }
