@@ -190,6 +190,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
         var scripted = options.Demo || options.RenderTest || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         e = new Engine(new EngineOptions
@@ -199,6 +200,7 @@ internal sealed class GameWindow(Options options) : IDisposable
             Device = device,
             Audio = audio,
             Web = web,
+            Data = folder,
             Dates = new SystemDates(),
             Log = Log,
             CatchHookErrors = true,

@@ -22,6 +22,8 @@ public sealed class Options
     public int BenchFrames { get; private set; }
     public bool ReportStartup { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>Address of a cross-promotion feed (http or https); none by default.</summary>
+    public string? PromoFeed { get; private set; }
     public bool Demo { get; private set; }
     public string? CheckPng { get; private set; }
     public bool NoVsync { get; private set; }
@@ -61,6 +63,12 @@ public sealed class Options
         {
             o.DataDir = v;
             return PathCheck.ForFolder(v);
+        }),
+        new("--promo-feed", "URL", "read the cross-promotion feed at this http or https address (none by default)", (o, v) =>
+        {
+            if (!Uri.TryCreate(v, UriKind.Absolute, out var u) || u.Scheme is not ("http" or "https")) return $"needs an http or https address, not '{v}'";
+            o.PromoFeed = v;
+            return null;
         }),
         new("--demo", null, "open \"Test Track\" and ride the scripted demo; with --screenshot PREFIX.png, saves PREFIX-1.png, PREFIX-2.png... during the ride, then quits", (o, _) => { o.Demo = true; return null; }),
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => { o.NoVsync = true; return null; }),

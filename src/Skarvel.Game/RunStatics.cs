@@ -35,7 +35,7 @@ public static class RunStatics
     private static bool IsBuildSetting(FieldInfo f)
     {
         static bool Marked(MemberInfo m) => m.CustomAttributes.Any(a => a.AttributeType.FullName == typeof(BuildSettingAttribute).FullName);
-        if (Marked(f)) return true;
+        if (Marked(f) || Marked(f.DeclaringType!)) return true;
         // An auto-property's field carries the property's name between angle brackets.
         var end = f.Name.IndexOf(">k__BackingField", StringComparison.Ordinal);
         return end > 1 && f.DeclaringType!.GetProperty(f.Name[1..end], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is { } p && Marked(p);

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     public required ProgressStore Store { get; init; }
     public IDeviceServices Device { get; init; } = new NullDevice();
     public IWebClient Web { get; init; } = new NullWebClient();
+
+    /// <summary>The writable data folder; none for engines that keep nothing on disk.</summary>
+    public DataFolder? Data { get; init; }
     public IAudioBackend Audio { get; init; } = new NullAudioBackend();
     public IDateSource Dates { get; init; } = new ManualDateSource(new DateOnly(2026, 1, 1));
     public Action<string> Log { get; init; } = Console.WriteLine;
@@ -53,6 +56,7 @@ public sealed class Engine : IDisposable
         Store = options.Store;
         Device = options.Device;
         Web = options.Web;
+        Data = options.Data;
         Audio = new AudioSystem(options.Audio);
         Dates = options.Dates;
         Input = new InputState();
@@ -66,6 +70,7 @@ public sealed class Engine : IDisposable
     public ProgressStore Store { get; }
     public IDeviceServices Device { get; }
     public IWebClient Web { get; }
+    public DataFolder? Data { get; }
     public AudioSystem Audio { get; }
     public IDateSource Dates { get; }
     public InputState Input { get; }

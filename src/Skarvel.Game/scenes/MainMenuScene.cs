@@ -84,6 +84,7 @@ public static class MainMenuScene
         UiKit.Button(b, privacy.scrollview!, "PrivacyOnline", "READ ONLINE", ms.PrivacyPolicy, UiKit.Bottom, new Vector2(0, -22), new Vector2(260, 56), Theme.Primary, 24);
 
         var exit = ExitDialog(b, dialogs, ms);
+        var promoClose = PromoScene.IconPanel(b, main.Panel);
         var (unlockBikesPanel, unlockLevelsPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
         SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
@@ -100,6 +101,7 @@ public static class MainMenuScene
         ms.Rider = riders;
         ms.LevelSelection_ = levels;
         ms.ExitPanel = exit;
+        ms.prmotionPanelCross = promoClose;
         ms.PrivacySubPanel = privacy.scrollview;
         ms.UnlockBickPanel = unlockBikesPanel;
         ms.UnlockLevelPanel = unlockLevelsPanel;
@@ -339,8 +341,10 @@ public static class MainMenuScene
 
     private static SceneObject ExitDialog(SceneBuilder b, SceneObject dialogs, MainScene ms)
     {
-        var (layer, box) = MenuKit.Dialog(b, dialogs, "ExitPanel", "LEAVING ALREADY?", "Your coins and bikes are saved. Quit the game?", titleColor: Theme.TextMain);
+        var (layer, box) = MenuKit.Dialog(b, dialogs, "ExitPanel", "LEAVING ALREADY?", "Your coins and bikes are saved. Quit the game?",
+            new Vector2(660, 450), Theme.TextMain);
         var (yes, no) = MenuKit.DialogButtons(b, box, "ExitYes", "QUIT", "ExitNo", "STAY", Theme.Danger);
+        PromoScene.ExitSlots(b, layer, box, ms);
         yes.AddListener(ms.OnClickYes);
         no.AddListener(ms.OnClickNo);
         return layer;

@@ -21,15 +21,11 @@ public static class StuntScene
     /// <summary>The authored start of every bike; the offset table moves it to the level's start.</summary>
     public static readonly Vector3 AuthoredStart = Vector3.Zero;
 
-    /// <summary>Which controller sits behind "Dirt Mode" and its level menu.</summary>
-    [BuildSetting]
-    public static DirtVariant DirtChoice { get; set; } = DirtVariant.B;
-
     public static void BuildOffRoad(SceneBuilder b) => Build<game_gui>(b, BikeCatalog.OffRoad, "EndPoints", dirtLook: false);
 
     public static void BuildDirt(SceneBuilder b)
     {
-        if (DirtChoice == DirtVariant.A) Build<Dirtgame_gui>(b, BikeCatalog.Dirt, "EndPoint", dirtLook: true);
+        if (GameSettings.DirtScreens == DirtVariant.A) Build<Dirtgame_gui>(b, BikeCatalog.Dirt, "EndPoint", dirtLook: true);
         else Build<game_guiDirtmode>(b, BikeCatalog.Dirt, "EndPoint", dirtLook: true);
     }
 
@@ -135,5 +131,3 @@ public static class StuntScene
         return (AuthoredStart + p.Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Turn * MathF.PI / 180f));
     }
 }
-
-public enum DirtVariant { A, B }

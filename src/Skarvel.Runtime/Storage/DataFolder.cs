@@ -43,5 +43,10 @@ public sealed class DataFolder
         System.IO.File.Move(tmp, p, overwrite: true);
     }
 
+    /// <summary>The file's text (UTF-8), or null when it is missing.</summary>
+    public string? ReadAllText(string name) => ReadAllBytes(name) is { } b ? System.Text.Encoding.UTF8.GetString(b) : null;
+
+    public void WriteAllText(string name, string text) => WriteAllBytes(name, System.Text.Encoding.UTF8.GetBytes(text));
+
     public bool Exists(string name) => System.IO.File.Exists(File(name));
 }

@@ -233,7 +233,7 @@ public class StuntLevelTests
     [InlineData(DirtVariant.B)]
     public void Both_dirt_variants_open_their_level_and_a_hit_there_says_nothing(DirtVariant variant)
     {
-        StuntScene.DirtChoice = variant;
+        GameSettings.DirtScreens = variant;
         try
         {
             using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
@@ -249,7 +249,37 @@ public class StuntLevelTests
         }
         finally
         {
-            StuntScene.DirtChoice = DirtVariant.B;
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class DirtSelectionTests
+{
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(3, 6)]
+    [InlineData(10, 10)]
+    public void The_dirt_selection_opens_six_and_never_closes_what_the_player_opened(int stored, int open)
+    {
+        GameSettings.DirtScreens = DirtVariant.A;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.LevelSelectionDirtOffRoad, h => Keys.UnlockedLevelNumberDirt.Set(h.Store, stored));
+            var menu = host.Find<Skarvel.Game.stores.DirtLevelSelectionController>()!;
+            Assert.Equal(open, Keys.UnlockedLevelNumberDirt.Get(host.Store));
+            menu.Select(open + 1 > 10 ? 10 : open + 1);
+            host.Step();
+            if (open == 10) Assert.Equal(10, Keys.LevelNoDirt.Get(host.Store));
+            else Assert.Equal(0, Keys.LevelNoDirt.Get(host.Store));
+            menu.Select(open);
+            host.Steps(2);
+            Assert.Equal(open, Keys.LevelNoDirt.Get(host.Store));
+            Assert.Equal(SceneNames.Dirt_PlayerSelection, host.SceneName);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
         }
     }
 }
