@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.bike;
+using Skarvel.Game.content;
 using Skarvel.Game.world;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Physics;
@@ -7,7 +8,7 @@ using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-namespace Skarvel.Game.content;
+namespace Skarvel.Game.scenes;
 
 /// <summary>Templates of the ridden bikes: the body on the root object, wheels and rider below it.</summary>
 public static class BikePrefabs
