@@ -151,7 +151,7 @@ public static class BikePrefabs
     private static Button[] TouchControls(SceneBuilder b, SceneObject root)
     {
         var canvas = b.Create("MobileControls", root);
-        canvas.AddComponent<Canvas>(c => { c.Stretch = true; c.SortOrder = 5; });
+        canvas.AddComponent<Canvas>(c => { c.Stretch = true; c.SortOrder = SortOrders.WorldLabels; });
         (string name, string label, Vector2 anchor, Vector2 offset)[] keys =
         [
             ("GasBtn", "GAS", new(1, 1), new(-40, -40)),

@@ -84,12 +84,12 @@ public static class BikeStoreScene
         var unlockAction = unlockAll(store);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(unlockAction));
 
-        var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: 20), "notEnoughCoins", "NOT ENOUGH COINS",
+        var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs), "notEnoughCoins", "NOT ENOUGH COINS",
             "Win more levels to earn coins, then come back for this bike.");
         var ok = UiKit.Button(b, shortageBox, "notEnoughCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
         _ = ok;
 
-        var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: 40), "GET READY");
+        var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: SortOrders.Loading), "GET READY");
 
         store.objectSelected = models;
         store.leftButton = left.SceneObject;

@@ -74,11 +74,11 @@ public static class GarageScene
         var exit = UiKit.Button(b, canvas, "ExitBtn", "EXIT", garage.Exit, UiKit.BottomRight, new Vector2(-28, -36), new Vector2(170, 56), Theme.Danger, 26);
         _ = exit;
 
-        var notices = UiKit.Canvas(b, "NoticeCanvas", sortOrder: 15);
+        var notices = UiKit.Canvas(b, "NoticeCanvas", sortOrder: SortOrders.Notices);
         var owned = Notice(b, notices, "owned", "NOW YOURS!  Tap RIDE to race it", Theme.Good);
         var shortage = Notice(b, notices, "insuficientCash", "NOT ENOUGH XP  -  win races to earn more", Theme.Danger);
 
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var (mode, modeBox) = MenuKit.Dialog(b, dialogs, "mode", "CHOOSE A RACE", "", new Vector2(1000, 420));
         mode.AddComponent<GameplayPrefab>();
         (string name, string title, string line, Action tap, Runtime.Rendering.Color color)[] races =

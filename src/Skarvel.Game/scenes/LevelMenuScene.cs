@@ -65,7 +65,7 @@ public static class LevelMenuScene
         UiKit.Label(b, canvas, "Hint", "Finish a level to open the next one.", 20, UiKit.TopLeft,
             new Vector2(GridLeft + 3 * (ButtonSize + Gap), GridTop + 2 * (ButtonSize + Gap) + 20), new Vector2(ButtonSize, 110), Theme.TextMain).Wrap = true;
 
-        var loadingTex = UiKit.Canvas(b, "LoadingTex", sortOrder: 40);
+        var loadingTex = UiKit.Canvas(b, "LoadingTex", sortOrder: SortOrders.Loading);
         UiKit.Overlay(b, loadingTex, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
         UiKit.Label(b, loadingTex, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
         UiKit.Label(b, loadingTex, "LoadingHint", "Pick your bike next", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);

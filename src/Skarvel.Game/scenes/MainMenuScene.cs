@@ -64,9 +64,9 @@ public static class MainMenuScene
         MenuKit.ClickSound(b);
 
         var canvas = UiKit.Canvas(b, "Canvas");
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var loading = LoadingScreen(b);
-        var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: 45);
+        var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: SortOrders.Offers);
 
         var picker = mainBiker.AddComponent<RiderPicker>(p => { p.menu = ms; p.riders = riders; });
 
@@ -87,7 +87,7 @@ public static class MainMenuScene
         var promoClose = PromoScene.IconPanel(b, main.Panel);
         var (unlockBikesPanel, unlockLevelsPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
-        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: SortOrders.Rating));
 
         ms.MainMenuPanel = main.Panel;
         ms.Playbtn = main.Play;
@@ -394,7 +394,7 @@ public static class MainMenuScene
 
     private static (SceneObject Canvas, SceneObject Panel) DailyRewardPanel(SceneBuilder b, MainScene ms)
     {
-        var canvas = UiKit.Canvas(b, "rewardPanelCanvas", sortOrder: 30);
+        var canvas = UiKit.Canvas(b, "rewardPanelCanvas", sortOrder: SortOrders.RewardPopup);
         UiKit.Overlay(b, canvas, "RewardShade");
         var panel = UiKit.Panel(b, canvas, "rewardPanel", UiKit.Center, Vector2.Zero, new Vector2(560, 440), Theme.PanelBack.WithAlpha(0.97f)).SceneObject;
         UiKit.Label(b, panel, "RewardTitle", "DAILY REWARD", Theme.HeadingSize, UiKit.Top, new Vector2(0, 28), new Vector2(520, 52), Theme.Gold);
@@ -416,7 +416,7 @@ public static class MainMenuScene
 
     private static SceneObject LoadingScreen(SceneBuilder b)
     {
-        var loading = UiKit.Canvas(b, "loading", sortOrder: 40);
+        var loading = UiKit.Canvas(b, "loading", sortOrder: SortOrders.Loading);
         UiKit.Overlay(b, loading, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
         UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
         UiKit.Label(b, loading, "LoadingHint", "Helmet on - the track is being prepared", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);

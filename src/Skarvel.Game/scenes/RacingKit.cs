@@ -23,7 +23,7 @@ public static class RacingKit
     /// <summary>A hidden full-screen "LOADING" cover with a hint under it.</summary>
     public static SceneObject Loading(SceneBuilder b, string name, string hint)
     {
-        var loading = UiKit.Canvas(b, name, sortOrder: 40);
+        var loading = UiKit.Canvas(b, name, sortOrder: SortOrders.Loading);
         UiKit.Overlay(b, loading, name + "Shade", Theme.PanelBack.WithAlpha(0.96f));
         UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
         UiKit.Label(b, loading, "LoadingHint", hint, Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);

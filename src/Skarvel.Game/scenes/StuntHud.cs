@@ -16,7 +16,7 @@ public static class StuntHud
 {
     public static void Build(SceneBuilder b, StuntLevelController c, out Text levelName)
     {
-        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: SortOrders.Hud);
 
         var hud = b.Create("hud", canvas);
         hud.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });

@@ -177,7 +177,7 @@ public static class TestTrackScene
 
     private static void Hud(SceneBuilder b, GameDialogs dialogs)
     {
-        var canvas = UiKit.Canvas(b, "HUD", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "HUD", sortOrder: SortOrders.Hud);
         var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
         canvas.AddComponent<ScoreHud>(h => h.text = score);
         var menu = canvas.AddComponent<SceneLoad>();
