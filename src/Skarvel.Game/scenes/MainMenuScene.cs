@@ -283,6 +283,7 @@ public static class MainMenuScene
         back.AddListener(() => { panel.SetActive(false); mainBiker.SetActive(true); ms.OnStore(); });
 
         var missionCount = MissionStarts.Length;
+        var cards = new UiRow(missionCount, 330);
         var missions = new SceneObject[missionCount];
         var missionLocks = new SceneObject[missionCount];
         var pages = new SceneObject[missionCount];
@@ -297,7 +298,7 @@ public static class MainMenuScene
             var mission = m;
             var label = "MISSION " + (m + 1).ToString(CultureInfo.InvariantCulture);
             var card = UiKit.Button(b, panel, "Mission" + (m + 1).ToString(CultureInfo.InvariantCulture), label, () => selection.SelectMission(mission),
-                UiKit.Center, new Vector2((m - (missionCount - 1) / 2f) * 330, 0), new Vector2(300, 220), Theme.Accent, 36);
+                UiKit.Center, cards.At(m), new Vector2(300, 220), Theme.Accent, 36);
             card.CornerRadius = 24;
             UiKit.Label(b, card.SceneObject, "MissionLevels",
                 "LEVELS " + (first + 1).ToString(CultureInfo.InvariantCulture) + " - " + end.ToString(CultureInfo.InvariantCulture),
@@ -307,14 +308,14 @@ public static class MainMenuScene
 
             var page = MenuKit.Group(b, panel, "MissionPage" + (m + 1).ToString(CultureInfo.InvariantCulture), active: false);
             UiKit.Label(b, page, "PageTitle", label, Theme.HeadingSize, UiKit.Center, new Vector2(0, -150), new Vector2(600, 52), Theme.Gold);
-            var count = end - first;
+            var levelRow = new UiRow(end - first, 180);
             for (var k = first; k < end; k++)
             {
                 var index = k;
                 var n = (k + 1).ToString(CultureInfo.InvariantCulture);
                 var entry = page.AddComponent<MissionLevelButton>(e => { e.selection = selection; e.rider = mainBiker; e.level = index; });
                 var button = UiKit.Button(b, page, "MissionLevel" + n, n, entry.Open,
-                    UiKit.Center, new Vector2((k - first - (count - 1) / 2f) * 180, 10), new Vector2(160, 160), Theme.Accent, 60);
+                    UiKit.Center, levelRow.At(k - first, 10), new Vector2(160, 160), Theme.Accent, 60);
                 button.CornerRadius = 22;
                 levels[k] = button.SceneObject;
                 levelLocks[k] = MenuKit.LockOverlay(b, button.SceneObject);
@@ -414,13 +415,6 @@ public static class MainMenuScene
         return (canvas, panel);
     }
 
-    private static SceneObject LoadingScreen(SceneBuilder b)
-    {
-        var loading = UiKit.Canvas(b, "loading", sortOrder: SortOrders.Loading);
-        UiKit.Overlay(b, loading, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
-        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
-        UiKit.Label(b, loading, "LoadingHint", "Helmet on - the track is being prepared", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
-        loading.SetActive(false);
-        return loading;
-    }
+    private static SceneObject LoadingScreen(SceneBuilder b) =>
+        MenuKit.LoadingCover(b, "loading", "Helmet on - the track is being prepared", "LoadingShade");
 }
