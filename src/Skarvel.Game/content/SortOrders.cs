@@ -14,6 +14,11 @@ public static class SortOrders
 
     public const int Hud = 10;
     public const int Notices = 15;
+
+    /// <summary>The free ride's finish panel and its pause menu over it.</summary>
+    public const int RideResult = 15;
+    public const int Pause = 18;
+
     public const int Dialogs = 20;
     public const int RewardPopup = 30;
     public const int Loading = 40;

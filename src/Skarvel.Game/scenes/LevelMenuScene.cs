@@ -48,6 +48,7 @@ public static class LevelMenuScene
             var n = (i + 1).ToString(CultureInfo.InvariantCulture);
             var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, Grid.At(i),
                 new Vector2(ButtonSize, ButtonSize), i == LevelCount - 1 ? Theme.LevelCardSoon : Theme.LevelCard);
+            button.PreferFocus = i == 0;
             UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
         }

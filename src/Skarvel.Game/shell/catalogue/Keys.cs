@@ -103,6 +103,9 @@ public static class Keys
     public static readonly IntKey Rated = new("Rated", Durable: true);
     public static readonly IntKey gameOpenCounter = new("gameOpenCounter");
 
+    /// <summary>Ours: how many rides reached a finish, so the rating prompt waits for a first one.</summary>
+    public static readonly IntKey LevelsFinished = new("LevelsFinished");
+
     // The daily-reward panel's own keys (it also adds its prize to "Score")
     public static readonly StringKey DailyRewardLastDay = new("DailyReward_LastDay", Durable: true);
     public static readonly IntKey DailyRewardStreak = new("DailyReward_Streak", Durable: true);
