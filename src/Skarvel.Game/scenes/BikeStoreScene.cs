@@ -56,10 +56,9 @@ public static class BikeStoreScene
             s.rewardPerLevels = StoreGrant.LevelRewards;
         });
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, look.Title, look.Subtitle, "BackBtn", null);
         var store = canvas.AddComponent<THandler>();
-        MenuKit.Header(b, canvas, look.Title, look.Subtitle);
-        MenuKit.BackButton(b, canvas, "BackBtn", store.BackBtn);
+        back.AddListener(store.BackBtn);
 
         // Coins: the balance when the store opened, and under it, once a bike is bought, what is left.
         var score = MenuKit.CoinBadge(b, canvas, "Score", "", UiKit.TopRight, new Vector2(-28, 24));

@@ -31,10 +31,9 @@ public static class GarageScene
             vehicles[i].SetActive(i == 0);
         }
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, "RACING GARAGE", "Win races for XP, buy faster bikes", "BackToMenu", null);
         var garage = canvas.AddComponent<CarChange>();
-        MenuKit.Header(b, canvas, "RACING GARAGE", "Win races for XP, buy faster bikes");
-        var back = MenuKit.BackButton(b, canvas, "BackToMenu", garage.BackToMenu);
+        back.AddListener(garage.BackToMenu);
 
         var xp = UiKit.Panel(b, canvas, "XpBadge", UiKit.TopRight, new Vector2(-28, 24), new Vector2(250, 64)).SceneObject;
         var xpMark = UiKit.Image(b, xp, "XpIcon", UiKit.Left, new Vector2(12, 0), new Vector2(44, 44), Theme.Primary);
