@@ -32,7 +32,6 @@ public partial class FolderDependencyTests
     [
         " -> play/stunt",     // the dirt design setting names the stunt variants
         " -> stores",         // the racing selection settings name the selection kinds
-        "adnetworks -> ads",  // the simulated networks read their units from the facade
         "stores -> shell",    // selections hand back to the main menu (OnOK) and its helpers
     ];
 
