@@ -17,6 +17,7 @@ public partial class FolderDependencyTests
         "bike",
         "world",
         "world/finish",
+        "levels",          // levels as data and the one track builder
         "play",
         "play/stunt",
         "stores",
