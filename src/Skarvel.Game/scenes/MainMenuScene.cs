@@ -73,9 +73,12 @@ public static class MainMenuScene
         var picker = mainBiker.AddComponent<RiderPicker>(p => { p.menu = ms; p.riders = riders; });
 
         var main = MainPanel(b, canvas, ms, picker);
-        var play = PlayPanel(b, canvas, ms, mainBiker);
+        var entry = canvas.AddComponent<MissionsEntry>(e => { e.menu = ms; e.rider = mainBiker; });
+        var play = PlayPanel(b, canvas, ms, mainBiker, entry);
         var (selection, showroom) = Showroom(b, canvas, ms, bikeModels, cam.SceneObject, mainBiker);
-        var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker);
+        var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker, entry);
+        entry.modes = play;
+        entry.missions = levels;
         var privacyShade = UiKit.Overlay(b, main.Panel, "PrivacyShade").SceneObject;
         privacyShade.SetActive(false);
         var privacy = SharedPanels.Privacy(b, main.Panel, UiKit.BottomLeft, new Vector2(412, -28));
@@ -164,7 +167,7 @@ public static class MainMenuScene
         return new Main(panel, playBtn.SceneObject, rate.SceneObject, more.SceneObject, exit.SceneObject, score, unlockAll.SceneObject);
     }
 
-    private static SceneObject PlayPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker)
+    private static SceneObject PlayPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker, MissionsEntry entry)
     {
         var panel = MenuKit.Group(b, canvas, "PlayPanel", active: false);
         UiKit.Overlay(b, panel, "PlayShade", Theme.Dim.WithAlpha(0.35f));
@@ -186,14 +189,7 @@ public static class MainMenuScene
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
         var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-435, 170), new Vector2(270, 90), Theme.Good, 34);
-        missions.AddListener(() =>
-        {
-            panel.SetActive(false);
-            ms.LevelSelection_?.SetActive(true);
-            // Opening does not rebuild an all-owned panel: come in on the mission list, not on the page left last time.
-            ms.LevelSelection_?.GetComponent<LevelSelection>()?.OnBackToMissions();
-            mainBiker.SetActive(false);
-        });
+        missions.AddListener(entry.Open);
         UiKit.Button(b, panel, "MissionOneBtn", "MISSION ONE", () => b.Engine.Scenes.LoadScene(SceneNames.MissionOneMenu),
             UiKit.Center, new Vector2(-145, 170), new Vector2(270, 90), Theme.Good.Scaled(0.8f), 34);
         var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(145, 170), new Vector2(270, 90), Theme.AccentDark, 34);
@@ -283,14 +279,15 @@ public static class MainMenuScene
         return (panel, rotate);
     }
 
-    private static (SceneObject Panel, LevelSelection Selection) MissionPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker)
+    private static (SceneObject Panel, LevelSelection Selection) MissionPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker,
+        MissionsEntry entry)
     {
         var panel = MenuKit.Group(b, canvas, "LevelSelection_", active: false);
         UiKit.Overlay(b, panel, "MissionShade", Theme.Dim.WithAlpha(0.45f));
         var selection = panel.AddComponent<LevelSelection>();
         MenuKit.Header(b, panel, "MISSIONS", "Finish a level to open the next one");
         var back = MenuKit.BackButton(b, panel, "BackFromMissions", null);
-        back.AddListener(() => { panel.SetActive(false); mainBiker.SetActive(true); ms.OnStore(); });
+        back.AddListener(entry.Close);
 
         var missionCount = MissionStarts.Count;
         var cards = new UiRow(missionCount, 330);
@@ -324,8 +321,8 @@ public static class MainMenuScene
             {
                 var index = k;
                 var n = (k + 1).ToString(CultureInfo.InvariantCulture);
-                var entry = page.AddComponent<MissionLevelButton>(e => { e.selection = selection; e.rider = mainBiker; e.level = index; });
-                var button = UiKit.Button(b, page, "MissionLevel" + n, n, entry.Open,
+                var levelButton = page.AddComponent<MissionLevelButton>(e => { e.selection = selection; e.rider = mainBiker; e.level = index; });
+                var button = UiKit.Button(b, page, "MissionLevel" + n, n, levelButton.Open,
                     UiKit.Center, levelRow.At(k - first, 10), new Vector2(160, 160), Theme.Accent, 60);
                 button.CornerRadius = 22;
                 button.PreferFocus = k == first;
