@@ -1,0 +1,65 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+
+namespace Skarvel.Game.rides;
+
+/// <summary>
+/// Rides a level by its path: full throttle up to a speed, steering for a point a little ahead on the
+/// path, braking when too fast, hands off in the air (the bike then lines its nose up with the flight).
+/// Its controls go through the same rounding as a tape, so what it did can be kept as a ride.
+/// </summary>
+public sealed class RideBot(Vector3[] path, float topSpeed = 30f, float lookAhead = 8f) : IRideDriver
+{
+    private int segment;
+
+    public BikeControls Drive(JointedBike bike, BikeControls player)
+    {
+        var rig = bike.Rig;
+        if (rig is null || path.Length < 2) return default;
+        var p = bike.Transform.Position;
+        var target = Ahead(new Vector3(p.X, 0, p.Z));
+        var fwd = rig.Forward;
+        var f = new Vector2(fwd.X, fwd.Z);
+        var d = new Vector2(target.X - p.X, target.Z - p.Z);
+        var c = new BikeControls();
+        if (f.LengthSquared() > 1e-4f && d.LengthSquared() > 1e-4f)
+        {
+            f = Vector2.Normalize(f);
+            d = Vector2.Normalize(d);
+            // Positive when the target lies to the right (clockwise seen from above): steer right.
+            var angle = MathF.Atan2(f.X * d.Y - f.Y * d.X, Vector2.Dot(f, d));
+            c.Steer = Math.Clamp(angle * 2.5f, -1f, 1f);
+        }
+        var speed = rig.ForwardSpeed;
+        if (speed > topSpeed + 2f) c.Brake = 1f;
+        else if (speed < topSpeed) c.Throttle = 1f;
+        return RideTape.Round(c);
+    }
+
+    /// <summary>The point <c>lookAhead</c> metres further along the path than the one nearest the bike.</summary>
+    private Vector3 Ahead(Vector3 at)
+    {
+        // Move on to the next segment once the bike is past this one's end.
+        while (segment < path.Length - 2 && Vector3.Dot(at - Flat(path[segment + 1]), Flat(path[segment + 1]) - Flat(path[segment])) > 0) segment++;
+        var a = Flat(path[segment]);
+        var b = Flat(path[segment + 1]);
+        var ab = b - a;
+        var len = ab.Length();
+        if (len < 1e-4f) return b;
+        var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
+        var along = t * len + lookAhead;
+        var i = segment;
+        while (along > len && i < path.Length - 2)
+        {
+            along -= len;
+            i++;
+            a = Flat(path[i]);
+            b = Flat(path[i + 1]);
+            ab = b - a;
+            len = MathF.Max(ab.Length(), 1e-4f);
+        }
+        return a + ab * (along / len);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

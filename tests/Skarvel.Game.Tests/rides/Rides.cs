@@ -1,0 +1,44 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+using Skarvel.Game.rides;
+using Skarvel.Runtime.Hosting;
+
+namespace Skarvel.Game.Tests.rides;
+
+/// <summary>How a ride ended: finished or not, after how many steps, and where the bike was.</summary>
+internal sealed record RideEnd(bool Finished, bool Crashed, int Steps, Vector3 Position)
+{
+    public override string ToString() =>
+        Finished ? $"finished after {Steps} steps" : $"{(Crashed ? "crashed" : "stopped")} after {Steps} steps at {Position}";
+}
+
+/// <summary>Rides levels headless with a driver, as the window would.</summary>
+internal static class Rides
+{
+    public static HeadlessHost Host(int framesPerSecond = 60)
+    {
+        var host = GameHost.Create();
+        host.FrameTime = 1f / framesPerSecond;
+        host.Start();
+        return host;
+    }
+
+    /// <summary>Opens the level on a running host and rides it until it ends or <paramref name="maxSeconds"/> pass.</summary>
+    public static RideEnd Ride(HeadlessHost host, RideLevel level, IRideDriver driver, double maxSeconds, int bike = -1)
+    {
+        var session = RideSession.Begin(host.Engine, level, driver, bike);
+        host.RunUntil(() => session.Finished || session.Crashed || driver is TapeDriver { AtEnd: true } && session.Steps > 0 && JointedBike.isControllable == false, maxSeconds);
+        // A tape that ran out gets a second to roll over the line.
+        if (!session.Finished && !session.Crashed) host.RunUntil(() => session.Finished || session.Crashed, 1.0);
+        var end = new RideEnd(session.Finished, session.Crashed, session.Steps, host.Find<JointedBike>()?.Transform.Position ?? default);
+        host.Engine.Destroy(session.SceneObject);
+        host.Step();
+        return end;
+    }
+
+    public static RideEnd Ride(RideLevel level, IRideDriver driver, double maxSeconds, int framesPerSecond = 60, int bike = -1)
+    {
+        using var host = Host(framesPerSecond);
+        return Ride(host, level, driver, maxSeconds, bike);
+    }
+}
