@@ -18,7 +18,7 @@ public sealed class RideSession : Behaviour, IRideDriver
     public string? savePath;
 
     private JointedBike? bike;
-    private Scene? scene;
+    private Scene? scene, before;
     private bool spoiled;
     private int restoreBike = -1;
 
@@ -53,6 +53,7 @@ public sealed class RideSession : Behaviour, IRideDriver
             x.level = level;
             x.savePath = savePath;
             x.restoreBike = restore;
+            x.before = engine.Scenes.ActiveScene;
         });
         level.Open(engine);
         return s;
@@ -73,7 +74,12 @@ public sealed class RideSession : Behaviour, IRideDriver
             level.BikeKey.Set(Engine.Store, restoreBike);
             restoreBike = -1;
         }
-        if (Scenes.ActiveScene != scene && Scenes.ActiveScene.Name == level.Scene) StartOver();
+        var active = Scenes.ActiveScene;
+        // The level opened by this ride, not one that was showing when the ride began.
+        if (active == before) return;
+        before = null;
+        if (active != scene && active.Name == level.Scene) StartOver();
+        if (scene is null) return;
         if (bike is not null && bike.SceneObject.IsAlive) return;
         bike = Engine.FindComponent<JointedBike>();
         if (bike is null) return;
