@@ -1,21 +1,58 @@
-using System.Numerics;
-using Skarvel.Game.scenes;
-using Skarvel.Game.shell;
+using Skarvel.Game.levels;
 
 namespace Skarvel.Game.rides;
 
-/// <summary>Every level a ride can be recorded for and must be proven on.</summary>
+/// <summary>Every level of every level file: each one a ride can be recorded for, and must be proven on.</summary>
 public static class RideLevels
 {
-    public static readonly RideLevel TestTrack = new(SceneNames.TestTrack, SceneNames.TestTrack, Keys.OffcurrentSelectedPlayer,
-        [TestTrackScene.Spawn, new Vector3(0, 0, TestTrackScene.FinishZ - 20)]);
-
-    public static IReadOnlyList<RideLevel> All { get; } = [TestTrack];
-
-    public static RideLevel? Find(string name)
+    public static IReadOnlyList<RideLevel> All()
     {
-        foreach (var l in All)
-            if (l.Name == name) return l;
+        var all = new List<RideLevel>();
+        if (!Directory.Exists(LevelLoader.Folder)) return all;
+        var files = Directory.GetFiles(LevelLoader.Folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            var name = Path.GetFileName(path);
+            foreach (var level in LevelLoader.LoadFamily(name).Levels) all.Add(new RideLevel(name, level.Number, level));
+        }
+        return all;
+    }
+
+    /// <summary>The level with this id ("test.1"), or null.</summary>
+    public static RideLevel? Find(string id)
+    {
+        var dot = id.LastIndexOf('.');
+        if (dot <= 0 || !int.TryParse(id.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
+        var file = id[..dot] + ".json";
+        if (!File.Exists(Path.Combine(LevelLoader.Folder, file))) return null;
+        foreach (var level in LevelLoader.LoadFamily(file).Levels)
+            if (level.Number == number) return new RideLevel(file, number, level);
         return null;
+    }
+
+    /// <summary>The id of a loaded level ("test.1"), found among the level files; null when it is not one of them.</summary>
+    public static RideLevel? Of(Level level)
+    {
+        foreach (var l in All())
+            if (ReferenceEquals(l.Level, level)) return l;
+        return null;
+    }
+
+    /// <summary>The test track: the free ride's level.</summary>
+    public static RideLevel TestTrack => Find("test.1") ?? throw new InvalidOperationException("levels/test.json has no level 1");
+
+    /// <summary>Where the recorded rides sit beside the level files.</summary>
+    public static string RideFolder => LevelLoader.Folder;
+
+    /// <summary>Every recorded ride beside the level files, read; a malformed one throws with its file and line.</summary>
+    public static IReadOnlyList<(string File, RideTape Tape)> Tapes()
+    {
+        var all = new List<(string, RideTape)>();
+        if (!Directory.Exists(RideFolder)) return all;
+        var files = Directory.GetFiles(RideFolder, "*" + RideTape.Extension);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files) all.Add((Path.GetFileName(f), RideTape.Load(f)));
+        return all;
     }
 }

@@ -112,7 +112,7 @@ public sealed class RideSession : Behaviour, IRideDriver
     private void Complete()
     {
         Finished = true;
-        Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Ride: '{level.Name}' finished in {Seconds:F2} s ({Steps} steps)"));
+        Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Ride: '{level.Title}' ({level.Id}) finished in {Seconds:F2} s ({Steps} steps)"));
         if (driver is TapeRecorder rec && savePath is not null)
         {
             try

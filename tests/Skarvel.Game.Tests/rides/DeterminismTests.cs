@@ -13,7 +13,7 @@ public class DeterminismTests
     /// <summary>Ten seconds of mixed riding: gas, a wheelie, a swerve, the kicker, brakes.</summary>
     private static RideTape Script()
     {
-        var t = new RideTape(RideLevels.TestTrack.Name);
+        var t = new RideTape(RideLevels.TestTrack.Id);
         void Hold(int steps, float gas = 0, float brake = 0, float steer = 0, float lean = 0)
         {
             for (var i = 0; i < steps; i++) t.Append(new BikeControls { Throttle = gas, Brake = brake, Steer = steer, Lean = lean });

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.rides;
+using Skarvel.Game.scenes;
 using Skarvel.Runtime.Hosting;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.Tests.rides;
 
@@ -17,10 +19,18 @@ internal static class Rides
 {
     public static HeadlessHost Host(int framesPerSecond = 60)
     {
-        var host = GameHost.Create();
+        var host = new HeadlessHost(Scenes, RunStatics.Reset);
         host.FrameTime = 1f / framesPerSecond;
         host.Start();
         return host;
+    }
+
+    /// <summary>The game's scenes and one scene for each level, as the window adds for --record and --replay.</summary>
+    public static SceneList Scenes()
+    {
+        var list = GameSceneList.Create();
+        foreach (var l in RideLevels.All()) l.AddTo(list);
+        return list;
     }
 
     /// <summary>Opens the level on a running host and rides it until it ends or <paramref name="maxSeconds"/> pass.</summary>
