@@ -20,6 +20,11 @@ public sealed class Options
     public bool RenderTest { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
+    /// <summary>Record a ride of <see cref="Level"/> to this file (--record), or play the ride in this file (--replay).</summary>
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public string? Level { get; private set; }
+    public bool Bot { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
@@ -54,6 +59,10 @@ public sealed class Options
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--render-test": o.RenderTest = true; break;
+                case "--record": o.RecordPath = Next() ?? Missing(a, "a file to write the ride to", ref error); break;
+                case "--replay": o.ReplayPath = Next() ?? Missing(a, "a ride file", ref error); break;
+                case "--level": o.Level = Next() ?? Missing(a, "a level id such as test.1", ref error); break;
+                case "--bot": o.Bot = true; break;
                 case "--tap":
                     if (Next() is { } tap) o.Taps.Add(tap);
                     else error ??= "--tap needs a button name";
@@ -70,9 +79,18 @@ public sealed class Options
                 default: error ??= $"unknown switch '{a}'"; break;
             }
         }
+        if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
+        if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
+        if (o.Level is not null && o.RecordPath is null) error ??= "--level needs --record FILE (a replay rides the level its file names)";
         if (o.ScreenshotAfter >= 0 && o.ScreenshotPath is null) error ??= "--screenshot-after needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
         return o;
+    }
+
+    private static string? Missing(string name, string what, ref string? error)
+    {
+        error ??= $"{name} needs {what}";
+        return null;
     }
 
     private static bool HasGpu()

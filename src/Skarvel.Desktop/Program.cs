@@ -25,6 +25,12 @@ namespace Skarvel.Desktop;
 ///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
 ///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
+///   --record FILE              ride a level with the keyboard and write the ride to FILE when it
+///                              reaches the finish (a crash starts the take over); the game runs a
+///                              fixed 1/60 s frame, so the ride plays back step for step
+///   --level ID                 ... the level to record, by file and number (default test.1)
+///   --bot                      ... the ride bot rides it instead of the keyboard
+///   --replay FILE              play a recorded ride in its level (the keys are ignored)
 ///
 /// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
 /// finger), Esc goes back, F11 toggles fullscreen.
@@ -37,11 +43,17 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH, --record FILE [--level ID] [--bot], --replay FILE");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
-        using var window = new GameWindow(options);
+        var ride = RideSwitch.Prepare(options, out var rideError);
+        if (rideError is not null)
+        {
+            Console.Error.WriteLine("skarvel: " + rideError);
+            return 2;
+        }
+        using var window = new GameWindow(options, ride);
         return window.Run();
     }
 }
