@@ -26,7 +26,12 @@ public sealed record RideLevel(string File, int Number, Level Level)
     /// <summary>Adds the level's scene to a scene list (once).</summary>
     public SceneList AddTo(SceneList list)
     {
-        if (list.IndexOf(Scene) < 0) list.Add(Scene, LevelScene.For(File, Number));
+        if (list.IndexOf(Scene) < 0)
+            list.Add(Scene, b =>
+            {
+                LevelScene.Build(b, LevelLoader.LoadLevel(File, Number));
+                GhostRun.Attach(b, this);
+            });
         return list;
     }
 

@@ -27,6 +27,9 @@ public sealed class RideSession : Behaviour, IRideDriver
 
     public bool Finished { get; private set; }
 
+    /// <summary>The player rides (and is recorded); a tape played back or the bot are not the player's runs.</summary>
+    public bool IsPlayerRide => driver is TapeRecorder { HasSource: false };
+
     /// <summary>The rider crashed (a crash ends a recorder's take; the restarted level starts a new one).</summary>
     public bool Crashed { get; private set; }
 

@@ -10,6 +10,8 @@ public sealed class TapeRecorder(RideTape tape, IRideDriver? source = null) : IR
 {
     public RideTape Tape { get; } = tape;
 
+    public bool HasSource => source is not null;
+
     public BikeControls Drive(JointedBike bike, BikeControls player)
     {
         var c = RideTape.Round(source?.Drive(bike, player) ?? player);
