@@ -20,8 +20,8 @@ public sealed class GhostRun : Behaviour
     /// <summary>A pose every 4 fixed steps: 30 a second, smooth once interpolated.</summary>
     public const int StepsPerSample = 4;
 
-    /// <summary>The ghost's tint: pale blue and mostly see-through, whatever the bike's colours.</summary>
-    public static readonly Color Tint = new(0.72f, 0.88f, 1f, 0.42f);
+    /// <summary>How much of the ghost shows: mostly see-through.</summary>
+    public static readonly Color Tint = new(1f, 1f, 1f, 0.5f);
 
     public string levelId = "";
 
@@ -82,7 +82,11 @@ public sealed class GhostRun : Behaviour
             model.Name = "Ghost Bike";
             var renderers = new List<MeshRenderer>();
             model.GetComponentsInChildren(renderers);
-            foreach (var r in renderers) r.Color = Tint;
+            foreach (var r in renderers)
+            {
+                if (r.Mesh is { } mesh) r.Mesh = Ghostly(mesh);
+                r.Color = Tint;
+            }
             model.SetActive(false);
         }
         return b.Create("Ghost Run").AddComponent<GhostRun>(g =>
@@ -93,6 +97,19 @@ public sealed class GhostRun : Behaviour
             g.model = model;
             g.folder = folder;
         });
+    }
+
+    /// <summary>A copy of the bike's mesh in pale blue shades of its own colours (made once, as the scene is built).</summary>
+    private static Mesh Ghostly(Mesh mesh)
+    {
+        var colors = new Color[mesh.Vertices.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var c = mesh.Colors is { } src && i < src.Length ? src[i] : Color.White;
+            var light = 0.6f + 0.4f * (0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
+            colors[i] = new Color(0.55f * light, 0.82f * light, light, c.A);
+        }
+        return new Mesh(mesh.Name + " (ghost)", mesh.Vertices, mesh.Normals, mesh.Indices, colors);
     }
 
     protected override void Awake() =>
