@@ -39,6 +39,11 @@ internal sealed class RideSwitch
         {
             if (o.ReplayPath is { } replay)
             {
+                if (!File.Exists(replay))
+                {
+                    error = $"no ride file at {Path.GetFullPath(replay)}";
+                    return null;
+                }
                 var tape = RideTape.Load(replay);
                 var at = RideLevels.Find(tape.Level);
                 if (at is null) error = $"{Path.GetFileName(replay)} rides level '{tape.Level}', which no level file has";
@@ -55,7 +60,7 @@ internal sealed class RideSwitch
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or RideFileException or LevelFileException)
         {
-            error = e.Message;
+            error = e is RideFileException or LevelFileException ? e.Message : $"could not read {o.ReplayPath}: {e.Message}";
             return null;
         }
     }

@@ -141,8 +141,9 @@ public sealed class GhostRun : Behaviour
     protected override void Update()
     {
         if (model is null || best is null) return;
-        // Shown from the start of the run until a moment after the ghost crossed the line.
-        var show = running && Steps <= best.Steps + best.StepsPerSecond;
+        // Shown from the start of the run until a moment after the ghost crossed the line, beside the
+        // player's own runs only (a ride played back would sit inside it).
+        var show = running && Steps <= best.Steps + best.StepsPerSecond && bike?.driver is not RideSession { IsPlayerRide: false };
         if (model.ActiveSelf != show) model.SetActive(show);
         if (!show) return;
         var (p, q) = best.PoseAt(Steps);

@@ -4,13 +4,25 @@ using Skarvel.Game.bike;
 namespace Skarvel.Game.rides;
 
 /// <summary>
-/// Rides a level by its path: full throttle up to a speed, steering for a point a little ahead on the
-/// path, braking when too fast, hands off in the air (the bike then lines its nose up with the flight).
+/// Rides a level by its path: throttle up to the speed the path asks for there, steering for a point a
+/// little ahead on the path, braking when too fast, hands off in the air (the bike then lines its nose up
+/// with the flight).
 /// Its controls go through the same rounding as a tape, so what it did can be kept as a ride.
 /// </summary>
-public sealed class RideBot(Vector3[] path, float topSpeed = 30f, float lookAhead = 8f) : IRideDriver
+public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
 {
+    /// <summary>No limit: as fast as the bike goes.</summary>
+    public const float FlatOut = 100f;
+
+    private readonly Vector3[] path = Positions(line);
     private int segment;
+
+    private static Vector3[] Positions(BotPoint[] line)
+    {
+        var p = new Vector3[line.Length];
+        for (var i = 0; i < line.Length; i++) p[i] = line[i].Position;
+        return p;
+    }
 
     public BikeControls Drive(JointedBike bike, BikeControls player)
     {
@@ -31,8 +43,9 @@ public sealed class RideBot(Vector3[] path, float topSpeed = 30f, float lookAhea
             c.Steer = Math.Clamp(angle * 2.5f, -1f, 1f);
         }
         var speed = rig.ForwardSpeed;
-        if (speed > topSpeed + 2f) c.Brake = 1f;
-        else if (speed < topSpeed) c.Throttle = 1f;
+        var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
+        if (speed > limit + 1.5f && rig.Grounded) c.Brake = 1f;
+        else if (speed < limit) c.Throttle = 1f;
         return RideTape.Round(c);
     }
 

@@ -21,22 +21,17 @@ public class GhostRunTests
         return host;
     }
 
-    /// <summary>Rides the free ride's test track with the gas held (a slower run brakes now and then); returns the bike's pose each second.</summary>
-    private static List<Vector3> RideToFinish(HeadlessHost host, bool slow = false)
+    /// <summary>Rides the free ride's test track by keys (a slower run brakes now and then); returns the bike's position by step of the run.</summary>
+    private static Dictionary<int, Vector3> RideToFinish(HeadlessHost host, bool slow = false)
     {
-        var at = new List<Vector3>();
+        var at = new Dictionary<int, Vector3>();
         var bike = host.Find<JointedBike>()!;
-        host.Hold(Key.W, true);
-        var frames = 0;
-        Assert.True(host.RunUntil(() =>
-        {
-            if (++frames % 60 == 0) at.Add(bike.Transform.Position);
-            if (slow) host.Hold(Key.S, frames % 120 < 30);
-            return BodyTrigger.finish || JointedBike.crash;
-        }, 60));
-        host.Hold(Key.W, false);
-        host.Hold(Key.S, false);
-        Assert.False(JointedBike.crash);
+        var run = host.Find<GhostRun>()!;
+        void Take() => at[run.Steps] = bike.Transform.Position;
+        host.Engine.Physics.AfterStep += Take;
+        Rides.RideTestTrackByKeys(host, slow ? 90 : 0);
+        host.Engine.Physics.AfterStep -= Take;
+        Assert.True(BodyTrigger.finish, $"the ride did not finish: {bike.Transform.Position}");
         host.Steps(2);
         return at;
     }
@@ -62,12 +57,15 @@ public class GhostRunTests
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.InRange(r.Color.A, 0.2f, 0.8f));
         // Standing still, the player sees the ghost ride off where the best run went.
+        var run = host.Find<GhostRun>()!;
         for (var s = 0; s < 5; s++)
         {
             host.RunFor(1);
-            var expected = path[s] - new Vector3(0, BikeRig.RideHeight, 0);
-            Assert.True(Vector3.Distance(expected, ghost.Transform.Position) < 0.8f, $"second {s + 1}: ghost at {ghost.Transform.Position}, the run was at {path[s]}");
+            var was = path[run.Steps];
+            var expected = was - new Vector3(0, BikeRig.RideHeight, 0);
+            Assert.True(Vector3.Distance(expected, ghost.Transform.Position) < 0.5f, $"second {s + 1}: ghost at {ghost.Transform.Position}, the run was at {was}");
         }
+        Assert.True(ghost.Transform.Position.Z < -40, "the ghost rode on");
         Assert.True(ghost.ActiveInHierarchy);
         Assert.True(host.Find<JointedBike>()!.Transform.Position.Z > -2f);
     }

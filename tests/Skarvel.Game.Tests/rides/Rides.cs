@@ -2,7 +2,9 @@ using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.rides;
 using Skarvel.Game.scenes;
+using Skarvel.Game.world;
 using Skarvel.Runtime.Hosting;
+using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.Tests.rides;
@@ -44,6 +46,29 @@ internal static class Rides
         host.Engine.Destroy(session.SceneObject);
         host.Step();
         return end;
+    }
+
+    /// <summary>
+    /// Rides the test track as a player would with the keyboard: gas, down to 11 m/s for the whoops before
+    /// the finish (flat out they throw the rider), and gas again. <paramref name="brakeEvery"/> frames it
+    /// also brakes for a third of a second, for a slower run. Runs until the finish or a crash.
+    /// </summary>
+    public static void RideTestTrackByKeys(HeadlessHost host, int brakeEvery = 0)
+    {
+        var frames = 0;
+        host.RunUntil(() =>
+        {
+            var bike = host.Find<JointedBike>()!;
+            var z = bike.Transform.Position.Z;
+            var speed = bike.Rig?.ForwardSpeed ?? 0;
+            var whoops = z < TestTrackScene.Checkpoint2Z && z > TestTrackScene.Checkpoint2Z - 35;
+            var brake = (whoops && speed > 11) || (brakeEvery > 0 && ++frames % brakeEvery < 20);
+            host.Hold(Key.W, !brake && (!whoops || speed < 10));
+            host.Hold(Key.S, brake);
+            return BodyTrigger.finish || JointedBike.crash;
+        }, 60);
+        host.Hold(Key.W, false);
+        host.Hold(Key.S, false);
     }
 
     public static RideEnd Ride(RideLevel level, IRideDriver driver, double maxSeconds, int framesPerSecond = 60, int bike = -1)
