@@ -18,12 +18,15 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
+    /// <summary>Open the generated 2 km stress level (benches).</summary>
+    public bool StressLevel { get; private set; }
+    /// <summary>A level to open straight away: its family file and number ("offroad.json:3").</summary>
+    public (string File, int Number)? Level { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
     /// <summary>Record a ride of <see cref="Level"/> to this file (--record), or play the ride in this file (--replay).</summary>
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
-    public string? Level { get; private set; }
     public bool Bot { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -61,8 +64,14 @@ public sealed class Options
                 case "--render-test": o.RenderTest = true; break;
                 case "--record": o.RecordPath = Next() ?? Missing(a, "a file to write the ride to", ref error); break;
                 case "--replay": o.ReplayPath = Next() ?? Missing(a, "a ride file", ref error); break;
-                case "--level": o.Level = Next() ?? Missing(a, "a level id such as test.1", ref error); break;
                 case "--bot": o.Bot = true; break;
+                case "--stress-level": o.StressLevel = true; break;
+                case "--level":
+                    var spec = (Next() ?? "").Split(':');
+                    if (spec.Length == 2 && spec[0].Length > 0 && int.TryParse(spec[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number > 0)
+                        o.Level = (spec[0], number);
+                    else error ??= "--level needs FILE:NUMBER, e.g. test.json:1";
+                    break;
                 case "--tap":
                     if (Next() is { } tap) o.Taps.Add(tap);
                     else error ??= "--tap needs a button name";
@@ -81,7 +90,7 @@ public sealed class Options
         }
         if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
         if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
-        if (o.Level is not null && o.RecordPath is null) error ??= "--level needs --record FILE (a replay rides the level its file names)";
+        if (o.Level is not null && o.ReplayPath is not null) error ??= "--replay rides the level its file names: leave out --level";
         if (o.ScreenshotAfter >= 0 && o.ScreenshotPath is null) error ??= "--screenshot-after needs --screenshot PATH";
         if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
         return o;

@@ -22,13 +22,15 @@ namespace Skarvel.Desktop;
 ///                              render node; software GL pays dearly for it)
 ///   --size WxH                 window size in pixels (default 1280x720)
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
+///   --stress-level             open the generated 2 km, 200-piece level (for benches)
+///   --level FILE:N             open level N of the level file FILE (levels/FILE beside the game)
 ///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
 ///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///   --record FILE              ride a level with the keyboard and write the ride to FILE when it
 ///                              reaches the finish (a crash starts the take over); the game runs a
 ///                              fixed 1/60 s frame, so the ride plays back step for step
-///   --level ID                 ... the level to record, by file and number (default test.1)
+///                              (the level of --level FILE:N, else the test track)
 ///   --bot                      ... the ride bot rides it instead of the keyboard
 ///   --replay FILE              play a recorded ride in its level (the keys are ignored)
 ///
@@ -43,7 +45,7 @@ public static class Program
         if (error is not null)
         {
             Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --tap NAME, --check-png PATH, --record FILE [--level ID] [--bot], --replay FILE");
+            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --stress-level, --level FILE:N, --tap NAME, --check-png PATH, --record FILE [--level FILE:N] [--bot], --replay FILE");
             return 2;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);

@@ -1,6 +1,7 @@
 using Skarvel.Game.bike;
 using Skarvel.Game.levels;
 using Skarvel.Game.rides;
+using Skarvel.Game.scenes;
 using Skarvel.Runtime;
 using System.Globalization;
 using Skarvel.Runtime.Scenes;
@@ -49,11 +50,11 @@ internal sealed class RideSwitch
                 if (at is null) error = $"{Path.GetFileName(replay)} rides level '{tape.Level}', which no level file has";
                 return error is null ? new RideSwitch(at!, tape, null, false) : null;
             }
-            var id = o.Level ?? "test.1";
-            var level = RideLevels.Find(id);
+            var (file, number) = o.Level ?? ("test.json", 1);
+            var level = RideLevels.Find(file, number);
             if (level is null)
             {
-                error = $"no level '{id}' (levels are named by their file and number: " + string.Join(", ", RideLevels.All().Select(l => l.Id)) + ")";
+                error = $"no level {file}:{number} (levels by file and number: " + string.Join(", ", RideLevels.All().Select(l => l.Id)) + ")";
                 return null;
             }
             return new RideSwitch(level, null, o.RecordPath, o.Bot);
@@ -65,7 +66,7 @@ internal sealed class RideSwitch
         }
     }
 
-    public void AddScene(SceneList list) => Level.AddTo(list);
+    public void AddScene(SceneList list) => RideScene.Add(list, Level);
 
     public void Begin(Engine e, Action<string> log)
     {

@@ -33,6 +33,8 @@ public static class TrackBuilder
         public readonly MeshBucket Drawn = new();
         public readonly MeshBucket Solid = new();
         public readonly MeshBucket Slippery = new();
+        /// <summary>Ground tiles: solid, but drawn after everything standing on them (nearer surfaces first save fill).</summary>
+        public readonly MeshBucket Ground = new();
     }
 
     private sealed class Context(SceneBuilder b, Level level, SceneObject root, Prefab? bike)
@@ -390,13 +392,8 @@ public static class TrackBuilder
         var m = cx.Level.Theme.Margin;
         min -= new Vector2(m, 2);
         max += new Vector2(m, 2);
-        // Short ends are enough along the path; the margin stands at its sides.
-        var ground = cx.B.Create("Ground", cx.Root);
-        var size = max - min;
-        var centre = (min + max) / 2;
-        ground.Transform.Position = new Vector3(centre.X, -0.5f, centre.Y);
-        ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(size.X, 1, size.Y); c.Friction = Friction; });
-        // Drawn in area-sized tiles, so far tiles are culled with their area.
+        // In area-sized tiles that are part of each area's mesh and collider: far tiles are culled with
+        // their area, and no body spans the whole level (a 2 km box makes every contact with it dear).
         for (var x0 = min.X; x0 < max.X - 1e-3f; x0 = MathF.Floor(x0 / AreaSize) * AreaSize + AreaSize)
         {
             var x1 = MathF.Min(max.X, MathF.Floor(x0 / AreaSize) * AreaSize + AreaSize);
@@ -404,7 +401,7 @@ public static class TrackBuilder
             {
                 var z1 = MathF.Min(max.Y, MathF.Floor(z0 / AreaSize) * AreaSize + AreaSize);
                 var c = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
-                cx.AreaAt(c).Drawn.Quad(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1), Vector3.UnitY, cx.Colors.Ground);
+                cx.AreaAt(c).Ground.Quad(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1), Vector3.UnitY, cx.Colors.Ground);
             }
         }
     }
@@ -634,7 +631,9 @@ public static class TrackBuilder
     private static TrackArea[] MakeAreas(Context cx)
     {
         var result = new List<TrackArea>();
-        foreach (var ((ix, iz), a) in cx.Areas.OrderBy(kv => kv.Key.Item2).ThenBy(kv => kv.Key.Item1))
+        // Areas in the order the paths first reach them (a dictionary keeps insertion order): drawn in
+        // that order, what the rider has ahead comes before what lies far beyond.
+        foreach (var ((ix, iz), a) in cx.Areas)
         {
             var name = $"Area {ix},{iz}";
             var o = cx.B.Create(name, cx.Root);
@@ -642,10 +641,12 @@ public static class TrackBuilder
             a.Solid.AddTo(drawn);
             a.Slippery.AddTo(drawn);
             a.Drawn.AddTo(drawn);
+            a.Ground.AddTo(drawn);
             if (drawn.IsEmpty) continue;
             var (min, max) = drawn.Bounds();
             var mesh = drawn.ToMesh(name);
             o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+            a.Ground.AddTo(a.Solid);
             if (!a.Solid.IsEmpty)
             {
                 var solid = a.Solid.ToMesh(name + " Solid");

@@ -3,37 +3,24 @@ using System.Numerics;
 using Skarvel.Game.levels;
 using Skarvel.Game.shell;
 using Skarvel.Runtime;
-using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
 /// <summary>
-/// A level as the rides see it: its id (family file and number, "test.1": the key of its tapes and ghost),
+/// A level as the rides see it: its id (family file and number, "test.json:1", as the window's --level takes it: the key of its tapes and ghost),
 /// the scene that plays it, the key that picks its bike, and the line the ride bot follows.
 /// </summary>
 public sealed record RideLevel(string File, int Number, Level Level)
 {
-    public string Id => Path.GetFileNameWithoutExtension(File) + "." + Number.ToString(CultureInfo.InvariantCulture);
+    public string Id => File + ":" + Number.ToString(CultureInfo.InvariantCulture);
 
     public string Title => Level.Name;
 
-    /// <summary>The scene a ride of this level opens: the level alone, built as the game builds it.</summary>
+    /// <summary>The scene a ride of this level opens: the level alone, built as the game builds it (see scenes/RideScene).</summary>
     public string Scene => "Ride " + Id;
 
     /// <summary>The level's bike comes from the off-road selection, as in its scene.</summary>
     public IntKey BikeKey => Keys.OffcurrentSelectedPlayer;
-
-    /// <summary>Adds the level's scene to a scene list (once).</summary>
-    public SceneList AddTo(SceneList list)
-    {
-        if (list.IndexOf(Scene) < 0)
-            list.Add(Scene, b =>
-            {
-                LevelScene.Build(b, LevelLoader.LoadLevel(File, Number));
-                GhostRun.Attach(b, this);
-            });
-        return list;
-    }
 
     /// <summary>Loads the level's scene (it must be in the scene list); it is built at the end of the frame.</summary>
     public void Open(Engine engine) => engine.Scenes.LoadScene(Scene);

@@ -19,19 +19,25 @@ public static class RideLevels
         return all;
     }
 
-    /// <summary>The level with this id ("test.1"), or null.</summary>
+    /// <summary>The level with this id ("test.json:1"), or null.</summary>
     public static RideLevel? Find(string id)
     {
-        var dot = id.LastIndexOf('.');
-        if (dot <= 0 || !int.TryParse(id.AsSpan(dot + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
-        var file = id[..dot] + ".json";
-        if (!File.Exists(Path.Combine(LevelLoader.Folder, file))) return null;
+        var colon = id.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(id.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
+        return Find(id[..colon], number);
+    }
+
+    /// <summary>Level <paramref name="number"/> of the level file <paramref name="file"/>, or null.</summary>
+    public static RideLevel? Find(string file, int number)
+    {
+        // Only plain names of files beside the game: a ride file or switch never points elsewhere.
+        if (file != Path.GetFileName(file) || !file.EndsWith(".json", StringComparison.Ordinal) || !File.Exists(Path.Combine(LevelLoader.Folder, file))) return null;
         foreach (var level in LevelLoader.LoadFamily(file).Levels)
             if (level.Number == number) return new RideLevel(file, number, level);
         return null;
     }
 
-    /// <summary>The id of a loaded level ("test.1"), found among the level files; null when it is not one of them.</summary>
+    /// <summary>The ride level of a loaded level, found among the level files; null when it is not one of them.</summary>
     public static RideLevel? Of(Level level)
     {
         foreach (var l in All())
@@ -40,7 +46,7 @@ public static class RideLevels
     }
 
     /// <summary>The test track: the free ride's level.</summary>
-    public static RideLevel TestTrack => Find("test.1") ?? throw new InvalidOperationException("levels/test.json has no level 1");
+    public static RideLevel TestTrack => Find("test.json", 1) ?? throw new InvalidOperationException("levels/test.json has no level 1");
 
     /// <summary>Where the recorded rides sit beside the level files.</summary>
     public static string RideFolder => LevelLoader.Folder;

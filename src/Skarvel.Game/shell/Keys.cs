@@ -33,7 +33,7 @@ public readonly record struct IndexedKey(string Prefix)
     public override string ToString() => Prefix + "<n>";
 }
 
-/// <summary>A prefix followed by a level's id ("BestTime.test.1"): one float per level.</summary>
+/// <summary>A prefix followed by a level's id ("BestTime.test.json:1"): one float per level.</summary>
 public readonly record struct LevelFloatKey(string Prefix)
 {
     public FloatKey this[string levelId] => new(Prefix + levelId);

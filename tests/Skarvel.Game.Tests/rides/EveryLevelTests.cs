@@ -20,7 +20,7 @@ public class EveryLevelTests
     {
         var level = RideLevels.Find(id)!;
         var tapes = RideLevels.Tapes().Where(t => t.Tape.Level == id).ToList();
-        var how = $"record one with: dotnet src/Skarvel.Desktop/bin/Release/net10.0/Skarvel.Desktop.dll --level {id} --record src/Skarvel.Game/levels/data/{id}.ride (add --bot to let the ride bot ride it)";
+        var how = $"record one with: dotnet src/Skarvel.Desktop/bin/Release/net10.0/Skarvel.Desktop.dll --level {id} --record src/Skarvel.Game/levels/data/{level.File[..^5]}.{level.Number}.ride (add --bot to let the ride bot ride it)";
         if (tapes.Count == 0)
         {
             var bot = Rides.Ride(level, new RideBot(level.BotPath()), MaxSeconds);
@@ -38,7 +38,7 @@ public class EveryLevelTests
     public void Every_recorded_ride_is_of_a_level_that_exists()
     {
         var ids = RideLevels.All().Select(l => l.Id).ToHashSet();
-        Assert.Contains("test.1", ids);
+        Assert.Contains("test.json:1", ids);
         foreach (var (file, tape) in RideLevels.Tapes())
             Assert.True(ids.Contains(tape.Level), $"{file} rides level '{tape.Level}', which no level file has");
     }

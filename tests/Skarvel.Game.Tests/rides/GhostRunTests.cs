@@ -11,7 +11,7 @@ namespace Skarvel.Game.Tests.rides;
 
 public class GhostRunTests
 {
-    private const string Id = "test.1";
+    private const string Id = "test.json:1";
 
     private static HeadlessHost OpenTestTrack(HeadlessHost? host = null)
     {

@@ -8,7 +8,7 @@ public class RideTapeTests
     [Fact]
     public void A_tape_keeps_runs_of_equal_steps_and_reads_back_the_same_rounded_controls()
     {
-        var tape = new RideTape("test.1", bike: 2);
+        var tape = new RideTape("test.json:1", bike: 2);
         var steps = new[]
         {
             new BikeControls { Throttle = 1 }, new BikeControls { Throttle = 1 }, new BikeControls { Throttle = 0.999f },
@@ -18,7 +18,7 @@ public class RideTapeTests
         Assert.Equal(3, tape.RunCount);
 
         var back = RideTape.Parse(tape.Write(), "x.ride");
-        Assert.Equal(("test.1", 2, 5, 120, 60), (back.Level, back.Bike, back.StepCount, back.StepsPerSecond, back.FramesPerSecond));
+        Assert.Equal(("test.json:1", 2, 5, 120, 60), (back.Level, back.Bike, back.StepCount, back.StepsPerSecond, back.FramesPerSecond));
         var r = back.Read();
         foreach (var s in steps) Assert.Equal(RideTape.Round(s), r.Next());
         Assert.True(r.AtEnd);

@@ -30,9 +30,7 @@ internal static class Rides
     /// <summary>The game's scenes and one scene for each level, as the window adds for --record and --replay.</summary>
     public static SceneList Scenes()
     {
-        var list = GameSceneList.Create();
-        foreach (var l in RideLevels.All()) l.AddTo(list);
-        return list;
+        return RideScene.AddAll(GameSceneList.Create());
     }
 
     /// <summary>Opens the level on a running host and rides it until it ends or <paramref name="maxSeconds"/> pass.</summary>

@@ -2,13 +2,13 @@ using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
 using Skarvel.Game.play;
-using Skarvel.Game.scenes;
+using Skarvel.Game.levels;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-namespace Skarvel.Game.levels;
+namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// A ride-able scene made from a level: camera and fog from its theme, the track, the chosen
