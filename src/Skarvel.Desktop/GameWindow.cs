@@ -40,6 +40,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     private volatile bool stopRequested;
     private bool disposed;
     private bool windowOpen;
+    private bool shotFailed;
 
     // Screenshots: the next one due, in game seconds, and how many of the demo's were taken.
     private double nextShotAt = -1;
@@ -77,19 +78,35 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        var reachable = DisplayCheck.TryReach(out var problem);
-        if (reachable) Raylib.InitWindow(options.Width, options.Height, "Skarvel");
-        else Log("Could not open a window: " + problem);
-        if (!reachable || !Raylib.IsWindowReady())
+        // The check's X connection is held until the window has its own (see DisplayCheck).
+        var display = DisplayCheck.Open(out var problem);
+        if (display is null)
         {
-            if (reachable) Log("Could not open a window");
-            try { engine = boot.GetAwaiter().GetResult(); }
-            catch (Exception e) { Log("Start-up failed: " + e.Message); }
+            Console.Error.WriteLine("Could not open a window: " + problem);
+            FinishBootQuietly(boot);
+            return 1;
+        }
+        var (width, height) = FitScreen(display.ScreenWidth, display.ScreenHeight);
+        RaylibLog.BeginWindowStart(reason =>
+        {
+            Console.Error.WriteLine("Could not open a window: " + reason);
+            FinishBootQuietly(boot);
+            Environment.Exit(1);
+        });
+        Raylib.InitWindow(width, height, "Skarvel");
+        RaylibLog.EndWindowStart();
+        display.Dispose();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window");
+            FinishBootQuietly(boot);
             return 1;
         }
         windowOpen = true;
+        X11Clicks.Hook();
         var windowMs = clock.Elapsed.TotalMilliseconds;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
@@ -109,7 +126,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         }
         catch (Exception e)
         {
-            Log("Start-up failed: " + e);
+            Console.Error.WriteLine("Start-up failed: " + Describe(e));
             Shutdown();
             return 1;
         }
@@ -139,7 +156,28 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         {
             Shutdown();
         }
-        return 0;
+        return shotFailed ? 1 : 0;
+    }
+
+    /// <summary>Lets a boot that is under way end, so its store is closed in order on the way out.</summary>
+    private void FinishBootQuietly(Task<Engine> boot)
+    {
+        try { engine = boot.GetAwaiter().GetResult(); }
+        catch (Exception e) { Console.Error.WriteLine("Start-up failed: " + Describe(e)); }
+    }
+
+    /// <summary>A file-system problem is the player's to fix and needs no stack trace; anything else is ours.</summary>
+    private static string Describe(Exception e) => e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
+
+    /// <summary>The window's size: as asked, but never larger than the screen.</summary>
+    private (int Width, int Height) FitScreen(int screenWidth, int screenHeight)
+    {
+        int w = options.Width, h = options.Height;
+        if (screenWidth > 0 && w > screenWidth) w = screenWidth;
+        if (screenHeight > 0 && h > screenHeight) h = screenHeight;
+        if ((w, h) != (options.Width, options.Height) && options.SizeGiven)
+            Log(string.Create(CultureInfo.InvariantCulture, $"The screen is {screenWidth}x{screenHeight}; the window opens at {w}x{h} instead of {options.Width}x{options.Height}"));
+        return (w, h);
     }
 
     private Engine CreateEngine()
@@ -159,6 +197,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
         var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0 || ride is not null;
+        if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         if (options.StressLevel) scenes.Add(StressLevelScene, b => LevelScene.Build(b, StressLevel.Create()));
@@ -171,6 +210,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
             Device = device,
             Audio = audio,
             Web = web,
+            Data = folder,
             Dates = new SystemDates(),
             Log = Log,
             CatchHookErrors = true,
@@ -231,11 +271,18 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
 
         var cam = scene.ActiveCamera(e);
         Raylib.BeginDrawing();
-        if (cam is { } c) Raylib.ClearBackground(new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255));
+        if (cam is { } c)
+        {
+            var back = new Raylib_cs.Color(c.Background.R8, c.Background.G8, c.Background.B8, (byte)255);
+            Raylib.ClearBackground(back);
+            if (c.Clear == Skarvel.Runtime.Rendering.CameraClear.Skybox)
+                Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(c.SkyTop.R8, c.SkyTop.G8, c.SkyTop.B8, (byte)255), back);
+        }
         else Raylib.ClearBackground(NoCamera);
         scene.Draw(e, cam, w, h);
         var t15 = Stopwatch.GetTimestamp();
         ui!.Draw(e, scale);
+        if (e.ScreenReads.Pending > 0) ReadScreen(e, scale, w, h);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
         Rlgl.DrawRenderBatchActive();
         var t2 = Stopwatch.GetTimestamp();
@@ -247,6 +294,23 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    /// <summary>Answers the game's colour reads from the frame just drawn (a picker under the pointer).</summary>
+    private static void ReadScreen(Engine e, float scale, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var sx = image.Width / (float)Math.Max(1, w);
+        var sy = image.Height / (float)Math.Max(1, h);
+        e.ScreenReads.Serve(p =>
+        {
+            var x = Math.Clamp((int)(p.X * scale * sx), 0, image.Width - 1);
+            var y = Math.Clamp((int)(p.Y * scale * sy), 0, image.Height - 1);
+            var px = Raylib.GetImageColor(image, x, y);
+            return new Skarvel.Runtime.Rendering.Color(px.R / 255f, px.G / 255f, px.B / 255f, 1f);
+        });
+        Raylib.UnloadImage(image);
     }
 
     private void Tap(Engine e)
@@ -286,14 +350,25 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
             path = Path.GetFullPath(options.ScreenshotPath!);
             nextShotAt = -1;
         }
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Log(ok ? $"Screenshot {path} ({e.Scenes.ActiveScene.Name})" : $"Could not write screenshot {path}");
-        if (nextShotAt < 0) e.RequestQuit();
+        var ok = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) Console.Error.WriteLine($"Could not write screenshot {path}");
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write screenshot {path}: {x.Message}");
+        }
+        if (ok) Log($"Screenshot {path} ({e.Scenes.ActiveScene.Name})");
+        else shotFailed = true;
+        // A shot that failed ends the run too: the caller is waiting for a picture, not a game.
+        if (nextShotAt < 0 || !ok) e.RequestQuit();
     }
 
     private void ReportStartup(double windowMs, double engineMs)
@@ -372,6 +447,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         ui?.Dispose();
         text.Dispose();
         scene.Dispose();
+        X11Clicks.Unhook();
         Raylib.CloseWindow();
         windowOpen = false;
     }

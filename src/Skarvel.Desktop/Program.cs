@@ -20,19 +20,24 @@ namespace Skarvel.Desktop;
 ///   --no-vsync                 do not wait for the display's refresh
 ///   --msaa, --no-msaa          4× multisampling on or off (default: on when the machine has a GPU
 ///                              render node; software GL pays dearly for it)
-///   --size WxH                 window size in pixels (default 1280x720)
+///   --size WxH                 window size in pixels (default 1280x720; 320x200 up to 8192x8192,
+///                              and shrunk to fit the screen)
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
 ///   --stress-level             open the generated 2 km, 200-piece level (for benches)
 ///   --level FILE:N             open level N of the level file FILE (levels/FILE beside the game)
 ///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
 ///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
-///   --record FILE              ride a level with the keyboard and write the ride to FILE when it
-///                              reaches the finish (a crash starts the take over); the game runs a
-///                              fixed 1/60 s frame, so the ride plays back step for step
-///                              (the level of --level FILE:N, else the test track)
+///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
+///                              and write the ride to FILE when it reaches the finish (a crash starts
+///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
+///                              back step for step
 ///   --bot                      ... the ride bot rides it instead of the keyboard
 ///   --replay FILE              play a recorded ride in its level (the keys are ignored)
+///   --help, -h                 print the switches and the controls
+///
+/// A bad switch or value is one line on stderr naming it and why, exit 2, nothing written.
+/// The table of switches (and the --help text) is in Options.cs.
 ///
 /// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
 /// finger), Esc goes back, F11 toggles fullscreen.
@@ -44,15 +49,19 @@ public static class Program
         var options = Options.Parse(args, out var error);
         if (error is not null)
         {
-            Console.Error.WriteLine("skarvel: " + error);
-            Console.Error.WriteLine("Switches: --scene NAME, --screenshot PATH, --screenshot-after S, --quit-after S, --bench-frames N, --report-startup, --data-dir DIR, --demo, --no-vsync, --msaa, --no-msaa, --size WxH, --render-test, --stress-level, --level FILE:N, --tap NAME, --check-png PATH, --record FILE [--level FILE:N] [--bot], --replay FILE");
+            Console.Error.WriteLine($"skarvel: {error}; see --help");
             return 2;
+        }
+        if (options.Help)
+        {
+            Console.Write(Options.HelpText());
+            return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
         var ride = RideSwitch.Prepare(options, out var rideError);
         if (rideError is not null)
         {
-            Console.Error.WriteLine("skarvel: " + rideError);
+            Console.Error.WriteLine($"skarvel: {rideError}");
             return 2;
         }
         using var window = new GameWindow(options, ride);

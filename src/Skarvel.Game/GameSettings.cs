@@ -12,6 +12,24 @@ public static class GameSettings
     public static string DeveloperPage { get; set; } = "https://play.google.com/store/apps/developer?id=Skarvel";
     public static string PrivacyPolicyLink { get; set; } = "https://skarvel.example/privacy";
 
+    /// <summary>Which design sits behind "Dirt Mode" and "LevelSelectionDirt Off road".</summary>
+    public static play.stunt.DirtVariant DirtScreens { get; set; } = play.stunt.DirtVariant.B;
+
+    /// <summary>Prefix of the store app's details page; the promoted app's package id follows it.</summary>
+    public static string StoreDetailsPrefix { get; set; } = "market://details?id=";
+
+    /// <summary>
+    /// Address of the cross-promotion feed (JSON). Empty: no feed, so no promotion is fetched or
+    /// shown. Tests and the desktop's --promo-feed switch set it.
+    /// </summary>
+    public static string PromoFeedUrl { get; set; } = "";
+
+    /// <summary>The selection the "Level Selection" scene holds (the circuit races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionScreen { get; set; } = stores.RacingSelectionKind.LevelSelections;
+
+    /// <summary>The selection the "Level Selection racing" scene holds (the off-road races).</summary>
+    public static stores.RacingSelectionKind LevelSelectionRacingScreen { get; set; } = stores.RacingSelectionKind.LevelSelectionsracing;
+
     /// <summary>Game opens after which the rating dialog asks for a rating.</summary>
     public static int RateReminderThreshold { get; set; } = 3;
 

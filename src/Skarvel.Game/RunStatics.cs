@@ -8,7 +8,7 @@ public static class RunStatics
 {
     public static void Reset()
     {
-        promo.InternetChecker.instance = null;
+        promo.PromoStatics.Reset();
         ads.AdStatics.Reset();
         shell.MenuStatics.Reset();
         bike.RideStatics.Reset();

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     public required ProgressStore Store { get; init; }
     public IDeviceServices Device { get; init; } = new NullDevice();
     public IWebClient Web { get; init; } = new NullWebClient();
+
+    /// <summary>The writable data folder; none for engines that keep nothing on disk.</summary>
+    public DataFolder? Data { get; init; }
     public IAudioBackend Audio { get; init; } = new NullAudioBackend();
     public IDateSource Dates { get; init; } = new ManualDateSource(new DateOnly(2026, 1, 1));
     public Action<string> Log { get; init; } = Console.WriteLine;
@@ -51,6 +54,7 @@ public sealed class Engine : IDisposable
         Store = options.Store;
         Device = options.Device;
         Web = options.Web;
+        Data = options.Data;
         Audio = new AudioSystem(options.Audio);
         Dates = options.Dates;
         Input = new InputState();
@@ -64,11 +68,15 @@ public sealed class Engine : IDisposable
     public ProgressStore Store { get; }
     public IDeviceServices Device { get; }
     public IWebClient Web { get; }
+    public DataFolder? Data { get; }
     public AudioSystem Audio { get; }
     public IDateSource Dates { get; }
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Colours read back from the drawn frame, for the platform to answer.</summary>
+    public Rendering.ScreenReads ScreenReads { get; } = new();
 
     /// <summary>Seeded, so a run can be replayed.</summary>
     public Random Random { get; }
@@ -88,11 +96,12 @@ public sealed class Engine : IDisposable
     /// <summary>Opens build index 0, as the application does when it starts.</summary>
     public void Boot(int buildIndex = 0)
     {
+        Scenes.BuildBootObjects();
         Scenes.LoadScene(buildIndex);
         Scenes.ApplyPending();
     }
 
-    /// <summary>One frame: input → starts → physics → frame hooks → timed steps and tasks → late → end of frame → pending load.</summary>
+    /// <summary>One frame: input → starts → physics → frame hooks → timed steps and tasks → late → end of frame → pending load → asked-for save.</summary>
     public void Tick(float dt)
     {
         Time.Advance(dt);
@@ -120,6 +129,8 @@ public sealed class Engine : IDisposable
         Lifecycle.Compact();
         Ui.BuildDrawList();
         Input.EndFrame();
+        // Before the frame is shown: a purchase the player sees is a purchase on disk.
+        Store.SaveIfDue();
     }
 
     /// <summary>Called by the physics world for each fixed step, before it simulates.</summary>

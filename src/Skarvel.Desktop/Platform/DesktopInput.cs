@@ -8,7 +8,8 @@ namespace Skarvel.Desktop.Platform;
 /// <summary>
 /// Copies the window's keyboard, mouse and gamepad into the engine's input each frame. The left
 /// mouse button is finger 0; holding the right button pins a second finger (finger 1) where it
-/// was pressed, so pinches and two-finger taps can be tried with a mouse.
+/// was pressed, so pinches and two-finger taps can be tried with a mouse. A press and release
+/// that come in between two frames (touchpads, scripted input) still count as a tap or a key press.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -29,6 +30,7 @@ internal sealed class DesktopInput
     ];
 
     private readonly KeyboardKey[] keyMap = BuildKeyMap();
+    private readonly Key[] ourKey;
     private readonly Touch[] touches = new Touch[2];
     private Vector2 lastFinger0;
     private Vector2 pinned;
@@ -52,7 +54,18 @@ internal sealed class DesktopInput
         map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
         map[(int)Key.RightShift] = KeyboardKey.RightShift;
         map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
         return map;
+    }
+
+    public DesktopInput()
+    {
+        var max = 0;
+        foreach (var k in keyMap) max = Math.Max(max, (int)k);
+        ourKey = new Key[max + 1];
+        for (var k = 1; k < keyMap.Length; k++)
+            if (keyMap[k] != KeyboardKey.Null) ourKey[(int)keyMap[k]] = (Key)k;
+        ourKey[(int)KeyboardKey.KpEnter] = Key.Enter;
     }
 
     public void Poll(InputState input, float scale)
@@ -65,15 +78,27 @@ internal sealed class DesktopInput
             if (k == (int)Key.Enter && !down) down = Raylib.IsKeyDown(KeyboardKey.KpEnter);
             input.SetKey((Key)k, down);
         }
+        // Keys pressed since the last frame and already up again: only raylib's queue saw them.
+        for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+            if (raw < ourKey.Length && ourKey[raw] != Key.None && !Raylib.IsKeyDown((KeyboardKey)raw)) input.TapKey(ourKey[raw]);
 
         var mouse = Raylib.GetMousePosition() / scale;
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, left);
+        var clicks = X11Clicks.Take();
+        // A press and release in one poll: raylib shows the button up, as if nothing happened.
+        var lostTap = clicks.Presses > 0 && clicks.Releases > 0 && !left
+            && !Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (lostTap)
+        {
+            mouse = clicks.At / scale;
+            input.TapPointer(mouse);
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddWheel(wheel);
 
         var n = 0;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) touches[n++] = new Touch(0, mouse, TouchPhase.Began);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || lostTap) touches[n++] = new Touch(0, mouse, TouchPhase.Began);
         else if (left) touches[n++] = new Touch(0, mouse, mouse != lastFinger0 ? TouchPhase.Moved : TouchPhase.Stationary);
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) touches[n++] = new Touch(0, mouse, TouchPhase.Ended);
         lastFinger0 = mouse;

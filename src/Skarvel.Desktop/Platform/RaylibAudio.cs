@@ -31,11 +31,16 @@ internal sealed unsafe class RaylibAudio(Action<string> log) : IAudioBackend
     {
         if (opened) return;
         opened = true;
+        // Without a sound card the device search is loud (ALSA's steps, raylib's warning); one
+        // line below says what it means for the player.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
-            log("No sound device; playing silently");
+            log("No sound device found; the game plays silently");
             return;
         }
         Raylib.SetMasterVolume(master);

@@ -122,10 +122,10 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         Banner.Show();
     }
 
-    /// <summary>Hides the standard banner; asking before one exists is an error.</summary>
+    /// <summary>Hides the standard banner; before the network has one (still starting, or AppLovin shows the banners) there is nothing to hide.</summary>
     public void HideBanner()
     {
-        if (Banner is null) throw new InvalidOperationException("AdMob: there is no banner to hide");
+        if (Banner is null) { Log("AdMob: there is no banner to hide"); return; }
         Banner.Hide();
     }
 

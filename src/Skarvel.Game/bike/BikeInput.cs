@@ -7,7 +7,7 @@ namespace Skarvel.Game.bike;
 
 /// <summary>
 /// The rider's controls from keyboard, gamepad and on-screen buttons. Keys: W/Up gas, S/Down brake
-/// (and reverse when stopped), A/D or Left/Right steer, Q/Shift lean back, E/Ctrl lean forward. In the
+/// (and reverse when stopped), A/D or Left/Right steer, Q/Shift lean back, E/Ctrl lean forward (either Shift, either Ctrl). In the
 /// air the steering keys lean too (left back, right forward), so flips work with the arrows alone.
 /// </summary>
 public sealed class BikeInput
@@ -24,8 +24,8 @@ public sealed class BikeInput
         };
         var steer = input.GetAxis("Horizontal") + Held(input, Right) - Held(input, Left);
         c.Steer = Math.Clamp(steer, -1f, 1f);
-        var back = Max(AnyKey(input, Key.Q, Key.LeftShift), input.GetButton(GamepadButton.LeftShoulder) ? 1 : 0, Held(input, LeanBack), 0);
-        var fwd = Max(AnyKey(input, Key.E, Key.LeftControl), input.GetButton(GamepadButton.RightShoulder) ? 1 : 0, Held(input, LeanForward), 0);
+        var back = Max(AnyKey(input, Key.Q, Key.LeftShift, Key.RightShift), input.GetButton(GamepadButton.LeftShoulder) ? 1 : 0, Held(input, LeanBack), 0);
+        var fwd = Max(AnyKey(input, Key.E, Key.LeftControl, Key.RightControl), input.GetButton(GamepadButton.RightShoulder) ? 1 : 0, Held(input, LeanForward), 0);
         c.Lean = Math.Clamp(back - fwd, -1f, 1f);
         return c;
     }
@@ -38,6 +38,8 @@ public sealed class BikeInput
     }
 
     private static float AnyKey(InputState i, Key a, Key b) => i.GetKey(a) || i.GetKey(b) ? 1f : 0f;
+
+    private static float AnyKey(InputState i, Key a, Key b, Key c) => i.GetKey(a) || i.GetKey(b) || i.GetKey(c) ? 1f : 0f;
 
     private static float Max(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
 

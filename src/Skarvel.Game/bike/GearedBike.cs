@@ -12,7 +12,7 @@ namespace Skarvel.Game.bike;
 /// The geared bike of the races: automatic gearbox, two engine sounds that follow the revs, and a bike that
 /// holds itself upright until its crash flag is raised. Lives on the root object, beside the body.
 /// </summary>
-public sealed class GearedBike : Behaviour
+public sealed class GearedBike : Behaviour, IRespawnable
 {
     public const int GearCount = 5;
 
@@ -47,8 +47,31 @@ public sealed class GearedBike : Behaviour
 
     private BikeRig? rig;
     private Rigidbody? body;
+    private Vector3 frontOffset, rearOffset;
 
     public BikeRig? Rig => rig;
+
+    /// <summary>Puts the bike, at rest, on the ground at a point (wheels follow).</summary>
+    public void PlaceUpright(Vector3 groundPoint, Quaternion rotation)
+    {
+        crash = false;
+        var lift = Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, rotation);
+        if (body is null) { Transform.Position = groundPoint + lift; Transform.Rotation = rotation; return; }
+        var centre = groundPoint + lift;
+        body.MovePosition(centre);
+        body.MoveRotation(rotation);
+        body.Stop();
+        Place(FrontWheel, frontOffset, centre, rotation);
+        Place(RearWheelBody, rearOffset, centre, rotation);
+    }
+
+    private static void Place(Rigidbody? wheel, Vector3 offset, Vector3 centre, Quaternion rotation)
+    {
+        if (wheel is null) return;
+        wheel.MovePosition(centre + Vector3.Transform(offset, rotation));
+        wheel.MoveRotation(rotation);
+        wheel.Stop();
+    }
 
     protected override void Awake()
     {
@@ -61,6 +84,10 @@ public sealed class GearedBike : Behaviour
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"'{Name}' has no body");
         if (FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' has no wheels");
         rig = new BikeRig(Engine.Physics, body, FrontWheel, RearWheelBody, spec);
+        // Where the wheels sit in the bike's own frame, to put them back after a respawn.
+        var inverse = Quaternion.Inverse(body.Rotation);
+        frontOffset = Vector3.Transform(FrontWheel.Position - body.Position, inverse);
+        rearOffset = Vector3.Transform(RearWheelBody.Position - body.Position, inverse);
     }
 
     protected override void FixedUpdate()

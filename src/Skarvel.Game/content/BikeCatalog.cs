@@ -2,7 +2,7 @@ using Skarvel.Runtime.Rendering;
 
 namespace Skarvel.Game.content;
 
-public enum BikeStyle { Dirt, Street, Sport }
+public enum BikeStyle { Dirt, Street, Sport, Racer }
 
 /// <summary>One bike: its look and its handling numbers.</summary>
 /// <param name="TopSpeed">metres per second</param>
@@ -40,6 +40,15 @@ public static class BikeCatalog
         new("Boulevard 600", BikeStyle.Street, Color.Hex(0xEB5757), Black, 700, 31f, 8.5f, 1.05f, 195f),
         new("Neon 750", BikeStyle.Sport, Color.Hex(0x6FCF97), Black, 1800, 35f, 10f, 1.10f, 185f),
         new("Viper 1000", BikeStyle.Sport, Color.Hex(0xF2C94C), Black, 3500, 40f, 12f, 1.15f, 180f),
+    ];
+
+    /// <summary>The racing garage's four bikes; their price is in racing points ("TotalEarning"), the first is free.</summary>
+    public static readonly BikeSpec[] Racing =
+    [
+        new("Sprint 400", BikeStyle.Racer, Color.Hex(0x2D9CDB), Color.White, 0, 34f, 10f, 1.15f, 170f),
+        new("Comet 600", BikeStyle.Racer, Color.Hex(0x27AE60), Color.White, 1500, 37f, 11.5f, 1.20f, 168f),
+        new("Blaze 750", BikeStyle.Racer, Color.Hex(0xEB5757), Color.White, 2000, 40f, 12.5f, 1.25f, 165f),
+        new("Phantom 1000", BikeStyle.Racer, Color.Hex(0x1E1E24), Color.Hex(0xF2C94C), 3000, 44f, 14f, 1.30f, 162f),
     ];
 
     /// <summary>The main menu's showroom: four bikes on the stand.</summary>

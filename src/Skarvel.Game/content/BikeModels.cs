@@ -78,8 +78,21 @@ public static class BikeModels
             Part(b, parent, "Screen", Primitives.Cube, P(0, 1.16f, -0.6f), new Vector3(0.3f, 0.2f, 0.03f), Color.Hex(0x9CC7E6, 0.8f), Tilt(-30));
             Part(b, parent, "Tail", Primitives.Cube, P(0, 0.95f, 0.6f), new Vector3(0.22f, 0.12f, 0.36f), body, Tilt(-12));
             Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.68f, -0.7f), new Vector3(0.14f, 0.03f, 0.32f), accent);
-            if (spec.Style == BikeStyle.Sport)
+            if (spec.Style is BikeStyle.Sport or BikeStyle.Racer)
                 Part(b, parent, "Belly", Primitives.Cube, P(0, 0.4f, -0.18f), new Vector3(0.34f, 0.18f, 0.6f), accent);
+            if (spec.Style == BikeStyle.Racer)
+            {
+                // A full race fairing: low side panels with number boards, a seat hump and a stripe nose to tail.
+                foreach (var side in new[] { -0.2f, 0.2f })
+                {
+                    Part(b, parent, "SideFairing", Primitives.Cube, P(side, 0.66f, -0.36f), new Vector3(0.04f, 0.36f, 0.62f), body, Tilt(-8));
+                    Part(b, parent, "NumberBoard", Primitives.Cube, P(side * 1.06f, 0.7f, -0.34f), new Vector3(0.02f, 0.2f, 0.26f), Color.White);
+                    Part(b, parent, "NumberMark", Primitives.Cube, P(side * 1.1f, 0.7f, -0.34f), new Vector3(0.01f, 0.14f, 0.05f), accent.Scaled(0.3f));
+                }
+                Part(b, parent, "Hump", Primitives.Sphere, P(0, 1.02f, 0.46f), new Vector3(0.26f, 0.16f, 0.3f), body);
+                Part(b, parent, "Stripe", Primitives.Cube, P(0, 1.08f, -0.08f), new Vector3(0.06f, 0.02f, 0.9f), accent, Tilt(-4));
+                Part(b, parent, "Winglet", Primitives.Cube, P(0, 0.86f, -0.74f), new Vector3(0.5f, 0.03f, 0.1f), accent);
+            }
         }
         Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.19f, 0.55f, 0.45f), new Vector3(0.1f, 0.55f, 0.1f), Metal, Tilt(70));
         Part(b, parent, "ExhaustTip", Primitives.Cylinder, P(0.19f, 0.64f, 0.72f), new Vector3(0.12f, 0.08f, 0.12f), Color.Hex(0x333333), Tilt(70));

@@ -49,11 +49,19 @@ public static class TrackBuilder
 
         public Area AreaAt(Vector3 p)
         {
-            var key = ((int)MathF.Floor(p.X / AreaSize), (int)MathF.Floor(p.Z / AreaSize));
+            var key = (Cell(p.X), Cell(p.Z));
             if (!Areas.TryGetValue(key, out var a)) Areas[key] = a = new Area();
             return a;
         }
     }
+
+    /// <summary>
+    /// The area a coordinate falls in. Areas are centred on multiples of their size, so their seams lie
+    /// half an area away from a path that starts at the origin rather than along its centre line.
+    /// </summary>
+    private static int Cell(float v) => (int)MathF.Floor(v / AreaSize + 0.5f);
+
+    private static float CellEnd(float v) => (Cell(v) + 0.5f) * AreaSize;
 
     /// <summary>Builds <paramref name="level"/>'s track (not the bike, camera or HUD) under one root object.</summary>
     /// <param name="bike">The prefab checkpoints respawn; null where no bike rides (previews, benches).</param>
@@ -394,12 +402,12 @@ public static class TrackBuilder
         max += new Vector2(m, 2);
         // In area-sized tiles that are part of each area's mesh and collider: far tiles are culled with
         // their area, and no body spans the whole level (a 2 km box makes every contact with it dear).
-        for (var x0 = min.X; x0 < max.X - 1e-3f; x0 = MathF.Floor(x0 / AreaSize) * AreaSize + AreaSize)
+        for (var x0 = min.X; x0 < max.X - 1e-3f; x0 = CellEnd(x0))
         {
-            var x1 = MathF.Min(max.X, MathF.Floor(x0 / AreaSize) * AreaSize + AreaSize);
-            for (var z0 = min.Y; z0 < max.Y - 1e-3f; z0 = MathF.Floor(z0 / AreaSize) * AreaSize + AreaSize)
+            var x1 = MathF.Min(max.X, CellEnd(x0));
+            for (var z0 = min.Y; z0 < max.Y - 1e-3f; z0 = CellEnd(z0))
             {
-                var z1 = MathF.Min(max.Y, MathF.Floor(z0 / AreaSize) * AreaSize + AreaSize);
+                var z1 = MathF.Min(max.Y, CellEnd(z0));
                 var c = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
                 cx.AreaAt(c).Ground.Quad(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0), new Vector3(x1, 0, z1), new Vector3(x0, 0, z1), Vector3.UnitY, cx.Colors.Ground);
             }

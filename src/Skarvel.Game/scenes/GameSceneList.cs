@@ -1,3 +1,4 @@
+using Skarvel.Game.play.stunt;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 
@@ -23,11 +24,32 @@ public static class GameSceneList
         ];
         foreach (var name in later) list.Add(name, PlaceholderScene.For(name));
         list.Replace(SceneNames.LevelSelectionOffRaod, LevelMenuScene.BuildOffRoad)
-            .Replace(SceneNames.LevelSelectionDirtOffRoad, LevelMenuScene.BuildDirt)
+            .Replace(SceneNames.LevelSelectionDirtOffRoad, DirtLevelMenu)
             .Replace(SceneNames.City_PlayerSelection, BikeStoreScene.BuildCity)
             .Replace(SceneNames.Off_PlayerSelection, BikeStoreScene.BuildOffRoad)
-            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt);
+            .Replace(SceneNames.Dirt_PlayerSelection, BikeStoreScene.BuildDirt)
+            .Replace(SceneNames.LevelselectionCity, CitySelectionScene.Build)
+            .Replace(SceneNames.LevelSelectionCity, CitySelectionScene.Build)
+            .Replace(SceneNames.BikeSelection, GarageScene.Build)
+            .Replace(SceneNames.BikeMenu, BikeMenuScene.Build)
+            .Replace(SceneNames.LevelSelection, RacingSelectionScene.BuildCircuit)
+            .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad)
+            .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
+            .Replace(SceneNames.DirtMode, StuntScene.BuildDirt)
+            .Replace(SceneNames.AdiconFullScene, PromoScene.BuildFullScene)
+            .Replace(SceneNames.AdiconFullGif, PromoScene.BuildFullGif);
+        // The mission-one menu steps to the next index and its selection back to the one before: they stay side by side.
+        list.Add(SceneNames.MissionOneMenu, MissionOneScene.BuildMenu)
+            .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
+            .Add(SceneNames.RiderCustomisation, RiderScene.Build);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
+        list.BuildAtBoot = StoreNoticeLayer.Build;
         return list;
+    }
+
+    private static void DirtLevelMenu(SceneBuilder b)
+    {
+        if (GameSettings.DirtScreens == DirtVariant.A) CitySelectionScene.BuildDirt(b);
+        else LevelMenuScene.BuildDirt(b);
     }
 }

@@ -90,6 +90,7 @@ public static class MainMenuScene
         UiKit.Button(b, privacy.scrollview!, "PrivacyOnline", "READ ONLINE", ms.PrivacyPolicy, UiKit.Bottom, new Vector2(0, -22), new Vector2(260, 56), Theme.Primary, 24);
 
         var exit = ExitDialog(b, dialogs, ms);
+        var promoClose = PromoScene.IconPanel(b, main.Panel);
         var (unlockBikesPanel, unlockLevelsPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
         SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
@@ -106,6 +107,7 @@ public static class MainMenuScene
         ms.Rider = riders;
         ms.LevelSelection_ = levels;
         ms.ExitPanel = exit;
+        ms.prmotionPanelCross = promoClose;
         ms.PrivacySubPanel = privacy.scrollview;
         ms.UnlockBickPanel = unlockBikesPanel;
         ms.UnlockLevelPanel = unlockLevelsPanel;
@@ -187,7 +189,7 @@ public static class MainMenuScene
             card.CornerRadius = 24;
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
-        var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-300, 170), new Vector2(280, 90), Theme.Good, 34);
+        var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-435, 170), new Vector2(270, 90), Theme.Good, 34);
         missions.AddListener(() =>
         {
             panel.SetActive(false);
@@ -196,11 +198,13 @@ public static class MainMenuScene
             ms.LevelSelection_?.GetComponent<LevelSelection>()?.OnBackToMissions();
             mainBiker.SetActive(false);
         });
-        var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(0, 170), new Vector2(280, 90), Theme.AccentDark, 34);
+        UiKit.Button(b, panel, "MissionOneBtn", "MISSION ONE", () => b.Engine.Scenes.LoadScene(SceneNames.MissionOneMenu),
+            UiKit.Center, new Vector2(-145, 170), new Vector2(270, 90), Theme.Good.Scaled(0.8f), 34);
+        var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(145, 170), new Vector2(270, 90), Theme.AccentDark, 34);
         showroom.AddListener(() => mainBiker.SetActive(false));
         // The test track: every trick of the bike, open from the first start.
         UiKit.Button(b, panel, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
-            UiKit.Center, new Vector2(300, 170), new Vector2(280, 90), Theme.Primary, 34);
+            UiKit.Center, new Vector2(435, 170), new Vector2(270, 90), Theme.Primary, 34);
         return panel;
     }
 
@@ -347,8 +351,10 @@ public static class MainMenuScene
 
     private static SceneObject ExitDialog(SceneBuilder b, SceneObject dialogs, MainScene ms)
     {
-        var (layer, box) = MenuKit.Dialog(b, dialogs, "ExitPanel", "LEAVING ALREADY?", "Your coins and bikes are saved. Quit the game?", titleColor: Theme.TextMain);
+        var (layer, box) = MenuKit.Dialog(b, dialogs, "ExitPanel", "LEAVING ALREADY?", "Your coins and bikes are saved. Quit the game?",
+            new Vector2(660, 450), Theme.TextMain);
         var (yes, no) = MenuKit.DialogButtons(b, box, "ExitYes", "QUIT", "ExitNo", "STAY", Theme.Danger);
+        PromoScene.ExitSlots(b, layer, box, ms);
         yes.AddListener(ms.OnClickYes);
         no.AddListener(ms.OnClickNo);
         return layer;

@@ -14,6 +14,7 @@ public static class SplashScene
     public static void Build(SceneBuilder b)
     {
         AdsScene.AddFacade(b);
+        PromoScene.AddPersistent(b);
         UiKit.Camera(b, new Vector3(0, 2, 8), Vector3.Zero, Runtime.Rendering.Color.Hex(0x1B2A4A));
         var canvas = UiKit.Canvas(b, "Canvas");
         var artwork = b.Create("Artwork", canvas);

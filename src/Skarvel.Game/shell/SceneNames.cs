@@ -30,6 +30,9 @@ public static class SceneNames
     public const string AdiconFullGif = "AdiconFullGif";
     public const string AdiconFullScene = "AdiconFullScene";
     public const string TestTrack = "Test Track";
+    public const string MissionOneMenu = "Mission One";
+    public const string MissionOneLevels = "Mission One Levels";
+    public const string RiderCustomisation = "Rider Customisation";
 
     /// <summary>Build indexes the game loads by number.</summary>
     public const int StartUpIndex = 0;

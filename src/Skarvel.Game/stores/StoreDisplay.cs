@@ -97,6 +97,7 @@ public sealed class StoreBikeInfo : Behaviour
     {
         BikeStyle.Dirt => "DIRT BIKE",
         BikeStyle.Street => "STREET BIKE",
+        BikeStyle.Racer => "RACING BIKE",
         _ => "SPORT BIKE",
     };
 }

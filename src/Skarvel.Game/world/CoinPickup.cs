@@ -3,16 +3,23 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.world;
 
-/// <summary>A coin: the player's bike riding through it hides the coin and shows its sparkle.</summary>
+/// <summary>A coin: the player's bike touching it hides the coin and shows the pickup effect.</summary>
 public sealed class CoinPickup : Behaviour
 {
     public SceneObject? Coin;
     public SceneObject? Particle;
 
+    /// <summary>Raised once, when the coin is taken.</summary>
+    public event Action? Taken;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != "Player") return;
-        Coin?.SetActive(false);
+        if (!IsPlayer(other) || Coin is not { ActiveSelf: true }) return;
+        Coin.SetActive(false);
         Particle?.SetActive(true);
+        Taken?.Invoke();
     }
+
+    internal static bool IsPlayer(Collider other) =>
+        other.SceneObject.CompareTag("Player") || other.AttachedRigidbody?.SceneObject.CompareTag("Player") == true;
 }

@@ -3,13 +3,11 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.world;
 
-/// <summary>Turns about its own axes, each that is switched on, at <see cref="speed"/> degrees a second.</summary>
+/// <summary>Turns about its own X, then Y, then Z axis, each that is switched on, at <see cref="speed"/> degrees a second.</summary>
 public sealed class ObjectRotation : Behaviour
 {
     public float speed;
-    public bool x;
-    public bool y;
-    public bool z;
+    public bool x, y, z;
 
     protected override void Update()
     {

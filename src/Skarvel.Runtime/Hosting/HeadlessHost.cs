@@ -53,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
             Store = ProgressStore.Open(StorePath, Logs.Add),
             Device = Device,
             Web = Web,
+            Data = DataFolder,
             Dates = Dates,
             Log = Logs.Add,
             CatchHookErrors = false,

@@ -7,7 +7,7 @@ public enum Key
 {
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down, LeftShift, RightShift, LeftControl,
+    Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down, LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Count,
 }
@@ -100,6 +100,18 @@ public sealed class InputState
         held[i] = down;
     }
 
+    /// <summary>
+    /// A key that went down and up again since the last frame (a quick tap, a scripted key): this
+    /// frame sees it pressed and released, though it is no longer held.
+    /// </summary>
+    public void TapKey(Key k)
+    {
+        var i = (int)k;
+        if (held[i]) return;
+        pressed[i] = true;
+        released[i] = true;
+    }
+
     public void SetButton(GamepadButton b, bool down)
     {
         var i = (int)b;
@@ -122,6 +134,19 @@ public sealed class InputState
         if (down && !PointerDown) PointerPressed = true;
         if (!down && PointerDown) PointerReleased = true;
         PointerDown = down;
+    }
+
+    /// <summary>
+    /// A press and a release that both came in since the last frame (touchpads and scripted clicks
+    /// send them together): this frame sees the pointer pressed and released at that point, a tap.
+    /// </summary>
+    public void TapPointer(Vector2 canvasPosition)
+    {
+        PointerDelta += canvasPosition - PointerPosition;
+        PointerPosition = canvasPosition;
+        if (PointerDown) return;
+        PointerPressed = true;
+        PointerReleased = true;
     }
 
     public void AddWheel(float delta) => WheelDelta += delta;

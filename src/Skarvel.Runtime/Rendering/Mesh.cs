@@ -49,9 +49,17 @@ public sealed class MeshRenderer : Scenes.Behaviour
     public Vector2 TextureOffset { get; set; }
 }
 
+/// <summary>What fills a camera's view behind the scene.</summary>
+public enum CameraClear { SolidColor, Skybox }
+
 /// <summary>The scene's view: the renderer draws through the active camera with the highest depth.</summary>
 public sealed class Camera : Scenes.Behaviour
 {
+    /// <summary>A flat <see cref="Background"/>, or a sky fading from <see cref="SkyTop"/> down to it.</summary>
+    public CameraClear Clear { get; set; } = CameraClear.SolidColor;
+
+    public Color SkyTop { get; set; } = Color.Hex(0x3A78C8);
+
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 2000f;

@@ -6,7 +6,9 @@ public sealed class DataFolder
     public DataFolder(string path)
     {
         Path = path;
-        Directory.CreateDirectory(path);
+        // A folder that cannot be made is no reason not to start: the store plays on in memory and says why.
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string Path { get; }
@@ -42,6 +44,11 @@ public sealed class DataFolder
         System.IO.File.WriteAllBytes(tmp, bytes.ToArray());
         System.IO.File.Move(tmp, p, overwrite: true);
     }
+
+    /// <summary>The file's text (UTF-8), or null when it is missing.</summary>
+    public string? ReadAllText(string name) => ReadAllBytes(name) is { } b ? System.Text.Encoding.UTF8.GetString(b) : null;
+
+    public void WriteAllText(string name, string text) => WriteAllBytes(name, System.Text.Encoding.UTF8.GetBytes(text));
 
     public bool Exists(string name) => System.IO.File.Exists(File(name));
 }

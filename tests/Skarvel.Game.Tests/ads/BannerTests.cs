@@ -28,7 +28,7 @@ public class BannerTests
     }
 
     [Fact]
-    public void Without_an_AdMob_banner_show_is_logged_and_hide_raises()
+    public void Without_an_AdMob_banner_show_and_hide_are_logged_and_harmless()
     {
         using var host = AdRig.Start();
         AdRig.Facade.showBanner = ShowBannerEnum.applovinBanner;
@@ -37,7 +37,8 @@ public class BannerTests
         Assert.Null(admob.Banner);
         admob.ShowBanner();
         Assert.Contains(host.Logs, l => l.Contains("no banner to show", StringComparison.Ordinal));
-        Assert.Throws<InvalidOperationException>(admob.HideBanner);
+        admob.HideBanner();
+        Assert.Contains(host.Logs, l => l.Contains("no banner to hide", StringComparison.Ordinal));
         Assert.True(AppLovinAds.instance!.Banner!.IsLoaded);
         AppLovinAds.instance.ShowBanner();
         Assert.True(AppLovinAds.instance.Banner.IsShown);

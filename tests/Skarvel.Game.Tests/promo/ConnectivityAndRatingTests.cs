@@ -76,12 +76,12 @@ public class ConnectivityAndRatingTests
     [Fact]
     public void A_placeholder_screen_shows_its_name_and_leads_to_the_test_track_or_back_to_the_main_menu()
     {
-        using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.BikeSelection));
-        Assert.Equal(SceneNames.BikeSelection, host.Text("SceneTitle"));
+        using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.GamePlay));
+        Assert.Equal(SceneNames.GamePlay, host.Text("SceneTitle"));
         host.Tap("FreeRideBtn");
         host.Step();
         Assert.Equal(SceneNames.TestTrack, host.SceneName);
-        host.Engine.Scenes.LoadScene(SceneNames.BikeSelection);
+        host.Engine.Scenes.LoadScene(SceneNames.GamePlay);
         host.Steps(2);
         host.Tap("BackBtn");
         host.Step();

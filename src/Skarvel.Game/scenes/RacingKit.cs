@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Audio;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>Pieces the racing and selection screens share: a camera that carries the tap sound, grids of level buttons, the loading screen.</summary>
+public static class RacingKit
+{
+    /// <summary>The main camera with the audio source the racing screens play their taps on.</summary>
+    public static Camera SoundCamera(SceneBuilder b, Vector3 position, Vector3 target, Color sky)
+    {
+        var cam = UiKit.Camera(b, position, target, sky);
+        cam.SceneObject.AddComponent<AudioSource>(a => a.Volume = 0.8f);
+        return cam;
+    }
+
+    /// <summary>A hidden full-screen "LOADING" cover with a hint under it.</summary>
+    public static SceneObject Loading(SceneBuilder b, string name, string hint)
+    {
+        var loading = UiKit.Canvas(b, name, sortOrder: 40);
+        UiKit.Overlay(b, loading, name + "Shade", Theme.PanelBack.WithAlpha(0.96f));
+        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
+        UiKit.Label(b, loading, "LoadingHint", hint, Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
+        loading.SetActive(false);
+        return loading;
+    }
+
+    /// <summary>
+    /// Numbered level buttons in rows from the top left corner <paramref name="origin"/>, named
+    /// "Level1", "Level2"…; each one's second child is its lock, shown. <paramref name="tap"/> gets the level number.
+    /// </summary>
+    public static SceneObject[] LevelGrid(SceneBuilder b, SceneObject parent, int count, int columns, float size, float gap, Vector2 origin,
+        Action<int> tap, bool untappableWhileLocked)
+    {
+        var buttons = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var level = i + 1;
+            var n = level.ToString(CultureInfo.InvariantCulture);
+            var at = origin + new Vector2(i % columns * (size + gap), i / columns * (size + gap));
+            var button = UiKit.Button(b, parent, "Level" + n, n, () => tap(level), UiKit.TopLeft, at, new Vector2(size, size), Theme.Accent, size * 0.42f);
+            button.CornerRadius = 20;
+            button.DisabledColor = Theme.Accent.Scaled(0.55f);
+            MenuKit.LockOverlay(b, button.SceneObject, fontSize: 16);
+            if (untappableWhileLocked) button.Interactable = false;
+            buttons[i] = button.SceneObject;
+        }
+        return buttons;
+    }
+
+    /// <summary>A way out of a loading screen that waits before it loads: the screen's own back.</summary>
+    public static Button CancelButton(SceneBuilder b, SceneObject loading, Action back)
+    {
+        var cancel = UiKit.Button(b, loading, "CancelLoading", "CANCEL", back, UiKit.Bottom, new Vector2(0, -60), new Vector2(240, 64), Theme.Primary, 26);
+        cancel.Pivot = new Vector2(0.5f, 1);
+        return cancel;
+    }
+
+    /// <summary>Esc presses the first of these buttons a player could tap.</summary>
+    public static void Escape(SceneObject canvas, params Button[] buttons) => canvas.AddComponent<EscapeKey>(e => e.buttons = buttons);
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Game.shell;
+using Skarvel.Game.stores;
+using Skarvel.Game.world;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>
+/// "Rider Customisation", reached from the garage: the rider beside the showroom bike chosen last,
+/// suits to pick, a colour picker for the helmet, the sky and light switches.
+/// </summary>
+public static class RiderScene
+{
+    public static void Build(SceneBuilder b)
+    {
+        // The free part of the screen is left of the panels: the camera looks a little right of the set.
+        var cam = UiKit.Camera(b, new Vector3(0.7f, 1.8f, 6.2f), new Vector3(0.7f, 0.9f, 0), Color.Hex(0xA9B8C9));
+        cam.SkyTop = Color.Hex(0x2F6FC2);
+        MenuKit.ClickSound(b);
+        MenuBackdrop.Hill(b, MenuBackdrop.HillGrass);
+        MenuBackdrop.Stand(b, null, "Stand", new Vector3(-0.6f, 0, -0.4f));
+
+        var holder = b.Create("Bikes");
+        holder.AddComponent<BikesActivator>();
+        var bikes = new SceneObject[BikeCatalog.Showroom.Length];
+        for (var i = 0; i < bikes.Length; i++)
+        {
+            bikes[i] = BikeModels.Build(b, BikeCatalog.Showroom[i], holder, withRider: false);
+            bikes[i].Transform.LocalPosition = new Vector3(-0.6f, 0.3f, -0.4f);
+            bikes[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+            bikes[i].SetActive(false);
+        }
+        holder.AddComponent<RiderSelect>(r => r.bikes = bikes);
+
+        var rider = MenuBackdrop.StandingRider(b, null, "Rider", ClothLook.All[0].Jersey, ClothLook.All[0].Helmet);
+        rider.Transform.Position = new Vector3(-2.6f, 0, 1.0f);
+        rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        var outfit = rider.AddComponent<RiderOutfit>();
+
+        var sun = b.Create("Directional Light");
+        sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.9f, 0);
+        sun.AddComponent<SunLight>(s => s.cameras = [cam]);
+
+        var canvas = UiKit.Canvas(b, "Canvas");
+        var manager = canvas.AddComponent<BikerManager>();
+        var link = canvas.AddComponent<RiderScreenLink>();
+        MenuKit.Header(b, canvas, "RIDER & SUIT", "Dress your rider for the races");
+        var back = MenuKit.BackButton(b, canvas, "BackBtn", link.BackToGarage);
+
+        // Suits: one swatch button per look, each storing "suit,<number>".
+        var suits = UiKit.Panel(b, canvas, "SuitPanel", UiKit.Right, new Vector2(-28, -60), new Vector2(420, 250)).SceneObject;
+        suits.GetComponent<Panel>()!.Pivot = new Vector2(1, 0.5f);
+        UiKit.Label(b, suits, "SuitTitle", "SUITS", 26, UiKit.TopLeft, new Vector2(24, 14), new Vector2(300, 32), Theme.Gold, TextAlign.Left);
+        for (var i = 0; i < ClothLook.All.Length; i++)
+        {
+            var look = ClothLook.All[i];
+            var info = "suit," + i.ToString(CultureInfo.InvariantCulture);
+            var swatch = UiKit.Button(b, suits, "Cloth" + (i + 1).ToString(CultureInfo.InvariantCulture), "", () => manager.ChangeCloth(info),
+                UiKit.TopLeft, new Vector2(24 + i % 3 * 128, 58 + i / 3 * 92), new Vector2(116, 80), look.Jersey);
+            var helmet = UiKit.Image(b, swatch.SceneObject, "HelmetDot", UiKit.TopRight, new Vector2(-10, 10), new Vector2(26, 26), look.Helmet);
+            helmet.Ellipse = true;
+            UiKit.Label(b, swatch.SceneObject, "ClothName", look.Name, 16, UiKit.Bottom, new Vector2(0, -6), new Vector2(112, 22), Theme.TextMain);
+        }
+
+        // The picker: the palette picture under an invisible button, so the colour read is the picture's own.
+        var pickPanel = UiKit.Panel(b, canvas, "PickerPanel", UiKit.BottomRight, new Vector2(-28, -110), new Vector2(420, 196)).SceneObject;
+        pickPanel.GetComponent<Panel>()!.Pivot = new Vector2(1, 1);
+        UiKit.Label(b, pickPanel, "PickerTitle", "HELMET COLOUR  -  tap the colours", 22, UiKit.TopLeft, new Vector2(24, 12), new Vector2(380, 30), Theme.Gold, TextAlign.Left);
+        var palette = UiKit.Image(b, pickPanel, "Palette", UiKit.TopLeft, new Vector2(24, 48), new Vector2(372, 130), Color.White);
+        palette.Sprite = Palette.Sprite;
+        palette.Pivot = Vector2.Zero;
+        var picker = UiKit.Button(b, palette.SceneObject, "ColorPicker", "", null, UiKit.Center, Vector2.Zero, new Vector2(372, 130), Color.Clear);
+        picker.HoverColor = Color.Clear;
+        picker.PressedColor = Color.Clear;
+        picker.AddListener(() => manager.ChangeColor(picker));
+
+        // Scene switches along the bottom.
+        var sky = UiKit.Button(b, canvas, "SkyToggle", "SKY: OFF", manager.SkyToggle, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(170, 64), Theme.Primary, 26);
+        var light = UiKit.Button(b, canvas, "LightToggle", "LIGHT: SUN", manager.MatchLightRotationToggle, UiKit.BottomLeft, new Vector2(212, -36), new Vector2(280, 64), Theme.Primary, 24);
+        var reset = UiKit.Button(b, canvas, "ResetScene", "RESET", manager.ResetScene, UiKit.BottomLeft, new Vector2(506, -36), new Vector2(170, 64), Theme.AccentDark, 26);
+        UiKit.Button(b, canvas, "QuitBtn", "QUIT GAME", manager.Quit, UiKit.BottomRight, new Vector2(-28, -36), new Vector2(200, 56), Theme.Danger, 24);
+        foreach (var button in new[] { sky, light, reset }) button.AddListener(() => MenuClick.Play(b.Engine));
+        canvas.AddComponent<RiderSwitchLabels>(l =>
+        {
+            l.screen = manager;
+            l.skyLabel = UiKit.LabelOf(sky);
+            l.lightLabel = UiKit.LabelOf(light);
+        });
+        RacingKit.Escape(canvas, back);
+
+        manager.clothTextures = ClothLook.All;
+        manager.mainCamera = cam;
+        manager.skyboxCamera = cam;
+        manager.directionalLight = sun;
+        manager.outfit = outfit;
+    }
+}

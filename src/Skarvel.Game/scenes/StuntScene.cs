@@ -1,0 +1,132 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+using Skarvel.Game.content;
+using Skarvel.Game.play.stunt;
+using Skarvel.Game.shell;
+using Skarvel.Game.world;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>
+/// The stunt play scenes: "Off_RoadMode" with <see cref="game_gui"/>, and "Dirt Mode" with
+/// <see cref="game_guiDirtmode"/> (default) or <see cref="Dirtgame_gui"/>. Only the level the store names is
+/// built: the others share start points, so building them all would stack tracks on each other.
+/// </summary>
+public static class StuntScene
+{
+    /// <summary>The authored start of every bike; the offset table moves it to the level's start.</summary>
+    public static readonly Vector3 AuthoredStart = Vector3.Zero;
+
+    public static void BuildOffRoad(SceneBuilder b) => Build<game_gui>(b, BikeCatalog.OffRoad, "EndPoints", dirtLook: false);
+
+    public static void BuildDirt(SceneBuilder b)
+    {
+        if (GameSettings.DirtScreens == DirtVariant.A) Build<Dirtgame_gui>(b, BikeCatalog.Dirt, "EndPoint", dirtLook: true);
+        else Build<game_guiDirtmode>(b, BikeCatalog.Dirt, "EndPoint", dirtLook: true);
+    }
+
+    private static void Build<T>(SceneBuilder b, BikeSpec[] bikes, string finishTag, bool dirtLook) where T : StuntLevelController, new()
+    {
+        // The controller comes first: it places the bike before the bike's body wakes.
+        var controller = b.Create("GameController").AddComponent<T>();
+        var variant = VariantOf(controller);
+        var n = variant.LevelKey.Get(b.Engine.Store);
+        var selected = Math.Clamp(variant.SelectedBikeKey.Get(b.Engine.Store), 0, bikes.Length - 1);
+
+        var cam = UiKit.Camera(b, new Vector3(0, 3, 8), Vector3.Zero, dirtLook ? Theme.SkyDusk : Theme.Sky, 62);
+        var chase = cam.SceneObject.AddComponent<ChaseCamera>();
+
+        var env = b.Create("Env");
+        env.SetActive(false);
+        var spawn = SpawnOf(n);
+        var track = StuntTrack.Build(b, env, n, spawn, finishTag, dirtLook);
+
+        controller.Env = env;
+        controller.Player = new SceneObject[bikes.Length];
+        for (var i = 0; i < bikes.Length; i++)
+        {
+            if (i != selected)
+            {
+                // Bikes not ridden in this level stay as empty stand-ins.
+                controller.Player[i] = b.Create("Bike " + bikes[i].Name);
+                controller.Player[i].SetActive(false);
+                continue;
+            }
+            var bike = b.Instantiate(BikePrefabs.Geared(bikes[i]), AuthoredStart, Quaternion.Identity);
+            if (dirtLook) bike.AddComponent<DirtPlayer>();
+            else bike.AddComponent<Player>();
+            controller.Player[i] = bike;
+            chase.target = bike.GetComponent<GearedBike>();
+        }
+        controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
+
+        StuntHud.Build(b, controller, out var levelName);
+        var finishes = new SceneObject[StuntLevelController.LevelCount];
+        for (var i = 0; i < finishes.Length; i++) finishes[i] = i == n - 1 && track.Finish is { } f ? f : b.Create("Finish " + (i + 1));
+        switch (controller)
+        {
+            case game_gui g:
+                g.FinishPoint = finishes;
+                g.LevelsObj = Extras(b, env);
+                g.Level_No = levelName;
+                break;
+            case game_guiDirtmode d:
+                d.FinishPoints = finishes;
+                d.LevelsObj = Extras(b, env);
+                d.Level_Nodirt = levelName;
+                break;
+            case Dirtgame_gui a:
+                a.FinishPoint = [];
+                a.PlayerSpawn = new Transform[StuntLevelController.LevelCount];
+                a.GameLevels = new SceneObject[StuntLevelController.LevelCount];
+                for (var i = 0; i < StuntLevelController.LevelCount; i++)
+                {
+                    var marker = b.Create("PlayerSpawn " + (i + 1));
+                    var pose = SpawnOf(i + 1);
+                    marker.Transform.Position = pose.Position;
+                    marker.Transform.Rotation = pose.Rotation;
+                    a.PlayerSpawn[i] = marker.Transform;
+                    a.GameLevels[i] = i == n - 1 ? track.Root : b.Create("Level " + (i + 1));
+                    a.GameLevels[i].SetActive(false);
+                }
+                a.Level_No = levelName;
+                break;
+        }
+        // The level's own checkpoints set where a respawn starts.
+        foreach (var point in track.Checkpoints) point.AddComponent<RespawnPoint>(r => r.controller = controller);
+        if (track.Finish is { } finish && dirtLook && controller is not Dirtgame_gui) finish.Tag = finishTag;
+        if (controller.Player[selected].GetComponent<DirtPlayer>() is { } dirt) dirt.GameWin = controller.WinDialogbox;
+        MenuKit.ClickSound(b);
+    }
+
+    /// <summary>The six extra track objects some levels switch on or off.</summary>
+    private static SceneObject[] Extras(SceneBuilder b, SceneObject env)
+    {
+        var extras = new SceneObject[6];
+        for (var i = 0; i < extras.Length; i++)
+        {
+            extras[i] = b.Create("LevelsObj " + i, env);
+            extras[i].SetActive(false);
+        }
+        return extras;
+    }
+
+    private static StuntVariant VariantOf(StuntLevelController c) => c switch
+    {
+        game_gui => StuntVariant.OffRoad,
+        game_guiDirtmode => StuntVariant.DirtB,
+        _ => StuntVariant.DirtA,
+    };
+
+    /// <summary>Where level <paramref name="n"/> starts: the authored start moved and turned by the offset table.</summary>
+    public static (Vector3 Position, Quaternion Rotation) SpawnOf(int n)
+    {
+        if (n < 1 || n > LevelPlacement.Table.Length) return (AuthoredStart, Quaternion.Identity);
+        var p = LevelPlacement.Table[n - 1];
+        return (AuthoredStart + p.Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Turn * MathF.PI / 180f));
+    }
+}

@@ -1,0 +1,46 @@
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.world;
+
+/// <summary>The rider of the dirt levels: damage, deadly zones, and the finish line ("EndPoint") once.</summary>
+public sealed class DirtPlayer : RiderHealth
+{
+    public const int LevelReward = 100;
+
+    public SceneObject? GameWin;
+    public SceneObject? Cam;
+    public SceneObject? Controls;
+    public SceneObject? Bikes;
+
+    private bool isGameCompleted;
+
+    public bool IsGameCompleted => isGameCompleted;
+
+    /// <summary>The level-complete panel is up.</summary>
+    public event Action? Finished;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("EndPoint") || isGameCompleted) return;
+        Bikes?.SetActive(false);
+        isGameCompleted = true;
+        Invoke(LevleComplete, 8f);
+        Cam?.SetActive(true);
+        Controls?.SetActive(false);
+        // The coins of a won dirt level, at once (the menu's reward, without the menu).
+        Keys.Score.Set(Store, Keys.Score.Get(Store) + LevelReward);
+        Store.Save();
+    }
+
+    public void LevleComplete()
+    {
+        GameWin?.SetActive(true);
+        Engine.Audio.Paused = true;
+        Time.TimeScale = 0.001f;
+        Keys.counter.Set(Store, Keys.counter.Get(Store) + 100);
+        Store.Save();
+        Finished?.Invoke();
+    }
+}

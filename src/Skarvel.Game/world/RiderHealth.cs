@@ -1,0 +1,82 @@
+using Skarvel.Game.bike;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.world;
+
+/// <summary>
+/// The damage rules shared by the riders of the stunt and racing bikes: a one-second cooldown, obstacles tagged
+/// "game" that drain a tenth of the bar over a second, zones tagged "crashhh" that empty it.
+/// </summary>
+public abstract class RiderHealth : Behaviour
+{
+    public const float HitCost = 0.1f;
+    public const float DrainSeconds = 1f;
+
+    protected float Obj_timmer = 1f;
+    private double hitAt;
+    private float drained;
+
+    /// <summary>Seconds before the next damage event can land.</summary>
+    public float Cooldown => Obj_timmer;
+
+    protected override void Update()
+    {
+        if (Obj_timmer >= 0) Obj_timmer -= Time.DeltaTime;
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (!collision.SceneObject.CompareTag("game") || Obj_timmer > 0) return;
+        Obj_timmer = 1f;
+        Engine.Device.Vibrate();
+        hitAt = Time.Time;
+        drained = 0f;
+        InvokeRepeating(health, 0f, 0.01f);
+        Invoke(healthStop, DrainSeconds);
+        RiderFlags.DriveSafely = true;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("crashhh") || Obj_timmer > 0) return;
+        Obj_timmer = 1f;
+        Keys.chance.Set(Store, 0f);
+        Store.Save();
+        Log("The rider stayed in a deadly zone ('" + other.SceneObject.Name + "'): health emptied");
+    }
+
+    /// <summary>
+    /// One run of the drain. The scheduler runs a repeating step at most once a frame, so each run takes the
+    /// share of the hit that the time since the hit has earned: a hit costs a tenth at any frame rate.
+    /// </summary>
+    public void health()
+    {
+        var share = HitCost * MathF.Min(1f, (float)((Time.Time - hitAt) / DrainSeconds));
+        Drain(share - drained);
+        drained = share;
+    }
+
+    public void healthStop()
+    {
+        CancelInvoke(nameof(health));
+        Drain(HitCost - drained);
+        drained = HitCost;
+    }
+
+    private void Drain(float amount)
+    {
+        if (amount <= 0f) return;
+        // The bar stops at empty: hits while a failure is pending never push it below zero.
+        Keys.chance.Set(Store, MathF.Max(0f, Keys.chance.Get(Store) - amount));
+        Store.Save();
+    }
+
+    /// <summary>Switches the chase camera off, so the view stops following at a finish or in the water.</summary>
+    protected void StopChaseCamera()
+    {
+        if (Engine.FindComponent<ChaseCamera>() is { } cam) cam.Enabled = false;
+        if (Engine.FindComponent<FollowCamera>() is { } follow) follow.Enabled = false;
+    }
+}

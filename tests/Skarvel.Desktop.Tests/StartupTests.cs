@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Skarvel.Desktop.Tests;
+
+/// <summary>The game as a process: what a player sees when a start cannot go ahead.</summary>
+public sealed class StartupTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("skarvel-start-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Help_prints_the_switches_and_the_controls_and_exits_0()
+    {
+        var (code, stdout, _) = Run(null, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--data-dir DIR", stdout);
+        Assert.Contains("Controls:", stdout);
+    }
+
+    [Theory]
+    [InlineData("--size", "99999x99999")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot", "FILE/x.png")]
+    [InlineData("--data-dir", "FILE")]
+    public void A_bad_switch_exits_2_with_one_line_and_writes_nothing(params string[] args)
+    {
+        var file = Path.Combine(dir, "file");
+        File.WriteAllText(file, "x");
+        var data = Path.Combine(dir, "data");
+        string[] all = [.. args.Select(a => a.Replace("FILE", file)), .. args[0] == "--data-dir" ? Array.Empty<string>() : ["--data-dir", data]];
+        // The default store must not be touched either.
+        var (code, stdout, stderr) = Run(null, all);
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("skarvel: " + args[0], lines[0]);
+        Assert.Equal("", stdout);
+        Assert.Equal([file], Directory.EnumerateFileSystemEntries(dir));
+        Assert.False(Directory.Exists(Path.Combine(dir, "home")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_1()
+    {
+        var (code, _, stderr) = Run(env => env["DISPLAY"] = "", "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("Could not open a window: no display", stderr);
+    }
+
+    [Fact]
+    public void A_display_without_GLX_is_told_in_words_not_a_crash()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            output.WriteLine("xvfb-run is not installed here; .ci/run installs it");
+            return;
+        }
+        var (code, _, stderr) = Run(null, "-a", "-s", "-extension GLX -screen 0 640x480x24", "--", "GAME", "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("Could not open a window: the X display has no GLX extension", stderr);
+    }
+
+    [Fact]
+    public void A_window_larger_than_the_screen_opens_at_the_screen_size()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            output.WriteLine("xvfb-run is not installed here; .ci/run installs it");
+            return;
+        }
+        var (code, stdout, _) = Run(null, "-a", "-s", "-screen 0 800x600x24", "--", "GAME", "--data-dir", Path.Combine(dir, "data"), "--size", "4000x3000", "--quit-after", "0.1");
+        Assert.Equal(0, code);
+        Assert.Contains("the window opens at 800x600 instead of 4000x3000", stdout);
+    }
+
+    /// <summary>Runs the game (under xvfb-run when the arguments name GAME), with a fresh home.</summary>
+    private (int Code, string Stdout, string Stderr) Run(Action<IDictionary<string, string?>>? env, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Skarvel.Desktop.dll");
+        var underX = args.Contains("GAME");
+        var psi = new ProcessStartInfo(underX ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (underX)
+            foreach (var a in args)
+            {
+                if (a == "GAME") { psi.ArgumentList.Add("dotnet"); psi.ArgumentList.Add(game); }
+                else psi.ArgumentList.Add(a);
+            }
+        else
+        {
+            psi.ArgumentList.Add(game);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+        }
+        psi.Environment["HOME"] = Path.Combine(dir, "home");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "home", "data");
+        env?.Invoke(psi.Environment);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within 60 s");
+        }
+        p.WaitForExit();
+        output.WriteLine(stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

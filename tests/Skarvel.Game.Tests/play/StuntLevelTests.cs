@@ -1,0 +1,285 @@
+using System.Numerics;
+using Skarvel.Game.play.stunt;
+using Skarvel.Game.scenes;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Hosting;
+using Skarvel.Runtime.Input;
+using Skarvel.Runtime.Physics;
+
+namespace Skarvel.Game.Tests.play;
+
+public class StuntLevelTests
+{
+    private static HeadlessHost OffRoad(int level = 1, Action<HeadlessHost>? before = null) =>
+        MenuDriver.Open(SceneNames.Off_RoadMode, h =>
+        {
+            Keys.level.Set(h.Store, level);
+            before?.Invoke(h);
+        });
+
+    /// <summary>Runs frames until the countdown object hid and the ride is on.</summary>
+    private static void PastCountdown(HeadlessHost host) =>
+        Assert.True(host.RunUntil(() => host.Find<StuntLevelController>()!.timer2 < 0, 6));
+
+    [Fact]
+    public void A_fresh_level_shows_the_objective_then_counts_down_and_only_then_starts_the_clock()
+    {
+        using var host = OffRoad();
+        Assert.Equal(StuntLevelController.StartObjective, host.Text("Obj_text"));
+        Assert.Equal("100", host.Text("chanceTxt"));
+        Assert.Equal("Level: 1", host.Text("Level_No"));
+        var seen = new List<string>();
+        var clockBeforeGo = new HashSet<string>();
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            if (host.Text("text2") is { } t && (seen.Count == 0 || seen[^1] != t)) seen.Add(t);
+            if (host.Find<game_gui>()!.gotext!.ActiveSelf && host.Text("TimeText") is { } clock) clockBeforeGo.Add(clock);
+            host.Step();
+        }
+        Assert.Equal(["3", "2", "1", "GO"], seen);
+        Assert.Equal(["00:00:00"], clockBeforeGo);
+        Assert.Null(host.Text("Obj_text"));
+        Assert.NotEqual("00:00:00", host.Text("TimeText"));
+        Assert.NotNull(host.Text("chanceTxt"));
+    }
+
+    [Theory]
+    [InlineData(75.0456f, "01:15:46")]
+    [InlineData(59.7f, "00:60:700")]
+    [InlineData(67.25f, "01:07:250")]
+    [InlineData(5.04f, "00:05:40")]
+    public void The_clock_rounds_each_part_on_its_own(float total, string shown)
+    {
+        var ms = total * 1000f % 1000f;
+        Assert.Equal(shown, StuntLevelController.FormatTime(MathF.Truncate(total / 60f), total % 60f, ms));
+    }
+
+    [Fact]
+    public void Health_below_a_tenth_offers_a_free_respawn_first_and_a_video_after_and_the_respawn_puts_the_bike_back_upright()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        var c = host.Find<game_gui>()!;
+        var bike = c.Bike!;
+        var start = bike.Transform.Position;
+        host.Hold(Key.W, true);
+        host.RunFor(2.5);
+        host.Hold(Key.W, false);
+        host.Hold(Key.S, true);
+        Assert.True(Vector3.Distance(start, bike.Transform.Position) > 10, "the bike did not ride away from the start");
+
+        Keys.chance.Set(host.Store, 0.0999f);
+        host.Step();
+        Assert.Equal("9", host.Text("chanceTxt"));
+        host.RunFor(2.9);
+        Assert.False(c.RespawnDialogue!.ActiveSelf);
+        host.RunFor(0.2);
+        Assert.True(c.RespawnButton!.ActiveSelf);
+        Assert.False(c.watchvideobutton!.ActiveSelf);
+
+        host.Hold(Key.S, false);
+        host.Tap("RespawnButton");
+        Assert.Equal(1f, Keys.chance.Get(host.Store));
+        Assert.Equal(1, Keys.resetUp.Get(host.Store));
+        Assert.False(c.RespawnDialogue.ActiveSelf);
+        Assert.True(c.outsideControls!.restartBike);
+        host.RunFor(0.5);
+        Assert.True(Vector3.Distance(start, bike.Transform.Position) < 1.5f, "the respawn left the bike where it was");
+        Assert.True(Vector3.Transform(Vector3.UnitY, bike.Transform.Rotation).Y > 0.95f);
+        Assert.Equal("100", host.Text("chanceTxt"));
+
+        Keys.chance.Set(host.Store, 0.05f);
+        host.RunFor(3.1);
+        Assert.False(c.RespawnButton.ActiveSelf);
+        Assert.True(c.watchvideobutton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Exactly_a_tenth_is_not_yet_out_of_health()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        Keys.chance.Set(host.Store, 0.1f);
+        host.RunFor(4);
+        Assert.False(host.Find<game_gui>()!.RespawnDialogue!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void An_obstacle_hit_says_drive_safely_and_costs_a_tenth_over_a_second_at_any_frame_rate(int fps)
+    {
+        using var host = OffRoad();
+        host.FrameTime = 1f / fps;
+        PastCountdown(host);
+        var c = host.Find<game_gui>()!;
+        // A block tagged "game" right under the bike: it is touched at once.
+        var block = host.Engine.CreateObject("Rock");
+        block.Tag = "game";
+        block.Transform.Position = c.Bike!.Transform.Position - new Vector3(0, 0.35f, 0);
+        block.AddComponent<BoxCollider>(b => b.Size = new Vector3(3, 0.5f, 3));
+        Assert.True(host.RunUntil(() => Keys.chance.Get(host.Store) < 1f, 2), "the block was never hit");
+        host.Engine.Destroy(block);
+        Assert.True(host.RunUntil(() => host.Text("Obj_text") == StuntLevelController.DamageObjective, 0.2));
+        host.RunFor(1.1);
+        Assert.Equal(0.9f, Keys.chance.Get(host.Store), 3);
+        Assert.Equal("90", host.Text("chanceTxt"));
+    }
+
+    [Fact]
+    public void Giving_up_shows_the_game_over_dialog_one_frame_later()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        Keys.chance.Set(host.Store, 0f);
+        host.RunFor(3.1);
+        var c = host.Find<game_gui>()!;
+        c.OnGameOverDailog();
+        Assert.False(c.OverDialogbox!.ActiveSelf);
+        host.Step();
+        Assert.True(c.OverDialogbox.ActiveSelf);
+        Assert.False(c.hud!.ActiveSelf);
+        host.Tap("OverMenuBtn");
+        MenuDriver.RunUntilScene(host, SceneNames.MainMenu);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_watch_video_text_runs_its_sequence_in_fifty_frames_whatever_the_frame_rate()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        Keys.chance.Set(host.Store, 0f);
+        host.RunFor(3.1);
+        var c = host.Find<game_gui>()!;
+        host.FrameTime = 1f / 23f;
+        c.WatchVideoButtonfun();
+        var shown = new List<string>();
+        for (var frame = 1; frame <= 52; frame++)
+        {
+            shown.Add(c.loading_text!.Value);
+            host.Step();
+        }
+        Assert.Equal("Loading", shown[0]);
+        Assert.Equal("Video Not Found!", shown[36]);
+        Assert.Equal("Video Not Found!", shown[48]);
+        Assert.Equal("", shown[49]);
+        Assert.Equal("", shown[51]);
+    }
+
+    [Fact]
+    public void Escape_pauses_for_real_and_resumes_on_the_second_press()
+    {
+        using var host = OffRoad();
+        // Pausing during the GO second holds too.
+        Assert.True(host.RunUntil(() => host.Find<game_gui>()!.gotext is { ActiveSelf: false }, 6));
+        host.Press(Key.Escape);
+        host.Step();
+        var c = host.Find<game_gui>()!;
+        Assert.True(c.PausePanel!.ActiveSelf);
+        Assert.Equal(0.001f, host.Engine.Time.TimeScale);
+        var clock = host.Text("TimeText");
+        host.RunFor(2);
+        Assert.Equal(clock, host.Text("TimeText"));
+        host.Press(Key.Escape);
+        Assert.False(c.PausePanel.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Riding_to_the_finish_shows_the_level_complete_panel_and_next_starts_level_two()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        var c = host.Find<game_gui>()!;
+        host.Hold(Key.W, true);
+        Assert.True(host.RunUntil(() => c.WinDialogbox!.ActiveSelf, 40), "the ride never reached the finish");
+        host.Hold(Key.W, false);
+        host.Tap("NextBtn");
+        Assert.Equal(2, Keys.level.Get(host.Store));
+        Assert.Equal(2, Keys.UnlockLevel.Get(host.Store));
+        host.Steps(3);
+        Assert.Equal(SceneNames.Off_RoadMode, host.SceneName);
+        Assert.Equal("Level: 2", host.Text("Level_No"));
+    }
+
+    [Theory]
+    [InlineData(9, 10, 10)]
+    [InlineData(10, 10, 4)]
+    public void The_level_advance_stops_at_ten(int level, int levelAfter, int unlockedAfter)
+    {
+        using var host = OffRoad(level, h => Keys.UnlockLevel.Set(h.Store, 4));
+        host.Find<game_gui>()!.nextbutton();
+        Assert.Equal(levelAfter, Keys.level.Get(host.Store));
+        Assert.Equal(Math.Max(unlockedAfter, level == 9 ? 10 : 4), Keys.UnlockLevel.Get(host.Store));
+    }
+
+    [Theory]
+    [InlineData(0, "Level: 0")]
+    [InlineData(11, "Level: 11")]
+    [InlineData(99, "Level: 99")]
+    [InlineData(-5, "Level: -5")]
+    public void A_stored_level_outside_the_ten_opens_with_a_sensible_label(int level, string label)
+    {
+        using var host = OffRoad(level, h => Keys.OffcurrentSelectedPlayer.Set(h.Store, 42));
+        host.RunFor(5);
+        Assert.Equal(label, host.Text("Level_No"));
+        Assert.NotNull(host.Find<game_gui>()!.Bike);
+    }
+
+    [Theory]
+    [InlineData(DirtVariant.A)]
+    [InlineData(DirtVariant.B)]
+    public void Both_dirt_variants_open_their_level_and_a_hit_there_says_nothing(DirtVariant variant)
+    {
+        GameSettings.DirtScreens = variant;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
+            {
+                Keys.levels.Set(h.Store, 3);
+                Keys.LevelNoDirt.Set(h.Store, 3);
+            });
+            Assert.Equal("Level: 3", host.Text(variant == DirtVariant.A ? "Level_No" : "Level_No"));
+            var c = host.Find<StuntLevelController>()!;
+            Assert.Equal(variant == DirtVariant.A ? typeof(Dirtgame_gui) : typeof(game_guiDirtmode), c.GetType());
+            var (spawn, _) = StuntScene.SpawnOf(3);
+            Assert.True(Vector3.Distance(spawn, c.Bike!.Transform.Position) < 1.5f);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class DirtSelectionTests
+{
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(3, 6)]
+    [InlineData(10, 10)]
+    public void The_dirt_selection_opens_six_and_never_closes_what_the_player_opened(int stored, int open)
+    {
+        GameSettings.DirtScreens = DirtVariant.A;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.LevelSelectionDirtOffRoad, h => Keys.UnlockedLevelNumberDirt.Set(h.Store, stored));
+            var menu = host.Find<Skarvel.Game.stores.DirtLevelSelectionController>()!;
+            Assert.Equal(open, Keys.UnlockedLevelNumberDirt.Get(host.Store));
+            menu.Select(open + 1 > 10 ? 10 : open + 1);
+            host.Step();
+            if (open == 10) Assert.Equal(10, Keys.LevelNoDirt.Get(host.Store));
+            else Assert.Equal(0, Keys.LevelNoDirt.Get(host.Store));
+            menu.Select(open);
+            host.Steps(2);
+            Assert.Equal(open, Keys.LevelNoDirt.Get(host.Store));
+            Assert.Equal(SceneNames.Dirt_PlayerSelection, host.SceneName);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Skarvel.Game.promo;
+
+namespace Skarvel.Game.Tests.promo;
+
+public class PromoBadInputTests
+{
+    public static TheoryData<string> BadIds => ["../../x", "a/b", "", new string('a', 300), "..", ".hidden", "a..b", "a\\b", "com.maker.game\n", "/etc/passwd"];
+
+    [Theory]
+    [MemberData(nameof(BadIds))]
+    public void A_malformed_package_id_writes_nothing_inside_or_outside_the_data_folder(string id)
+    {
+        var parent = Path.Combine(Path.GetTempPath(), "skarvel-promo-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(parent, "data");
+        try
+        {
+            using (var rig = new PromoRig(dataFolder: data))
+            {
+                var url = rig.Server.Url("/x.png");
+                rig.Server.Serve("/x.png", PromoRig.Png(8, 8, 1, 2, 3));
+                rig.Server.Serve("/x.gif", PromoRig.Gif(4, 4, 2, 10, 0));
+                rig.Server.Serve(PromoRig.FeedPath, JsonSerializer.Serialize(new
+                {
+                    apps = new[] { new { package = id, icon = url, gif = rig.Server.Url("/x.gif"), image = url } },
+                }));
+                rig.StartToMenu();
+                Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion feed: entry with package id ", StringComparison.Ordinal));
+                Assert.Empty(PromoFeed.instance!.Apps);
+
+                // Straight through the cache's own operations as well.
+                var gifs = MyGifHandler.instance!;
+                gifs.Gifs.AddGif(id, 1, PromoRig.Frames(2), 0, 4, 3);
+                gifs.Gifs.allGifs.Clear(); // the record lived in memory only
+                Assert.Null(gifs.Gifs.Get(id));
+                Assert.False(gifs.ExistInPersistantData(id));
+                gifs.StartTask(gifs.GetGifFromUrlCoroutine(rig.Server.Url("/x.gif"), id));
+                rig.Pump();
+                Assert.Empty(gifs.Gifs.allGifs);
+                Assert.Contains(rig.Host.Logs, l => l.StartsWith("Refused package id ", StringComparison.Ordinal));
+                Assert.Equal(0, rig.Server.Hits("/x.png"));
+                Assert.Empty(rig.DataFiles());
+            }
+            Assert.Equal(["data"], Directory.GetFileSystemEntries(parent).Select(Path.GetFileName));
+            // The store's own companions (its log and index, lock and backup) may sit beside it.
+            Assert.Equal(["progress.db"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName)
+                .Where(n => !n!.StartsWith("progress.db-", StringComparison.Ordinal) && !n.StartsWith("progress.db.", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Pictures_that_are_not_what_they_claim_are_refused_with_a_message_and_nothing_is_kept()
+    {
+        using var rig = new PromoRig();
+        rig.ServeApps("com.maker.one");
+        var png = PromoRig.Png(64, 64, 9, 9, 9);
+        rig.Server.Serve("/icon/com.maker.one.png", png[..(png.Length / 2)]);
+        rig.Server.Serve("/image/com.maker.one.png", "<html>moved</html>"u8.ToArray());
+        rig.Server.Serve("/gif/com.maker.one.gif", png);
+        rig.StartToMenu();
+        Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion icon of 'com.maker.one' refused: ", StringComparison.Ordinal));
+        Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion image of 'com.maker.one' refused: ", StringComparison.Ordinal));
+        Assert.Contains("Gif texture get error.", rig.Host.Logs);
+        Assert.False(rig.Host.IsShown("MiniADdIcon"));
+        Assert.Empty(MyGifHandler.instance!.Gifs.allGifs);
+        Assert.False(FuLLInster_ImageSaver.instance!.is_firstAvailable);
+        Assert.Empty(rig.DataFiles());
+    }
+
+    [Fact]
+    public void A_100_MB_download_is_refused_at_the_cap_and_nothing_is_added()
+    {
+        using var rig = new PromoRig();
+        rig.ServeApps("com.maker.one");
+        rig.Server.ServeLarge("/gif/com.maker.one.gif", 100L * 1024 * 1024, announce: false);
+        rig.Server.ServeLarge("/image/com.maker.one.png", 100L * 1024 * 1024, announce: true);
+        rig.StartToMenu();
+        Assert.Contains(rig.Host.Logs, l => l.StartsWith("File load error.\ndownload too large", StringComparison.Ordinal));
+        Assert.Contains("Internet not connected-- couldnot find icon", rig.Host.Logs);
+        Assert.Empty(MyGifHandler.instance!.Gifs.allGifs);
+        Assert.False(FuLLInster_ImageSaver.instance!.is_firstAvailable);
+        Assert.Equal(["com.maker.one.png"], rig.DataFiles());
+    }
+
+    [Theory]
+    [InlineData("not json at all", "Promotion feed refused: not JSON")]
+    [InlineData("[1, 2]", "Promotion feed refused: it has no \"apps\" list")]
+    [InlineData("{\"apps\": 3}", "Promotion feed refused: it has no \"apps\" list")]
+    public void A_feed_that_is_no_feed_is_refused_and_nothing_is_promoted(string body, string message)
+    {
+        using var rig = new PromoRig();
+        rig.Server.Serve(PromoRig.FeedPath, body);
+        rig.StartToMenu();
+        Assert.Contains(rig.Host.Logs, l => l.StartsWith(message, StringComparison.Ordinal));
+        Assert.False(PromoFeed.instance!.IsReady);
+        Assert.Single(rig.Web.Requested);
+        Assert.False(rig.Host.IsShown("MiniADdIcon"));
+    }
+
+    [Fact]
+    public void Feed_addresses_other_than_http_are_dropped_and_the_store_link_never_takes_a_bad_id()
+    {
+        using var rig = new PromoRig();
+        rig.Server.Serve(PromoRig.FeedPath, JsonSerializer.Serialize(new
+        {
+            apps = new[] { new { package = "com.maker.one", icon = "file:///etc/passwd", gif = "../secret.gif", image = "javascript:alert(1)" } },
+        }));
+        rig.StartToMenu();
+        var app = Assert.Single(PromoFeed.instance!.Apps);
+        Assert.Equal(("", "", ""), (app.Icon, app.Gif, app.Image));
+        Assert.Single(rig.Web.Requested);
+        Assert.Equal("", StoreLink.For("../x"));
+        Assert.False(StoreLink.Open(rig.Host.Engine, "a/b"));
+        Assert.False(StoreLink.Open(rig.Host.Engine, ""));
+        Assert.Empty(rig.Host.Device.Opened);
+    }
+}
