@@ -34,7 +34,7 @@ public sealed class GhostRun : Behaviour
     /// <summary>The translucent bike that shows the best run.</summary>
     public SceneObject? model;
 
-    /// <summary>Where ghosts are kept (beside the progress store); none when the store lives in memory only.</summary>
+    /// <summary>Where ghosts are kept (the data folder); none when the game runs without one.</summary>
     public DataFolder? folder;
 
     private GhostTrack? run;
@@ -59,7 +59,7 @@ public sealed class GhostRun : Behaviour
     public static GhostRun Attach(SceneBuilder b, RideLevel level)
     {
         var engine = b.Engine;
-        var folder = engine.Store.FilePath is { } db && Path.GetDirectoryName(Path.GetFullPath(db)) is { } dir ? new DataFolder(dir) : null;
+        var folder = engine.Data;
         GhostTrack? best = null;
         if (folder is not null)
         {

@@ -37,14 +37,6 @@ public static class RideLevels
         return null;
     }
 
-    /// <summary>The ride level of a loaded level, found among the level files; null when it is not one of them.</summary>
-    public static RideLevel? Of(Level level)
-    {
-        foreach (var l in All())
-            if (ReferenceEquals(l.Level, level)) return l;
-        return null;
-    }
-
     /// <summary>The test track: the free ride's level.</summary>
     public static RideLevel TestTrack => Find("test.json", 1) ?? throw new InvalidOperationException("levels/test.json has no level 1");
 
