@@ -28,6 +28,10 @@ public static class TrackBuilder
     private static readonly Color Mud = Color.Hex(0x5B3F27);
     private static readonly Color Gold = Color.Hex(0xF2C230);
 
+    // Trees are most of a level's triangles and mostly seen from afar: coarse meshes, smooth-lit.
+    private static readonly Mesh Crown = Primitives.BuildSphere(0.5f, 8, 6);
+    private static readonly Mesh Trunk = Primitives.BuildCylinder(0.5f, 1f, 6);
+
     private sealed class Area
     {
         public readonly MeshBucket Drawn = new();
@@ -436,8 +440,8 @@ public static class TrackBuilder
     private static void Tree(Context cx, Vector3 at, float h, Color crown)
     {
         var m = cx.AreaAt(at).Drawn;
-        m.Add(Primitives.CylinderLow, at + new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Quaternion.Identity, cx.Colors.Trunk);
-        m.Add(Primitives.SphereLow, at + new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Quaternion.Identity, crown);
+        m.Add(Trunk, at + new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Quaternion.Identity, cx.Colors.Trunk);
+        m.Add(Crown, at + new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Quaternion.Identity, crown);
     }
 
     private static void Decorate(Context cx, Decor d, At at)
