@@ -29,7 +29,8 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         var rig = bike.Rig;
         if (rig is null || path.Length < 2) return default;
         var p = bike.Transform.Position;
-        var target = Ahead(new Vector3(p.X, 0, p.Z));
+        // Aim further ahead the faster the bike goes, so the line is held with small, calm corrections.
+        var target = Ahead(new Vector3(p.X, 0, p.Z), MathF.Max(lookAhead, 0.9f * MathF.Abs(rig.ForwardSpeed)));
         var fwd = rig.Forward;
         var f = new Vector2(fwd.X, fwd.Z);
         var d = new Vector2(target.X - p.X, target.Z - p.Z);
@@ -52,7 +53,8 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         }
         var speed = rig.ForwardSpeed;
         var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
-        if (speed > limit + 1.5f) c.Brake = 1f;
+        // Gently: a full brake at speed stands the bike on its nose.
+        if (speed > limit + 1.5f) c.Brake = Math.Clamp((speed - limit) * 0.06f, 0.1f, 0.3f);
         else if (speed < limit) c.Throttle = 1f;
         return RideTape.Round(c);
     }
@@ -69,8 +71,8 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         return MathF.Atan2(Vector3.Dot(Vector3.Cross(fwd, dir), right), Vector3.Dot(fwd, dir));
     }
 
-    /// <summary>The point <c>lookAhead</c> metres further along the path than the one nearest the bike.</summary>
-    private Vector3 Ahead(Vector3 at)
+    /// <summary>The point <paramref name="distance"/> metres further along the path than the one nearest the bike.</summary>
+    private Vector3 Ahead(Vector3 at, float distance)
     {
         // Move on to the next segment once the bike is past this one's end.
         while (segment < path.Length - 2 && Vector3.Dot(at - Flat(path[segment + 1]), Flat(path[segment + 1]) - Flat(path[segment])) > 0) segment++;
@@ -80,7 +82,7 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         var len = ab.Length();
         if (len < 1e-4f) return b;
         var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
-        var along = t * len + lookAhead;
+        var along = t * len + distance;
         var i = segment;
         while (along > len && i < path.Length - 2)
         {

@@ -17,5 +17,20 @@ public class RideBotTests
         Assert.True(again.Finished, again.ToString());
         Assert.Equal(first.Steps, again.Steps);
     }
-}
 
+    public static TheoryData<int> Bikes()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < Skarvel.Game.content.BikeCatalog.OffRoad.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void The_bot_rides_the_test_track_to_the_finish_on_every_off_road_bike(int bike)
+    {
+        var level = RideLevels.TestTrack;
+        var end = Rides.Ride(level, new RideBot(level.BotPath()), 60, bike: bike);
+        Assert.True(end.Finished, $"{Skarvel.Game.content.BikeCatalog.OffRoad[bike].Name}: {end}");
+    }
+}
