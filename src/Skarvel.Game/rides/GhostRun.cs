@@ -84,6 +84,8 @@ public sealed class GhostRun : Behaviour
             model.GetComponentsInChildren(renderers);
             foreach (var r in renderers)
             {
+                // The parts were merged into one mesh (and switched off): only what draws needs a ghost's look.
+                if (!r.Enabled) continue;
                 if (r.Mesh is { } mesh) r.Mesh = Ghostly(mesh);
                 r.Color = Tint;
             }
@@ -99,17 +101,53 @@ public sealed class GhostRun : Behaviour
         });
     }
 
-    /// <summary>A copy of the bike's mesh in pale blue shades of its own colours (made once, as the scene is built).</summary>
-    private static Mesh Ghostly(Mesh mesh)
+    /// <summary>Size of the cells the ghost's vertices are snapped to: a see-through bike needs no fine curves.</summary>
+    public const float GhostCell = 0.04f;
+
+    /// <summary>
+    /// A copy of the bike's mesh, coarser (vertices merged on a 4 cm grid, so the round parts lose most of
+    /// their triangles) and in pale blue shades of its own colours; made once, as the scene is built.
+    /// </summary>
+    public static Mesh Ghostly(Mesh mesh)
     {
-        var colors = new Color[mesh.Vertices.Length];
-        for (var i = 0; i < colors.Length; i++)
+        var src = mesh.Vertices;
+        var cells = new Dictionary<(int, int, int), int>();
+        var map = new int[src.Length];
+        var verts = new List<System.Numerics.Vector3>();
+        var normals = new List<System.Numerics.Vector3>();
+        var colors = new List<Color>();
+        for (var i = 0; i < src.Length; i++)
         {
-            var c = mesh.Colors is { } src && i < src.Length ? src[i] : Color.White;
-            var light = 0.6f + 0.4f * (0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
-            colors[i] = new Color(0.55f * light, 0.82f * light, light, c.A);
+            var v = src[i];
+            var key = ((int)MathF.Floor(v.X / GhostCell), (int)MathF.Floor(v.Y / GhostCell), (int)MathF.Floor(v.Z / GhostCell));
+            if (!cells.TryGetValue(key, out var k))
+            {
+                k = verts.Count;
+                cells[key] = k;
+                verts.Add(v);
+                normals.Add(System.Numerics.Vector3.Zero);
+                var c = mesh.Colors is { } cs && i < cs.Length ? cs[i] : Color.White;
+                var light = 0.6f + 0.4f * (0.3f * c.R + 0.59f * c.G + 0.11f * c.B);
+                colors.Add(new Color(0.55f * light, 0.82f * light, light, c.A));
+            }
+            map[i] = k;
+            if (i < mesh.Normals.Length) normals[k] += mesh.Normals[i];
         }
-        return new Mesh(mesh.Name + " (ghost)", mesh.Vertices, mesh.Normals, mesh.Indices, colors);
+        var indices = new List<int>(mesh.Indices.Length);
+        for (var t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            var a = map[mesh.Indices[t]];
+            var b = map[mesh.Indices[t + 1]];
+            var c = map[mesh.Indices[t + 2]];
+            if (a == b || b == c || a == c) continue;
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+        var n = new System.Numerics.Vector3[normals.Count];
+        for (var i = 0; i < n.Length; i++)
+            n[i] = normals[i].LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(normals[i]) : System.Numerics.Vector3.UnitY;
+        return new Mesh(mesh.Name + " (ghost)", [.. verts], n, [.. indices], [.. colors]);
     }
 
     protected override void Awake() =>

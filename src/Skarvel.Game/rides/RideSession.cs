@@ -41,6 +41,8 @@ public sealed class RideSession : Behaviour, IRideDriver
     /// <summary>Opens the level and rides it with <paramref name="driver"/>; <paramref name="bikeIndex"/> picks the bike for this ride only.</summary>
     public static RideSession Begin(Engine engine, RideLevel level, IRideDriver driver, int bikeIndex = -1, string? savePath = null)
     {
+        // One thread steps the physics during a ride: the same start gives the same poses.
+        engine.Physics.MultiThreaded = false;
         var o = engine.CreateObject("Ride Session");
         engine.DontDestroyOnLoad(o);
         var restore = -1;

@@ -55,7 +55,8 @@ public class GhostRunTests
         var renderers = new List<MeshRenderer>();
         ghost.GetComponentsInChildren(renderers);
         Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.InRange(r.Color.A, 0.2f, 0.8f));
+        Assert.All(renderers.Where(r => r.Enabled), r => Assert.InRange(r.Color.A, 0.2f, 0.8f));
+        Assert.Contains(renderers, r => r.Enabled);
         // Standing still, the player sees the ghost ride off where the best run went.
         var run = host.Find<GhostRun>()!;
         for (var s = 0; s < 5; s++)
@@ -126,5 +127,18 @@ public class GhostRunTests
         Assert.Equal(new Vector3(0, 0, -2), p);
         Assert.True(MathF.Abs(Quaternion.Dot(q, Quaternion.Slerp(Quaternion.Identity, turn, 0.5f))) > 0.9999f);
         Assert.Equal(new Vector3(0, 0, -8), back.PoseAt(100).Position);
+    }
+
+    [Fact]
+    public void The_ghost_bike_is_a_coarser_pale_blue_copy_of_the_bike()
+    {
+        using var host = OpenTestTrack();
+        var bike = new List<MeshRenderer>();
+        host.Find<JointedBike>()!.SceneObject.GetComponentsInChildren(bike);
+        var frame = bike.First(r => r.Enabled && r.Mesh!.TriangleCount > 1000).Mesh!;
+        var ghost = GhostRun.Ghostly(frame);
+        Assert.InRange(ghost.TriangleCount, frame.TriangleCount / 6, frame.TriangleCount * 2 / 3);
+        Assert.All(ghost.Indices, i => Assert.InRange(i, 0, ghost.Vertices.Length - 1));
+        Assert.All(ghost.Colors!, c => Assert.True(c.B >= c.G && c.G >= c.R && c.B > 0.55f, c.ToString()));
     }
 }
