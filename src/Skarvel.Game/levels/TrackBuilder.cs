@@ -232,6 +232,14 @@ public static class TrackBuilder
                     if (!raised) StraightPaint(cx, sp.Start, sp.StartHeading, length, w, road);
                     return;
                 }
+            case TrackKinds.Slope:
+                {
+                    // A climbing road, not an obstacle: road coloured unless the file says otherwise.
+                    var surface = LevelColors.Parse(p.Color, road);
+                    StraightSolid(cx, sp, sp.Profile, w, surface, surface.Scaled(0.95f), side, prevTop, nextFloor);
+                    if (!raised) StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, w, road);
+                    return;
+                }
             default:
                 {
                     StraightSolid(cx, sp, sp.Profile, w, top, top.Scaled(0.9f), side, prevTop, nextFloor,
