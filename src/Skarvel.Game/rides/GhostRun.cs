@@ -31,8 +31,8 @@ public sealed class GhostRun : Behaviour
     /// <summary>The best run so far, when there is one.</summary>
     public GhostTrack? best;
 
-    /// <summary>The translucent bike that shows the best run.</summary>
-    public SceneObject? model;
+    /// <summary>The translucent bike that shows the best run; none until there is a best run.</summary>
+    public SceneObject? Model { get; internal set; }
 
     /// <summary>Where ghosts are kept (the data folder); none when the game runs without one.</summary>
     public DataFolder? folder;
@@ -96,7 +96,7 @@ public sealed class GhostRun : Behaviour
             g.levelId = level.Id;
             g.bikeIndex = level.BikeKey.Get(engine.Store);
             g.best = best;
-            g.model = model;
+            g.Model = model;
             g.folder = folder;
         });
     }
@@ -178,7 +178,7 @@ public sealed class GhostRun : Behaviour
 
     protected override void Update()
     {
-        if (model is null || best is null) return;
+        if (Model is not { } model || best is null) return;
         // Shown from the start of the run until a moment after the ghost crossed the line, beside the
         // player's own runs only (a ride played back would sit inside it).
         var show = running && Steps <= best.Steps + best.StepsPerSecond && bike?.driver is not RideSession { IsPlayerRide: false };

@@ -60,6 +60,3 @@ public sealed record RideLevel(string File, int Number, Level Level)
         };
     }
 }
-
-/// <summary>A point of the bot's line and the speed it keeps there (m/s).</summary>
-public readonly record struct BotPoint(Vector3 Position, float Speed);

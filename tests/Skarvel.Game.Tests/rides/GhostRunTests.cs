@@ -40,7 +40,7 @@ public class GhostRunTests
     public void The_best_run_is_kept_and_rides_again_as_a_translucent_ghost_beside_the_next_run()
     {
         using var host = OpenTestTrack();
-        Assert.Null(host.Find<GhostRun>()!.model);
+        Assert.Null(host.Find<GhostRun>()!.Model);
         var path = RideToFinish(host);
         var best = Keys.BestTime[Id].Get(host.Store);
         Assert.InRange(best, 10f, 30f);
@@ -50,7 +50,7 @@ public class GhostRunTests
         host.Restart();
         host.Start();
         OpenTestTrack(host);
-        var ghost = host.Find<GhostRun>()!.model!;
+        var ghost = host.Find<GhostRun>()!.Model!;
         Assert.NotNull(ghost);
         var renderers = new List<MeshRenderer>();
         ghost.GetComponentsInChildren(renderers);
@@ -106,7 +106,7 @@ public class GhostRunTests
         using var host = Rides.Host();
         host.DataFolder.WriteAllBytes(GhostRun.FileName(Id), bytes);
         OpenTestTrack(host);
-        Assert.Null(host.Find<GhostRun>()!.model);
+        Assert.Null(host.Find<GhostRun>()!.Model);
         Assert.Contains(host.Logs, l => l.Contains(GhostRun.FileName(Id)) && l.Contains("riding without it"));
         RideToFinish(host);
         Assert.True(host.Find<GhostRun>()!.Saved);
