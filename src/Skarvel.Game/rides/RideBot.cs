@@ -53,8 +53,13 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         }
         var speed = rig.ForwardSpeed;
         var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
-        // Gently: a full brake at speed stands the bike on its nose.
-        if (speed > limit + 1.5f) c.Brake = Math.Clamp((speed - limit) * 0.06f, 0.1f, 0.3f);
+        // Gently and straight: a full brake at speed stands the bike on its nose, and steering while
+        // braking rolls it over.
+        if (speed > limit + 1.5f)
+        {
+            c.Brake = Math.Clamp((speed - limit) * 0.06f, 0.1f, 0.3f);
+            c.Steer = 0f;
+        }
         else if (speed < limit) c.Throttle = 1f;
         return RideTape.Round(c);
     }
