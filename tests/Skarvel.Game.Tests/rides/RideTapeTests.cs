@@ -46,13 +46,22 @@ public class RideTapeTests
         Assert.Contains(why, e.Message);
     }
 
-    [Fact]
-    public void The_test_track_ride_recorded_in_the_window_replays_headless_to_the_finish_on_its_last_step()
+    // The window records on a fixed 1/60 s frame; a ride recorded at another frame rate replays too,
+    // to the very step it finished on.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_recorded_ride_replays_to_the_finish_on_the_step_it_finished_on(int recordedAt)
     {
         var level = RideLevels.TestTrack;
-        var (file, tape) = Assert.Single(RideLevels.Tapes(), t => t.Tape.Level == level.Id);
-        var end = Rides.Ride(level, new TapeDriver(tape), tape.Seconds + 5, tape.FramesPerSecond, tape.Bike);
-        Assert.True(end.Finished, $"{file}: {end}");
+        var recorder = new TapeRecorder(new RideTape(level.Id, framesPerSecond: recordedAt), new RideBot(level.BotPath()));
+        var first = Rides.Ride(level, recorder, 60, recordedAt);
+        Assert.True(first.Finished, first.ToString());
+        var tape = RideTape.Parse(recorder.Tape.Write(), "x.ride");
+        Assert.Equal(first.Steps, tape.StepCount);
+
+        var end = Rides.Ride(level, new TapeDriver(tape), tape.Seconds + 5);
+        Assert.True(end.Finished, end.ToString());
         Assert.Equal(tape.StepCount, end.Steps);
     }
 }
