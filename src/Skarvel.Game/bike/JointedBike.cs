@@ -43,6 +43,9 @@ public sealed class JointedBike : Behaviour
     /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
     public BikeControls? autopilot;
 
+    /// <summary>Replaces the controls step by step (ride playback, recording, the ride bot); wins over the autopilot.</summary>
+    public IRideDriver? driver;
+
     /// <summary>Where a crash can come back to; the scene connects its checkpoints (optional).</summary>
     public IRespawnPoint? respawnPoint;
 
@@ -129,7 +132,7 @@ public sealed class JointedBike : Behaviour
         if (rig is null) return;
         var dt = Time.FixedDeltaTime;
         rig.ProbeGround(dt);
-        rig.Controls = isControllable && !crash ? autopilot ?? Controls.Read(Input) : default;
+        rig.Controls = isControllable && !crash ? Steer() : default;
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
         if (isControllable && !crash && !rig.Grounded)
         {
@@ -140,6 +143,12 @@ public sealed class JointedBike : Behaviour
         }
         else flipAngle = 0f;
         if (!crash && Transform.Position.Y < KillHeight) Fall();
+    }
+
+    private BikeControls Steer()
+    {
+        var c = autopilot ?? Controls.Read(Input);
+        return driver is null ? c : driver.Drive(this, c);
     }
 
     /// <summary>Puts the bike, at rest, on the ground at a point (wheels and rider follow).</summary>

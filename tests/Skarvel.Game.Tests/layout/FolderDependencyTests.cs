@@ -18,6 +18,7 @@ public partial class FolderDependencyTests
         "world",
         "world/finish",
         "levels",          // levels as data and the one track builder
+        "rides",           // recorded rides, the ride bot, ghosts
         "play",
         "play/stunt",
         "stores",
