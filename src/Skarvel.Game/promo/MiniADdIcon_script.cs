@@ -53,7 +53,9 @@ public sealed class MiniADdIcon_script : Behaviour
     public bool IsSliding => checktransition;
     public Sprite? CurrentSprite => tempaddsprite;
 
-    protected override void Start()
+    // Set up on waking, not on the first update: the menu draws one frame before its starts run,
+    // and an empty frame with a close button would flash up on every visit.
+    protected override void Awake()
     {
         checktransition = false;
         recursivecalls = 0;
