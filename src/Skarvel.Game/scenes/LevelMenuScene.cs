@@ -49,7 +49,8 @@ public static class LevelMenuScene
             var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, Grid.At(i),
                 new Vector2(ButtonSize, ButtonSize), i >= family.LevelCount ? Theme.LevelCardSoon : Theme.LevelCard);
             button.PreferFocus = i == 0;
-            UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
+            // At the top left: the padlock of a closed level takes the top right.
+            UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.TopLeft, new Vector2(14, 10), new Vector2(84, 24), Theme.TextMain, TextAlign.Left);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
         }
         // Level 1 is always open; buttons past the family's last level stay closed whatever the count.
