@@ -3,7 +3,8 @@ namespace Skarvel.Bench;
 /// <summary>
 /// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
-/// frame costs), all (headless and store), store-writer PATH (writes and saves until killed; used by
+/// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
+/// track), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test). Window figures: bench/window.sh.
 /// </summary>
 public static class Program
@@ -16,13 +17,14 @@ public static class Program
             case "headless": HeadlessBench.Run(); return 0;
             case "store": StoreBench.Run(); return 0;
             case "physics": return PhysicsBench.Run(args[1..]);
+            case "levels": return LevelBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "all":
                 HeadlessBench.Run();
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, all, store-writer");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels, all, store-writer");
                 return 2;
         }
     }

@@ -31,6 +31,10 @@ public sealed class Options
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Open the generated 2 km stress level (benches).</summary>
+    public bool StressLevel { get; private set; }
+    /// <summary>A level to open straight away: its family file and number ("offroad.json:3").</summary>
+    public (string File, int Number)? Level { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
     public int Width { get; private set; } = 1280;
@@ -87,6 +91,15 @@ public sealed class Options
             return null;
         }),
         new("--render-test", null, "open a scene that exercises every part of the renderer (for benches)", (o, _) => { o.RenderTest = true; return null; }),
+        new("--stress-level", null, "open the generated 2 km, 200-piece level (for benches)", (o, _) => { o.StressLevel = true; return null; }),
+        new("--level", "FILE:N", "open level N of the level file FILE (levels/FILE beside the game)", (o, v) =>
+        {
+            var spec = v.Split(':');
+            if (spec.Length != 2 || spec[0].Length == 0 || !int.TryParse(spec[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number <= 0)
+                return $"needs FILE:NUMBER, e.g. test.json:1, not '{v}'";
+            o.Level = (spec[0], number);
+            return null;
+        }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),

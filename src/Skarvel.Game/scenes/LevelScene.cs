@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+using Skarvel.Game.content;
+using Skarvel.Game.play;
+using Skarvel.Game.levels;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
+
+namespace Skarvel.Game.scenes;
+
+/// <summary>
+/// A ride-able scene made from a level: camera and fog from its theme, the track, the chosen
+/// off-road bike at the spawn, and the riding HUD.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>A scene-list builder for a level read lazily from its family file on first load.</summary>
+    public static Action<SceneBuilder> For(string fileName, int number) => b => Build(b, LevelLoader.LoadLevel(fileName, number));
+
+    public static BuiltTrack Build(SceneBuilder b, Level level)
+    {
+        var theme = level.Theme;
+        var heading = TrackPath.Rad(level.Spawn.Heading);
+        var eye = level.Spawn.Pos - TrackPath.Forward(heading) * 8 + new Vector3(0, 3, 0);
+        var cam = UiKit.Camera(b, eye, level.Spawn.Pos + new Vector3(0, 1, 0), LevelColors.Parse(theme.Sky, Color.Hex(0x8EC9F0)), 62);
+        cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Color.Hex(0xBFD9EE)) : Color.Clear;
+        cam.Far = theme.View;
+        cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
+        var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
+
+        var prefab = BikePrefabs.Jointed(SelectedBike(b));
+        var track = TrackBuilder.Build(b, level, prefab);
+        b.Instantiate(prefab, track.SpawnPosition, track.SpawnRotation);
+        Hud(b, dialogs);
+        return track;
+    }
+
+    private static BikeSpec SelectedBike(SceneBuilder b)
+    {
+        var i = Keys.OffcurrentSelectedPlayer.Get(b.Engine.Store);
+        return BikeCatalog.OffRoad[Math.Clamp(i, 0, BikeCatalog.OffRoad.Length - 1)];
+    }
+
+    private static void Hud(SceneBuilder b, GameDialogs dialogs)
+    {
+        var canvas = UiKit.Canvas(b, "HUD", sortOrder: 10);
+        var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
+        canvas.AddComponent<ScoreHud>(h => h.text = score);
+        var menu = canvas.AddComponent<SceneLoad>();
+        canvas.AddComponent<EscapeToMenu>();
+        UiKit.Button(b, canvas, "MenuBtn", "MENU", menu.LoadScene, UiKit.TopRight, new Vector2(-24, 20), new Vector2(160, 56), Theme.Primary, 26);
+        UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)", 18,
+            UiKit.BottomLeft, new Vector2(24, -16), new Vector2(1000, 30), Theme.TextSoft, TextAlign.Left);
+        UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 260));
+        UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 200));
+        var failed = UiKit.Panel(b, canvas, "LevelFailedPanel", UiKit.Top, new Vector2(0, 90), new Vector2(520, 80), Color.Hex(0x3A0D0D, 0.85f));
+        UiKit.Label(b, failed.SceneObject, "FailedText", "LEVEL FAILED", 40, UiKit.Center, Vector2.Zero, new Vector2(500, 70), Color.Hex(0xFF6B5B));
+        failed.BlocksTaps = false;
+        failed.SceneObject.SetActive(false);
+        dialogs.failedPanel = failed.SceneObject;
+    }
+}
