@@ -34,7 +34,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             var at = MathF.Min(s, last);
             // The slowest piece from a little behind to a good way ahead, so the bike has braked on arrival.
             var speed = FlatOut;
-            for (var look = at - 4f; look <= at + 40f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look));
+            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look));
             points.Add(new Point(path.FrameAt(at).Pos, speed));
             if (at >= last) break;
         }
@@ -50,7 +50,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             TrackKinds.Bumps => 12f,
             TrackKinds.Mud => 13f,
             // The bike leans so far and no further: under 2 m/s² round a bend.
-            TrackKinds.Turn => MathF.Max(8f, MathF.Sqrt(1.8f * (piece.Radius ?? 20f))),
+            TrackKinds.Turn => MathF.Max(8f, MathF.Sqrt(1.6f * (piece.Radius ?? 20f))),
             _ => FlatOut,
         };
     }
@@ -79,8 +79,8 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             c.Steer = rig.Grounded ? Math.Clamp(1.4f * (heading + toLine), -1f, 1f) : 0f;
         }
         var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
-        // Gently: a full brake at speed throws the rider over the bars.
-        if (speed > limit + 1.5f && rig.Grounded) c.Brake = Math.Clamp((speed - limit) / 8f, 0.2f, 0.6f);
+        // Only a touch, straight up and on both wheels: the front brake throws the rider over the bars.
+        if (speed > limit + 3f && rig.FrontGrounded && rig.RearGrounded && MathF.Abs(c.Steer) < 0.3f) c.Brake = 0.12f;
         else if (speed < limit) c.Throttle = 1f;
         return c;
     }

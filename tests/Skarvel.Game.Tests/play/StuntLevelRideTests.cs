@@ -45,3 +45,27 @@ public class DirtLevelRideTests
         }
     }
 }
+
+public class StuntLevelFileTests
+{
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var f in new[] { StuntTrack.OffRoadFile, StuntTrack.DirtFile })
+            for (var n = 1; n <= StuntLevelController.LevelCount; n++) data.Add(f, n);
+        return data;
+    }
+
+    /// <summary>The controller moves the bike by the offset table: each level must start where that puts it.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_starts_where_the_offset_table_puts_the_bike(string file, int n)
+    {
+        var level = Skarvel.Game.levels.LevelLoader.LoadLevel(file, n);
+        var (pos, rot) = StuntScene.SpawnOf(n);
+        Assert.True(System.Numerics.Vector3.Distance(pos, level.Spawn.Pos) < 1e-3f, $"{file} level {n} starts at {level.Spawn.Pos}, the table puts the bike at {pos}");
+        var heading = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, Skarvel.Game.levels.TrackPath.Rad(level.Spawn.Heading));
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(heading, rot)) > 0.9999f, $"{file} level {n} faces {level.Spawn.Heading}°");
+        Assert.Equal(file == StuntTrack.OffRoadFile ? "EndPoints" : "EndPoint", level.Finish!.Tag);
+    }
+}

@@ -197,6 +197,7 @@ public abstract class StuntLevelController : Behaviour
     }
 
     private float downFor;
+    private Vector3 riddenHeading;
 
     /// <summary>
     /// A bike lying on its side would hold the rider there for good: after a moment at rest it stands up
@@ -210,12 +211,13 @@ public abstract class StuntLevelController : Behaviour
             PlaceBikeForRespawn();
             return;
         }
+        if (rig.Up.Y > 0.8f && rig.Grounded && rig.ForwardSpeed > 3f) riddenHeading = rig.Forward with { Y = 0 };
         var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < 2f;
         downFor = fallen ? downFor + dt : 0f;
         if (downFor < GetUpAfter) return;
         downFor = 0f;
-        var f = rig.Forward;
-        var heading = new Vector3(f.X, 0, f.Z);
+        // The way it was last ridden: a bike that went end over end points back where it came from.
+        var heading = riddenHeading;
         if (heading.LengthSquared() < 1e-3f) heading = Vector3.Transform(-Vector3.UnitZ, startRotation);
         heading = Vector3.Normalize(heading);
         var turn = MathF.Atan2(-heading.X, -heading.Z);
