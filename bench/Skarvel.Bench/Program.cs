@@ -4,7 +4,7 @@ namespace Skarvel.Bench;
 /// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
-/// track), all (headless and store), store-writer PATH (writes and saves until killed; used by
+/// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test). Window figures: bench/window.sh.
 /// </summary>
 public static class Program
@@ -18,13 +18,14 @@ public static class Program
             case "store": StoreBench.Run(); return 0;
             case "physics": return PhysicsBench.Run(args[1..]);
             case "levels": return LevelBench.Run(args[1..]);
+            case "stunt": return StuntBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "all":
                 HeadlessBench.Run();
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels, all, store-writer");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels, stunt, all, store-writer");
                 return 2;
         }
     }

@@ -33,6 +33,8 @@ public sealed class Options
     public bool Help { get; private set; }
     /// <summary>Open the generated 2 km stress level (benches).</summary>
     public bool StressLevel { get; private set; }
+    /// <summary>The path bot rides the stunt levels (benches, screenshots).</summary>
+    public bool RideBot { get; private set; }
     /// <summary>A level to open straight away: its family file and number ("offroad.json:3").</summary>
     public (string File, int Number)? Level { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
@@ -100,6 +102,7 @@ public sealed class Options
             o.Level = (spec[0], number);
             return null;
         }),
+        new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),

@@ -66,6 +66,7 @@ public static class StuntScene
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
+            if (GameSettings.StuntBot) chase.target!.pilot = PathPilot.For(track.Track.Level);
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
 
