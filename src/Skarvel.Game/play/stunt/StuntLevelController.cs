@@ -288,8 +288,27 @@ public abstract class StuntLevelController : Behaviour
     /// <summary>Each part rounded (halves away from zero), at least two digits: 01:15:46, 00:60:700.</summary>
     public static string FormatTime(float minutes, float seconds, float milliseconds)
     {
-        static string Part(float v) => MathF.Round(v, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
-        return Part(minutes) + ":" + Part(seconds) + ":" + Part(milliseconds);
+        var m = (long)MathF.Round(minutes, MidpointRounding.AwayFromZero);
+        var s = (long)MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        var ms = (long)MathF.Round(milliseconds, MidpointRounding.AwayFromZero);
+        // One string a frame (the clock moves every frame), written in place.
+        var length = Digits(m) + Digits(s) + Digits(ms) + 2;
+        return string.Create(length, (m, s, ms), static (span, t) =>
+        {
+            var at = Write(span, t.m);
+            span[at++] = ':';
+            at += Write(span[at..], t.s);
+            span[at++] = ':';
+            Write(span[at..], t.ms);
+        });
+    }
+
+    private static int Digits(long v) => v < 0 ? Digits(-v) + 1 : v < 10 ? 2 : (int)Math.Floor(Math.Log10(v)) + 1;
+
+    private static int Write(Span<char> span, long v)
+    {
+        v.TryFormat(span, out var n, "00", CultureInfo.InvariantCulture);
+        return n;
     }
 
     // Button handlers and scheduled steps.
