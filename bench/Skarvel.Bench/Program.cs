@@ -5,7 +5,8 @@ namespace Skarvel.Bench;
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
 /// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), all (headless and store), store-writer PATH (writes and saves until killed; used by
-/// the kill test). Window figures: bench/window.sh.
+/// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed), store-copies [ROUNDS]
+/// (two processes on one folder buy and claim; counts lost acknowledged writes). Window figures: bench/window.sh.
 /// </summary>
 public static class Program
 {
@@ -20,12 +21,15 @@ public static class Program
             case "levels": return LevelBench.Run(args[1..]);
             case "stunt": return StuntBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
+            case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
+            case "store-copies": return StoreBench.Copies(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);
+            case "store-copy" when args.Length > 3: return StoreBench.Copy(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
             case "all":
                 HeadlessBench.Run();
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels, stunt, all, store-writer");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels [FRAMES], stunt [SECONDS], all, store-writer PATH, store-buyer DIR, store-copies [ROUNDS]");
                 return 2;
         }
     }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Skarvel.Game;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Storage;
 
 namespace Skarvel.Bench;
@@ -12,8 +14,8 @@ public static class StoreBench
         Directory.CreateDirectory(dir);
         try
         {
-            using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"));
-            for (var i = 0; i < 200; i++) store.SetInt("Owned" + i, 0);
+            var store = ProgressStore.Open(Path.Combine(dir, "progress.db"));
+            for (var i = 0; i < 296; i++) store.SetInt("Owned" + i, 0);
             store.Save();
             const int n = 2000;
             var ms = new double[n];
@@ -29,6 +31,17 @@ public static class StoreBench
                 if (i >= 100) ms[i - 100] = e;
             }
             Console.WriteLine(Stats.Summary("Save (4 dirty keys, WAL)", ms));
+            store.Dispose();
+            // Opening a store of 300 keys, as the game does at start (the daily backup already taken).
+            var opens = new double[200];
+            for (var i = 0; i < opens.Length + 10; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                using (var s = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { })) { }
+                var e = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                if (i >= 10) opens[i - 10] = e;
+            }
+            Console.WriteLine(Stats.Summary("Open and close (300 keys)", opens));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -50,5 +63,82 @@ public static class StoreBench
             // Unsaved writes after the report: a kill may drop them, never the saved ones.
             store.SetInt("round", -1);
         }
+    }
+
+    /// <summary>
+    /// Buys the second off-road bike in the real store screen, prints "bought" with the balance left,
+    /// then idles until the process is killed (the kill-after-purchase test).
+    /// </summary>
+    public static int Buyer(string dir)
+    {
+        var host = GameHost.Create(dir);
+        Keys.FirstTimeComing_1.Set(host.Store, 1);
+        Keys.Score.Set(host.Store, 100_000);
+        host.Store.Save();
+        host.Start(host.Engine.Scenes.List.IndexOf(SceneNames.Off_PlayerSelection));
+        host.Step();
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        Console.Out.WriteLine("bought " + Keys.OffUnlockedPlayer[1].Get(host.Store) + " " + Keys.Score.Get(host.Store));
+        Console.Out.Flush();
+        for (; ; ) Thread.Sleep(1000);
+    }
+
+    /// <summary>
+    /// Two copies of the game on one folder, as two processes, each doing rounds of buy-and-claim:
+    /// prints how many writes each had acknowledged (saved with the store able to save) and how many
+    /// of those the folder lost.
+    /// </summary>
+    public static int Copies(int rounds)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "skarvel-copies-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var self = typeof(StoreBench).Assembly.Location;
+            var children = new[] { "a", "b" }.Select(who =>
+            {
+                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                foreach (var a in new[] { self, "store-copy", dir, who, rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+                return Process.Start(psi)!;
+            }).ToArray();
+            var outputs = children.Select(c => c.StandardOutput.ReadToEndAsync()).ToArray();
+            foreach (var c in children) c.WaitForExit();
+            var acked = outputs.SelectMany(o => o.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Where(l => l.StartsWith("acked ", StringComparison.Ordinal)).ToList();
+            using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { });
+            var lost = 0;
+            foreach (var line in acked)
+            {
+                var parts = line.Split(' ');
+                if (store.GetInt(parts[1]) != 1) lost++;
+            }
+            var perCopy = new[] { "a", "b" }.Select(w => acked.Count(l => l.Split(' ')[1].StartsWith("Owned" + w, StringComparison.Ordinal) || l.Split(' ')[1].StartsWith("Claimed" + w, StringComparison.Ordinal))).ToArray();
+            var lastScore = outputs.Select(o => o.Result.Split('\n').LastOrDefault(l => l.StartsWith("score ", StringComparison.Ordinal))).ToArray();
+            Console.WriteLine($"two copies, {rounds} rounds of buy-and-claim each: acknowledged writes a={perCopy[0]} b={perCopy[1]}, lost {lost}; Score on disk {store.GetInt("Score")}, last acknowledged {string.Join(" / ", lastScore)}");
+            return lost == 0 ? 0 : 1;
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>One copy of <see cref="Copies"/>: buys and claims, saving each as it happens.</summary>
+    public static int Copy(string dir, string who, int rounds)
+    {
+        using var store = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { });
+        for (var round = 0; round < rounds; round++)
+        {
+            foreach (var (key, coins) in new[] { ($"Owned{who}{round}", -10), ($"Claimed{who}{round}", 100) })
+            {
+                store.SetInt("Score", store.GetInt("Score") + coins);
+                store.SetInt(key, 1);
+                store.Save();
+                if (store.CanSave && store.PendingCount == 0)
+                {
+                    Console.WriteLine("acked " + key);
+                    Console.WriteLine("score " + store.GetInt("Score"));
+                }
+            }
+            Thread.Sleep(5);
+        }
+        return 0;
     }
 }

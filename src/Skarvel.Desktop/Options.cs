@@ -30,15 +30,19 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
-    public bool Help { get; private set; }
     /// <summary>Open the generated 2 km stress level (benches).</summary>
     public bool StressLevel { get; private set; }
+    /// <summary>A level to open straight away: its family file in levels/ and its number ("test.json:1").</summary>
+    public (string File, int Number)? Level { get; private set; }
+    public bool Help { get; private set; }
     /// <summary>The path bot rides the stunt levels (benches, screenshots).</summary>
     public bool RideBot { get; private set; }
-    /// <summary>A level to open straight away: its family file and number ("offroad.json:3").</summary>
-    public (string File, int Number)? Level { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
+    /// <summary>Record a ride of <see cref="Level"/> to this file (--record), or play the ride in this file (--replay).</summary>
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool Bot { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>True when --size was given (then the window keeps it, within the screen).</summary>
@@ -94,14 +98,25 @@ public sealed class Options
         }),
         new("--render-test", null, "open a scene that exercises every part of the renderer (for benches)", (o, _) => { o.RenderTest = true; return null; }),
         new("--stress-level", null, "open the generated 2 km, 200-piece level (for benches)", (o, _) => { o.StressLevel = true; return null; }),
-        new("--level", "FILE:N", "open level N of the level file FILE (levels/FILE beside the game)", (o, v) =>
+        new("--level", "FILE:N", "open level N of the level file FILE (a file name in levels/ beside the game, e.g. test.json:1)", (o, v) =>
         {
-            var spec = v.Split(':');
-            if (spec.Length != 2 || spec[0].Length == 0 || !int.TryParse(spec[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number <= 0)
-                return $"needs FILE:NUMBER, e.g. test.json:1, not '{v}'";
-            o.Level = (spec[0], number);
+            var colon = v.LastIndexOf(':');
+            var file = colon > 0 ? v[..colon] : "";
+            // Only a bare file name of the levels folder: the switch never reaches another path.
+            if (file.Length == 0 || file != Path.GetFileName(file) || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".json", StringComparison.Ordinal))
+                return $"needs FILE:NUMBER with a .json file name of the levels folder, e.g. test.json:1, not '{v}'";
+            if (!int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"needs a level number from 1 after the colon, not '{v}'";
+            o.Level = (file, n);
             return null;
         }),
+        new("--record", "FILE", "ride the level of --level (else the test track) with the keyboard and write the ride to FILE (.ride) when it reaches the finish; a crash starts the take over; the game runs a fixed 1/60 s frame, so the ride replays step for step", (o, v) =>
+        {
+            o.RecordPath = v;
+            return PathCheck.ForNewFile(v, ".ride");
+        }),
+        new("--bot", null, "... with --record: the ride bot rides it instead of the keyboard", (o, _) => { o.Bot = true; return null; }),
+        new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
         new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
@@ -140,6 +155,9 @@ public sealed class Options
         {
             if (o.ScreenshotAfter >= 0 && o.ScreenshotPath is null) error = "--screenshot-after needs --screenshot PATH";
             if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
+            if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
+            if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
+            if (o.Level is not null && o.ReplayPath is not null) error ??= "--replay rides the level its file names: leave out --level";
         }
         return o;
     }

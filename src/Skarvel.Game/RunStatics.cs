@@ -11,6 +11,6 @@ public static class RunStatics
         promo.PromoStatics.Reset();
         ads.AdStatics.Reset();
         shell.MenuStatics.Reset();
-        bike.RideStatics.Reset();
+        RideStatics.Reset();
     }
 }

@@ -96,11 +96,12 @@ public sealed class Engine : IDisposable
     /// <summary>Opens build index 0, as the application does when it starts.</summary>
     public void Boot(int buildIndex = 0)
     {
+        Scenes.BuildBootObjects();
         Scenes.LoadScene(buildIndex);
         Scenes.ApplyPending();
     }
 
-    /// <summary>One frame: input → starts → physics → frame hooks → timed steps and tasks → late → end of frame → pending load.</summary>
+    /// <summary>One frame: input → starts → physics → frame hooks → timed steps and tasks → late → end of frame → pending load → asked-for save.</summary>
     public void Tick(float dt)
     {
         Time.Advance(dt);
@@ -128,6 +129,8 @@ public sealed class Engine : IDisposable
         Lifecycle.Compact();
         Ui.BuildDrawList();
         Input.EndFrame();
+        // Before the frame is shown: a purchase the player sees is a purchase on disk.
+        Store.SaveIfDue();
     }
 
     /// <summary>Called by the physics world for each fixed step, before it simulates.</summary>

@@ -98,9 +98,22 @@ public static class LevelLoader
 
     private static string Short(string message)
     {
-        // The serializer's messages end with a path and position we report ourselves.
+        // The serializer's messages end with a path and position we report ourselves, and name .NET types.
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        if (cut > 0) message = message[..cut];
+        if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "is not a field here (check its spelling)";
+        var type = message.IndexOf("could not be converted to ", StringComparison.Ordinal);
+        if (type < 0) return message;
+        var name = message[(type + "could not be converted to ".Length)..].TrimEnd('.');
+        return name switch
+        {
+            _ when name.Contains("Single", StringComparison.Ordinal) => "must be a number",
+            _ when name.Contains("Int32", StringComparison.Ordinal) => "must be a whole number",
+            _ when name.Contains("Boolean", StringComparison.Ordinal) => "must be true or false",
+            _ when name.Contains("String", StringComparison.Ordinal) => "must be text in quotes",
+            _ when name.Contains("[]", StringComparison.Ordinal) => "must be a list [ ... ]",
+            _ => "must be an object { ... }",
+        };
     }
 
     // ---- checks ---------------------------------------------------------------------------------
@@ -144,6 +157,7 @@ public static class LevelLoader
             var paths = new List<TrackPath> { new(l.Spawn.Pos, TrackPath.Rad(l.Spawn.Heading), l.Path, l.Width, l.RunUp) };
             foreach (var lane in l.Lanes) paths.Add(new TrackPath(lane.Start.Pos, TrackPath.Rad(lane.Start.Heading), lane.Path, lane.Width ?? l.Width, lane.RunUp));
 
+            Spawn(paths);
             if (l.Finish is null) throw Fail("finish", "is missing: every level needs a finish line");
             Place("finish", l.Finish, paths);
             if (Array.IndexOf(TrackKinds.FinishTags, l.Finish.Tag) < 0) throw Fail("finish.tag", $"'{l.Finish.Tag}' is not a finish tag ({string.Join(", ", TrackKinds.FinishTags)})");
@@ -185,7 +199,6 @@ public static class LevelLoader
             if (l.Targets.Checkpoints < 0) throw Fail("targets.checkpoints", "must not be negative");
             if (l.Rewards.Coins < 0) throw Fail("rewards.coins", "must not be negative");
             if (l.Rewards.Earning < 0) throw Fail("rewards.earning", "must not be negative");
-            Spawn(paths);
         }
 
         private void Pieces(string field, TrackPiece[] pieces, float startY)
@@ -326,7 +339,8 @@ public static class LevelLoader
             for (var i = 0; i < l.Hazards.Length; i++)
             {
                 var h = l.Hazards[i];
-                if (h.Kind is "zone" or "pool") continue;
+                // Faulty lanes are reported with the hazards' own checks.
+                if (h.Kind is "zone" or "pool" || h.Lane < 0 || h.Lane >= paths.Count) continue;
                 foreach (var at in Positions(h, paths))
                 {
                     var r = MathF.Max((h.Size ?? Vector3.One).X, (h.Size ?? Vector3.One).Z) / 2 + 1.2f;

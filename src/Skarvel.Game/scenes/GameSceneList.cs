@@ -43,6 +43,7 @@ public static class GameSceneList
             .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
             .Add(SceneNames.RiderCustomisation, RiderScene.Build);
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
+        list.BuildAtBoot = StoreNoticeLayer.Build;
         return list;
     }
 

@@ -1,5 +1,4 @@
 using Skarvel.Game.levels;
-using Skarvel.Game.world;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.scenes;
@@ -23,12 +22,7 @@ public static class StuntTrack
     {
         var levels = LevelLoader.LoadFamily(file).Levels;
         var data = Array.Find(levels, l => l.Number == level) ?? levels[0];
-        var track = TrackBuilder.Build(b, data);
-        track.Root.SetParent(env, keepWorldPosition: true);
-        var finish = data.Finish is { } f ? track.Root.FindChild(f.Name ?? "Finish Line") : null;
-        var checkpoints = new List<SceneObject>();
-        foreach (var child in track.Root.Children)
-            if (child.GetComponent<Checkpoint>() is not null) checkpoints.Add(child);
-        return new Built(track.Root, finish, [.. checkpoints], track);
+        var track = TrackBuilder.Build(b, data, bike: null, parent: env);
+        return new Built(track.Root, track.FinishObject, [.. track.CheckpointObjects], track);
     }
 }

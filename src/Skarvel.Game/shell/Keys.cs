@@ -3,12 +3,22 @@ using Skarvel.Runtime.Storage;
 
 namespace Skarvel.Game.shell;
 
-/// <summary>An int key of the progress store with the default its readers use when it is absent.</summary>
-public readonly record struct IntKey(string Name, int Default = 0)
+/// <summary>
+/// An int key of the progress store with the default its readers use when it is absent. A durable
+/// key holds what the player owns or has won: its writes are saved at the end of their frame, together
+/// with whatever else that action wrote, so a kill never undoes a purchase or an unlock.
+/// </summary>
+public readonly record struct IntKey(string Name, int Default = 0, bool Durable = false)
 {
     public int Get(ProgressStore s) => s.GetInt(Name, Default);
     public int Get(ProgressStore s, int readerDefault) => s.GetInt(Name, readerDefault);
-    public void Set(ProgressStore s, int value) => s.SetInt(Name, value);
+
+    public void Set(ProgressStore s, int value)
+    {
+        s.SetInt(Name, value);
+        if (Durable) s.SaveSoon();
+    }
+
     public override string ToString() => Name;
 }
 
@@ -19,69 +29,86 @@ public readonly record struct FloatKey(string Name)
     public override string ToString() => Name;
 }
 
-public readonly record struct StringKey(string Name)
+public readonly record struct StringKey(string Name, bool Durable = false)
 {
     public string Get(ProgressStore s) => s.GetString(Name);
-    public void Set(ProgressStore s, string value) => s.SetString(Name, value);
+
+    public void Set(ProgressStore s, string value)
+    {
+        s.SetString(Name, value);
+        if (Durable) s.SaveSoon();
+    }
+
     public override string ToString() => Name;
 }
 
 /// <summary>A prefix followed by the decimal index, no separator: "CityUnlockedPlayer0".</summary>
-public readonly record struct IndexedKey(string Prefix)
+public readonly record struct IndexedKey(string Prefix, bool Durable = false)
 {
-    public IntKey this[int index] => new(Prefix + index.ToString(CultureInfo.InvariantCulture));
+    public IntKey this[int index] => new(Prefix + index.ToString(CultureInfo.InvariantCulture), 0, Durable);
     public override string ToString() => Prefix + "<n>";
+}
+
+/// <summary>A prefix followed by a level's id ("BestTime.test.json:1"): one float per level.</summary>
+public readonly record struct LevelFloatKey(string Prefix)
+{
+    public FloatKey this[string levelId] => new(Prefix + levelId);
+    public override string ToString() => Prefix + "<level>";
 }
 
 /// <summary>
 /// Every progress key of the game, with its type and absent default, in one place.
-/// Keys that differ only by case or one letter are distinct keys.
+/// Keys that differ only by case or one letter are distinct keys. Durable: coins, what was bought or
+/// unlocked, level results and the remove-ads and rated flags; choices and counters ride on the next save.
 /// </summary>
 public static class Keys
 {
     // Coins and earnings
-    public static readonly IntKey Score = new("Score");
-    public static readonly IntKey TotalEarning = new("TotalEarning");
-    public static readonly IntKey Earning = new("Earning");
-    public static readonly IntKey Time = new("Time");
-    public static readonly StringKey GameOver = new("GameOver");
+    public static readonly IntKey Score = new("Score", Durable: true);
+    public static readonly IntKey TotalEarning = new("TotalEarning", Durable: true);
+    public static readonly IntKey Earning = new("Earning", Durable: true);
+    public static readonly IntKey Time = new("Time", Durable: true);
+    public static readonly StringKey GameOver = new("GameOver", Durable: true);
 
     // Bikes and vehicles
-    public static readonly IndexedKey CityUnlockedPlayer = new("CityUnlockedPlayer");
-    public static readonly IndexedKey OffUnlockedPlayer = new("OffUnlockedPlayer");
-    public static readonly IndexedKey DirtUnlockedPlayer = new("DirtUnlockedPlayer");
+    public static readonly IndexedKey CityUnlockedPlayer = new("CityUnlockedPlayer", Durable: true);
+    public static readonly IndexedKey OffUnlockedPlayer = new("OffUnlockedPlayer", Durable: true);
+    public static readonly IndexedKey DirtUnlockedPlayer = new("DirtUnlockedPlayer", Durable: true);
     public static readonly IntKey CitycurrentSelectedPlayer = new("CitycurrentSelectedPlayer");
     public static readonly IntKey OffcurrentSelectedPlayer = new("OffcurrentSelectedPlayer");
     public static readonly IntKey DirtcurrentSelectedPlayer = new("DirtcurrentSelectedPlayer");
-    public static readonly IndexedKey Owned = new("Owned");
+    public static readonly IndexedKey Owned = new("Owned", Durable: true);
     public static readonly IntKey SelectedBike = new("SelectedBike");
-    public static readonly IntKey checkbike = new("checkbike");
+    public static readonly IntKey checkbike = new("checkbike", Durable: true);
     public static readonly IntKey Vehicle = new("Vehicle");
-    public static readonly IndexedKey VehicleUnlocked = new("Vehicle");
-    public static readonly IntKey FirstTimeComing_1 = new("FirstTimeComing_1");
+    public static readonly IndexedKey VehicleUnlocked = new("Vehicle", Durable: true);
+    public static readonly IntKey FirstTimeComing_1 = new("FirstTimeComing_1", Durable: true);
 
     // Level progress
-    public static readonly IntKey LevelNo = new("LevelNo", 1);
-    public static readonly IntKey UnlockedLevelNumber = new("UnlockedLevelNumber", 1);
-    public static readonly IntKey level = new("level");
-    public static readonly IntKey UnlockLevel = new("UnlockLevel");
-    public static readonly IntKey levels = new("levels");
-    public static readonly IntKey UnlockLevels = new("UnlockLevels");
-    public static readonly IntKey LevelNoDirt = new("LevelNoDirt");
-    public static readonly IntKey UnlockedLevelNumberDirt = new("UnlockedLevelNumberDirt", 1);
-    public static readonly IntKey Levels = new("Levels");
-    public static readonly IntKey UnlockedLevels = new("UnlockedLevels");
-    public static readonly IntKey Level = new("Level");
-    public static readonly IntKey UnlockedLevel = new("UnlockedLevel");
-    public static readonly IntKey UL = new("UL");
-    public static readonly IntKey OwnedLevels = new("OwnedLevels");
-    public static readonly IntKey checklevel = new("checklevel");
-    public static readonly IntKey Tank1 = new("Tank1");
+    public static readonly IntKey LevelNo = new("LevelNo", 1, Durable: true);
+    public static readonly IntKey UnlockedLevelNumber = new("UnlockedLevelNumber", 1, Durable: true);
+    public static readonly IntKey level = new("level", Durable: true);
+    public static readonly IntKey UnlockLevel = new("UnlockLevel", Durable: true);
+    public static readonly IntKey levels = new("levels", Durable: true);
+    public static readonly IntKey UnlockLevels = new("UnlockLevels", Durable: true);
+    public static readonly IntKey LevelNoDirt = new("LevelNoDirt", Durable: true);
+    public static readonly IntKey UnlockedLevelNumberDirt = new("UnlockedLevelNumberDirt", 1, Durable: true);
+    public static readonly IntKey Levels = new("Levels", Durable: true);
+    public static readonly IntKey UnlockedLevels = new("UnlockedLevels", Durable: true);
+    public static readonly IntKey Level = new("Level", Durable: true);
+    public static readonly IntKey UnlockedLevel = new("UnlockedLevel", Durable: true);
+    public static readonly IntKey UL = new("UL", Durable: true);
+    public static readonly IntKey OwnedLevels = new("OwnedLevels", Durable: true);
+    public static readonly IntKey checklevel = new("checklevel", Durable: true);
+    public static readonly IntKey Tank1 = new("Tank1", Durable: true);
 
     // Ads and rating
-    public static readonly IntKey RemoveAds = new("RemoveAds");
-    public static readonly IntKey Rated = new("Rated");
+    public static readonly IntKey RemoveAds = new("RemoveAds", Durable: true);
+    public static readonly IntKey Rated = new("Rated", Durable: true);
     public static readonly IntKey gameOpenCounter = new("gameOpenCounter");
+
+    /// <summary>Ours: how many rides reached a finish, so the rating prompt waits for a first one.</summary>
+    public static readonly IntKey LevelsFinished = new("LevelsFinished");
 
     // The running stunt level
     public static readonly FloatKey chance = new("chance");
@@ -96,7 +123,7 @@ public static class Keys
     public static readonly IntKey LevelOpen = new("LevelOpen");
     public static readonly IntKey InventoryStoredToLoad = new("InventoryStoredToLoad");
     public static readonly IntKey RateSeen = new("RateSeen");
-    public static readonly IntKey counter = new("counter");
+    public static readonly IntKey counter = new("counter", Durable: true);
     public static readonly IntKey ChangeTextures = new("ChangeTextures");
     public static readonly IntKey UnlockedHorse = new("UnlockedHorse", 4);
     public static readonly IntKey Playerselect1 = new("Playerselect1");
@@ -109,4 +136,8 @@ public static class Keys
     public static readonly IntKey SelectedRider = new("SelectedRider");
     public static readonly IntKey cycle = new("cycle");
     public static readonly IntKey speed = new("speed");
+
+    // The game's own records: the best run of each level, in seconds (0 = none yet); its ghost's
+    // poses sit in a file of the data folder named after the level.
+    public static readonly LevelFloatKey BestTime = new("BestTime.");
 }

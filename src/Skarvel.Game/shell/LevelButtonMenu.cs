@@ -31,7 +31,6 @@ public abstract class LevelButtonMenu(PlayFamily family) : Behaviour
         {
             UnlockedCount.Set(Store, Family.FirstVisit);
             Store.Save();
-            Log(UnlockedCount.Get(Store).ToString(CultureInfo.InvariantCulture));
         }
         if (Keys.first.Get(Store) == 0)
         {
@@ -41,7 +40,6 @@ public abstract class LevelButtonMenu(PlayFamily family) : Behaviour
         }
         UnlockedLevel = UnlockedCount.Get(Store);
         CheckLock();
-        Log(UnlockedLevel.ToString(CultureInfo.InvariantCulture));
         Time.TimeScale = 1f;
         Invoke(MainMenuShow, 0f);
         if (Keys.sound.Get(Store) == 1) Engine.Audio.Paused = true;

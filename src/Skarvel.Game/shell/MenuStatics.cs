@@ -22,5 +22,7 @@ public static class MenuStatics
         CityStoreScriptHandler.storeScript = null;
         OffStoreScriptHandler.storeScript = null;
         DirtStoreScriptHandler.storeScript = null;
+        services.RateDialog.askedThisRun = false;
+        services.DailyReward.postponed = false;
     }
 }

@@ -43,7 +43,7 @@ public static class PlayFamilies
 
     public static readonly PlayFamily MissionOne = new("mission-one", "MISSION ONE", null, Keys.Tank1,
         "", "", SceneNames.scene1,
-        LevelCount: 10, Buttons: 10, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "");
+        LevelCount: 10, Buttons: 15, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "");
 
     /// <summary>The free ride's proving ground; not a family of the menus' progress.</summary>
     public static readonly PlayFamily Test = new("test", "FREE RIDE", null, null,

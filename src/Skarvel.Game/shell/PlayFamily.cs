@@ -48,8 +48,4 @@ public sealed record PlayFamily(
 
     /// <summary>First level index of each group of a mission panel (menu missions).</summary>
     public IReadOnlyList<int> Groups { get; init; } = [];
-
-    /// <summary>Whether level <paramref name="number"/> (1-based) is open for a stored unlock value.</summary>
-    public bool IsOpen(int number, int unlocked) =>
-        number >= 1 && number <= LevelCount && (number == 1 || (Lock == LockRule.Count ? number <= unlocked : number - 1 <= unlocked));
 }

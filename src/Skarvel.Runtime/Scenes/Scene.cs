@@ -26,6 +26,9 @@ public sealed class SceneList
 {
     private readonly List<SceneDefinition> scenes = [];
 
+    /// <summary>Objects built once at boot among the surviving objects, whatever scene the run starts in.</summary>
+    public Action<SceneBuilder>? BuildAtBoot { get; set; }
+
     public SceneList Add(string name, Action<SceneBuilder> build)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"scene '{name}' is listed twice");

@@ -167,6 +167,14 @@ public sealed class SceneManager
         s.RootList.Clear();
     }
 
+    internal void BuildBootObjects()
+    {
+        if (List.BuildAtBoot is not { } build) return;
+        engine.Lifecycle.BeginDefer();
+        try { build(new SceneBuilder(engine, Persistent)); }
+        finally { engine.Lifecycle.EndDefer(); }
+    }
+
     private Scene BuildScene(int index)
     {
         var def = List[index];

@@ -6,7 +6,9 @@ public sealed class DataFolder
     public DataFolder(string path)
     {
         Path = path;
-        Directory.CreateDirectory(path);
+        // A folder that cannot be made is no reason not to start: the store plays on in memory and says why.
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public string Path { get; }

@@ -42,7 +42,9 @@ public class PromoBadInputTests
                 Assert.Empty(rig.DataFiles());
             }
             Assert.Equal(["data"], Directory.GetFileSystemEntries(parent).Select(Path.GetFileName));
-            Assert.Equal(["progress.db"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Where(n => !n!.StartsWith("progress.db-", StringComparison.Ordinal)));
+            // The store's own companions (its log and index, lock and backup) may sit beside it.
+            Assert.Equal(["progress.db"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName)
+                .Where(n => !n!.StartsWith("progress.db-", StringComparison.Ordinal) && !n.StartsWith("progress.db.", StringComparison.Ordinal)));
         }
         finally
         {

@@ -162,6 +162,7 @@ public abstract class StuntLevelController : Behaviour
         if (Obj_timmer <= 0 && Objective is { ActiveInHierarchy: true } objective) objective.SetActive(false);
         Countdown(dt);
         ShowTime();
+        if (Input.GetButtonDown(GamepadButton.Start)) BackPressed();
         if (!gameWin && gotext is not { ActiveSelf: true }) TotalTime += dt;
         if (TotalTime >= 0 && !pause && !gameOver && !gameWin)
         {
@@ -170,8 +171,12 @@ public abstract class StuntLevelController : Behaviour
             displayMinutes = MathF.Truncate(TotalTime / 60f);
         }
         GetUpAfterFall(dt);
-        // Back pauses for real; a second press resumes.
-        if (Input.GetKeyUp(Key.Escape) && WinDialogbox is not { ActiveSelf: true } && OverDialogbox is not { ActiveSelf: true }) onPause();
+    }
+
+    /// <summary>The screen's way back (Esc): pauses for real, a second press resumes; the result dialogs keep it.</summary>
+    public void BackPressed()
+    {
+        if (WinDialogbox is not { ActiveSelf: true } && OverDialogbox is not { ActiveSelf: true }) onPause();
     }
 
     private void TakeRespawn()
@@ -242,7 +247,9 @@ public abstract class StuntLevelController : Behaviour
         intChance = (int)(shown * 100f + 1e-3f);
         if (intChance != shownChance && chanceTxt is not null)
         {
-            chanceTxt.Value = intChance.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            intChance.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+            chanceTxt.SetChars(digits[..written]);
             shownChance = intChance;
         }
         if (chanceSlider is not null) chanceSlider.Value = shown;
@@ -282,33 +289,35 @@ public abstract class StuntLevelController : Behaviour
         var key = ((long)m << 32) | ((long)s << 16) | (uint)ms;
         if (key == shownTime) return;
         shownTime = key;
-        TimeText.Value = FormatTime(displayMinutes, displaySeconds, displayNanoSeconds);
+        Span<char> buffer = stackalloc char[TimeChars];
+        TimeText.SetChars(buffer[..FormatTime(displayMinutes, displaySeconds, displayNanoSeconds, buffer)]);
     }
+
+    private const int TimeChars = 40;
 
     /// <summary>Each part rounded (halves away from zero), at least two digits: 01:15:46, 00:60:700.</summary>
     public static string FormatTime(float minutes, float seconds, float milliseconds)
     {
-        var m = (long)MathF.Round(minutes, MidpointRounding.AwayFromZero);
-        var s = (long)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        var ms = (long)MathF.Round(milliseconds, MidpointRounding.AwayFromZero);
-        // One string a frame (the clock moves every frame), written in place.
-        var length = Digits(m) + Digits(s) + Digits(ms) + 2;
-        return string.Create(length, (m, s, ms), static (span, t) =>
-        {
-            var at = Write(span, t.m);
-            span[at++] = ':';
-            at += Write(span[at..], t.s);
-            span[at++] = ':';
-            Write(span[at..], t.ms);
-        });
+        Span<char> buffer = stackalloc char[TimeChars];
+        return new string(buffer[..FormatTime(minutes, seconds, milliseconds, buffer)]);
     }
 
-    private static int Digits(long v) => v < 0 ? Digits(-v) + 1 : v < 10 ? 2 : (int)Math.Floor(Math.Log10(v)) + 1;
-
-    private static int Write(Span<char> span, long v)
+    private static int FormatTime(float minutes, float seconds, float milliseconds, Span<char> into)
     {
-        v.TryFormat(span, out var n, "00", CultureInfo.InvariantCulture);
+        var n = 0;
+        Part(minutes, into, ref n);
+        into[n++] = ':';
+        Part(seconds, into, ref n);
+        into[n++] = ':';
+        Part(milliseconds, into, ref n);
         return n;
+
+        static void Part(float v, Span<char> into, ref int n)
+        {
+            var whole = (long)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -999_999_999f, 999_999_999f);
+            whole.TryFormat(into[n..], out var written, "00", CultureInfo.InvariantCulture);
+            n += written;
+        }
     }
 
     // Button handlers and scheduled steps.
@@ -504,6 +513,7 @@ public abstract class StuntLevelController : Behaviour
     {
         // The clock stops at the line, and the panel offers next and menu.
         gameWin = true;
+        FinishedRides.Count(Store);
         hud?.SetActive(false);
         WinDialogbox?.SetActive(true);
         LevelWon?.Invoke();

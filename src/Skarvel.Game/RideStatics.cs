@@ -1,16 +1,14 @@
-
-
-namespace Skarvel.Game.bike;
+namespace Skarvel.Game;
 
 /// <summary>Resets the shared values of the bikes, checkpoints and ride dialogs for a fresh run.</summary>
 public static class RideStatics
 {
     public static void Reset()
     {
-        JointedBike.crash = false;
-        JointedBike.crashed = false;
-        JointedBike.isControllable = false;
-        JointedBike.score = 0;
+        bike.JointedBike.crash = false;
+        bike.JointedBike.crashed = false;
+        bike.JointedBike.isControllable = false;
+        bike.JointedBike.score = 0;
         world.Checkpoint.lastPoint = null;
         world.Checkpoint.moto = null;
         world.Checkpoint.scoreAtLastPoint = 0;
@@ -18,10 +16,7 @@ public static class RideStatics
         world.Checkpoints.lastPoint = null;
         world.Checkpoints.moto = null;
         world.Checkpoints.scoreAtLastPoint = 0;
-        world.Checkpoints.RestartLevel = null;
-        world.Checkpoints.ResumeCleared = null;
         world.CheckPoint.instance = null;
-        world.CheckPoint.ResetRun();
         world.BodyTrigger.finish = false;
         play.GameDialogs.instance = null;
     }
