@@ -1,4 +1,5 @@
 using Skarvel.Game.levels;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.scenes;
@@ -7,10 +8,10 @@ namespace Skarvel.Game.scenes;
 public static class StuntTrack
 {
     /// <summary>The off-road family's ten levels.</summary>
-    public const string OffRoadFile = "offroad.json";
+    public static readonly string OffRoadFile = PlayFamilies.OffRoad.LevelFile;
 
     /// <summary>The dirt levels: both dirt designs ride these ten tracks.</summary>
-    public const string DirtFile = "dirt.json";
+    public static readonly string DirtFile = PlayFamilies.DirtB.LevelFile;
 
     public sealed record Built(SceneObject Root, SceneObject? Finish, SceneObject[] Checkpoints, BuiltTrack Track);
 

@@ -69,3 +69,35 @@ public class StuntLevelFileTests
         Assert.Equal(file == StuntTrack.OffRoadFile ? "EndPoints" : "EndPoint", level.Finish!.Tag);
     }
 }
+
+public class StuntBadInputTests
+{
+    /// <summary>A level the table does not know stands on level 1's ground, cannot be won, and names itself.</summary>
+    [Theory]
+    [InlineData(DirtVariant.A, 0)]
+    [InlineData(DirtVariant.A, 11)]
+    [InlineData(DirtVariant.B, 99)]
+    [InlineData(DirtVariant.B, -5)]
+    public void A_dirt_level_outside_the_ten_and_a_bike_outside_the_store_open_on_solid_ground(DirtVariant variant, int level)
+    {
+        GameSettings.DirtScreens = variant;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
+            {
+                Keys.levels.Set(h.Store, level);
+                Keys.LevelNoDirt.Set(h.Store, level);
+                Keys.DirtcurrentSelectedPlayer.Set(h.Store, 42);
+            });
+            host.RunFor(6);
+            var c = host.Find<StuntLevelController>()!;
+            Assert.Equal("Level: " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Text("Level_No"));
+            Assert.True(c.Bike!.Transform.Position.Y > -1f, $"the bike fell to {c.Bike.Transform.Position}");
+            Assert.False(host.IsShown("Finish Line"));
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
