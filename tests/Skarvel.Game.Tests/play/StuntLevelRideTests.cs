@@ -5,7 +5,7 @@ using Skarvel.Game.shell;
 namespace Skarvel.Game.Tests.play;
 
 /// <summary>Every off-road level is ridden to its level-complete panel by the path bot.</summary>
-public class OffRoadLevelRideTests
+public class OffRoadLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<int> Levels() => [.. Enumerable.Range(1, StuntLevelController.LevelCount)];
 
@@ -14,12 +14,13 @@ public class OffRoadLevelRideTests
     public void The_bot_wins_every_off_road_level(int level)
     {
         var end = StuntRides.Ride(SceneNames.Off_RoadMode, level, StuntTrack.OffRoadFile);
+        output.WriteLine($"off-road level {level}: {end}");
         Assert.True(end.Won, $"off-road level {level}: {end}");
     }
 }
 
 /// <summary>Every dirt level is ridden to its level-complete panel by the path bot, in both dirt designs.</summary>
-public class DirtLevelRideTests
+public class DirtLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<DirtVariant, int> Levels()
     {
@@ -37,6 +38,7 @@ public class DirtLevelRideTests
         try
         {
             var end = StuntRides.Ride(SceneNames.DirtMode, level, StuntTrack.DirtFile);
+            output.WriteLine($"dirt {variant} level {level}: {end}");
             Assert.True(end.Won, $"dirt {variant} level {level}: {end}");
         }
         finally
