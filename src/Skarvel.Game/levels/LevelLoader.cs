@@ -13,16 +13,16 @@ public static class LevelLoader
     /// <summary>Where the level files sit beside the game.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
 
-    private static readonly Dictionary<string, LevelFile> cache = [];
+    private static readonly Dictionary<string, LevelFile> Cache = [];
 
     /// <summary>The family's file from <see cref="Folder"/>, read once per run (files do not change under a running game).</summary>
     public static LevelFile LoadFamily(string fileName)
     {
-        lock (cache)
+        lock (Cache)
         {
-            if (cache.TryGetValue(fileName, out var f)) return f;
+            if (Cache.TryGetValue(fileName, out var f)) return f;
             f = Load(Path.Combine(Folder, fileName));
-            cache[fileName] = f;
+            Cache[fileName] = f;
             return f;
         }
     }

@@ -45,7 +45,7 @@ public static class LevelScene
 
     private static void Hud(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
     {
-        var canvas = UiKit.Canvas(b, "HUD", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "HUD", sortOrder: SortOrders.Hud);
         var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
         canvas.AddComponent<ScoreHud>(h => h.text = score);
         var menu = canvas.AddComponent<SceneLoad>();
@@ -68,7 +68,7 @@ public static class LevelScene
     /// <summary>Start (or P) pauses the ride: resume, ride again from the start, or the menu.</summary>
     private static void PausePanel(SceneBuilder b, FreeRideFlow flow)
     {
-        var canvas = UiKit.Canvas(b, "PauseCanvas", sortOrder: 18);
+        var canvas = UiKit.Canvas(b, "PauseCanvas", sortOrder: SortOrders.Pause);
         var (panel, box) = MenuKit.Dialog(b, canvas, "PausePanel", "PAUSED", "");
         var pause = canvas.AddComponent<RidePause>(p => p.panel = panel);
         var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", pause.Resume, UiKit.Center, new Vector2(0, -20), new Vector2(300, 72), Theme.Good);
@@ -81,7 +81,7 @@ public static class LevelScene
     /// <summary>What the finish offers on a free ride: the same track again, or the menu.</summary>
     private static FreeRideFlow FinishPanel(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
     {
-        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: 15);
+        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: SortOrders.RideResult);
         var panel = b.Create("FinishPanel", canvas);
         panel.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
         var flow = canvas.AddComponent<FreeRideFlow>(f => { f.bike = bike; f.dialogs = dialogs; f.finishPanel = panel; });

@@ -16,7 +16,7 @@ public static class StuntHud
 {
     public static void Build(SceneBuilder b, StuntLevelController c, out Text levelName)
     {
-        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: SortOrders.Hud);
         // Esc pauses and resumes; the pad's B stays the brake (Start pauses with the pad).
         canvas.AddComponent<BackHandler>(h => { h.onBack = c.BackPressed; h.fromPad = false; });
 

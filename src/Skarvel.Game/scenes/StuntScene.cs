@@ -2,6 +2,7 @@ using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
 using Skarvel.Game.levels;
+using Skarvel.Game.rides;
 using Skarvel.Game.play.stunt;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
@@ -69,6 +70,7 @@ public static class StuntScene
             if (GameSettings.StuntBot) chase.target!.pilot = PathPilot.For(track.Track.Level);
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
+        if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
 
         StuntHud.Build(b, controller, out var levelName);
         var finishes = new SceneObject[StuntLevelController.LevelCount];

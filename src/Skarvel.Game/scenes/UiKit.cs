@@ -82,15 +82,17 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A button drawn in a style: its colour, label size and corners.</summary>
+    public static Button Button(SceneBuilder b, SceneObject parent, string name, string label, Action? onClick,
+        Vector2 anchor, Vector2 offset, Vector2 size, ButtonStyle style)
+    {
+        var button = Button(b, parent, name, label, onClick, anchor, offset, size, style.Color, style.FontSize);
+        button.CornerRadius = style.CornerRadius;
+        return button;
+    }
+
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Text")?.GetComponent<Text>();
-
-    /// <summary>The object named "ButtonClickSound" whose source the menus play on taps.</summary>
-    public static AudioSource ClickSound(SceneBuilder b)
-    {
-        var o = b.Create("ButtonClickSound");
-        return o.AddComponent<AudioSource>(a => a.Clip = Sounds.Click);
-    }
 
     public static Camera Camera(SceneBuilder b, Vector3 position, Vector3 target, Color? sky = null, float fov = 55)
     {
@@ -101,13 +103,4 @@ public static class UiKit
         return o.AddComponent<Camera>(c => { c.Background = sky ?? Theme.Sky; c.FieldOfView = fov; });
     }
 
-    public static MeshRenderer Solid(SceneBuilder b, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        SceneObject? parent = null, Quaternion? rotation = null)
-    {
-        var o = b.Create(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        return o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = color; });
-    }
 }

@@ -1,5 +1,6 @@
 using Skarvel.Game.bike;
 using Skarvel.Game.levels;
+using Skarvel.Game.rides;
 using Skarvel.Game.play.stunt;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
