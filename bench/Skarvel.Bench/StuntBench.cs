@@ -47,7 +47,10 @@ public static class StuntBench
             host.Start();
             var t0 = Stopwatch.GetTimestamp();
             host.Engine.Scenes.LoadScene(scene);
-            host.Step();
+            // Until the level's first frame has run: the scene is built at the end of the frame that asked for it.
+            var steps = 0;
+            do { host.Step(); steps++; } while (host.Engine.FindComponent<StuntLevelController>() is not { } c || c.timer2 >= 3f);
+            if (steps > 3) throw new InvalidOperationException($"{scene} took {steps} frames to open");
             if (run > 0) loads.Add(Ms(t0));
             else cold = Ms(t0);
             host.Step();
