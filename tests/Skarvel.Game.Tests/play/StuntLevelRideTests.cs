@@ -103,3 +103,25 @@ public class StuntBadInputTests
         }
     }
 }
+
+public class StuntFallTests
+{
+    [Fact]
+    public void A_bike_that_fell_over_stands_up_and_one_that_left_the_world_starts_again()
+    {
+        using var host = MenuDriver.Open(SceneNames.Off_RoadMode, h => Keys.level.Set(h.Store, 1));
+        var c = host.Find<StuntLevelController>()!;
+        Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+        var bike = c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!;
+        var start = bike.Transform.Position;
+        // The rider's pose gives up: the bike no longer holds itself upright and tips over.
+        bike.crash = true;
+        bike.Rig!.Chassis.AngularVelocity = bike.Rig.Forward * 2f;
+        Assert.True(host.RunUntil(() => bike.Rig!.Up.Y < 0.4f, 5), "the bike never fell");
+        Assert.True(host.RunUntil(() => bike.Rig!.Up.Y > 0.9f && !bike.crash, StuntLevelController.GetUpAfter + 3), "the bike stayed down");
+        Assert.Equal(1f, Keys.chance.Get(host.Store));
+        bike.PlaceUpright(start + new System.Numerics.Vector3(0, -StuntLevelController.FellOffWorld - 20, 0), bike.Transform.Rotation);
+        host.Steps(3);
+        Assert.True(System.Numerics.Vector3.Distance(start, bike.Transform.Position) < 1.5f, $"the bike is at {bike.Transform.Position}");
+    }
+}
