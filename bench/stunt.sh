@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The stunt levels in a window under a virtual display, ridden by the path bot: frame times with vsync
 # off at 1280x720 and peak memory, on the levels given (default: off-road 10 and dirt 4 and 10, the
-# heaviest by the headless frame). Usage: bench/stunt.sh [frames] [scene:key:level ...]
+# heaviest by the headless frame). Needs xvfb-run, sqlite3 and /usr/bin/time.
+# Usage: bench/stunt.sh [frames] [scene:key:level ...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-1800}
