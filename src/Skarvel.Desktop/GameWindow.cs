@@ -53,9 +53,10 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     private int paceFrames;
     private long paceStart;
 
-    // Scripted clicks (--tap), one every TapEvery frames.
-    private const int TapEvery = 5;
-    private int frameCount;
+    // Scripted clicks (--tap).
+    private TapScript? taps;
+    private Func<string, bool>? tapButton;
+    private Action<string>? tapLog;
 
     // Bench.
     private double[]? frameMs;
@@ -316,11 +317,17 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
 
     private void Tap(Engine e)
     {
-        var n = ++frameCount;
-        if (n % TapEvery != 0 || n / TapEvery > options.Taps.Count) return;
-        var name = options.Taps[n / TapEvery - 1];
-        if (e.Ui.FindButton(name) is { IsActiveAndEnabled: true, Interactable: true } b) b.Click();
-        else Log("--tap: no button named '" + name + "' to tap");
+        taps ??= new TapScript(options.Taps);
+        if (taps.Done) return;
+        // Made once: the frame loop allocates nothing.
+        tapButton ??= name =>
+        {
+            if (e.Ui.FindButton(name) is not { IsActiveAndEnabled: true, Interactable: true } b) return false;
+            b.Click();
+            return true;
+        };
+        tapLog ??= Log;
+        taps.Frame(tapButton, tapLog);
     }
 
     private void CheckPacing()

@@ -26,8 +26,9 @@ namespace Skarvel.Desktop;
 ///   --stress-level             open the generated 2 km, 200-piece level (for benches)
 ///   --level FILE:N             open level N of the level file FILE (levels/FILE beside the game)
 ///   --ride-bot                 the path bot rides the stunt levels in the player's place
-///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
-///                              frames, in order, before the bench warm-up ends)
+///   --tap NAME                 click the button NAME, as a player would (repeatable, in order: each
+///                              as soon as its button can be tapped, at most one every 5 frames; one
+///                              that never comes is named after 15 s and skipped)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
 ///                              and write the ride to FILE when it reaches the finish (a crash starts
