@@ -308,13 +308,13 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private void CheckPacing()
     {
-        const int Sample = 120;
+        const int sample = 120;
         if (paceFrames++ == 0) paceStart = Stopwatch.GetTimestamp();
-        if (paceFrames < Sample) return;
+        if (paceFrames < sample) return;
         vsyncWanted = false;
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (rate <= 0) rate = 60;
-        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / Sample;
+        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / sample;
         if (mean >= 0.7 / rate) return;
         Raylib.SetTargetFPS(rate);
         Log(string.Create(CultureInfo.InvariantCulture, $"Vertical sync is not in effect here; capping at {rate} frames per second"));

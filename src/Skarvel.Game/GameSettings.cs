@@ -2,8 +2,9 @@ namespace Skarvel.Game;
 
 /// <summary>
 /// Settings of the game that are not progress: links and thresholds. Links are only opened when
-/// the player taps them.
+/// the player taps them. They describe the build, so a new run keeps them.
 /// </summary>
+[BuildSetting]
 public static class GameSettings
 {
     public const string StorePackage = "com.skarvel.motostunt";

@@ -79,8 +79,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private readonly List<SkCamera> cameras = [];
-    private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<GpuMesh> uploaded = [];
     private readonly Vector4[] planes = new Vector4[6];
@@ -139,12 +137,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
     public SkCamera? ActiveCamera(Engine engine)
     {
-        cameras.Clear();
-        engine.FindComponents(cameras);
+        var cameras = engine.Cameras;
         SkCamera? best = null;
         for (var i = 0; i < cameras.Count; i++)
-            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-        cameras.Clear();
+            if (cameras[i].IsActiveAndEnabled && (best is null || cameras[i].Depth > best.Depth)) best = cameras[i];
         return best;
     }
 
@@ -205,12 +201,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.AttrColor >= 0) Rlgl.SetVertexAttributeDefault(p.AttrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         current = null;
-        renderers.Clear();
         transparent.Clear();
-        engine.FindComponents(renderers);
+        var renderers = engine.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
             if (r.Color.A < 0.999f) transparent.Add(r);
             else DrawOne(r);
         }
@@ -218,7 +214,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Raylib.EndMode3D();
-        renderers.Clear();
         transparent.Clear();
         if (frame % SweepEvery == 0) Sweep();
     }

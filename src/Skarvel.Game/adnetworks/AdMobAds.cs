@@ -73,7 +73,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         if (!Interstitial.IsReady) { Log("AdMob: no interstitial ready to show"); return; }
         if (Overlay() is not { } overlay) return;
         Interstitial.Take();
-        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, OnInterstitialClosed);
+        overlay.Show(NetworkName, AdFormat.Interstitial, Config.InterstitialSkipDelay, BrandColor, OnInterstitialClosed);
     }
 
     public void ShowRewardedInterstitial()
@@ -85,7 +85,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         }
         if (Overlay() is not { } overlay) return;
         RewardedInterstitial.Take();
-        overlay.Show(NetworkName, AdFormat.RewardedVideo, AdSettings.RewardedLength, BrandColor, OnRewardedInterstitialClosed);
+        overlay.Show(NetworkName, AdFormat.RewardedVideo, Config.RewardedLength, BrandColor, OnRewardedInterstitialClosed);
     }
 
     public bool IsRewardedVideoAvailable()
@@ -106,7 +106,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
             return false;
         }
         RewardedVideo.Take();
-        overlay.Show(NetworkName, AdFormat.RewardedVideo, AdSettings.RewardedLength, BrandColor, watched =>
+        overlay.Show(NetworkName, AdFormat.RewardedVideo, Config.RewardedLength, BrandColor, watched =>
         {
             RewardedVideo.Load(rewardedUnit, Engine);
             if (watched) onReward();

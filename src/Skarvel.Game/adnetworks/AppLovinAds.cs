@@ -67,7 +67,7 @@ public sealed class AppLovinAds : SimulatedNetwork<AppLovinAds>
             return;
         }
         Interstitial.Take();
-        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, OnClosed);
+        overlay.Show(NetworkName, AdFormat.Interstitial, Config.InterstitialSkipDelay, BrandColor, OnClosed);
     }
 
     public void ShowBanner() => Banner?.Show();

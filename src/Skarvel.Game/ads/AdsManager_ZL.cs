@@ -3,10 +3,6 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.ads;
 
-public enum BannerType { Simple_Banner = 1, Smart_Banner = 2, Adaptive_Banner = 3 }
-
-public enum ShowBannerEnum { admobBanner = 0, applovinBanner = 1 }
-
 /// <summary>
 /// The ad facade every screen calls through <see cref="instance"/>. Holds the ad configuration the
 /// network wrapper reads, keeps itself alive across scene loads, and hands the show requests to

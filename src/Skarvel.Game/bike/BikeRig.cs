@@ -1,7 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Skarvel.Game.content;
 using Skarvel.Game.services;
 using Skarvel.Runtime.Physics;
@@ -41,9 +38,9 @@ public sealed class BikeRig : IDisposable
 
     private readonly PhysicsWorld world;
     private readonly Action<float> onSubStep;
-    private readonly RigidBody chassis, front, rear;
-    private readonly AngularMotor rearMotor, frontBrake;
-    private readonly JVector frontAnchor, rearAnchor;
+    private readonly Rigidbody chassis, front, rear;
+    private readonly AngularMotorJoint rearMotor, frontBrake;
+    private readonly Vector3 frontAnchor, rearAnchor;
     private readonly float topSpeed, driveTorque, totalMass;
     private readonly int groundMask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
     private bool disposed;
@@ -54,30 +51,28 @@ public sealed class BikeRig : IDisposable
         Chassis = chassisRb;
         Front = frontRb;
         Rear = rearRb;
-        chassis = chassisRb.JitterBody;
-        front = frontRb.JitterBody;
-        rear = rearRb.JitterBody;
+        chassis = chassisRb;
+        front = frontRb;
+        rear = rearRb;
+        chassis.Build();
+        front.Build();
+        rear.Build();
         topSpeed = spec.TopSpeed;
         totalMass = chassisRb.Mass + frontRb.Mass + rearRb.Mass;
         driveTorque = totalMass * spec.Acceleration * WheelRadius;
         frontRb.Friction = rearRb.Friction = spec.Grip;
 
-        var w = world.World;
-        JVector up = Vector3.Transform(Vector3.UnitY, chassisRb.Transform.Rotation);
-        JVector axle = Vector3.Transform(Vector3.UnitX, chassisRb.Transform.Rotation);
-        frontAnchor = JVector.ConjugatedTransform(front.Position - chassis.Position, chassis.Orientation);
-        rearAnchor = JVector.ConjugatedTransform(rear.Position - chassis.Position, chassis.Orientation);
+        var up = Vector3.Transform(Vector3.UnitY, chassisRb.Transform.Rotation);
+        var axle = Vector3.Transform(Vector3.UnitX, chassisRb.Transform.Rotation);
+        frontAnchor = chassis.DirectionToLocal(front.Position - chassis.Position);
+        rearAnchor = chassis.DirectionToLocal(rear.Position - chassis.Position);
         foreach (var wheel in new[] { front, rear })
         {
-            var slide = w.CreateConstraint<PointOnLine>(chassis, wheel);
-            slide.Initialize(up, wheel.Position, wheel.Position, LinearLimit.FromMinMax(-0.12f, 0.16f));
-            var hinge = w.CreateConstraint<HingeAngle>(chassis, wheel);
-            hinge.Initialize(axle, AngularLimit.Full);
+            world.AddSlider(chassis, wheel, up, wheel.Position, wheel.Position, -0.12f, 0.16f);
+            world.AddHinge(chassis, wheel, axle);
         }
-        rearMotor = w.CreateConstraint<AngularMotor>(chassis, rear);
-        rearMotor.Initialize(axle);
-        frontBrake = w.CreateConstraint<AngularMotor>(chassis, front);
-        frontBrake.Initialize(axle);
+        rearMotor = world.AddAngularMotor(chassis, rear, axle);
+        frontBrake = world.AddAngularMotor(chassis, front, axle);
         // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
         if (chassisRb.GetComponent<Collider>() is { } body)
             foreach (var wheelRb in new[] { frontRb, rearRb })
@@ -106,9 +101,9 @@ public sealed class BikeRig : IDisposable
     /// <summary>Speed along the bike's own forward axis (negative when rolling back).</summary>
     public float ForwardSpeed => Vector3.Dot(chassis.Velocity, Forward);
 
-    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, (Quaternion)chassis.Orientation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, (Quaternion)chassis.Orientation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, (Quaternion)chassis.Orientation);
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, chassis.Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, chassis.Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, chassis.Rotation);
 
     /// <summary>Rate of nose-up rotation (rad/s), for flip counting.</summary>
     public float PitchRate => Vector3.Dot(chassis.AngularVelocity, Right);
@@ -126,7 +121,7 @@ public sealed class BikeRig : IDisposable
 
     private void SubStep(float h)
     {
-        if (disposed || !chassis.IsValid || chassis.MotionType != MotionType.Dynamic) return;
+        if (disposed || !chassis.IsSimulated) return;
         Spring(front, frontAnchor, h);
         Spring(rear, rearAnchor, h);
         DriveWheels();
@@ -134,23 +129,21 @@ public sealed class BikeRig : IDisposable
         ClampSpin();
     }
 
-    private void Spring(RigidBody wheel, JVector anchorLocal, float h)
+    private void Spring(Rigidbody wheel, Vector3 anchorLocal, float h)
     {
-        if (wheel.MotionType != MotionType.Dynamic) return;
+        if (!wheel.IsSimulated) return;
         var up = Up;
-        Vector3 r = JVector.Transform(anchorLocal, chassis.Orientation);
-        Vector3 anchor = (Vector3)chassis.Position + r;
-        var x = Vector3.Dot((Vector3)wheel.Position - anchor, up);
-        Vector3 vAnchor = (Vector3)chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
-        var v = Vector3.Dot((Vector3)wheel.Velocity - vAnchor, up);
-        var mEff = 1f / (1f / wheel.Mass + 1f / chassis.Mass);
+        var r = chassis.DirectionToWorld(anchorLocal);
+        var anchor = chassis.Position + r;
+        var x = Vector3.Dot(wheel.Position - anchor, up);
+        var vAnchor = chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
+        var v = Vector3.Dot(wheel.Velocity - vAnchor, up);
+        var mEff = 1f / (1f / wheel.SolverMass + 1f / chassis.SolverMass);
         var g = h * DamperC + h * h * SpringK;
         var j = (-h * SpringK * x - g * v) / (1f + g / mEff);
-        JVector impulse = up * j;
+        var impulse = up * j;
         wheel.ApplyImpulse(impulse);
-        JVector back = -impulse;
-        JVector at = anchor;
-        chassis.ApplyImpulse(back, at);
+        chassis.ApplyImpulse(-impulse, anchor);
     }
 
     private void DriveWheels()
@@ -201,7 +194,7 @@ public sealed class BikeRig : IDisposable
         if (up.Y < 0.2f) return;
         var fwd = Forward;
         var right = Right;
-        Vector3 w = chassis.AngularVelocity;
+        var w = chassis.AngularVelocity;
         var speed = ForwardSpeed;
         var c = Controls;
         var grounded = Grounded;
@@ -229,7 +222,7 @@ public sealed class BikeRig : IDisposable
             var den = 1f + 2f * wn * h + h * h * wn * wn;
             var dRoll = (-h * wn * wn * q - (2f * wn * h + h * h * wn * wn) * qd) / den;
             // The solver shares the change with the wheels and the ground: scale by the inertia about the tyre line.
-            var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, JVector.Transform(fwd, chassis.Data.InverseInertiaWorld)));
+            var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, chassis.InverseInertiaTimes(fwd)));
             var factor = grounded ? (iRoll + totalMass * RideHeight * RideHeight) / iRoll : 1.3f;
             w += fwd * (dRoll * factor);
         }
@@ -246,8 +239,7 @@ public sealed class BikeRig : IDisposable
                 var noseUp = MathF.Asin(Math.Clamp(Vector3.Dot(fwd, Vector3.UnitY), -1f, 1f));
                 var target = lean > 0 ? lean * WheelieAngle : lean * 0.15f;
                 var torque = Math.Clamp(WheelieStiffness * (target - noseUp) - WheelieDamping * pitch, -WheelieTorque, WheelieTorque);
-                JVector angular = right * (torque * h);
-                w += (Vector3)JVector.Transform(angular, chassis.Data.InverseInertiaWorld);
+                w += chassis.InverseInertiaTimes(right * (torque * h));
             }
         }
         else
@@ -259,7 +251,7 @@ public sealed class BikeRig : IDisposable
             else
             {
                 // Hands off: the nose drifts to follow the flight path, so the bike lands on its wheels.
-                Vector3 vel = chassis.Velocity;
+                var vel = chassis.Velocity;
                 var aim = 0f;
                 if (vel.LengthSquared() > 4f)
                 {
@@ -269,14 +261,14 @@ public sealed class BikeRig : IDisposable
                 w += right * ((1.8f * aim - pitch) * (1f - MathF.Exp(-3f * h)));
             }
         }
-        chassis.AngularVelocity = w;
+        chassis.SetAngularVelocity(w);
     }
 
     private void ClampSpin()
     {
-        Vector3 w = chassis.AngularVelocity;
+        var w = chassis.AngularVelocity;
         var s = w.Length();
-        if (s > MaxSpin) chassis.AngularVelocity = w * (MaxSpin / s);
+        if (s > MaxSpin) chassis.SetAngularVelocity(w * (MaxSpin / s));
     }
 
     public void Dispose()

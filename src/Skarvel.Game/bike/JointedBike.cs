@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 using Skarvel.Game.content;
 using Skarvel.Game.play;
 using Skarvel.Game.world;
@@ -83,10 +81,10 @@ public sealed class JointedBike : Behaviour
 
     private void JoinRagdoll(RiderParts r)
     {
-        var w = Engine.Physics.World;
+        var world = Engine.Physics;
         var torso = r.Torso.GetComponent<Rigidbody>();
         if (torso is null) return;
-        var tb = torso.JitterBody;
+        torso.Build();
         (SceneObject limb, Vector3 anchor, float cone)[] joints =
         [
             (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
@@ -98,14 +96,12 @@ public sealed class JointedBike : Behaviour
         foreach (var (limb, local, cone) in joints)
         {
             if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
-            var lb = lr.JitterBody;
-            JVector anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
-            var socket = w.CreateConstraint<BallSocket>(tb, lb);
-            socket.Initialize(anchor);
-            var axis = lb.Position - anchor;
+            lr.Build();
+            var anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
+            world.AddBall(torso, lr, anchor);
+            var axis = lr.Position - anchor;
             if (axis.LengthSquared() < 1e-6f) continue;
-            var limit = w.CreateConstraint<ConeLimit>(tb, lb);
-            limit.Initialize(JVector.Normalize(axis), AngularLimit.FromDegree(0, cone));
+            world.AddConeLimit(torso, lr, axis, cone);
         }
     }
 

@@ -68,15 +68,9 @@ public static class MainMenuScene
         var loading = LoadingScreen(b);
         var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: 45);
 
-        // Riders: only the chosen one stands in the garage.
-        void ShowRider()
-        {
-            var chosen = Keys.SelectedRider.Get(b.Engine.Store);
-            for (var i = 0; i < riders.Length; i++) riders[i].SetActive(i == chosen);
-        }
-        ShowRider();
+        var picker = mainBiker.AddComponent<RiderPicker>(p => { p.menu = ms; p.riders = riders; });
 
-        var main = MainPanel(b, canvas, ms, ShowRider);
+        var main = MainPanel(b, canvas, ms, picker);
         var play = PlayPanel(b, canvas, ms, mainBiker);
         var (selection, showroom) = Showroom(b, canvas, ms, bikeModels, cam.SceneObject, mainBiker);
         var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker);
@@ -127,7 +121,7 @@ public static class MainMenuScene
 
     private sealed record Main(SceneObject Panel, SceneObject Play, SceneObject Rate, SceneObject More, SceneObject Exit, Text Score, SceneObject UnlockAll);
 
-    private static Main MainPanel(SceneBuilder b, SceneObject canvas, MainScene ms, Action showRider)
+    private static Main MainPanel(SceneBuilder b, SceneObject canvas, MainScene ms, RiderPicker picker)
     {
         var panel = MenuKit.Group(b, canvas, "MainMenuPanel");
         UiKit.Label(b, panel, "Title", "SKARVEL", 96, UiKit.TopLeft, new Vector2(44, 28), new Vector2(560, 110), Theme.TextMain, TextAlign.Left);
@@ -137,12 +131,7 @@ public static class MainMenuScene
         // Sound: one of the two switches is shown, the one that changes the current state.
         var soundOff = UiKit.Button(b, panel, "SoundOffBtn", "MUSIC: ON", null, UiKit.TopRight, new Vector2(-296, 24), new Vector2(200, 64), Theme.Primary, 24);
         var soundOn = UiKit.Button(b, panel, "SoundOnBtn", "MUSIC: OFF", null, UiKit.TopRight, new Vector2(-296, 24), new Vector2(200, 64), Theme.Dim.WithAlpha(0.8f), 24);
-        soundOff.AddListener(ms.SoundOff);
-        soundOff.AddListener(() => { soundOff.SceneObject.SetActive(false); soundOn.SceneObject.SetActive(true); });
-        soundOn.AddListener(ms.SoundOn);
-        soundOn.AddListener(() => { soundOn.SceneObject.SetActive(false); soundOff.SceneObject.SetActive(true); });
-        soundOff.SceneObject.SetActive(!MainScene.soundOff);
-        soundOn.SceneObject.SetActive(MainScene.soundOff);
+        panel.AddComponent<SoundSwitch>(s => { s.menu = ms; s.turnOff = soundOff; s.turnOn = soundOn; });
 
         var playBtn = UiKit.Button(b, panel, "Playbtn", "PLAY", ms.OnPlayButtonClicked, UiKit.TopLeft, new Vector2(44, 210), new Vector2(400, 110), Theme.Accent, 52);
         playBtn.CornerRadius = 24;
@@ -163,8 +152,8 @@ public static class MainMenuScene
 
         // Rider choice under the garage view.
         UiKit.Label(b, panel, "RiderLabel", "RIDER", 24, UiKit.Bottom, new Vector2(210, -40), new Vector2(160, 40), Theme.TextSoft);
-        UiKit.Button(b, panel, "PrevRider", "<", () => { ms.PrevRider(); showRider(); }, UiKit.Bottom, new Vector2(100, -28), new Vector2(64, 64), Theme.Primary, 40);
-        UiKit.Button(b, panel, "NextRider", ">", () => { ms.NextRider(); showRider(); }, UiKit.Bottom, new Vector2(320, -28), new Vector2(64, 64), Theme.Primary, 40);
+        UiKit.Button(b, panel, "PrevRider", "<", picker.Previous, UiKit.Bottom, new Vector2(100, -28), new Vector2(64, 64), Theme.Primary, 40);
+        UiKit.Button(b, panel, "NextRider", ">", picker.Next, UiKit.Bottom, new Vector2(320, -28), new Vector2(64, 64), Theme.Primary, 40);
 
         return new Main(panel, playBtn.SceneObject, rate.SceneObject, more.SceneObject, exit.SceneObject, score, unlockAll.SceneObject);
     }
@@ -323,7 +312,8 @@ public static class MainMenuScene
             {
                 var index = k;
                 var n = (k + 1).ToString(CultureInfo.InvariantCulture);
-                var button = UiKit.Button(b, page, "MissionLevel" + n, n, () => { mainBiker.SetActive(false); selection.SelectLevel(index); },
+                var entry = page.AddComponent<MissionLevelButton>(e => { e.selection = selection; e.rider = mainBiker; e.level = index; });
+                var button = UiKit.Button(b, page, "MissionLevel" + n, n, entry.Open,
                     UiKit.Center, new Vector2((k - first - (count - 1) / 2f) * 180, 10), new Vector2(160, 160), Theme.Accent, 60);
                 button.CornerRadius = 22;
                 levels[k] = button.SceneObject;

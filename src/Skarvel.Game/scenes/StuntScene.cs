@@ -63,6 +63,7 @@ public static class StuntScene
             chase.target = bike.GetComponent<GearedBike>();
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
+        if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
 
         StuntHud.Build(b, controller, out var levelName);
         var finishes = new SceneObject[StuntLevelController.LevelCount];

@@ -85,13 +85,6 @@ public static class UiKit
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Text")?.GetComponent<Text>();
 
-    /// <summary>The object named "ButtonClickSound" whose source the menus play on taps.</summary>
-    public static AudioSource ClickSound(SceneBuilder b)
-    {
-        var o = b.Create("ButtonClickSound");
-        return o.AddComponent<AudioSource>(a => a.Clip = Sounds.Click);
-    }
-
     public static Camera Camera(SceneBuilder b, Vector3 position, Vector3 target, Color? sky = null, float fov = 55)
     {
         var o = b.Create("Main Camera");
@@ -101,13 +94,4 @@ public static class UiKit
         return o.AddComponent<Camera>(c => { c.Background = sky ?? Theme.Sky; c.FieldOfView = fov; });
     }
 
-    public static MeshRenderer Solid(SceneBuilder b, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        SceneObject? parent = null, Quaternion? rotation = null)
-    {
-        var o = b.Create(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        return o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = color; });
-    }
 }

@@ -3,6 +3,9 @@ using Skarvel.Runtime.Storage;
 
 namespace Skarvel.Game.shell;
 
+// The one place that touches the store by key name; everywhere else the build refuses it.
+#pragma warning disable RS0030
+
 /// <summary>
 /// An int key of the progress store with the default its readers use when it is absent. A durable
 /// key holds what the player owns or has won: its writes are saved at the end of their frame, together
@@ -99,6 +102,10 @@ public static class Keys
     public static readonly IntKey RemoveAds = new("RemoveAds", Durable: true);
     public static readonly IntKey Rated = new("Rated", Durable: true);
     public static readonly IntKey gameOpenCounter = new("gameOpenCounter");
+
+    // The daily-reward panel's own keys (it also adds its prize to "Score")
+    public static readonly StringKey DailyRewardLastDay = new("DailyReward_LastDay");
+    public static readonly IntKey DailyRewardStreak = new("DailyReward_Streak");
 
     // The running stunt level
     public static readonly FloatKey chance = new("chance");

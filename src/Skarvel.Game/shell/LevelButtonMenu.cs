@@ -103,15 +103,3 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
     /// <summary>Opens ten levels the next time the menu is opened.</summary>
     public void UnlockLevels() => Config.UnlockedCount.Set(Store, 10);
 }
-
-/// <summary>The off-road stunt level menu.</summary>
-public sealed class MainMenus() : LevelButtonMenu(Off)
-{
-    public static readonly LevelMenuConfig Off = new(Keys.level, Keys.UnlockLevel, SceneNames.Off_PlayerSelection);
-}
-
-/// <summary>The dirt stunt level menu.</summary>
-public sealed class DirtLevels() : LevelButtonMenu(Dirt)
-{
-    public static readonly LevelMenuConfig Dirt = new(Keys.levels, Keys.UnlockLevels, SceneNames.Dirt_PlayerSelection);
-}

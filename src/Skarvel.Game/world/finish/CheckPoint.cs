@@ -1,3 +1,4 @@
+// In a folder of its own: Checkpoint.cs beside it would clash on a case-insensitive file system.
 using Skarvel.Game.bike;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;

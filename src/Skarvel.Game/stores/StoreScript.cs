@@ -61,8 +61,3 @@ public abstract class StoreScript<TSelf> : StoreScript where TSelf : StoreScript
     }
 }
 
-public sealed class CityStoreScriptHandler : StoreScript<CityStoreScriptHandler>;
-
-public sealed class OffStoreScriptHandler : StoreScript<OffStoreScriptHandler>;
-
-public sealed class DirtStoreScriptHandler : StoreScript<DirtStoreScriptHandler>;

@@ -6,38 +6,6 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.stores;
 
-/// <summary>Turns its object slowly about the vertical axis: the store's turntable.</summary>
-public sealed class Turntable : Behaviour
-{
-    public float degreesPerSecond = 22f;
-    private float angle;
-
-    protected override void Update()
-    {
-        angle = MathX.Wrap360(angle + degreesPerSecond * Time.DeltaTime);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathX.Deg2Rad);
-    }
-}
-
-/// <summary>Spins the showroom's bike on show; the showroom turns the others back to rest.</summary>
-public sealed class ShowroomSpin : Behaviour
-{
-    public BikeRotate? showroom;
-    public float degreesPerSecond = 18f;
-    private float angle = 35f;
-    private int shown = -1;
-
-    protected override void Update()
-    {
-        if (showroom is null || showroom.bikes.Length == 0) return;
-        var i = showroom.currentBike;
-        if (i < 0 || i >= showroom.bikes.Length || showroom.bikes[i].playerCar is not { } car) return;
-        if (i != shown) { shown = i; angle = 35f; }
-        angle = MathX.Wrap360(angle + degreesPerSecond * Time.DeltaTime);
-        car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathX.Deg2Rad);
-    }
-}
-
 /// <summary>The store's info card: name, kind, position in the list, price and stat bars of the bike on show.</summary>
 public sealed class StoreBikeInfo : Behaviour
 {
