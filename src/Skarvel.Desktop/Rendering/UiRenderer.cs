@@ -12,6 +12,7 @@ namespace Skarvel.Desktop.Rendering;
 internal sealed unsafe class UiRenderer : IDisposable
 {
     private const int SweepEvery = 600;
+    private static readonly SkColor FocusRing = new(1f, 0.86f, 0.32f, 1f);
 
     private readonly ShapeBatch shapes = new();
     private readonly TextRenderer text;
@@ -171,6 +172,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             var top = col.Scaled(1.12f);
             shapes.Paint(top, col.Scaled(0.9f), y + press, h);
             shapes.Shape(x, y + press, w, h, radius, false, MathF.Max(1f, 1.5f * scale), new SkColor(1, 1, 1, 0.18f * col.A));
+        }
+        if (b.IsFocused)
+        {
+            // The pad's focus: a bright ring just outside the button, lip included.
+            var gap = MathF.Max(3f, 5f * scale);
+            var ring = MathF.Max(2f, 4f * scale);
+            shapes.Paint(SkColor.Clear, null, 0, 0);
+            shapes.Shape(x - gap, y - gap, w + 2 * gap, h + 2 * gap + MathF.Max(2f, 5f * scale), radius + gap, false, ring, FocusRing);
         }
         if (b.Icon is { } icon)
         {

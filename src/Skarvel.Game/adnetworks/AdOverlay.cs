@@ -70,6 +70,7 @@ public sealed class AdOverlay : Behaviour
         instance = this;
         Engine.DontDestroyOnLoad(SceneObject);
         closeButton?.AddListener(Close);
+        screen?.AddComponent<BackHandler>(h => h.onBack = Close);
         screen?.SetActive(false);
     }
 
@@ -116,10 +117,6 @@ public sealed class AdOverlay : Behaviour
         var top = stack[^1];
         top.Elapsed += Time.UnscaledDeltaTime;
         RefreshCountdown(top);
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        // The ad owns Escape while it is up: the game below must not open its own exit dialog.
-        Input.ConsumeKeyDown(Key.Escape);
-        Close();
     }
 
     protected override void OnDestroy()

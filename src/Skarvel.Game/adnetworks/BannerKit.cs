@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Game.ads;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -51,6 +52,7 @@ public sealed class BannerKit : Behaviour
         var o = BannerViews.Create(Engine, layer, name, label, anchor, threeD ? ThreeDSize : BannerViews.StandardSize,
             threeD ? BrandColor : BrandColor.Scaled(0.8f), threeD);
         if (threeD) o.GetComponent<Image>()!.BorderColor = Theme.Gold;
+        o.SetActive(!RemovedAds.In(Store));
         Shown.Add(o);
         return o;
     }

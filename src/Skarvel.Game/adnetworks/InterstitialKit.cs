@@ -41,6 +41,7 @@ public sealed class InterstitialKit : Behaviour
     /// <summary>Shows the location's cached interstitial; without one nothing happens.</summary>
     public void ShowInterstitial(string location)
     {
+        if (RemovedAds.In(Store)) return;
         if (Slot(location) is not { IsReady: true } ad) { Log("Interstitial kit: nothing cached for this location"); return; }
         if (AdOverlay.instance is not { } overlay || !overlay.SceneObject.IsAlive) return;
         ad.Take();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Game.ads;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -51,7 +52,11 @@ public sealed class SimulatedBanner
         Refresh();
     }
 
-    private void Refresh() => View.SetActive(Wanted && ad.IsReady);
+    private void Refresh()
+    {
+        if (!View.IsAlive) return;
+        View.SetActive(Wanted && ad.IsReady && !RemovedAds.In(View.Engine.Store));
+    }
 }
 
 /// <summary>Draws the placeholders of banner ads.</summary>

@@ -53,10 +53,11 @@ public sealed class AdsManager_ZL : Behaviour
     public string LastRequest { get; private set; } = "";
     public int RequestCount { get; private set; }
 
-    /// <summary>Shows an interstitial, AdMob first with AppLovin as fallback; nothing when neither has one.</summary>
+    /// <summary>Shows an interstitial, AdMob first with AppLovin as fallback; nothing when neither has one or ads were removed.</summary>
     public void CallInterstitialAd()
     {
         Requested(nameof(CallInterstitialAd));
+        if (RemovedAds.In(Store)) return;
         Caller().admob();
     }
 
@@ -64,6 +65,7 @@ public sealed class AdsManager_ZL : Behaviour
     public void Callapplovin()
     {
         Requested(nameof(Callapplovin));
+        if (RemovedAds.In(Store)) return;
         Caller().Applovinads();
     }
 

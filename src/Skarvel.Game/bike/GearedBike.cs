@@ -3,6 +3,7 @@ using Skarvel.Game.content;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
 
 
 
@@ -47,6 +48,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
 
     private BikeRig? rig;
     private Rigidbody? body;
+    private PadClaim? padClaim;
     private Vector3 frontOffset, rearOffset;
 
     public BikeRig? Rig => rig;
@@ -77,6 +79,8 @@ public sealed class GearedBike : Behaviour, IRespawnable
     {
         Transform.Position += Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, Transform.Rotation);
         Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
+        // While ridden, the pad's A and B are throttle and brake, not menu buttons.
+        padClaim = SceneObject.AddComponent<PadClaim>();
     }
 
     protected override void Start()
@@ -101,6 +105,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
 
     protected override void Update()
     {
+        if (padClaim is not null && padClaim.Enabled == crash) padClaim.Enabled = !crash;
         if (rig is null || body is null) return;
         var dt = Time.DeltaTime;
         grounded = rig.Grounded;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Skarvel.Game.content;
-using Skarvel.Game.play;
-using Skarvel.Game.world;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
+using Skarvel.Runtime.Ui;
 
 
 
@@ -44,13 +43,32 @@ public sealed class JointedBike : Behaviour
     /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
     public BikeControls? autopilot;
 
+    /// <summary>Where a crash can come back to; the scene connects its checkpoints (optional).</summary>
+    public IRespawnPoint? respawnPoint;
+
+    /// <summary>The crash has been handled: the rider is loose and the restart keys are live.</summary>
+    public event Action<JointedBike>? Crashed;
+
+    /// <summary>The bike reached a finish. A scene that listens owns what comes after it.</summary>
+    public event Action<JointedBike>? Finished;
+
+    /// <summary>Raised by a new bike that took the place of a crashed one, with everything connected to it.</summary>
+    public event Action<JointedBike>? Respawned;
+
+    /// <summary>The bike left the world; its rider's body turns this into a crash with its sounds and text.</summary>
+    public event Action? FellOut;
+
     private BikeRig? rig;
-    private BodyTrigger? bodyTrigger;
     private float flipAngle;
+    private bool finishedRaised;
+    private PadClaim? padClaim;
 
     public Rigidbody RearWheel => RearWheelBody ?? throw new InvalidOperationException("bike has no rear wheel");
     public BikeRig? Rig => rig;
     public int FlipsScored { get; private set; }
+
+    /// <summary>A scene listens to the finish, so the bike's own finish texts stay out of its way.</summary>
+    public bool HasFinishFlow => Finished is not null;
 
     protected override void Awake()
     {
@@ -63,11 +81,12 @@ public sealed class JointedBike : Behaviour
         physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll);
         physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
         Body ??= GetComponent<Rigidbody>();
+        // While ridden, the pad's A and B are throttle and brake, not menu buttons.
+        padClaim = SceneObject.AddComponent<PadClaim>();
     }
 
     protected override void Start()
     {
-        bodyTrigger = SceneObject.GetComponentInChildren<BodyTrigger>(true);
         if (Body is null || FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' lacks its body or wheels");
         rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec);
         if (Rider is not null) JoinRagdoll(Rider);
@@ -137,25 +156,51 @@ public sealed class JointedBike : Behaviour
     /// <summary>Out of the world: counts as a crash, with the crash text.</summary>
     private void Fall()
     {
-        if (bodyTrigger is not null) bodyTrigger.RaiseCrash();
+        if (FellOut is not null) FellOut();
         else crash = true;
+    }
+
+    /// <summary>Called by whatever finish the bike reached; the scene hears it once.</summary>
+    public void ReachFinish()
+    {
+        if (finishedRaised) return;
+        finishedRaised = true;
+        Finished?.Invoke(this);
     }
 
     protected override void Update()
     {
+        var riding = isControllable && !crash;
+        if (padClaim is not null && padClaim.Enabled != riding) padClaim.Enabled = riding;
         if (crash && !crashed) HandleCrash();
         if (!crashed) return;
         var input = Input;
-        if (input.GetKeyDown(Key.R) || (input.TouchCount >= 2 && input.GetTouch(0).FingerId == 0))
+        // The pad: Y restarts, A goes back to the last checkpoint.
+        if (input.GetKeyDown(Key.R) || input.GetButtonDown(GamepadButton.North) || (input.TouchCount >= 2 && input.GetTouch(0).FingerId == 0))
         {
             score = 0;
             Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
         }
-        if (Checkpoint.HasLastPoint && (input.GetKeyDown(Key.C) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0)))
+        if (respawnPoint is { CanRespawn: true } point
+            && (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.South) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0)))
         {
-            Checkpoint.Reset();
+            if (point.Respawn() is { } fresh && fresh != this) fresh.TakeOver(this);
+            // One bike rides on: the crashed one goes, rider and all.
             Engine.Destroy(SceneObject);
         }
+    }
+
+    /// <summary>The new bike gets the crashed one's connections, then tells the scene it is the one riding now.</summary>
+    public void TakeOver(JointedBike crashedBike)
+    {
+        respawnPoint = crashedBike.respawnPoint;
+        Crashed = crashedBike.Crashed;
+        Finished = crashedBike.Finished;
+        Respawned = crashedBike.Respawned;
+        crashedBike.Crashed = null;
+        crashedBike.Finished = null;
+        crashedBike.Respawned = null;
+        Respawned?.Invoke(this);
     }
 
     private void HandleCrash()
@@ -165,11 +210,11 @@ public sealed class JointedBike : Behaviour
             cam.target = Rider.Torso.Transform;
             cam.followHeading = false;
         }
-        GameDialogs.instance?.LevelFAILED();
         Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll, false);
         Release();
         isControllable = false;
         crashed = true;
+        Crashed?.Invoke(this);
     }
 
     /// <summary>The bike falls freely and the rider goes limp, keeping the speed he had.</summary>

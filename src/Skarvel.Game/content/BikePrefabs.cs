@@ -165,7 +165,13 @@ public static class BikePrefabs
         {
             var k = keys[i];
             var o = b.Create(k.name, canvas);
-            buttons[i] = o.AddComponent<Button>(x => { x.Place(k.anchor, k.offset, new Vector2(140, 140)); x.Color = Color.Hex(0x000000, 0.35f); x.CornerRadius = 70; });
+            buttons[i] = o.AddComponent<Button>(x =>
+            {
+                x.Place(k.anchor, k.offset, new Vector2(140, 140));
+                x.Color = Color.Hex(0x000000, 0.35f);
+                x.CornerRadius = 70;
+                x.Focusable = false;
+            });
             var t = b.Create("Text", o);
             t.AddComponent<Text>(x => { x.Stretch = true; x.Value = k.label; x.FontSize = 30; });
         }

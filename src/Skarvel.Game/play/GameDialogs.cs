@@ -15,6 +15,13 @@ public sealed class GameDialogs : Behaviour
     /// <summary>The failure panel follows 3 s after a crash.</summary>
     public void LevelFAILED() => StartTask(Failed());
 
+    /// <summary>The rider rides on (a respawn): the failure panel goes, or does not come.</summary>
+    public void Dismiss()
+    {
+        StopAllTasks();
+        failedPanel?.SetActive(false);
+    }
+
     private System.Collections.IEnumerator Failed()
     {
         yield return Wait.Seconds(3f);

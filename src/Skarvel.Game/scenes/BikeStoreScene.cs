@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.ads;
 using Skarvel.Game.content;
+using Skarvel.Game.shell;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -75,6 +76,7 @@ public static class BikeStoreScene
 
         var select = UiKit.Button(b, canvas, "selectPlayer", "RIDE THIS BIKE", store.selectedPlayer, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Good, 34);
         var buy = UiKit.Button(b, canvas, "buyPlayer", "BUY", store.buyProduct, UiKit.Bottom, new Vector2(195, -36), new Vector2(360, 88), Theme.Accent, 36);
+        select.PreferFocus = buy.PreferFocus = true;
         buy.AddListener(() => after.SetActive(userCoins.Value.Length > 0));
         var cost = UiKit.Panel(b, canvas, "costOfPlayer", UiKit.Bottom, new Vector2(195, -138), new Vector2(240, 58)).SceneObject;
         MenuKit.Coin(b, cost, new Vector2(14, 0), 38);
@@ -83,11 +85,14 @@ public static class BikeStoreScene
         var unlock = UiKit.Button(b, canvas, "UnlockAllBikes", "UNLOCK ALL  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(420, 64), Theme.AccentDark, 26);
         var unlockAction = unlockAll(store);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(unlockAction));
+        var owned = store.Config.OwnedKey;
+        var count = look.Bikes.Length;
+        canvas.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.StoreLeft(s, owned, count); });
 
         var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: 20), "notEnoughCoins", "NOT ENOUGH COINS",
             "Win more levels to earn coins, then come back for this bike.");
         var ok = UiKit.Button(b, shortageBox, "notEnoughCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
-        _ = ok;
+        MenuKit.BackPresses(shortage, ok);
 
         var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: 40), "GET READY");
 
@@ -108,7 +113,7 @@ public static class BikeStoreScene
     /// <summary>The card on the left: name, kind, position in the list and three stat bars.</summary>
     private static StoreBikeInfo BikeCard(SceneBuilder b, SceneObject canvas, BikeStoreHandler store, BikeSpec[] bikes)
     {
-        var card = StatsCard(b, canvas, "BikeCard", "Bike", "SPEED", "POWER", "GRIP");
+        var card = StatsCard(b, canvas, "BikeCard", "Bike");
         var info = card.Panel.AddComponent<StoreBikeInfo>(x => { x.handler = store; x.bikes = bikes; });
         info.countText = card.Count;
         info.nameText = card.Name;
@@ -122,9 +127,13 @@ public static class BikeStoreScene
     /// <summary>The texts and bars of a bike's stats card.</summary>
     public sealed record Card(SceneObject Panel, Text Count, Text Name, Text Kind, Image Bar1, Image Bar2, Image Bar3);
 
+    /// <summary>The names of the three bars, in order: top speed, acceleration, tyre grip. Stores and showroom say the same.</summary>
+    public static readonly string[] StatNames = ["SPEED", "POWER", "GRIP"];
+
     /// <summary>A stats card on the left of the screen, shared by the stores and the showroom; texts start empty.</summary>
-    public static Card StatsCard(SceneBuilder b, SceneObject parent, string name, string textPrefix, string bar1, string bar2, string bar3)
+    public static Card StatsCard(SceneBuilder b, SceneObject parent, string name, string textPrefix)
     {
+        var (bar1, bar2, bar3) = (StatNames[0], StatNames[1], StatNames[2]);
         var card = UiKit.Panel(b, parent, name, UiKit.Left, new Vector2(28, 10), new Vector2(430, 330)).SceneObject;
         var count = UiKit.Label(b, card, textPrefix + "Count", "", 22, UiKit.TopLeft, new Vector2(26, 20), new Vector2(380, 28), Theme.TextSoft, TextAlign.Left);
         var title = UiKit.Label(b, card, textPrefix + "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(24, 50), new Vector2(390, 52), Theme.TextMain, TextAlign.Left);

@@ -42,7 +42,7 @@ public static class GarageScene
         UiKit.Label(b, xpMark.SceneObject, "XpMark", "XP", 20, UiKit.Center, Vector2.Zero, new Vector2(44, 44), Theme.TextMain).Shadow = null;
         var earning = UiKit.Label(b, xp, "totalEarningTxt", "0 XP", 30, UiKit.Left, new Vector2(64, 0), new Vector2(174, 56), Theme.Gold, TextAlign.Left);
 
-        var card = BikeStoreScene.StatsCard(b, canvas, "BikeCard", "Bike", "SPEED", "POWER", "GRIP");
+        var card = BikeStoreScene.StatsCard(b, canvas, "BikeCard", "Bike");
         var info = card.Panel.AddComponent<GarageBikeInfo>(x => { x.garage = garage; x.bikes = bikes; });
         info.nameText = card.Name;
         info.kindText = card.Kind;

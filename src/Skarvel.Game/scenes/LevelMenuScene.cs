@@ -55,6 +55,7 @@ public static class LevelMenuScene
             var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, new Vector2(x, y),
                 new Vector2(ButtonSize, ButtonSize), i == LevelCount - 1 ? Theme.AccentDark : Theme.Accent, 64);
             button.CornerRadius = 22;
+            button.PreferFocus = i == 0;
             UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
         }

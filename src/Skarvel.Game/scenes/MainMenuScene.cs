@@ -64,6 +64,8 @@ public static class MainMenuScene
         MenuKit.ClickSound(b);
 
         var canvas = UiKit.Canvas(b, "Canvas");
+        // Back on the menu itself asks whether to leave the game.
+        canvas.AddComponent<BackHandler>(h => h.onBack = ms.OnExit);
         var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
         var loading = LoadingScreen(b);
         var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: 45);
@@ -82,12 +84,14 @@ public static class MainMenuScene
         privacy.crossbt!.GetComponent<Button>()!.AddListener(ms.OnClickCross);
         privacy.crossbt.GetComponent<Button>()!.AddListener(() => privacyShade.SetActive(false));
         UiKit.Button(b, privacy.scrollview!, "PrivacyOnline", "READ ONLINE", ms.PrivacyPolicy, UiKit.Bottom, new Vector2(0, -22), new Vector2(260, 56), Theme.Primary, 24);
+        MenuKit.BackPresses(privacy.scrollview!, privacy.crossbt!.GetComponent<Button>()!);
 
         var exit = ExitDialog(b, dialogs, ms);
         var promoClose = PromoScene.IconPanel(b, main.Panel);
-        var (unlockBikesPanel, unlockLevelsPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
+        var (unlockBikesPanel, unlockLevelsPanel, unlockAllPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
-        SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        var rating = SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        rating.otherDialogs = [reward.Canvas, exit, unlockBikesPanel, unlockLevelsPanel, unlockAllPanel, loading];
 
         ms.MainMenuPanel = main.Panel;
         ms.Playbtn = main.Play;
@@ -135,7 +139,9 @@ public static class MainMenuScene
 
         var playBtn = UiKit.Button(b, panel, "Playbtn", "PLAY", ms.OnPlayButtonClicked, UiKit.TopLeft, new Vector2(44, 210), new Vector2(400, 110), Theme.Accent, 52);
         playBtn.CornerRadius = 24;
+        playBtn.PreferFocus = true;
         var unlockAll = UiKit.Button(b, panel, "UnlockAllBtn", "UNLOCK EVERYTHING", null, UiKit.TopLeft, new Vector2(44, 342), new Vector2(400, 72), Theme.AccentDark, 28);
+        panel.AddComponent<UnlockOffer>(o => { o.offer = unlockAll.SceneObject; o.leftToGive = UnlockOffers.AnythingLeft; });
         var removeAds = UiKit.Button(b, panel, "RemoveAdsBtn", "REMOVE ADS", ms.RemoveAds, UiKit.TopLeft, new Vector2(44, 434), new Vector2(400, 72), Theme.Primary, 28);
         void AdsRemovedLook()
         {
@@ -176,6 +182,7 @@ public static class MainMenuScene
             var m = modes[i];
             var card = UiKit.Button(b, panel, m.name, m.title, m.tap, UiKit.Center, new Vector2((i - 1.5f) * 290, -50), new Vector2(270, 200), m.color, 40);
             card.CornerRadius = 24;
+            card.PreferFocus = i == 0;
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
         var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-435, 170), new Vector2(270, 90), Theme.Good, 34);
@@ -224,20 +231,21 @@ public static class MainMenuScene
         for (var i = 0; i < specs.Length; i++)
         {
             var s = specs[i];
-            var card = BikeStoreScene.StatsCard(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), "Stats", "SPEED", "HANDLING", "BRAKING");
+            var card = BikeStoreScene.StatsCard(b, panel, "BikeStats" + (i + 1).ToString(CultureInfo.InvariantCulture), "Stats");
             var stats = card.Panel;
             card.Count.Value = StoreBikeInfo.CountLabel(i, specs.Length);
             card.Name.Value = s.Name;
             card.Kind.Value = StoreBikeInfo.StyleName(s.Style);
             card.Bar1.FillAmount = s.TopSpeed / topSpeed;
-            card.Bar2.FillAmount = s.Grip / topGrip;
-            card.Bar3.FillAmount = s.Acceleration / topAccel;
+            card.Bar2.FillAmount = s.Acceleration / topAccel;
+            card.Bar3.FillAmount = s.Grip / topGrip;
             stats.SetActive(i == 0);
             bikes[i] = new Bikes
             {
                 playerCar = bikeModels[i],
                 maxSpeed = s.TopSpeed,
                 maxHandling = s.Grip,
+                // The rig brakes with a fixed share of its drive torque, so braking follows acceleration.
                 maxBraking = s.Acceleration,
                 price = s.Price,
                 bikeStats = stats,
@@ -254,11 +262,13 @@ public static class MainMenuScene
         var buy = UiKit.Button(b, panel, "buyCarButton", "", rotate.BuyCar, UiKit.Bottom, new Vector2(225, -36), new Vector2(360, 88), Theme.Accent, 38);
         MenuKit.Coin(b, buy.SceneObject, new Vector2(24, 0), 44);
         var select = UiKit.Button(b, panel, "selectCarButton", "RIDE THIS BIKE", ms.OnLevelOk, UiKit.Bottom, new Vector2(225, -36), new Vector2(360, 88), Theme.Good, 34);
+        buy.PreferFocus = select.PreferFocus = true;
         var unlock = UiKit.Button(b, panel, "unlockBikes", "UNLOCK ALL BIKES", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(360, 64), Theme.AccentDark, 26);
         unlock.AddListener(() => ms.UnlockBickPanel?.SetActive(true));
 
         var (shortage, shortageBox) = MenuKit.Dialog(b, panel, "shortageCoins", "NOT ENOUGH COINS", "Win missions and claim your daily reward to earn more coins.");
-        UiKit.Button(b, shortageBox, "shortageCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
+        var shortageOk = UiKit.Button(b, shortageBox, "shortageCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
+        MenuKit.BackPresses(shortage, shortageOk);
 
         rotate.bikes = bikes;
         rotate.root = cam.Transform;
@@ -299,6 +309,7 @@ public static class MainMenuScene
             var card = UiKit.Button(b, panel, "Mission" + (m + 1).ToString(CultureInfo.InvariantCulture), label, () => selection.SelectMission(mission),
                 UiKit.Center, new Vector2((m - (missionCount - 1) / 2f) * 330, 0), new Vector2(300, 220), Theme.Accent, 36);
             card.CornerRadius = 24;
+            card.PreferFocus = m == 0;
             UiKit.Label(b, card.SceneObject, "MissionLevels",
                 "LEVELS " + (first + 1).ToString(CultureInfo.InvariantCulture) + " - " + end.ToString(CultureInfo.InvariantCulture),
                 22, UiKit.Bottom, new Vector2(0, -20), new Vector2(280, 30), Theme.TextMain);
@@ -316,6 +327,7 @@ public static class MainMenuScene
                 var button = UiKit.Button(b, page, "MissionLevel" + n, n, entry.Open,
                     UiKit.Center, new Vector2((k - first - (count - 1) / 2f) * 180, 10), new Vector2(160, 160), Theme.Accent, 60);
                 button.CornerRadius = 22;
+                button.PreferFocus = k == first;
                 levels[k] = button.SceneObject;
                 levelLocks[k] = MenuKit.LockOverlay(b, button.SceneObject);
             }
@@ -323,10 +335,13 @@ public static class MainMenuScene
         }
 
         var backMissions = UiKit.Button(b, panel, "BackMissions", "ALL MISSIONS", selection.OnBackToMissions, UiKit.Bottom, new Vector2(0, -40), new Vector2(300, 72), Theme.Primary, 28);
+        // On a mission's page, back returns to the list of missions first.
+        foreach (var page in pages) MenuKit.BackPresses(page, backMissions);
         UiKit.Button(b, panel, "ContinueBtn", "CONTINUE", ms.OnClickContinue, UiKit.BottomRight, new Vector2(-28, -40), new Vector2(220, 72), Theme.Good, 28);
         UiKit.Button(b, panel, "NewGameBtn", "NEW GAME", ms.OnClickNewGame, UiKit.BottomRight, new Vector2(-262, -40), new Vector2(220, 72), Theme.Primary, 28);
         var unlock = UiKit.Button(b, panel, "UnlockMissionLevels", "OPEN 10 LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -40), new Vector2(380, 72), Theme.AccentDark, 24);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(selection.unlockLevels));
+        panel.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.MissionLevelsLeft(s, MissionLevelCount); });
 
         selection.Levels = levels;
         selection.LevelLocks = levelLocks;
@@ -351,7 +366,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The unlock offers; each confirm plays a rewarded video and unlocks once it was watched.</summary>
-    private static (SceneObject Bikes, SceneObject Levels) Offers(SceneBuilder b, SceneObject offers, MainScene ms, BikeRotate showroom, SceneObject unlockAllButton)
+    private static (SceneObject Bikes, SceneObject Levels, SceneObject All) Offers(SceneBuilder b, SceneObject offers, MainScene ms, BikeRotate showroom, SceneObject unlockAllButton)
     {
         var bikes = Offer(b, offers, "UnlockBickPanel", "UNLOCK ALL BIKES",
             "Watch a short video to own every bike of the showroom and of the city and off-road stores.", "UnlockBikes", () =>
@@ -375,7 +390,7 @@ public static class MainMenuScene
                 ms.unlockALL(ms, EventArgs.Empty);
             });
         unlockAllButton.GetComponent<Button>()!.AddListener(() => all.SetActive(true));
-        return (bikes, levels);
+        return (bikes, levels, all);
     }
 
     /// <summary>One offer dialog: its watch button ("…Watch") pays out after the video, its close button ("…Close") just closes.</summary>
@@ -402,14 +417,18 @@ public static class MainMenuScene
         MenuKit.Coin(b, panel, new Vector2(232, -16), 96);
         var prize = UiKit.Label(b, panel, "RewardPrize", "", 40, UiKit.Center, new Vector2(0, 62), new Vector2(520, 50), Theme.Gold);
         var claim = UiKit.Button(b, panel, "ClaimReward", "CLAIM", null, UiKit.Bottom, new Vector2(120, -28), new Vector2(240, 80), Theme.Good, 36);
-        UiKit.Button(b, panel, "RewardLater", "LATER", () => canvas.SetActive(false), UiKit.Bottom, new Vector2(-130, -28), new Vector2(200, 80), Theme.Primary, 30);
-        panel.AddComponent<DailyReward>(d =>
+        claim.PreferFocus = true;
+        var later = UiKit.Button(b, panel, "RewardLater", "LATER", null, UiKit.Bottom, new Vector2(-130, -28), new Vector2(200, 80), Theme.Primary, 30);
+        var reward = panel.AddComponent<DailyReward>(d =>
         {
             d.dayText = day;
             d.prizeText = prize;
             d.claimButton = claim;
             d.onClaimed = () => { canvas.SetActive(false); ms.shocoin(); };
+            d.onLater = () => canvas.SetActive(false);
         });
+        later.AddListener(reward.Later);
+        MenuKit.BackPresses(canvas, later);
         canvas.SetActive(false);
         return (canvas, panel);
     }

@@ -50,8 +50,16 @@ public static class MenuKit
         UiKit.Label(b, parent, "Subtitle", subtitle, Theme.BodySize, UiKit.TopLeft, new Vector2(left + 2, 86), new Vector2(760, 34), Theme.Gold, TextAlign.Left);
     }
 
-    public static Button BackButton(SceneBuilder b, SceneObject parent, string name, Action? onClick) =>
-        UiKit.Button(b, parent, name, "< BACK", onClick, UiKit.TopLeft, BackOffset, BackSize, Theme.Primary, 28);
+    /// <summary>The "< BACK" button at the top left; Esc and the pad's B press it while its screen part is on top.</summary>
+    public static Button BackButton(SceneBuilder b, SceneObject parent, string name, Action? onClick)
+    {
+        var back = UiKit.Button(b, parent, name, "< BACK", onClick, UiKit.TopLeft, BackOffset, BackSize, Theme.Primary, 28);
+        BackPresses(parent, back);
+        return back;
+    }
+
+    /// <summary>Makes a button the way back of a screen part (the object carrying its widget).</summary>
+    public static BackHandler BackPresses(SceneObject part, Button button) => part.AddComponent<BackHandler>(h => h.button = button);
 
     /// <summary>A hidden modal: a dark layer with a centred box, a title and a body text. Returns the layer and the box.</summary>
     public static (SceneObject Layer, SceneObject Box) Dialog(SceneBuilder b, SceneObject parent, string name, string title, string body,
@@ -73,6 +81,9 @@ public static class MenuKit
     {
         var confirm = UiKit.Button(b, box, confirmName, confirmLabel, null, UiKit.Bottom, new Vector2(140, -30), new Vector2(250, 72), confirmColor ?? Theme.Good);
         var cancel = UiKit.Button(b, box, cancelName, cancelLabel, null, UiKit.Bottom, new Vector2(-140, -30), new Vector2(250, 72), Theme.Primary);
+        // Back cancels, and the pad comes in on the harmless choice.
+        cancel.PreferFocus = true;
+        if (box.Parent is { } layer) BackPresses(layer, cancel);
         return (confirm, cancel);
     }
 

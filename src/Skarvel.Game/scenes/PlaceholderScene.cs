@@ -28,6 +28,7 @@ public static class PlaceholderScene
         var ride = UiKit.Button(b, box, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
             UiKit.Bottom, new Vector2(170, -40), new Vector2(320, 68), Theme.Primary);
         ride.Pivot = new Vector2(0.5f, 1);
-        canvas.AddComponent<EscapeToMenu>();
+        back.PreferFocus = true;
+        MenuKit.BackPresses(canvas, back);
     }
 }

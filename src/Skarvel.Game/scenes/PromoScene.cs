@@ -93,7 +93,8 @@ public static class PromoScene
         var picture = b.Create("FullInsterImage", box);
         picture.AddComponent<Image>(i => { i.Place(UiKit.Center, new Vector2(0, -14), new Vector2(900, 430)); i.CornerRadius = 14; i.Enabled = false; });
         var controller = picture.AddComponent<FullInster_ImageController>();
-        canvas.AddComponent<EscapeCloses>(e => e.close = controller.on_CloseButton);
+        // Back closes the promotion, as it leaves every other screen.
+        canvas.AddComponent<BackHandler>(h => h.onBack = controller.on_CloseButton);
         var (get, close) = (
             UiKit.Button(b, box, "AdiconFullGet", "GET IT", controller.on_ClickAdButton, UiKit.Bottom, new Vector2(150, -26), new Vector2(260, 72), Theme.Good),
             UiKit.Button(b, box, "AdiconFullClose", "CLOSE", controller.on_CloseButton, UiKit.Bottom, new Vector2(-150, -26), new Vector2(260, 72), Theme.Primary));
@@ -120,17 +121,6 @@ public static class PromoScene
         var other = UiKit.Button(b, box, "GifAnother", "ANOTHER", player.DisplayButton, UiKit.Bottom, new Vector2(150, -26), new Vector2(260, 72), Theme.Accent);
         var close = UiKit.Button(b, box, "GifClose", "CLOSE", uni.OnSceneExitbtn, UiKit.Bottom, new Vector2(-150, -26), new Vector2(260, 72), Theme.Primary);
         other.Pivot = close.Pivot = new Vector2(0.5f, 1);
-        canvas.AddComponent<EscapeCloses>(e => e.close = uni.OnSceneExitbtn);
-    }
-
-    /// <summary>Esc closes a full-screen promotion, as it leaves every other screen.</summary>
-    private sealed class EscapeCloses : Behaviour
-    {
-        public Action? close;
-
-        protected override void Update()
-        {
-            if (Input.GetKeyDown(Key.Escape)) close?.Invoke();
-        }
+        canvas.AddComponent<BackHandler>(h => h.onBack = uni.OnSceneExitbtn);
     }
 }

@@ -62,6 +62,25 @@ public static class RacingKit
         return cancel;
     }
 
-    /// <summary>Esc presses the first of these buttons a player could tap.</summary>
-    public static void Escape(SceneObject canvas, params Button[] buttons) => canvas.AddComponent<EscapeKey>(e => e.buttons = buttons);
+    /// <summary>
+    /// The screen's way back (Esc, the pad's B) presses the first of these buttons a player could
+    /// tap now: list the close buttons of dialogs first and the screen's back button last.
+    /// </summary>
+    public static void Escape(SceneObject canvas, params Button[] buttons)
+    {
+        // Each button becomes the way back of the layer it sits on (its dialog, its loading
+        // cover, or the screen); the topmost shown layer answers, so dialogs close first.
+        foreach (var button in buttons)
+        {
+            var part = LayerOf(button.SceneObject) ?? canvas;
+            if (part.GetComponent<BackHandler>() is null) MenuKit.BackPresses(part, button);
+        }
+    }
+
+    private static SceneObject? LayerOf(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is not null || p.GetComponent<Panel>() is { Stretch: true, BlocksTaps: true }) return p;
+        return null;
+    }
 }

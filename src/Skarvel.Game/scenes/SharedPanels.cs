@@ -64,6 +64,8 @@ public static class SharedPanels
         rate.Pivot = new Vector2(0.5f, 1);
         var later = UiKit.Button(b, box, "RateLater", "LATER", null, UiKit.Bottom, new Vector2(-130, -34), new Vector2(220, 64), Theme.Primary);
         later.Pivot = new Vector2(0.5f, 1);
+        later.PreferFocus = true;
+        MenuKit.BackPresses(overlay, later);
         var dialog = canvas.AddComponent<RateDialog>(d =>
         {
             d.panel = overlay;

@@ -17,6 +17,8 @@ public static class StuntHud
     public static void Build(SceneBuilder b, StuntLevelController c, out Text levelName)
     {
         var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: 10);
+        // Esc pauses and resumes; the pad's B stays the brake (Start pauses with the pad).
+        canvas.AddComponent<BackHandler>(h => { h.onBack = c.BackPressed; h.fromPad = false; });
 
         var hud = b.Create("hud", canvas);
         hud.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });

@@ -21,6 +21,12 @@ public sealed class DailyReward : Behaviour
     /// <summary>Runs after a claim, so the screen can refresh its coin display.</summary>
     public Action? onClaimed;
 
+    /// <summary>Runs after LATER, so the screen can close the panel.</summary>
+    public Action? onLater;
+
+    /// <summary>The player said LATER: the panel stays away until the game starts again.</summary>
+    public static bool postponed;
+
     private static readonly string[] DayLabels = BuildLabels("DAY ", "");
     private static readonly string[] PrizeLabels = BuildPrizeLabels();
 
@@ -28,6 +34,16 @@ public sealed class DailyReward : Behaviour
 
     /// <summary>True when today's prize has not been claimed yet.</summary>
     public bool HasNewReward => LastDay() != Today;
+
+    /// <summary>Whether the screen should put the panel up now: a prize is waiting and the player did not say LATER in this run.</summary>
+    public bool ShouldOffer => HasNewReward && !postponed;
+
+    /// <summary>Puts the prize off until the next start of the game.</summary>
+    public void Later()
+    {
+        postponed = true;
+        onLater?.Invoke();
+    }
 
     /// <summary>Day of the streak today's claim would count as, from 1.</summary>
     public int StreakDay

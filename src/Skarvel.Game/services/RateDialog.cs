@@ -8,9 +8,10 @@ using Skarvel.Runtime.Ui;
 namespace Skarvel.Game.services;
 
 /// <summary>
-/// Our rating dialog: once the game has been opened <see cref="Threshold"/> times and the player
-/// has not rated, it asks for one to five stars. Rating writes "Rated" and, for four or five
-/// stars, opens the store page.
+/// Our rating dialog: once the game has been opened <see cref="Threshold"/> times, the player has
+/// finished a ride and has not rated, it asks for one to five stars, at most once a run and never
+/// over another dialog (it waits until that one closes). Rating writes "Rated" and, for four or
+/// five stars, opens the store page.
 /// </summary>
 public sealed class RateDialog : Behaviour
 {
@@ -19,6 +20,14 @@ public sealed class RateDialog : Behaviour
     public Button? rateButton;
     public Button? laterButton;
     public int Threshold = GameSettings.RateReminderThreshold;
+
+    /// <summary>Dialogs of the screen the request must not cover (optional).</summary>
+    public SceneObject[] otherDialogs = [];
+
+    /// <summary>Asked already in this run: one request per run is enough.</summary>
+    public static bool askedThisRun;
+
+    private bool pending;
 
     public static readonly Color StarOn = Color.Hex(0xF2C94C);
     public static readonly Color StarOff = new(0.35f, 0.38f, 0.45f);
@@ -39,14 +48,30 @@ public sealed class RateDialog : Behaviour
         panel?.SetActive(false);
     }
 
-    /// <summary>Called with the open count; opens the request when it is due.</summary>
+    /// <summary>Called with the open count; opens the request when it is due and nothing else is on screen.</summary>
     public void Init(int openCount)
     {
         LastCount = openCount;
-        var due = openCount >= Threshold && Keys.Rated.Get(Store) == 0;
+        pending = !askedThisRun && openCount >= Threshold && Keys.Rated.Get(Store) == 0 && Keys.LevelsFinished.Get(Store) > 0;
         ChosenStars = 0;
         Refresh();
-        panel?.SetActive(due);
+        panel?.SetActive(false);
+        OpenWhenClear();
+    }
+
+    protected override void Update()
+    {
+        if (pending) OpenWhenClear();
+    }
+
+    private void OpenWhenClear()
+    {
+        if (!pending) return;
+        for (var i = 0; i < otherDialogs.Length; i++)
+            if (otherDialogs[i] is { IsAlive: true, ActiveInHierarchy: true }) return;
+        pending = false;
+        askedThisRun = true;
+        panel?.SetActive(true);
     }
 
     public void Choose(int count)

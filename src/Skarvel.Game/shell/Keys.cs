@@ -107,6 +107,9 @@ public static class Keys
     public static readonly StringKey DailyRewardLastDay = new("DailyReward_LastDay");
     public static readonly IntKey DailyRewardStreak = new("DailyReward_Streak");
 
+    /// <summary>Ours: how many rides reached a finish, so the rating prompt waits for a first one.</summary>
+    public static readonly IntKey LevelsFinished = new("LevelsFinished");
+
     // The running stunt level
     public static readonly FloatKey chance = new("chance");
     public static readonly IntKey watchVideo = new("watchVideo");

@@ -29,7 +29,6 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
         {
             Config.UnlockedCount.Set(Store, 1);
             Store.Save();
-            Log(Config.UnlockedCount.Get(Store).ToString(CultureInfo.InvariantCulture));
         }
         if (Keys.first.Get(Store) == 0)
         {
@@ -39,7 +38,6 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
         }
         UnlockedLevel = Config.UnlockedCount.Get(Store);
         CheckLock();
-        Log(UnlockedLevel.ToString(CultureInfo.InvariantCulture));
         Time.TimeScale = 1f;
         Invoke(MainMenuShow, 0f);
         if (Keys.sound.Get(Store) == 1) Engine.Audio.Paused = true;

@@ -59,7 +59,7 @@ public sealed class MainScene : Behaviour
 
     protected override void Awake()
     {
-        if (rewardPanel?.GetComponent<DailyReward>() is { HasNewReward: true }) rewardPanelCanvas?.SetActive(true);
+        if (rewardPanel?.GetComponent<DailyReward>() is { ShouldOffer: true }) rewardPanelCanvas?.SetActive(true);
         WriteCoins();
         instance = this;
         GlobalScripts.CurrLevelIndex = Keys.CurrentMission.Get(Store);
@@ -91,11 +91,6 @@ public sealed class MainScene : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) && ExitPanel is { ActiveSelf: false }) ExitPanel.SetActive(true);
-    }
-
     // Navigation and panels
 
     public void OnPlayButtonClicked()
@@ -121,7 +116,7 @@ public sealed class MainScene : Behaviour
     /// <summary>Opens the showroom; every second, fourth and seventh opening offers to unlock all bikes.</summary>
     public void OnOkay()
     {
-        if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6) UnlockBickPanel?.SetActive(true);
+        if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6 && UnlockOffers.BikesLeft(Store)) UnlockBickPanel?.SetActive(true);
         ResetShowroom();
         ShowBikes(true);
         MainMenuPanel?.SetActive(false);
@@ -162,7 +157,7 @@ public sealed class MainScene : Behaviour
     /// <summary>Leaves the showroom for the mission; the third, fifth and seventh time offers to unlock all levels.</summary>
     public void OnLevelOk()
     {
-        if (Keys.checklevel.Get(Store) != 1 && checkLevels is 2 or 4 or 6) UnlockLevelPanel?.SetActive(true);
+        if (Keys.checklevel.Get(Store) != 1 && checkLevels is 2 or 4 or 6 && UnlockOffers.LevelsLeft(Store)) UnlockLevelPanel?.SetActive(true);
         ShowBikes(false);
         SelectionPanel?.SetActive(false);
         checkLevels++;
@@ -284,11 +279,7 @@ public sealed class MainScene : Behaviour
 
     // Coins, unlocks and ads
 
-    public void shocoin()
-    {
-        WriteCoins();
-        Log("SCORE: " + Keys.Score.Get(Store).ToString(CultureInfo.InvariantCulture));
-    }
+    public void shocoin() => WriteCoins();
 
     public void UnlockLevels()
     {
@@ -356,6 +347,7 @@ public sealed class MainScene : Behaviour
         SetMainButtons(true);
     }
 
+    /// <summary>Opens the exit dialog; also the menu's way back (Esc), which the dialog's own way back closes again.</summary>
     public void OnExit()
     {
         ExitPanel?.SetActive(true);

@@ -38,7 +38,7 @@ public sealed class BikeRotate : Behaviour
 
     protected override void Start()
     {
-        if (Keys.checkbike.Get(Store) == 1) unlockBikes?.SetActive(false);
+        if (!UnlockOffers.ShowroomLeft(Store)) unlockBikes?.SetActive(false);
         instance = this;
         carIndex = 0;
         if (root is not null) position = root.Position;
@@ -84,7 +84,8 @@ public sealed class BikeRotate : Behaviour
     /// <summary>Shows the buy or the select state of the bike on show.</summary>
     public void SpawnCar()
     {
-        if (Keys.checkbike.Get(Store) != 1) unlockBikes?.SetActive(true);
+        // The offer shows while it has a bike left to give, not only until "checkbike" is written.
+        unlockBikes?.SetActive(UnlockOffers.ShowroomLeft(Store));
         if (bikes.Length == 0 || currentBike < 0 || currentBike >= bikes.Length) return;
         ShowStatsOfBikeOnShow();
         var bike = bikes[currentBike];

@@ -34,9 +34,7 @@ public abstract class BikeStoreHandler(StoreConfig config) : Behaviour
     {
         if (Config.ResetsTimeScale) Time.TimeScale = 1f;
         Book?.firstTimeComing(Config.FirstTimeGrant);
-        var score = Keys.Score.Get(Store).ToString(CultureInfo.InvariantCulture);
-        Log("SCORE: " + score);
-        if (Score is not null) Score.Value = "  " + score;
+        if (Score is not null) Score.Value = "  " + Keys.Score.Get(Store).ToString(CultureInfo.InvariantCulture);
         if (Config.OwnedKey[0].Get(Store) == 0) Config.OwnedKey[0].Set(Store, 1);
         delayedLeftRightState();
     }
@@ -72,8 +70,10 @@ public abstract class BikeStoreHandler(StoreConfig config) : Behaviour
             notEnoughCoins?.SetActive(true);
             return;
         }
-        Log("Baught");
-        temp = book.getTotalEarnedCoins() - book.returnCostOfProduct(currentSelected);
+        var price = book.returnCostOfProduct(currentSelected);
+        temp = book.getTotalEarnedCoins() - price;
+        Log("Bought bike " + (currentSelected + 1).ToString(CultureInfo.InvariantCulture) + " for "
+            + price.ToString(CultureInfo.InvariantCulture) + " coins, " + temp.ToString(CultureInfo.InvariantCulture) + " left");
         book.setTotalEarnedCoins(temp);
         costOfPlayer?.SetActive(false);
         buyPlayer?.SetActive(false);

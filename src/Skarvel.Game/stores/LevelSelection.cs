@@ -69,7 +69,6 @@ public sealed class LevelSelection : Behaviour
 
     private void Build()
     {
-        Log("checklevels " + Keys.checklevels.Get(Store).ToString(CultureInfo.InvariantCulture));
         if (Keys.OwnedLevels.Get(Store) == 1)
         {
             UnlockedLevels = Levels.Length - 1;
@@ -80,9 +79,7 @@ public sealed class LevelSelection : Behaviour
             UnlockedLevels = Keys.UL.Get(Store);
             UnlockedMissions = 0;
         }
-        Log("unlc: " + Keys.UL.Get(Store).ToString(CultureInfo.InvariantCulture));
         if (UnlockedLevels >= Levels.Length) Keys.UL.Set(Store, Levels.Length - 1);
-        Log("unlc: " + Keys.UL.Get(Store).ToString(CultureInfo.InvariantCulture));
         if (IsMissionBased)
         {
             for (var i = 0; i < Missions.Length && i < LevelsMissionWise.Length; i++)

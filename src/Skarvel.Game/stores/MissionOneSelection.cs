@@ -26,7 +26,6 @@ public sealed class MissionOneSelection : Behaviour
 
     protected override void Start()
     {
-        Log("Open Tanks1 Level: " + Keys.Tank1.Get(Store).ToString(CultureInfo.InvariantCulture));
         if (Keys.Tank1.Get(Store) <= 0) Keys.Tank1.Set(Store, 1);
         if (Keys.Tank1.Get(Store) > MaxOpen - 1) Keys.Tank1.Set(Store, MaxOpen);
         levelOpen = Keys.Tank1.Get(Store);

@@ -36,12 +36,12 @@ public abstract class StoreScript : Behaviour
 
     public int getRewardOfLevel(int index) => rewardPerLevels[index];
 
-    /// <summary>Gives the starting coins once per install.</summary>
+    /// <summary>Adds the starting coins once per install, on top of whatever was earned before the first store visit.</summary>
     public void firstTimeComing(int amount)
     {
         if (Keys.FirstTimeComing_1.Get(Store) != 0) return;
         Keys.FirstTimeComing_1.Set(Store, 1);
-        setTotalEarnedCoins(amount);
+        setTotalEarnedCoins(getTotalEarnedCoins() + amount);
     }
 }
 

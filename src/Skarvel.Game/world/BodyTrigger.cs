@@ -25,6 +25,11 @@ public sealed class BodyTrigger : Behaviour
 
     private AudioSource? bonesSource, hitSource, oohSource;
     private bool nextLevel;
+    private JointedBike? bike;
+
+    // Armed only by this body's own finish line when no scene takes the finish: a mission finish
+    // also sets the shared flag, and must not turn the next tap into a scene load.
+    private bool leaving;
 
     public const string WinHead = "CONGRATULATIONS, YOU WON! \n YOUR SCORE IS: ";
     public const string WinNextTouch = "\n\n TAP ON SCREEN FOR NEXT LEVEL";
@@ -56,12 +61,12 @@ public sealed class BodyTrigger : Behaviour
         bonesSource = MakeSource(bonesCrackSound);
         hitSource = MakeSource(hitSound);
         oohSource = MakeSource(oohCrowdSound);
+        bike = SceneObject.Root.GetComponent<JointedBike>();
+        if (bike is not null) bike.FellOut += RaiseCrash;
     }
 
     private AudioSource MakeSource(AudioClip? clip) =>
         SceneObject.AddComponent<AudioSource>(s => { s.Clip = clip; s.PlayOnAwake = false; s.LinearRolloff = true; });
-
-    private JointedBike? Bike => SceneObject.Root.GetComponent<JointedBike>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -78,18 +83,21 @@ public sealed class BodyTrigger : Behaviour
     {
         finish = true;
         JointedBike.isControllable = false;
-        var bike = Bike;
         if (bike?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;
         var mobile = bike?.isMobileControls ?? false;
         nextLevel = Scenes.ActiveScene.BuildIndex < Scenes.SceneCountInBuild - 1;
+        // A scene that takes the finish leads on with its own result screen; the text only congratulates.
+        var sceneFlow = bike?.HasFinishFlow ?? false;
+        leaving = !sceneFlow;
+        bike?.ReachFinish();
         if (winText is null) return;
         winText.SceneObject.SetActive(true);
-        var tail = nextLevel ? (mobile ? WinNextTouch : WinNextKey) : (mobile ? WinFirstTouch : WinFirstKey);
+        var tail = sceneFlow ? "" : nextLevel ? (mobile ? WinNextTouch : WinNextKey) : (mobile ? WinFirstTouch : WinFirstKey);
         winText.Value = WinHead + JointedBike.score.ToString(CultureInfo.InvariantCulture) + tail;
     }
 
     /// <summary>The rider hit something (or fell out of the world).</summary>
-    internal void RaiseCrash()
+    private void RaiseCrash()
     {
         if (JointedBike.crash) return;
         JointedBike.crash = true;
@@ -97,19 +105,21 @@ public sealed class BodyTrigger : Behaviour
         hitSource?.Play();
         oohSource?.Play();
         if (finish || crashText is null) return;
-        var mobile = Bike?.isMobileControls ?? false;
+        var mobile = bike?.isMobileControls ?? false;
         crashText.SceneObject.SetActive(true);
-        crashText.Value = Checkpoint.HasLastPoint
+        // Offer the checkpoint only when the bike can really go back to one.
+        crashText.Value = bike?.respawnPoint?.CanRespawn == true
             ? (mobile ? CrashCheckpointTouch : CrashCheckpointKey)
             : (mobile ? CrashTouch : CrashKey);
     }
 
     protected override void Update()
     {
-        if (!finish) return;
+        if (!finish || !leaving) return;
         var input = Input;
-        if (input.GetKeyDown(Key.Space) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0))
+        if (input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0))
         {
+            leaving = false;
             Scenes.LoadScene(nextLevel ? Scenes.ActiveScene.BuildIndex + 1 : 0);
             JointedBike.score = 0;
         }

@@ -48,11 +48,12 @@ public sealed class Checkpoint : Behaviour
         scoreAtLastPoint = JointedBike.score;
     }
 
-    /// <summary>A new bike at the last checkpoint, facing the world's axes, with the score of that moment.</summary>
-    public static void Reset()
+    /// <summary>A new bike at the last checkpoint, facing the world's axes, with the score of that moment; returns its root.</summary>
+    public static SceneObject? Reset()
     {
-        if (!HasLastPoint || moto is null) return;
-        lastPoint!.Owner.Engine.Instantiate(moto, lastPoint.Position, Quaternion.Identity);
+        if (!HasLastPoint || moto is null) return null;
+        var bike = lastPoint!.Owner.Engine.Instantiate(moto, lastPoint.Position, Quaternion.Identity);
         JointedBike.score = scoreAtLastPoint;
+        return bike;
     }
 }

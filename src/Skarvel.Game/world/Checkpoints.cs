@@ -53,7 +53,10 @@ public sealed class Checkpoints : Behaviour
         sound?.Play();
     }
 
-    /// <summary>Brings the mission bike back at the last checkpoint, or restarts the level.</summary>
+    /// <summary>
+    /// Brings the mission bike back at the last checkpoint, or restarts the level. The bike comes
+    /// back as a fresh copy in place of the old one, so one bike rides on.
+    /// </summary>
     public void Reset()
     {
         if (HasLastPoint)
@@ -63,23 +66,32 @@ public sealed class Checkpoints : Behaviour
                 var jointed = bike.GetComponentInChildren<JointedBike>(true);
                 if (jointed is not null && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = jointed.Transform;
                 bike.SetActive(true);
-                if (jointed?.source is { } template) Engine.Instantiate(template, lastPoint!.Position, Quaternion.Identity);
+                if (jointed?.source is { } template)
+                {
+                    var copy = Engine.Instantiate(template, lastPoint!.Position, Quaternion.Identity);
+                    copy.GetComponent<JointedBike>()?.TakeOver(jointed);
+                    ReplaceMissionBike(bike, copy);
+                }
             }
         }
-        else RestartLevel?.Invoke();
+        else if (RestartRequested is not null) RestartRequested();
+        else Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
         Invoke(Test, 3f);
     }
 
-    /// <summary>Restarts the level when no checkpoint was reached; the mission manager sets it (default: reload the scene).</summary>
-    public static Action? RestartLevel;
+    /// <summary>The mission manager restarts the level itself when no checkpoint was reached; without it the scene reloads.</summary>
+    public event Action? RestartRequested;
 
     /// <summary>Raised by <see cref="Test"/>: the mission manager clears its resume flag.</summary>
-    public static Action? ResumeCleared;
+    public event Action? ResumeCleared;
 
     public void Test() => ResumeCleared?.Invoke();
 
-    protected override void Awake()
+    private void ReplaceMissionBike(SceneObject old, SceneObject copy)
     {
-        RestartLevel ??= () => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+        for (var i = 0; i < motorcyclePrefab.Length; i++)
+            if (motorcyclePrefab[i] == old) motorcyclePrefab[i] = copy;
+        moto = copy;
+        Engine.Destroy(old);
     }
 }

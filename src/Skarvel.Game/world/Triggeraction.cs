@@ -18,7 +18,7 @@ public sealed class Triggeraction : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!CoinPickup.IsPlayer(other)) return;
-        Log("Working");
+        Log("Trigger '" + Name + "' fired");
         onEnter.Invoke();
     }
 }

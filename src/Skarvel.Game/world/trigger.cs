@@ -11,7 +11,7 @@ public sealed class trigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Red")) return;
-        Log("Working");
+        Log("Trigger '" + Name + "' fired");
         onEnter.Invoke();
     }
 }

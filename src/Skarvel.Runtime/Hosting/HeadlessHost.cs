@@ -137,6 +137,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void Hold(Key key, bool down) => Input.SetKey(key, down);
 
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    public void Press(GamepadButton button)
+    {
+        Input.SetButton(button, true);
+        Step();
+        Input.SetButton(button, false);
+        Step();
+    }
+
     /// <summary>The value of the shown text on the object with this name, or null when none is shown.</summary>
     public string? Text(string objectName)
     {

@@ -58,6 +58,8 @@ public sealed class InputState
 
     public bool GetButton(GamepadButton b) => padHeld[(int)b];
     public bool GetButtonDown(GamepadButton b) => padPressed[(int)b];
+    /// <summary>Marks this frame's press of a pad button as handled (the menus took it).</summary>
+    public void ConsumeButtonDown(GamepadButton b) => padPressed[(int)b] = false;
 
     /// <summary>Smoothed axis in −1..1: "Horizontal", "Vertical", "Mouse X", "Mouse Y".</summary>
     public float GetAxis(string name) => name switch

@@ -425,6 +425,9 @@ public sealed class ProgressStore : IDisposable
 
     public bool HasKey(string key) => key is not null && values.ContainsKey(key);
 
+    /// <summary>Grows with every write: screens that show something derived from keys recompute only when it moved.</summary>
+    public int Version { get; private set; }
+
     public int Count => values.Count;
 
     /// <summary>Every key with its type and value, in key order, for checks that a step changed no key.</summary>
@@ -619,6 +622,7 @@ public sealed class ProgressStore : IDisposable
         }
         values[key] = v;
         dirty.Add(key);
+        Version++;
     }
 
     private void Refuse(string? key, string why)

@@ -1,21 +1,40 @@
 using System.Numerics;
+using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Runtime.Ui;
 
 /// <summary>
 /// Lays the canvases out on the reference canvas and routes the pointer: a tap goes to the topmost
-/// element that catches taps; a button fires when the pointer goes down and up on it.
+/// element that catches taps; a button fires when the pointer goes down and up on it. Esc and the
+/// pad's B go back through the screen's <see cref="BackHandler"/>s; the pad moves a focus over the
+/// buttons and presses them.
 /// </summary>
-public sealed class UiSystem(Engine engine)
+public sealed class UiSystem
 {
     public const float ReferenceWidth = 1280;
     public const float ReferenceHeight = 720;
 
+    private readonly Engine engine;
     private readonly List<Widget> drawList = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<BackHandler> backHandlers = [];
+    private readonly List<PadClaim> padClaims = [];
+    private readonly PadFocus focus;
     private Button? pressed;
     private Slider? dragging;
+
+    public UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        focus = new PadFocus(this);
+    }
+
+    /// <summary>The button the pad's focus is on, or null.</summary>
+    public Button? Focused => focus.Focused;
+
+    /// <summary>Whether the focus is shown (the pad was used since the mouse last moved).</summary>
+    public bool FocusShown => focus.Shown;
 
     /// <summary>The canvas size in reference units: at least 1280×720, wider or taller to match the window's shape.</summary>
     public Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
@@ -71,10 +90,94 @@ public sealed class UiSystem(Engine engine)
             var b = pressed;
             pressed = null;
             b.IsPressed = false;
-            if (b == hit && b.IsActiveAndEnabled && b.Interactable)
-                engine.Lifecycle.Guard(b, static x => ((Button)x).Click(), "Click");
+            if (b == hit && b.IsActiveAndEnabled && b.Interactable) Press(b);
         }
         if (pressed is { IsDestroyed: true }) pressed = null;
+        var padFree = PadFree();
+        Back(input, padFree);
+        focus.Process(input, drawList, padFree);
+    }
+
+    /// <summary>
+    /// Whether the pad drives the menus now: nothing holds it, or the game is frozen (paused, an
+    /// ad up), or a dialog covers the screen (a result or a respawn offer) even while a bike holds it.
+    /// </summary>
+    private bool PadFree()
+    {
+        if (padClaims.Count == 0 || engine.Time.TimeScale < 0.01f) return true;
+        for (var i = drawList.Count - 1; i >= 0; i--)
+            if (drawList[i] is { Stretch: true, BlocksTaps: true } w && w.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    internal void Press(Button b) => engine.Lifecycle.Guard(b, static x => ((Button)x).Click(), "Click");
+
+    internal void Register(BackHandler h)
+    {
+        if (!backHandlers.Contains(h)) backHandlers.Add(h);
+    }
+
+    internal void Unregister(BackHandler h) => backHandlers.Remove(h);
+
+    internal void Register(PadClaim c)
+    {
+        if (!padClaims.Contains(c)) padClaims.Add(c);
+    }
+
+    internal void Unregister(PadClaim c) => padClaims.Remove(c);
+
+    private void Back(InputState input, bool padFree)
+    {
+        var key = input.GetKeyDown(Key.Escape);
+        var pad = input.GetButtonDown(GamepadButton.East) && padFree;
+        if (!key && !pad) return;
+        var handler = TopBackHandler(fromPadOnly: !key, out var covered);
+        if (handler is null && !covered) return;
+        if (key) input.ConsumeKeyDown(Key.Escape);
+        if (pad) input.ConsumeButtonDown(GamepadButton.East);
+        if (handler is not null) engine.Lifecycle.Guard(handler, static x => ((BackHandler)x).Run(), "Back");
+    }
+
+    /// <summary>
+    /// The shown way back drawn highest. <paramref name="covered"/> is set when a full-screen layer
+    /// that catches taps lies above every way back (a loading screen): back then does nothing.
+    /// </summary>
+    private BackHandler? TopBackHandler(bool fromPadOnly, out bool covered)
+    {
+        covered = false;
+        BackHandler? best = null;
+        var bestIndex = -1;
+        for (var i = 0; i < backHandlers.Count; i++)
+        {
+            var h = backHandlers[i];
+            if (!h.IsActiveAndEnabled || (fromPadOnly && !h.fromPad)) continue;
+            var index = DrawIndex(h.SceneObject);
+            if (index > bestIndex) { bestIndex = index; best = h; }
+        }
+        var top = best?.SceneObject;
+        for (var i = drawList.Count - 1; i > bestIndex; i--)
+        {
+            var w = drawList[i];
+            if (!w.Stretch || !w.BlocksTaps || !w.IsActiveAndEnabled) continue;
+            if (top is not null && IsInside(w.SceneObject, top)) continue;
+            covered = true;
+            return null;
+        }
+        return best;
+    }
+
+    private int DrawIndex(SceneObject o)
+    {
+        for (var i = 0; i < drawList.Count; i++)
+            if (drawList[i].SceneObject == o) return i;
+        return -1;
+    }
+
+    private static bool IsInside(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     internal void BuildDrawList()

@@ -143,6 +143,15 @@ public sealed class Button : Widget
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Whether the pad's focus can land here; on-screen ride controls say no.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Takes the focus first when its screen or panel comes up.</summary>
+    public bool PreferFocus { get; set; }
+
+    /// <summary>The pad's focus is on this button and shown.</summary>
+    public bool IsFocused { get; internal set; }
+
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
     public void RemoveAllListeners() => listeners.Clear();
@@ -158,7 +167,7 @@ public sealed class Button : Widget
     public Color CurrentColor =>
         !Interactable ? DisabledColor
         : IsPressed ? PressedColor ?? Color.Scaled(0.75f)
-        : IsHovered ? HoverColor ?? Color.Scaled(1.18f)
+        : IsHovered || IsFocused ? HoverColor ?? Color.Scaled(1.18f)
         : Color;
 }
 

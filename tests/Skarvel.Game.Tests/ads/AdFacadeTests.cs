@@ -99,7 +99,7 @@ public class AdFacadeTests
     }
 
     [Fact]
-    public void Removed_ads_stop_the_panel_trigger_but_not_the_facade()
+    public void Removed_ads_stop_the_panel_trigger_and_the_facade_alike()
     {
         using var host = AdRig.Start();
         AdRig.LetAdsLoad(host);
@@ -112,10 +112,9 @@ public class AdFacadeTests
         Assert.False(AdRig.Screen.IsShowing);
 
         AdRig.Facade.CallInterstitialAd();
-        Assert.Equal(AdMobAds.NetworkName, AdRig.Screen.ShownNetwork);
-        AdRig.CloseAd(host);
         AdRig.Facade.Callapplovin();
-        Assert.Equal(AppLovinAds.NetworkName, AdRig.Screen.ShownNetwork);
+        Assert.False(AdRig.Screen.IsShowing);
+        Assert.Equal(2, AdRig.Facade.RequestCount);
     }
 
     [Theory]

@@ -196,6 +196,7 @@ public class StuntLevelTests
         host.Hold(Key.W, true);
         Assert.True(host.RunUntil(() => c.WinDialogbox!.ActiveSelf, 40), "the ride never reached the finish");
         host.Hold(Key.W, false);
+        Assert.Equal(1, Keys.LevelsFinished.Get(host.Store));
         host.Tap("NextBtn");
         Assert.Equal(2, Keys.level.Get(host.Store));
         Assert.Equal(2, Keys.UnlockLevel.Get(host.Store));

@@ -35,6 +35,8 @@ public class ConnectivityAndRatingTests
         var dialog = host.Find<RateDialog>()!;
         Assert.Equal(1, dialog.LastCount);
         Assert.False(host.IsShown("RatePanel"));
+        MenuDriver.SkipDailyReward(host);
+        Keys.LevelsFinished.Set(host.Store, 1);
 
         for (var open = 2; open <= dialog.Threshold; open++)
         {

@@ -113,17 +113,19 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_exit_dialog_and_a_second_press_changes_nothing()
+    public void The_back_key_opens_the_exit_dialog_and_a_second_press_closes_it_again()
     {
         using var host = Menu();
         host.Press(Key.Escape);
         Assert.True(host.IsShown("ExitPanel"));
+        Assert.True(host.CanTap("ExitNo"));
         var keys = host.Store.Snapshot();
         host.Press(Key.Escape);
-        Assert.True(host.IsShown("ExitPanel"));
-        Assert.True(host.CanTap("ExitNo"));
+        Assert.False(host.IsShown("ExitPanel"));
         Assert.Equal(keys, host.Store.Snapshot());
         Assert.Equal(0, host.Device.QuitCount);
+        host.Press(Key.Escape);
+        Assert.True(host.IsShown("ExitPanel"));
         host.Tap("ExitNo");
         Assert.False(host.IsShown("ExitPanel"));
         host.Tap("ExitBtn");
@@ -301,7 +303,7 @@ public class MainMenuTests
         Keys.Score.Set(host.Store, 140);
         MainScene.instance.shocoin();
         Assert.Equal("  140", host.Text("Score"));
-        Assert.Contains("SCORE: 140", host.Logs);
+        Assert.DoesNotContain(host.Logs, l => l.StartsWith("SCORE", StringComparison.Ordinal));
         GlobalScripts.CurrLevelIndex = 5;
         host.Tap("Playbtn");
         host.Tap("MissionsBtn");

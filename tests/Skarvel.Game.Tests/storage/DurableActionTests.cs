@@ -35,7 +35,7 @@ public sealed class DurableActionTests
         {
             case "daily claim":
                 host.Tap("ClaimReward");
-                keys = [Keys.Score.Name, DailyReward.LastDayKey, DailyReward.StreakKey];
+                keys = [Keys.Score.Name, Keys.DailyRewardLastDay.Name, Keys.DailyRewardStreak.Name];
                 break;
             case "remove ads":
                 MenuDriver.SkipDailyReward(host);

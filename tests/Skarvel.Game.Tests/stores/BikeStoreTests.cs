@@ -196,7 +196,7 @@ public class BikeStoreTests
         Assert.Equal("  5000", host.Text("Score"));
         Assert.False(host.IsShown("buyPlayer"));
         Assert.False(host.IsShown("costOfPlayer"));
-        Assert.Contains("Baught", host.Logs);
+        Assert.Contains("Bought bike 2 for " + BikeCatalog.City[1].Price + " coins, " + left + " left", host.Logs);
         Assert.Equal(1, Keys.CityUnlockedPlayer[1].Get(host.Store));
     }
 }

@@ -99,9 +99,10 @@ public class CheckpointTests
         Checkpoints.instance.Reset();
         host.Step();
         bikes.Clear();
-        host.Engine.FindComponents(bikes);
-        Assert.Equal(2, bikes.Count);
-        Assert.Contains(bikes, x => MathF.Abs(x.Transform.Position.Z + 4) < 0.5f);
+        host.Engine.FindComponents(bikes, includeInactive: true);
+        var bike = Assert.Single(bikes);
+        Assert.InRange(bike.Transform.Position.Z, -4.5f, -3.5f);
+        Assert.Same(bike.SceneObject, Checkpoints.moto);
     }
 
     [Fact]
@@ -117,17 +118,17 @@ public class CheckpointTests
             fin.Tag = "Checkpoint";
             fin.Transform.Position = new Vector3(0, 0, -12);
             fin.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(8, 4, 1); c.Center = new Vector3(0, 2, 0); });
-            fin.AddComponent<CheckPoint>(c => { c.bike = bike; c.player = bike; });
+            fin.AddComponent<CheckPoint>(c => { c.bike = bike; c.player = bike; }).ProgressReported += Count;
         }), RunStatics.Reset);
-        CheckPoint.ProgressReported += Count;
         host.Start();
         host.Hold(Key.W, true);
         Assert.True(host.RunUntil(() => BodyTrigger.finish, 6));
-        Assert.Contains("Finish: " + Layers.Motorcycle, host.Logs);
+        Assert.Contains("Mission finish reached", host.Logs);
         Assert.False(JointedBike.isControllable);
         var bikeNow = host.Find<JointedBike>()!;
         Assert.Equal(RigidbodyConstraints.FreezeRotation, bikeNow.RearWheel.Constraints);
         Assert.True(steps >= 1);
+        Assert.Equal(1, steps);
         host.Find<CheckPoint>()!.FreezeAllforPlayer();
         Assert.Equal(RigidbodyConstraints.FreezeAll, bikeNow.Body!.Constraints);
     }

@@ -166,15 +166,16 @@ public class JointedBikeTests
     [InlineData(true, "\n\n PRESS SPACE FOR NEXT LEVEL")]
     public void The_finish_line_shows_the_win_text_and_space_moves_on(bool sceneAfter, string tail)
     {
-        using var host = sceneAfter
-            ? new HeadlessHost(() => GameSceneList.Create().Add("After", _ => { }), RunStatics.Reset)
-            : GameHost.Create();
-        host.Start();
-        host.Engine.Scenes.LoadScene(SceneNames.TestTrack);
-        host.Steps(2);
+        // A track whose scene does not take the finish: the rider's own texts and Space lead on.
+        using var host = new HeadlessHost(() =>
+        {
+            var list = new SceneList().Add("First", _ => { }).Add("Track", FinishTrack);
+            return sceneAfter ? list.Add("After", _ => { }) : list;
+        }, RunStatics.Reset);
+        host.Start(1);
+        host.Step();
         var index = host.SceneIndex;
         var bike = Ride.Bike(host);
-        Ride.Place(host, new Vector3(0, 0, TestTrackScene.FinishZ + 12));
         JointedBike.score = 350;
         host.Hold(Key.W, true);
         Assert.True(host.RunUntil(() => BodyTrigger.finish, 5));
@@ -186,6 +187,22 @@ public class JointedBikeTests
         host.Press(Key.Space);
         Assert.Equal(sceneAfter ? index + 1 : 0, host.SceneIndex);
         Assert.Equal(0, JointedBike.score);
+    }
+
+    private static void FinishTrack(SceneBuilder b)
+    {
+        var ground = b.Create("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, -20);
+        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(20, 1, 80));
+        var finish = b.Create("Finish Line");
+        finish.Tag = "Finish";
+        finish.Transform.Position = new Vector3(0, 0, -12);
+        finish.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(8, 4, 1.5f); c.Center = new Vector3(0, 2, 0); });
+        b.Create("Main Camera").AddComponent<FollowCamera>();
+        var canvas = UiKit.Canvas(b, "HUD");
+        UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 260));
+        UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 200));
+        b.Instantiate(Skarvel.Game.content.BikePrefabs.Jointed(Skarvel.Game.content.BikeCatalog.OffRoad[0]), Vector3.Zero, Quaternion.Identity);
     }
 
     [Fact]

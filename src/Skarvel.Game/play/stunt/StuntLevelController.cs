@@ -162,6 +162,7 @@ public abstract class StuntLevelController : Behaviour
         if (Obj_timmer <= 0 && Objective is { ActiveInHierarchy: true } objective) objective.SetActive(false);
         Countdown(dt);
         ShowTime();
+        if (Input.GetButtonDown(GamepadButton.Start)) BackPressed();
         if (!gameWin && gotext is not { ActiveSelf: true }) TotalTime += dt;
         if (TotalTime >= 0 && !pause && !gameOver && !gameWin)
         {
@@ -169,8 +170,12 @@ public abstract class StuntLevelController : Behaviour
             displaySeconds = TotalTime % 60f;
             displayMinutes = MathF.Truncate(TotalTime / 60f);
         }
-        // Back pauses for real; a second press resumes.
-        if (Input.GetKeyUp(Key.Escape) && WinDialogbox is not { ActiveSelf: true } && OverDialogbox is not { ActiveSelf: true }) onPause();
+    }
+
+    /// <summary>The screen's way back (Esc): pauses for real, a second press resumes; the result dialogs keep it.</summary>
+    public void BackPressed()
+    {
+        if (WinDialogbox is not { ActiveSelf: true } && OverDialogbox is not { ActiveSelf: true }) onPause();
     }
 
     private void TakeRespawn()
@@ -450,6 +455,7 @@ public abstract class StuntLevelController : Behaviour
     {
         // The clock stops at the line, and the panel offers next and menu.
         gameWin = true;
+        FinishedRides.Count(Store);
         hud?.SetActive(false);
         WinDialogbox?.SetActive(true);
         LevelWon?.Invoke();
