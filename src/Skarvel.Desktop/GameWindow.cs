@@ -6,6 +6,7 @@ using Skarvel.Desktop.Platform;
 using Skarvel.Desktop.Rendering;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
+using Skarvel.Game.levels;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
 using Skarvel.Game;
@@ -180,7 +181,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         // while the artwork's painting code gets compiled on another thread.
         var folder = options.DataDir is { } dir ? new DataFolder(Path.GetFullPath(dir)) : DataFolder.ForUser();
         var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
-        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest;
+        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null;
         var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
         var store = storeTask.GetAwaiter().GetResult();
         warm.Wait();
@@ -189,10 +190,12 @@ internal sealed class GameWindow(Options options) : IDisposable
         Engine? e = null;
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
-        var scripted = options.Demo || options.RenderTest || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0;
         if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
+        if (options.StressLevel) scenes.Add(StressLevelScene, b => LevelScene.Build(b, StressLevel.Create()));
+        if (options.Level is { } lv) scenes.Add(LevelSceneName, b => LevelScene.Build(b, LevelLoader.LoadLevel(lv.File, lv.Number)));
         e = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -211,9 +214,13 @@ internal sealed class GameWindow(Options options) : IDisposable
         return e;
     }
 
+    private const string StressLevelScene = "Stress Track";
+    private const string LevelSceneName = "Level";
+
     private int BootIndex(Engine e)
     {
-        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name : options.Scene;
+        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name
+            : options.StressLevel ? StressLevelScene : options.Level is not null ? LevelSceneName : options.Scene;
         if (name is null) return 0;
         var i = e.Scenes.List.IndexOf(name);
         if (i >= 0) return i;

@@ -30,6 +30,10 @@ public sealed class Options
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
     public bool RenderTest { get; private set; }
+    /// <summary>Open the generated 2 km stress level (benches).</summary>
+    public bool StressLevel { get; private set; }
+    /// <summary>A level to open straight away: its family file in levels/ and its number ("test.json:1").</summary>
+    public (string File, int Number)? Level { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
@@ -87,6 +91,19 @@ public sealed class Options
             return null;
         }),
         new("--render-test", null, "open a scene that exercises every part of the renderer (for benches)", (o, _) => { o.RenderTest = true; return null; }),
+        new("--stress-level", null, "open the generated 2 km, 200-piece level (for benches)", (o, _) => { o.StressLevel = true; return null; }),
+        new("--level", "FILE:N", "open level N of the level file FILE (a file name in levels/ beside the game, e.g. test.json:1)", (o, v) =>
+        {
+            var colon = v.LastIndexOf(':');
+            var file = colon > 0 ? v[..colon] : "";
+            // Only a bare file name of the levels folder: the switch never reaches another path.
+            if (file.Length == 0 || file != Path.GetFileName(file) || file.Contains("..", StringComparison.Ordinal) || !file.EndsWith(".json", StringComparison.Ordinal))
+                return $"needs FILE:NUMBER with a .json file name of the levels folder, e.g. test.json:1, not '{v}'";
+            if (!int.TryParse(v[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return $"needs a level number from 1 after the colon, not '{v}'";
+            o.Level = (file, n);
+            return null;
+        }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),

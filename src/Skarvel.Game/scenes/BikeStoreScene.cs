@@ -53,7 +53,7 @@ public static class BikeStoreScene
         {
             s.costOfProduct = new int[look.Bikes.Length];
             for (var i = 0; i < look.Bikes.Length; i++) s.costOfProduct[i] = look.Bikes[i].Price;
-            s.rewardPerLevels = StoreGrant.LevelRewards;
+            s.rewardPerLevels = [.. StoreGrant.LevelRewards];
         });
 
         var canvas = UiKit.Canvas(b, "Canvas");

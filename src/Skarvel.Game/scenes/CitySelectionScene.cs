@@ -14,8 +14,8 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class CitySelectionScene
 {
-    public const int LevelCount = 15;
-    public const int DirtLevelCount = 10;
+    public static readonly int LevelCount = PlayFamilies.City.Buttons;
+    public static readonly int DirtLevelCount = PlayFamilies.DirtA.Buttons;
 
     private sealed record Look(string Title, string Subtitle, int Levels, bool Garage, BikeSpec Bike);
 

@@ -8,10 +8,9 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.scenes;
 
-/// <summary>The off-road and dirt level menus: eleven level buttons with locks over a hill.</summary>
+/// <summary>The off-road and dirt level menus: a family's level buttons with locks over a hill.</summary>
 public static class LevelMenuScene
 {
-    public const int LevelCount = 11;
     private const float ButtonSize = 150;
     private const float Gap = 22;
     private const int Columns = 4;
@@ -19,13 +18,14 @@ public static class LevelMenuScene
     private const float GridTop = 156;
 
     public static void BuildOffRoad(SceneBuilder b) =>
-        Build<MainMenus>(b, "OFF-ROAD STUNTS", "Pick a level and ride", MenuBackdrop.HillGrass, Theme.Sky);
+        Build<MainMenus>(b, PlayFamilies.OffRoad, "Pick a level and ride", MenuBackdrop.HillGrass, Theme.Sky);
 
     public static void BuildDirt(SceneBuilder b) =>
-        Build<DirtLevels>(b, "DIRT STUNTS", "Pick a level and get dirty", MenuBackdrop.HillDirt.Scaled(1.2f), Theme.SkyDusk);
+        Build<DirtLevels>(b, PlayFamilies.DirtB, "Pick a level and get dirty", MenuBackdrop.HillDirt.Scaled(1.2f), Theme.SkyDusk);
 
-    private static void Build<TMenu>(SceneBuilder b, string title, string subtitle, Color ground, Color sky) where TMenu : LevelButtonMenu, new()
+    private static void Build<TMenu>(SceneBuilder b, PlayFamily family, string subtitle, Color ground, Color sky) where TMenu : LevelButtonMenu, new()
     {
+        var buttons = family.Buttons;
         var cam = UiKit.Camera(b, new Vector3(0, 3.4f, 9), new Vector3(0, 1.4f, -12), sky);
         cam.Fog = sky.WithAlpha(0.5f);
         MenuBackdrop.Hill(b, ground);
@@ -39,13 +39,13 @@ public static class LevelMenuScene
 
         var canvas = UiKit.Canvas(b, "Canvas");
         var menu = canvas.AddComponent<TMenu>();
-        MenuKit.Header(b, canvas, title, subtitle);
+        MenuKit.Header(b, canvas, family.Title, subtitle);
         MenuKit.BackButton(b, canvas, "BackBtn", menu.BackBtn);
 
         Action[] taps = [menu.level1, menu.level2, menu.level3, menu.level4, menu.level5, menu.level6,
             menu.level7, menu.level8, menu.level9, menu.level10, menu.level11];
-        var locks = new SceneObject[LevelCount];
-        for (var i = 0; i < LevelCount; i++)
+        var locks = new SceneObject[buttons];
+        for (var i = 0; i < buttons; i++)
         {
             var row = i / Columns;
             var col = i % Columns;
@@ -53,15 +53,15 @@ public static class LevelMenuScene
             var y = GridTop + row * (ButtonSize + Gap);
             var n = (i + 1).ToString(CultureInfo.InvariantCulture);
             var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, new Vector2(x, y),
-                new Vector2(ButtonSize, ButtonSize), i == LevelCount - 1 ? Theme.AccentDark : Theme.Accent, 64);
+                new Vector2(ButtonSize, ButtonSize), i >= family.LevelCount ? Theme.AccentDark : Theme.Accent, 64);
             button.CornerRadius = 22;
             button.PreferFocus = i == 0;
             UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
         }
-        // Level 1 is always open; level 11 stays closed whatever the count (it only reaches 10).
+        // Level 1 is always open; buttons past the family's last level stay closed whatever the count.
         locks[0].SetActive(false);
-        locks[LevelCount - 1].FindChild("LockText")!.GetComponent<Text>()!.Value = "SOON";
+        for (var i = family.LevelCount; i < buttons; i++) locks[i].FindChild("LockText")!.GetComponent<Text>()!.Value = "SOON";
 
         UiKit.Label(b, canvas, "Hint", "Finish a level to open the next one.", 20, UiKit.TopLeft,
             new Vector2(GridLeft + 3 * (ButtonSize + Gap), GridTop + 2 * (ButtonSize + Gap) + 20), new Vector2(ButtonSize, 110), Theme.TextMain).Wrap = true;

@@ -22,8 +22,8 @@ public static class MainMenuScene
     public const float StandSpacing = 4.5f;
 
     /// <summary>Missions of the menu: first level index of each, and the levels of all of them.</summary>
-    public static readonly int[] MissionStarts = [0, 4, 7];
-    public const int MissionLevelCount = 10;
+    public static readonly IReadOnlyList<int> MissionStarts = PlayFamilies.Missions.Groups;
+    public static readonly int MissionLevelCount = PlayFamilies.Missions.LevelCount;
 
     private static readonly Color[] RiderSuits = [Theme.Accent, Theme.Primary, Theme.Good];
 
@@ -292,7 +292,7 @@ public static class MainMenuScene
         var back = MenuKit.BackButton(b, panel, "BackFromMissions", null);
         back.AddListener(() => { panel.SetActive(false); mainBiker.SetActive(true); ms.OnStore(); });
 
-        var missionCount = MissionStarts.Length;
+        var missionCount = MissionStarts.Count;
         var missions = new SceneObject[missionCount];
         var missionLocks = new SceneObject[missionCount];
         var pages = new SceneObject[missionCount];

@@ -14,7 +14,7 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class MissionOneScene
 {
-    public const int LevelCount = 15;
+    public static readonly int LevelCount = PlayFamilies.MissionOne.Buttons;
 
     public static void BuildMenu(SceneBuilder b)
     {

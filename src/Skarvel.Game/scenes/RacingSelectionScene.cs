@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.content;
+using Skarvel.Game.shell;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -12,7 +13,7 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class RacingSelectionScene
 {
-    public const int LevelCount = 20;
+    public static readonly int LevelCount = PlayFamilies.RacingA.Buttons;
 
     /// <summary>"Level Selection": the circuit races.</summary>
     public static void BuildCircuit(SceneBuilder b) =>

@@ -4,14 +4,12 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.shell;
 
-/// <summary>What sets one level-button menu apart: its two keys and the bike store it opens.</summary>
-public sealed record LevelMenuConfig(IntKey CurrentLevel, IntKey UnlockedCount, string StoreScene);
-
 /// <summary>
 /// Eleven level buttons with lock overlays. An open level stores its number and opens the mode's
-/// bike store; every level tap, open or not, requests an interstitial.
+/// bike store; every level tap, open or not, requests an interstitial. Keys, store and counts come
+/// from the menu's play family.
 /// </summary>
-public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
+public abstract class LevelButtonMenu(PlayFamily family) : Behaviour
 {
     /// <summary>Lock overlays; entry i belongs to level i + 1.</summary>
     public SceneObject[] LockedArr = [];
@@ -19,15 +17,19 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
     public SceneObject? LoadingTex;
     public bool isLoading = true;
 
-    public LevelMenuConfig Config { get; } = config;
+    public PlayFamily Family { get; } = family;
+
+    private IntKey CurrentLevel => Family.CurrentLevel!.Value;
+
+    private IntKey UnlockedCount => Family.UnlockedCount!.Value;
 
     protected override void Start()
     {
         Time.TimeScale = 1f;
         Engine.Audio.Paused = false;
-        if (Config.UnlockedCount.Get(Store) == 0)
+        if (UnlockedCount.Get(Store) == 0)
         {
-            Config.UnlockedCount.Set(Store, 1);
+            UnlockedCount.Set(Store, Family.FirstVisit);
             Store.Save();
         }
         if (Keys.first.Get(Store) == 0)
@@ -36,7 +38,7 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
             Keys.Removeads.Set(Store, 0);
             Store.Save();
         }
-        UnlockedLevel = Config.UnlockedCount.Get(Store);
+        UnlockedLevel = UnlockedCount.Get(Store);
         CheckLock();
         Time.TimeScale = 1f;
         Invoke(MainMenuShow, 0f);
@@ -44,16 +46,16 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
         _ = Keys.Removeads.Get(Store);
     }
 
-    /// <summary>Levels 2..10 show their lock while the unlocked count is below them.</summary>
+    /// <summary>Levels 2..(the family's last) show their lock while the unlocked count is below them; buttons past the last stay locked.</summary>
     public void CheckLock()
     {
-        for (var n = 2; n <= 10 && n - 1 < LockedArr.Length; n++) LockedArr[n - 1].SetActive(UnlockedLevel < n);
+        for (var n = 2; n <= Family.LevelCount && n - 1 < LockedArr.Length; n++) LockedArr[n - 1].SetActive(UnlockedLevel < n);
     }
 
     public void level1()
     {
         show();
-        Config.CurrentLevel.Set(Store, 1);
+        CurrentLevel.Set(Store, 1);
         Store.Save();
         loadlevel();
         AdsManager_ZL.instance?.CallInterstitialAd();
@@ -74,7 +76,7 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
     {
         if (UnlockedLevel >= n)
         {
-            Config.CurrentLevel.Set(Store, n);
+            CurrentLevel.Set(Store, n);
             Store.Save();
             loadlevel();
             show();
@@ -85,7 +87,7 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
     public void loadlevel()
     {
         Time.TimeScale = 1f;
-        Scenes.LoadScene(Config.StoreScene);
+        Scenes.LoadScene(Family.StoreScene);
     }
 
     public void show() => LoadingTex?.SetActive(true);
@@ -99,5 +101,5 @@ public abstract class LevelButtonMenu(LevelMenuConfig config) : Behaviour
     }
 
     /// <summary>Opens ten levels the next time the menu is opened.</summary>
-    public void UnlockLevels() => Config.UnlockedCount.Set(Store, 10);
+    public void UnlockLevels() => UnlockedCount.Set(Store, Family.UnlockAll);
 }

@@ -283,8 +283,8 @@ public sealed class MainScene : Behaviour
 
     public void UnlockLevels()
     {
-        Keys.UnlockLevel.Set(Store, 10);
-        Keys.UnlockedLevelNumber.Set(Store, 10);
+        Keys.UnlockLevel.Set(Store, PlayFamilies.OffRoad.UnlockAll);
+        Keys.UnlockedLevelNumber.Set(Store, PlayFamilies.City.UnlockAll);
     }
 
     /// <summary>Every bike of the city and off-road stores becomes owned.</summary>

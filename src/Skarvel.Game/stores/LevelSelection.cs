@@ -56,7 +56,7 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Opens every level up to index 10 and brings the menu back.</summary>
     public void unlockLevels()
     {
-        Keys.UL.Set(Store, 10);
+        Keys.UL.Set(Store, PlayFamilies.Missions.UnlockAll);
         Scenes.LoadScene(SceneNames.MainMenuIndex);
     }
 

@@ -13,7 +13,7 @@ namespace Skarvel.Game.stores;
 public sealed class MissionOneSelection : Behaviour
 {
     public const float LoadDelay = 10f;
-    public const int MaxOpen = 10;
+    public static readonly int MaxOpen = PlayFamilies.MissionOne.LevelCount;
 
     public SceneObject[] levelsContent = [];
     public int levelOpen;

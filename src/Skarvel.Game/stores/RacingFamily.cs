@@ -9,8 +9,10 @@ namespace Skarvel.Game.stores;
 public sealed record RacingFamily(IntKey CurrentLevel, IntKey UnlockedCount, string PlayScene, int LevelCount)
 {
     /// <summary>Races on the off-road course ("offroad racing").</summary>
-    public static readonly RacingFamily A = new(Keys.Levels, Keys.UnlockedLevels, SceneNames.OffroadRacing, 20);
+    public static readonly RacingFamily A = From(PlayFamilies.RacingA);
 
     /// <summary>Races on the circuit ("Game Play").</summary>
-    public static readonly RacingFamily B = new(Keys.Level, Keys.UnlockedLevel, SceneNames.GamePlay, 20);
+    public static readonly RacingFamily B = From(PlayFamilies.RacingB);
+
+    private static RacingFamily From(PlayFamily f) => new(f.CurrentLevel!.Value, f.UnlockedCount!.Value, f.PlayScene, f.LevelCount);
 }

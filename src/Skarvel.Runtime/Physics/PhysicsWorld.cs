@@ -333,6 +333,7 @@ public sealed class PhysicsWorld : IDisposable
             b.Position = t.Position;
             b.Orientation = t.Rotation;
             b.MotionType = MotionType.Static;
+            Rest([shape]);
             b.Friction = c.Friction;
             b.Restitution = c.Restitution;
             b.Tag = c;
@@ -357,6 +358,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         b.MotionType = MotionType.Static;
+        Rest(shapes);
         b.Friction = c.Friction;
         b.Restitution = c.Restitution;
         b.Tag = c;
@@ -369,6 +371,17 @@ public sealed class PhysicsWorld : IDisposable
         c.BuiltPosition = c.Transform.Position;
         c.BuiltRotation = c.Transform.Rotation;
         statics.Add(c);
+    }
+
+    /// <summary>
+    /// Takes a static body's shapes out of the broadphase's moving set. Jitter keeps every proxy active
+    /// while deactivation is off, and each active proxy is revisited every step: a long track's
+    /// thousands of triangles would cost more than the bike. Moving shapes still find them, and a
+    /// static body that game code moves is refitted by Jitter as it is placed.
+    /// </summary>
+    private void Rest(List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes) World.DynamicTree.DeactivateProxy(s);
     }
 
     private static Rigidbody? FindBody(Collider c)

@@ -68,24 +68,26 @@ public class TouchAndLookTests
     public void The_test_track_is_dressed_lit_and_coloured_and_the_bike_is_built_from_many_parts()
     {
         using var host = Ride.TestTrack();
-        // Scenery that never moves is drawn by merged meshes; its own renderers stay, switched off.
-        var renderers = new List<MeshRenderer>();
-        host.Engine.FindComponents(renderers, includeInactive: true);
-        Assert.True(renderers.Count > 300, $"{renderers.Count} renderers");
+        // Pieces, ground and scenery that never move are built straight into a few merged meshes per area.
         var drawn = new List<MeshRenderer>();
         host.Engine.FindComponents(drawn);
-        Assert.True(drawn.Count < renderers.Count / 2, $"{drawn.Count} of {renderers.Count} renderers drawn one by one");
-        Assert.Contains(drawn, r => r.Mesh!.Name.StartsWith("Scenery Batch", StringComparison.Ordinal));
-        Assert.All(renderers, r => Assert.NotNull(r.Mesh));
+        var areas = drawn.Where(r => r.Mesh!.Name.StartsWith("Area", StringComparison.Ordinal)).ToList();
+        Assert.InRange(areas.Count, 2, 20);
+        Assert.All(drawn, r => Assert.NotNull(r.Mesh));
         var colours = new HashSet<Color>();
-        foreach (var r in renderers) colours.Add(r.Color);
-        Assert.True(colours.Count > 20);
+        foreach (var r in drawn)
+        {
+            colours.Add(r.Color);
+            if (r.Mesh!.Colors is { } vc) colours.UnionWith(vc);
+        }
+        Assert.True(colours.Count > 20, $"{colours.Count} colours");
+        Assert.True(areas.Sum(a => a.Mesh!.TriangleCount) > 5000, "trees, hay, stands and pieces are all in the merged meshes");
         var cam = host.Find<Camera>()!;
         Assert.True(cam.LightDirection.Y < 0);
         var bikeParts = new List<MeshRenderer>();
         Ride.Bike(host).SceneObject.GetComponentsInChildren(bikeParts);
         Assert.True(bikeParts.Count > 40, $"{bikeParts.Count} bike parts");
-        foreach (var name in new[] { "win text", "crash text", "Finish Line", "Checkpoint 1", "Checkpoint 2", "Quarter Pipe", "Big Kicker", "Crash Wall" })
+        foreach (var name in new[] { "win text", "crash text", "Finish Line", "Checkpoint 1", "Checkpoint 2", "Crash Wall" })
             Assert.NotNull(host.Engine.FindAny(name));
     }
 

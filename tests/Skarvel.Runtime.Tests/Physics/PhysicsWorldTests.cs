@@ -78,6 +78,34 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void Static_colliders_that_game_code_moves_still_meet_what_they_reach()
+    {
+        Recorder? trigger = null;
+        Rigidbody? rb = null;
+        SceneObject? shelf = null, volume = null;
+        using var host = Host(b =>
+        {
+            Ground(b);
+            shelf = b.Create("Shelf");
+            shelf.Transform.Position = new Vector3(0, 2, 0);
+            shelf.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 0.2f, 2));
+            volume = b.Create("Volume");
+            volume.Transform.Position = new Vector3(8, 0.5f, 0);
+            volume.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2, 1, 2); });
+            trigger = volume.AddComponent<Recorder>();
+            rb = Ball(b, new Vector3(0, 3, 0));
+        });
+        host.RunFor(1);
+        Assert.InRange(rb!.Position.Y, 2.2f, 2.5f);
+        // Slide the shelf away from under the ball, and the volume onto where it lands.
+        shelf!.Transform.Position = new Vector3(0, 2, 30);
+        volume!.Transform.Position = new Vector3(0, 0.5f, 0);
+        host.RunFor(2);
+        Assert.InRange(rb.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(1, trigger!.Enter);
+    }
+
+    [Fact]
     public void Ray_casts_report_collider_point_normal_and_distance_and_skip_triggers_and_masked_layers()
     {
         using var host = Host(b =>

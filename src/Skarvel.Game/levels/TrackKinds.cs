@@ -1,0 +1,43 @@
+namespace Skarvel.Game.levels;
+
+/// <summary>The names a level file may use for pieces, hazards, props, scenery and terrains.</summary>
+public static class TrackKinds
+{
+    public const string Flat = "flat";
+    public const string Ramp = "ramp";
+    public const string Kicker = "kicker";
+    public const string Landing = "landing";
+    public const string Gap = "gap";
+    public const string Bumps = "bumps";
+    public const string Quarter = "quarter";
+    public const string Bridge = "bridge";
+    public const string Drop = "drop";
+    public const string Slope = "slope";
+    public const string Water = "water";
+    public const string Mud = "mud";
+    public const string Turn = "turn";
+
+    public static readonly string[] Pieces = [Flat, Ramp, Kicker, Landing, Gap, Bumps, Quarter, Bridge, Drop, Slope, Water, Mud, Turn];
+
+    public static readonly string[] HazardKinds = ["crate", "block", "wall", "barrel", "zone", "pool"];
+
+    public static readonly string[] PropKinds = ["box", "barrel", "hammer", "log"];
+
+    public static readonly string[] DecorKinds = ["hay", "tree", "grandstand", "rock", "tyres", "house"];
+
+    public static readonly string[] Terrains = ["grass", "dirt", "sand", "snow", "city"];
+
+    /// <summary>The tags the rider's handlers react to, and the neutral one.</summary>
+    public static readonly string[] HazardTags = ["game", "crashhh", "Water", "Untagged"];
+
+    public static readonly string[] FinishTags = ["Finish", "EndPoint", "EndPoints"];
+
+    /// <summary>The tag a hazard carries when its file gives none.</summary>
+    public static string DefaultTag(string hazardKind) => hazardKind switch
+    {
+        "zone" => "crashhh",
+        "pool" => "Water",
+        "wall" => "Untagged",
+        _ => "game",
+    };
+}
