@@ -33,7 +33,7 @@ public sealed class BikeRig : IDisposable
     private const float MaxSpin = 25f;
 
     /// <summary>Pitch rate (rad/s) the rider's weight gives in the air, the same both ways.</summary>
-    public const float FlipRate = 4.6f;
+    public const float FlipRate = 6.2f;
 
     /// <summary>Hands off in the air, a bike this close (rad) to the slope below is eased onto it, at most this fast (rad/s), once it has flown this long (s).</summary>
     public const float AirAssistWindow = 0.8f;
@@ -46,13 +46,18 @@ public sealed class BikeRig : IDisposable
     private const float MinTurnRadius = 2.2f;
     private const float FrontSideGrip = 0.15f;
 
-    /// <summary>How far (rad) the rear may step out in a brake slide before the tyres pull it back.</summary>
-    public const float MaxSlip = 0.55f;
+    // m/s² that draw a flight off a pipe's vertical lip back over its face.
+    private const float PipeDrift = 2.5f;
 
-    // Weight back lifts the nose against the bike's weight about the rear tyre: a little more than level needs,
-    // so a held wheelie keeps rising until it loops, and the balance is the rider's.
-    private const float WheelieLift = 1.22f;
-    private const float WheelieDampingRate = 2.2f;
+    /// <summary>How far (rad) the rear may step out in a brake slide before the tyres pull it back.</summary>
+    public const float MaxSlip = 0.5f;
+
+    /// <summary>The wheelie's balance point (rad): below it the nose falls back, above it the bike goes over.</summary>
+    public const float WheelieBalance = 0.78f;
+
+    // How fast (rad/s) the rider's weight lifts the nose, and how fast its weight brings it down from level.
+    private const float WheelieRise = 0.9f;
+    private const float WheelieFall = 0.75f;
 
     private readonly PhysicsWorld world;
     private readonly Action<float> onSubStep;
@@ -77,7 +82,9 @@ public sealed class BikeRig : IDisposable
         rear.Build();
         topSpeed = spec.TopSpeed;
         totalMass = chassisRb.Mass + frontRb.Mass + rearRb.Mass;
-        driveTorque = totalMass * spec.Acceleration * WheelRadius;
+        // No engine lifts the front by itself: the drive is held below what would tip the bike onto its rear tyre.
+        var launch = MathF.Min(spec.Acceleration, 9.81f * MathF.Abs(RearReach(chassisRb, rearRb)) / RideHeight * 0.85f);
+        driveTorque = totalMass * launch * WheelRadius;
         // The front tyre is not steered: it rolls where the heading servo points it and slides sideways freely.
         rearRb.Friction = spec.Grip;
         frontRb.Friction = spec.Grip * FrontSideGrip;
@@ -177,13 +184,18 @@ public sealed class BikeRig : IDisposable
                 AirTime = 0f;
             }
         }
-        if (wasAir && Grounded && flight > 0.2f)
+        // Leaving a near-vertical face (a pipe's lip): the flight is drawn back over it.
+        if (!wasAir && !Grounded) wallOut = MathF.Abs(GroundNormal.Y) < 0.4f ? Vector3.Normalize(new Vector3(GroundNormal.X, 0, GroundNormal.Z)) : Vector3.Zero;
+        if (Grounded) wallOut = Vector3.Zero;
+        if (wasAir && Grounded && flight > 0.12f)
             Landed = (MathF.Acos(Math.Clamp(Vector3.Dot(Up, GroundNormal), -1f, 1f)), flight);
         var upNow = Up;
         NoseUp = MathF.Atan2(Vector3.Dot(Forward, GroundNormal), Vector3.Dot(upNow, GroundNormal));
         var v = chassis.Velocity;
         var flat = new Vector3(v.X, 0, v.Z);
         var fwdFlat = new Vector3(Forward.X, 0, Forward.Z);
+        // Rolling backwards, the tyres' line is the tail's.
+        if (Vector3.Dot(flat, fwdFlat) < 0f) fwdFlat = -fwdFlat;
         Slip = flat.LengthSquared() > 4f && fwdFlat.LengthSquared() > 0.01f
             ? MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)), Vector3.UnitY), Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)))
             : 0f;
@@ -192,7 +204,12 @@ public sealed class BikeRig : IDisposable
     }
 
     private RaycastHit below;
+
+    // How far the rear axle sits behind the centre of mass.
+    private static float RearReach(Rigidbody chassis, Rigidbody rear) => Vector3.Dot(rear.Position - chassis.Position, Vector3.Transform(-Vector3.UnitZ, chassis.Transform.Rotation));
     private float yawSet;
+    private Vector3 wallOut;
+    private float pitchSet = float.NaN;
 
     private bool Probe(Vector3 wheelCentre, out Vector3 normal)
     {
@@ -216,6 +233,7 @@ public sealed class BikeRig : IDisposable
         Spring(rear, rearAnchor, h);
         DriveWheels();
         if (Assist) SelfRight(h);
+        if (Assist && wallOut != Vector3.Zero) BackOverLip(h);
         ClampSpin();
     }
 
@@ -293,7 +311,7 @@ public sealed class BikeRig : IDisposable
         {
             w = Steer(w, speed, c, h, out var yawRate);
             w = Roll(w, fwd, up, speed, yawRate, true, h);
-            w += chassis.InverseInertiaTimes(right * (Wheelie(c, pitch) * h));
+            Wheelie(ref w, c, right, h);
         }
         else if (!grounded)
         {
@@ -324,7 +342,7 @@ public sealed class BikeRig : IDisposable
         yawRate = -c.Steer * limit * MathF.Sign(speed == 0 ? 1 : speed);
         // Past the slip limit the tyres pull the heading back towards the way the bike moves.
         var over = MathF.Abs(Slip) - MaxSlip * (sliding ? 1f : 0.5f);
-        if (over > 0f) yawRate -= MathF.Sign(Slip) * over * 4f;
+        if (over > 0f) yawRate -= MathF.Sign(Slip) * over * 20f;
         // The front tyre is not steered, so a turn drags it sideways: the servo makes up what the
         // contacts took last substep, and the tyres carry the motion round with the heading (less in a slide).
         var lost = Math.Clamp(yawSet - w.Y, -0.6f, 0.6f);
@@ -351,7 +369,7 @@ public sealed class BikeRig : IDisposable
         var level = Vector3.UnitY - fwd * Vector3.Dot(Vector3.UnitY, fwd);
         if (level.LengthSquared() <= 0.04f) return w;
         level = Vector3.Normalize(level);
-        var lean = grounded ? Math.Clamp(-MathF.Atan(speed * yawRate / 9.81f), -0.7f, 0.7f) : 0f;
+        var lean = grounded ? Math.Clamp(-MathF.Atan(speed * yawRate / 9.81f), -0.6f, 0.6f) : 0f;
         var target = Vector3.Transform(level, Quaternion.CreateFromAxisAngle(fwd, lean));
         var q = MathF.Atan2(Vector3.Dot(Vector3.Cross(target, up), fwd), Vector3.Dot(target, up));
         var qd = Vector3.Dot(w, fwd);
@@ -365,27 +383,32 @@ public sealed class BikeRig : IDisposable
     }
 
     /// <summary>
-    /// Pitch torque on the ground. Weight back (with the throttle) lifts the nose by a little more than the
-    /// bike's weight holds down, so a held wheelie rises until it loops out and the player balances it
-    /// with the weight; plain throttle never lifts it: the front is held down instead.
+    /// The wheelie, as a pitch rate on the rear tyre: weight back (with the throttle) lifts the nose a
+    /// little faster than its weight brings it down, and past the balance point the weight pulls it over.
+    /// Held, a wheelie keeps rising until it loops out; let go below the balance point, it comes down;
+    /// balanced with the weight, it holds. Plain throttle never lifts the front.
     /// </summary>
-    private float Wheelie(BikeControls c, float pitch)
+    private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
     {
-        var weight = totalMass * 9.81f * RearOverhang;
-        if (c.Lean > 0.01f && RearGrounded)
-        {
-            var lift = c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieLift * weight;
-            // Damped, so the rise is slow enough to catch: the balance stays where gravity puts it.
-            return lift - WheelieDampingRate * pitch * PitchInertia;
-        }
-        if (c.Lean < -0.01f) return c.Lean * 0.5f * weight * (FrontGrounded ? 0.3f : 1f);
-        // No weight back: the front comes down, however hard the drive pulls.
-        if (!FrontGrounded && NoseUp > 0.05f) return -(NoseUp * 3f + 0.6f * MathF.Max(0f, pitch)) * weight;
-        return 0f;
+        if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f)) { pitchSet = float.NaN; return false; }
+        var pitch = Vector3.Dot(w, right);
+        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
+        var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
+        // No weight back, below the balance point: the front comes down, however hard the drive pulls.
+        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) lift = MathF.Min(lift, 0f);
+        var target = lift + fall;
+        if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
+        // The front spring and the tyres take back part of each change: make up last substep's loss.
+        var lost = float.IsNaN(pitchSet) ? 0f : Math.Clamp(pitchSet - pitch, -0.8f, 0.8f);
+        if (MathF.Sign(lost) != MathF.Sign(target - pitch)) lost = 0f;
+        var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
+        w += right * (next - pitch);
+        pitchSet = next;
+        return true;
     }
 
     /// <summary>
-    /// In the air the bike keeps to its flight path and the rider's weight turns it at <see cref="FlipRate"/>
+    /// In the air the rider's weight turns the bike about its flight path at <see cref="FlipRate"/>
     /// either way, so a front and a back flip cost the same. Hands off, a bike already near the ground's slope
     /// is eased onto it; one further off stays as it is, and lands as it is.
     /// </summary>
@@ -403,19 +426,26 @@ public sealed class BikeRig : IDisposable
         }
         if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
         // Hands off after a real take-off, a bike within reach of the slope below is set up for it;
-        // one further off (mid-flip, or straight up a pipe) keeps to its path and lands as it is.
+        // one further off (mid-flip, or straight up a pipe) holds its attitude and lands as it is.
         if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
         {
             var n = below.Normal;
             var err = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), right), Vector3.Dot(up, n));
             if (MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
         }
-        return PathPitchRate;
+        return 0f;
     }
 
-    private float RearOverhang => MathF.Abs(rearAnchor.Z);
-
-    private float PitchInertia => 1f / MathF.Max(1e-5f, Vector3.Dot(Right, chassis.InverseInertiaTimes(Right)));
+    /// <summary>A rider who flies straight up out of a pipe comes back down into it, not onto the deck behind.</summary>
+    private void BackOverLip(float h)
+    {
+        var away = Vector3.Dot(chassis.Velocity, wallOut);
+        if (away > 1.2f) return;
+        var dv = wallOut * (PipeDrift * h);
+        chassis.Velocity += dv;
+        front.Velocity += dv;
+        rear.Velocity += dv;
+    }
 
     private void ClampSpin()
     {

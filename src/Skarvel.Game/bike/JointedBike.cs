@@ -166,7 +166,7 @@ public sealed class JointedBike : Behaviour
             else if (!rig.Grounded) flipAngle += rig.PitchRate * dt;
             if (rig.Grounded) flipAngle = 0f;
             TrackWheelie(dt);
-            if (rig.Grounded && rig.RearGrounded && rig.NoseUp > LoopOut) CrashNow();
+            if (rig.RearGrounded && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
             offWorld = rig.GroundBelow ? 0f : offWorld + dt;
             if (offWorld > OffWorldTime && !crash) Fall();
         }
