@@ -2,9 +2,9 @@ namespace Skarvel.Bench;
 
 /// <summary>
 /// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
-/// Modes: headless (host frames per second), ten-levels (the frame of a scene holding ten levels), store (Save cost), physics [--mt] (test-track step and
+/// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
-/// track), all (headless and store), store-writer PATH (writes and saves until killed; used by
+/// track), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed), store-copies [ROUNDS]
 /// (two processes on one folder buy and claim; counts lost acknowledged writes). Window figures: bench/window.sh.
 /// </summary>
@@ -16,7 +16,7 @@ public static class Program
         switch (mode)
         {
             case "headless": HeadlessBench.Run(); return 0;
-            case "ten-levels": LevelsBench.Run(); return 0;
+            case "ten-levels": TenLevelsBench.Run(); return 0;
             case "store": StoreBench.Run(); return 0;
             case "physics": return PhysicsBench.Run(args[1..]);
             case "levels": return LevelBench.Run(args[1..]);
@@ -29,7 +29,7 @@ public static class Program
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, ten-levels, store, physics, levels [FRAMES], all, store-writer PATH, store-buyer DIR, store-copies [ROUNDS]");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels [FRAMES], ten-levels, all, store-writer PATH, store-buyer DIR, store-copies [ROUNDS]");
                 return 2;
         }
     }

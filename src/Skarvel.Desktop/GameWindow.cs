@@ -21,7 +21,7 @@ namespace Skarvel.Desktop;
 /// built and booted on a worker thread while the window opens, and the font is rasterised on
 /// another, so the first frame shows as early as possible.
 /// </summary>
-internal sealed class GameWindow(Options options) : IDisposable
+internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDisposable
 {
     private const int WarmupFrames = 60;
     private static readonly Raylib_cs.Color NoCamera = new(16, 20, 28, 255);
@@ -111,6 +111,12 @@ internal sealed class GameWindow(Options options) : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
+        // A recorded ride's frames are 1/60 s of game time each: show them at that pace.
+        if (ride is not null && options.BenchFrames == 0)
+        {
+            Raylib.SetTargetFPS(RideSwitch.FramesPerSecond);
+            vsyncWanted = false;
+        }
         scene.Load();
         ui = new UiRenderer(text);
 
@@ -181,7 +187,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         // while the artwork's painting code gets compiled on another thread.
         var folder = options.DataDir is { } dir ? new DataFolder(Path.GetFullPath(dir)) : DataFolder.ForUser();
         var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
-        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null;
+        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null && ride is null;
         var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
         var store = storeTask.GetAwaiter().GetResult();
         warm.Wait();
@@ -190,12 +196,13 @@ internal sealed class GameWindow(Options options) : IDisposable
         Engine? e = null;
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
-        var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0 || ride is not null;
         if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         if (options.StressLevel) scenes.Add(StressLevelScene, b => LevelScene.Build(b, StressLevel.Create()));
         if (options.Level is { } lv) scenes.Add(LevelSceneName, b => LevelScene.Build(b, LevelLoader.LoadLevel(lv.File, lv.Number)));
+        ride?.AddScene(scenes);
         e = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -219,7 +226,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private int BootIndex(Engine e)
     {
-        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name
+        var name = ride is not null ? ride.Level.Scene : options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name
             : options.StressLevel ? StressLevelScene : options.Level is not null ? LevelSceneName : options.Scene;
         if (name is null) return 0;
         var i = e.Scenes.List.IndexOf(name);
@@ -232,6 +239,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private void StartDemoAndShots(Engine e)
     {
+        ride?.Begin(e, Log);
         if (options.Demo)
         {
             if (e.Scenes.ActiveScene.Name == SceneNames.TestTrack) DemoRide.Begin(e);
@@ -255,7 +263,8 @@ internal sealed class GameWindow(Options options) : IDisposable
         var scale = e.Ui.SetWindowSize(w, h);
         var t0 = Stopwatch.GetTimestamp();
         input.Poll(e.Input, scale);
-        e.Tick(first ? 0f : Raylib.GetFrameTime());
+        // A ride being recorded or replayed runs on a fixed frame, as the headless host does.
+        e.Tick(first ? 0f : ride is not null ? RideSwitch.FrameTime : Raylib.GetFrameTime());
         e.Audio.Update();
         var t1 = Stopwatch.GetTimestamp();
         if (options.Taps.Count > 0) Tap(e);

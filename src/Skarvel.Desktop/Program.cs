@@ -28,6 +28,12 @@ namespace Skarvel.Desktop;
 ///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
 ///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
+///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
+///                              and write the ride to FILE when it reaches the finish (a crash starts
+///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
+///                              back step for step
+///   --bot                      ... the ride bot rides it instead of the keyboard
+///   --replay FILE              play a recorded ride in its level (the keys are ignored)
 ///   --help, -h                 print the switches and the controls
 ///
 /// A bad switch or value is one line on stderr naming it and why, exit 2, nothing written.
@@ -52,7 +58,13 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
-        using var window = new GameWindow(options);
+        var ride = RideSwitch.Prepare(options, out var rideError);
+        if (rideError is not null)
+        {
+            Console.Error.WriteLine($"skarvel: {rideError}");
+            return 2;
+        }
+        using var window = new GameWindow(options, ride);
         return window.Run();
     }
 }

@@ -27,6 +27,10 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--quit-after Infinity", "--quit-after: needs a number of seconds")]
     [InlineData("--quit-after -1", "--quit-after: needs a number of seconds")]
     [InlineData("--screenshot-after 3", "--screenshot-after needs --screenshot PATH")]
+    [InlineData("--level test.json", "--level: needs FILE:NUMBER")]
+    [InlineData("--level ../progress.db:1", "--level: needs FILE:NUMBER with a .json file name")]
+    [InlineData("--level /etc/x.json:1", "--level: needs FILE:NUMBER with a .json file name")]
+    [InlineData("--level test.json:0", "--level: needs a level number")]
     [InlineData("--fullscreen", "unknown switch '--fullscreen'")]
     [InlineData("level1", "unexpected argument 'level1'")]
     public void A_bad_switch_is_refused_in_one_line_that_names_it(string line, string expected)
@@ -52,6 +56,8 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(["A", "B"], o.Taps);
         Assert.False(o.Msaa);
         Assert.True(o.NoVsync);
+        Assert.Equal(("test.json", 2), Parse("--level", "test.json:2").Level);
+        Assert.True(Parse("--stress-level").StressLevel);
         // Checking paths writes nothing: the folders are made when they are used.
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
     }

@@ -86,6 +86,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Program[] programs = new Program[4];
     private Program? current;
     private Matrix4x4 viewProj;
+    private Vector3 eye;
+
+    // Adds a little of clip w to clip z: the depth pass of a translucent mesh lies just behind its surface
+    // (about a centimetre at chase-camera distance), so the colour pass over it passes the depth test.
+    private static readonly Matrix4x4 DepthPushBack = Matrix4x4.Identity with { M43 = 5e-5f };
     private long frame;
     private bool fogOn;
 
@@ -151,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam is null || width <= 0 || height <= 0) return;
         var t = cam.Transform;
         var pos = t.Position;
+        eye = pos;
         var fwd = t.Forward;
         var up = t.Up;
         var near = cam.Near > 0 ? cam.Near : 0.1f;
@@ -210,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A < 0.999f) transparent.Add(r);
             else DrawOne(r);
         }
-        for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        DrawTranslucent();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Raylib.EndMode3D();
@@ -218,7 +224,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (frame % SweepEvery == 0) Sweep();
     }
 
-    private void DrawOne(MeshRenderer r)
+    /// <summary>
+    /// Translucent meshes (a ghost bike), farthest first, each in two passes: depth alone, pushed back a hair,
+    /// then colour over it. Only a mesh's nearest surface shows, so a ghost reads as one see-through body
+    /// rather than a muddle of its inner parts.
+    /// </summary>
+    private void DrawTranslucent()
+    {
+        if (transparent.Count == 0) return;
+        // A handful at most: an insertion sort, which allocates nothing.
+        for (var i = 1; i < transparent.Count; i++)
+        {
+            var r = transparent[i];
+            var d = Vector3.DistanceSquared(r.Transform.Position, eye);
+            var j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(transparent[j].Transform.Position, eye) < d)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = r;
+        }
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            DrawOne(transparent[i], depthOnly: true);
+            Rlgl.ColorMask(true, true, true, true);
+            DrawOne(transparent[i]);
+        }
+    }
+
+    private void DrawOne(MeshRenderer r, bool depthOnly = false)
     {
         var mesh = r.Mesh;
         if (mesh is null || r.Color.A <= 0) return;
@@ -233,7 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var unlit = r.Unlit ? 1f : 0f;
         var off = r.TextureOffset;
         var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
-        var mvp = Matrix4x4.Transpose(world * viewProj);
+        var mvp = Matrix4x4.Transpose(depthOnly ? world * viewProj * DepthPushBack : world * viewProj);
         var model = Matrix4x4.Transpose(world);
         // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
@@ -256,7 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var c = ref g.Chunks[i];
             if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
         }
-        DrawnLastFrame++;
+        if (!depthOnly) DrawnLastFrame++;
     }
 
     private static Raylib_cs.Color ToRl(SkColor c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -211,7 +211,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         return advance[c] * size + Spacing(size);
     }
 
-    private float Measure(string s, int start, int end, float size)
+    private float Measure(ReadOnlySpan<char> s, int start, int end, float size)
     {
         var w = 0f;
         for (var i = start; i < end; i++) w += Advance(s[i], size);
@@ -230,14 +230,15 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Splits the text into lines: at newlines, and at spaces (or anywhere) when wrapping.</summary>
-    private int Layout(string s, float size, bool wrap, float maxWidth, out float widest)
+    private int Layout(ReadOnlySpan<char> s, float size, bool wrap, float maxWidth, out float widest)
     {
         var lines = 0;
         widest = 0;
         var i = 0;
         while (i <= s.Length)
         {
-            var nl = s.IndexOf('\n', i);
+            var nl = i < s.Length ? s[i..].IndexOf('\n') : -1;
+            if (nl >= 0) nl += i;
             var paraEnd = nl < 0 ? s.Length : nl;
             var start = i;
             do
@@ -278,8 +279,8 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws a text widget inside its rectangle (pixels = canvas × scale).</summary>
     public void Draw(Text t, float scale, float opacity = 1f)
     {
-        var s = t.Value;
-        if (string.IsNullOrEmpty(s) || t.Color.A <= 0) return;
+        var s = t.Chars;
+        if (s.IsEmpty || t.Color.A <= 0) return;
         var r = t.Rect;
         var x = r.X * scale;
         var y = r.Y * scale;
@@ -316,7 +317,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         DrawLines(s, lines, x, top, w, size, lineH, t.Align, color, 0);
     }
 
-    private void DrawLines(string s, int lines, float x, float top, float w, float size, float lineH, TextAlign align, SkColor c, float dx)
+    private void DrawLines(ReadOnlySpan<char> s, int lines, float x, float top, float w, float size, float lineH, TextAlign align, SkColor c, float dx)
     {
         var tint = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         // The atlas glyph boxes include the font's line gap; centre the cap height in the line.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Scenes;
 
 
@@ -40,7 +39,7 @@ public sealed class AdMobRectangleBanner : Behaviour
                 FillRate = Config.FillRate,
             };
             Banner = new SimulatedBanner(ad, view);
-            Banner.Request(AdsManager_ZL.instance?.admobBigBanner, Engine);
+            Banner.Request(Engine.FindComponent<IAdPublisher>()?.AdMobBigBannerUnit, Engine);
         }
         Banner.Show();
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;

@@ -1,4 +1,4 @@
-using Skarvel.Game.ads;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 

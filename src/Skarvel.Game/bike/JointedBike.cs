@@ -58,6 +58,9 @@ public sealed class JointedBike : Behaviour
     /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
     public BikeControls? autopilot;
 
+    /// <summary>Replaces the controls step by step (ride playback, recording, the ride bot); wins over the autopilot.</summary>
+    public IRideDriver? driver;
+
     /// <summary>Where a crash can come back to; the scene connects its checkpoints (optional).</summary>
     public IRespawnPoint? respawnPoint;
 
@@ -158,7 +161,7 @@ public sealed class JointedBike : Behaviour
         var dt = Time.FixedDeltaTime;
         rig.ProbeGround(dt);
         var riding = isControllable && !crash;
-        rig.Controls = riding ? autopilot ?? Controls.Read(Input) : default;
+        rig.Controls = riding ? Steer() : default;
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
         if (riding)
         {
@@ -224,6 +227,12 @@ public sealed class JointedBike : Behaviour
         if (crash) return;
         if (FellOut is not null) FellOut();
         else crash = true;
+    }
+
+    private BikeControls Steer()
+    {
+        var c = autopilot ?? Controls.Read(Input);
+        return driver is null ? c : driver.Drive(this, c);
     }
 
     /// <summary>Puts the bike, at rest, on the ground at a point (wheels and rider follow).</summary>

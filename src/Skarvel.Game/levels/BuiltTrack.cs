@@ -13,7 +13,9 @@ public sealed record BuiltTrack(
     Vector3 FinishPosition,
     IReadOnlyList<Vector3> CheckpointPositions,
     SceneObject Root,
-    IReadOnlyList<TrackArea> Areas)
+    IReadOnlyList<TrackArea> Areas,
+    SceneObject? FinishObject,
+    IReadOnlyList<SceneObject> CheckpointObjects)
 {
     /// <summary>The path of lane <paramref name="lane"/>: 0 is the main path, 1.. the side lanes.</summary>
     public TrackPath PathOf(int lane) => lane == 0 ? Main : Lanes[lane - 1];

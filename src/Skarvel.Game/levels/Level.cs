@@ -6,6 +6,8 @@ namespace Skarvel.Game.levels;
 /// One playable level as written in its family's data file. The track is a path: each piece starts
 /// where the one before ended, so a file reads as a ride, not as a list of coordinates. Everything
 /// else (checkpoints, hazards, coins, props) is placed by its distance along that path.
+/// The setters are for the JSON reader (its generated code drops the defaults of init-only
+/// properties); a loaded level is shared for the run, so treat it as read-only and copy with `with`.
 /// </summary>
 public sealed record Level
 {

@@ -93,7 +93,7 @@ public static class StressLevel
                 new Prop { Kind = "hammer", At = 110, Side = 10, Up = 5, Every = 200, Repeat = 9, Spin = new Vector3(0, 0, 60) },
             ],
             Decor = [new Decor { Kind = "hay", At = 15, Side = -9, Every = 25, Repeat = (int)((length - 20) / 25) }],
-            Theme = new LevelTheme { Terrain = "grass", View = 400, Scenery = 1.2f, SceneryOffset = 14, Seed = seed },
+            Theme = new LevelTheme { Terrain = "grass", View = 350, Scenery = 1f, SceneryOffset = 14, Seed = seed },
             TimeLimit = 600,
         };
     }

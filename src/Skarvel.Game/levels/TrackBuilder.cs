@@ -28,6 +28,10 @@ public static class TrackBuilder
     private static readonly Color Mud = Color.Hex(0x5B3F27);
     private static readonly Color Gold = Color.Hex(0xF2C230);
 
+    // Trees are most of a level's triangles and mostly seen from afar: coarse meshes, smooth-lit.
+    private static readonly Mesh Crown = Primitives.BuildSphere(0.5f, 8, 6);
+    private static readonly Mesh Trunk = Primitives.BuildCylinder(0.5f, 1f, 6);
+
     private sealed class Area
     {
         public readonly MeshBucket Drawn = new();
@@ -64,10 +68,12 @@ public static class TrackBuilder
     private static float CellEnd(float v) => (Cell(v) + 0.5f) * AreaSize;
 
     /// <summary>Builds <paramref name="level"/>'s track (not the bike, camera or HUD) under one root object.</summary>
-    /// <param name="bike">The prefab checkpoints respawn; null where no bike rides (previews, benches).</param>
-    public static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike = null)
+    /// <param name="bike">The jointed-bike prefab its checkpoints respawn. Null leaves the checkpoints bare
+    /// volumes for a scene with a respawn scheme of its own (the stunt scenes), previews and benches.</param>
+    /// <param name="parent">An object to build under (at the origin, unturned), e.g. a level root the scene switches on later.</param>
+    public static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike = null, SceneObject? parent = null)
     {
-        var root = b.Create("Track " + (level.Name.Length > 0 ? level.Name : level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var root = b.Create("Track " + (level.Name.Length > 0 ? level.Name : level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)), parent);
         var cx = new Context(b, level, root, bike);
         var main = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
         cx.Paths.Add(main);
@@ -86,23 +92,25 @@ public static class TrackBuilder
         var gates = 0;
         foreach (var g in level.Gates) foreach (var at in Row(cx, g)) AddGate(cx, at, gates++);
         var checkpoints = new List<Vector3>();
+        var checkpointObjects = new List<SceneObject>();
         var n = 0;
         foreach (var c in level.Checkpoints)
             foreach (var at in Row(cx, c))
             {
-                AddCheckpoint(cx, c.Name ?? "Checkpoint " + ++n, at, LevelColors.Parse(c.Color, CheckpointBlue));
+                checkpointObjects.Add(AddCheckpoint(cx, c.Name ?? "Checkpoint " + ++n, at, LevelColors.Parse(c.Color, CheckpointBlue)));
                 checkpoints.Add(at.Pos);
             }
         var finish = Vector3.Zero;
+        SceneObject? finishObject = null;
         if (level.Finish is { } f)
         {
             var at = Place(cx, f);
-            AddFinish(cx, f, at);
+            finishObject = AddFinish(cx, f, at);
             finish = at.Pos;
         }
         var areas = MakeAreas(cx);
         var spawnRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackPath.Rad(level.Spawn.Heading));
-        return new BuiltTrack(level, main, cx.Paths.Skip(1).ToArray(), level.Spawn.Pos, spawnRot, finish, checkpoints, root, areas);
+        return new BuiltTrack(level, main, cx.Paths.Skip(1).ToArray(), level.Spawn.Pos, spawnRot, finish, checkpoints, root, areas, finishObject, checkpointObjects);
     }
 
     /// <summary>A placed item: its position and heading (radians), and its distance along its path.</summary>
@@ -226,6 +234,14 @@ public static class TrackBuilder
                     var colour = LevelColors.Parse(p.Color, Mud);
                     StraightSolid(cx, sp, [new(0, 0.03f), new(length, 0.03f)], w, colour, colour, colour.Scaled(0.8f), prevTop, nextFloor, slippery: true);
                     if (!raised) StraightPaint(cx, sp.Start, sp.StartHeading, length, w, road);
+                    return;
+                }
+            case TrackKinds.Slope:
+                {
+                    // A climbing road, not an obstacle: road coloured unless the file says otherwise.
+                    var surface = LevelColors.Parse(p.Color, road);
+                    StraightSolid(cx, sp, sp.Profile, w, surface, surface.Scaled(0.95f), side, prevTop, nextFloor);
+                    if (!raised) StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, w, road);
                     return;
                 }
             default:
@@ -389,6 +405,8 @@ public static class TrackBuilder
             var path = cx.Paths[i];
             var w = (i == 0 ? cx.Level.Width : cx.Level.Lanes[i - 1].Width ?? cx.Level.Width) / 2;
             foreach (var sp in path.Spans) w = MathF.Max(w, sp.Width / 2);
+            // The trees along the main path stand on ground too (they scatter up to 6 m beyond their offset).
+            if (i == 0 && cx.Level.Theme.Scenery > 0) w = MathF.Max(w, cx.Level.Width / 2 + cx.Level.Theme.SceneryOffset + 8 - cx.Level.Theme.Margin);
             for (var s = -path.RunUp; ; s = MathF.Min(s + 5f, path.Length))
             {
                 var (p, _) = path.FrameAt(s);
@@ -436,8 +454,8 @@ public static class TrackBuilder
     private static void Tree(Context cx, Vector3 at, float h, Color crown)
     {
         var m = cx.AreaAt(at).Drawn;
-        m.Add(Primitives.CylinderLow, at + new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Quaternion.Identity, cx.Colors.Trunk);
-        m.Add(Primitives.SphereLow, at + new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Quaternion.Identity, crown);
+        m.Add(Trunk, at + new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Quaternion.Identity, cx.Colors.Trunk);
+        m.Add(Crown, at + new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Quaternion.Identity, crown);
     }
 
     private static void Decorate(Context cx, Decor d, At at)
@@ -592,7 +610,7 @@ public static class TrackBuilder
         gate.AddComponent<TrackGate>(g => g.flag = flagRenderer);
     }
 
-    private static void AddCheckpoint(Context cx, string name, At at, Color color)
+    private static SceneObject AddCheckpoint(Context cx, string name, At at, Color color)
     {
         var w = cx.Level.Width;
         var o = cx.B.Create(name, cx.Root);
@@ -605,11 +623,13 @@ public static class TrackBuilder
         banner.Transform.LocalPosition = new Vector3(0, 4.2f, 0);
         banner.Transform.LocalScale = new Vector3(w, 0.7f, 0.12f);
         var bannerRenderer = banner.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = Color.Hex(0xF2994A); });
+        if (cx.Bike is null) return o;
         o.AddComponent<AudioSource>(s => s.Clip = BikeSounds.Chime);
         o.AddComponent<Checkpoint>(c => { c.motorcyclePrefab = cx.Bike; c.objectToChangeColor = bannerRenderer; });
+        return o;
     }
 
-    private static void AddFinish(Context cx, FinishLine f, At at)
+    private static SceneObject AddFinish(Context cx, FinishLine f, At at)
     {
         var w = cx.Level.Width;
         var finish = cx.B.Create(f.Name ?? "Finish Line", cx.Root);
@@ -622,6 +642,7 @@ public static class TrackBuilder
         for (var i = 0; i < cells; i++)
             m.Add(Primitives.Cube, at.Pos + at.Right * (-w / 2 + 0.5f + i * w / cells) + new Vector3(0, 4.2f, 0), new Vector3(w / cells, 0.8f, 0.1f), at.Rotation, i % 2 == 0 ? Color.Black : Color.White);
         m.Add(Primitives.Plane, at.Pos + new Vector3(0, 0.03f, 0), new Vector3(w, 1, 0.8f), at.Rotation, Color.White);
+        return finish;
     }
 
     private static void Posts(Context cx, At at, Color color)

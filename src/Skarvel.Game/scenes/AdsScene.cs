@@ -15,8 +15,8 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class AdsScene
 {
-    public const int AdScreenSortOrder = 1000;
-    public const int BannerSortOrder = 950;
+    public const int AdScreenSortOrder = SortOrders.AdScreen;
+    public const int BannerSortOrder = SortOrders.Banners;
 
     /// <summary>The ad configuration the start-up scene hands out; a test may set another before the start.</summary>
     public static AdConfig Config { get; set; } = AdConfig.Shipped;

@@ -33,7 +33,7 @@ public static class LevelScene
         var prefab = BikePrefabs.Jointed(SelectedBike(b));
         var track = TrackBuilder.Build(b, level, prefab);
         var bike = b.Instantiate(prefab, track.SpawnPosition, track.SpawnRotation).GetComponent<JointedBike>();
-        RideHud.Build(b, dialogs, bike);
+        Hud(b, dialogs, bike);
         return track;
     }
 
@@ -41,5 +41,55 @@ public static class LevelScene
     {
         var i = Keys.OffcurrentSelectedPlayer.Get(b.Engine.Store);
         return BikeCatalog.OffRoad[Math.Clamp(i, 0, BikeCatalog.OffRoad.Length - 1)];
+    }
+
+    private static void Hud(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
+    {
+        var canvas = UiKit.Canvas(b, "HUD", sortOrder: SortOrders.Hud);
+        var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
+        canvas.AddComponent<ScoreHud>(h => h.text = score);
+        var menu = canvas.AddComponent<SceneLoad>();
+        // Esc leaves the ride for the menu; the pad's B stays the brake.
+        canvas.AddComponent<BackHandler>(h => { h.onBack = menu.LoadScene; h.fromPad = false; });
+        UiKit.Button(b, canvas, "MenuBtn", "MENU", menu.LoadScene, UiKit.TopRight, new Vector2(-24, 20), new Vector2(160, 56), Theme.Primary, 26).Focusable = false;
+        UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)   P PAUSE", 18,
+            UiKit.BottomLeft, new Vector2(24, -16), new Vector2(1000, 30), Theme.TextSoft, TextAlign.Left);
+        UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 260));
+        UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 200));
+        var failed = UiKit.Panel(b, canvas, "LevelFailedPanel", UiKit.Top, new Vector2(0, 90), new Vector2(520, 80), Color.Hex(0x3A0D0D, 0.85f));
+        UiKit.Label(b, failed.SceneObject, "FailedText", "LEVEL FAILED", 40, UiKit.Center, Vector2.Zero, new Vector2(500, 70), Color.Hex(0xFF6B5B));
+        failed.BlocksTaps = false;
+        failed.SceneObject.SetActive(false);
+        dialogs.failedPanel = failed.SceneObject;
+        var flow = FinishPanel(b, dialogs, bike);
+        PausePanel(b, flow);
+    }
+
+    /// <summary>Start (or P) pauses the ride: resume, ride again from the start, or the menu.</summary>
+    private static void PausePanel(SceneBuilder b, FreeRideFlow flow)
+    {
+        var canvas = UiKit.Canvas(b, "PauseCanvas", sortOrder: SortOrders.Pause);
+        var (panel, box) = MenuKit.Dialog(b, canvas, "PausePanel", "PAUSED", "");
+        var pause = canvas.AddComponent<RidePause>(p => p.panel = panel);
+        var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", pause.Resume, UiKit.Center, new Vector2(0, -20), new Vector2(300, 72), Theme.Good);
+        resume.PreferFocus = true;
+        UiKit.Button(b, box, "PauseRideAgainBtn", "RIDE AGAIN", flow.RideAgain, UiKit.Bottom, new Vector2(-140, -30), new Vector2(250, 72), Theme.Primary);
+        UiKit.Button(b, box, "PauseMenuBtn", "MENU", flow.Menu, UiKit.Bottom, new Vector2(140, -30), new Vector2(250, 72), Theme.Primary);
+        MenuKit.BackPresses(panel, resume);
+    }
+
+    /// <summary>What the finish offers on a free ride: the same track again, or the menu.</summary>
+    private static FreeRideFlow FinishPanel(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
+    {
+        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: SortOrders.RideResult);
+        var panel = b.Create("FinishPanel", canvas);
+        panel.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
+        var flow = canvas.AddComponent<FreeRideFlow>(f => { f.bike = bike; f.dialogs = dialogs; f.finishPanel = panel; });
+        var again = UiKit.Button(b, panel, "RideAgainBtn", "RIDE AGAIN", flow.RideAgain, UiKit.Bottom, new Vector2(-170, -90), new Vector2(300, 80), Theme.Good, 32);
+        again.PreferFocus = true;
+        var menu = UiKit.Button(b, panel, "FinishMenuBtn", "MENU", flow.Menu, UiKit.Bottom, new Vector2(170, -90), new Vector2(300, 80), Theme.Primary, 32);
+        MenuKit.BackPresses(panel, menu);
+        panel.SetActive(false);
+        return flow;
     }
 }

@@ -50,6 +50,26 @@ public static class MenuKit
         UiKit.Label(b, parent, "Subtitle", subtitle, Theme.BodySize, UiKit.TopLeft, new Vector2(left + 2, 86), new Vector2(760, 34), Theme.Gold, TextAlign.Left);
     }
 
+    /// <summary>A menu screen's frame: its canvas with the header and the back button at the top left.</summary>
+    public static (SceneObject Canvas, Button Back) Screen(SceneBuilder b, string title, string subtitle, string backName, Action? onBack,
+        string canvasName = "Canvas")
+    {
+        var canvas = UiKit.Canvas(b, canvasName);
+        Header(b, canvas, title, subtitle);
+        return (canvas, BackButton(b, canvas, backName, onBack));
+    }
+
+    /// <summary>The hidden full-screen "LOADING" cover every menu shows while the next scene loads, with a hint under it.</summary>
+    public static SceneObject LoadingCover(SceneBuilder b, string name, string hint, string? shadeName = null)
+    {
+        var loading = UiKit.Canvas(b, name, sortOrder: SortOrders.Loading);
+        UiKit.Overlay(b, loading, shadeName ?? name + "Shade", Theme.PanelBack.WithAlpha(0.96f));
+        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
+        UiKit.Label(b, loading, "LoadingHint", hint, Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
+        loading.SetActive(false);
+        return loading;
+    }
+
     /// <summary>The "< BACK" button at the top left; Esc and the pad's B press it while its screen part is on top.</summary>
     public static Button BackButton(SceneBuilder b, SceneObject parent, string name, Action? onClick)
     {

@@ -43,7 +43,7 @@ public static class MissionOneScene
         back.Place(UiKit.BottomLeft, new Vector2(28, -28), MenuKit.BackSize);
         back.Pivot = new Vector2(0, 1);
 
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var (layer, box) = MenuKit.Dialog(b, dialogs, "dialogexit", "LEAVING ALREADY?", "Your missions are saved. Quit the game?", titleColor: Theme.TextMain);
         var (yes, no) = MenuKit.DialogButtons(b, box, "ButtonYes", "QUIT", "ButtonNo", "STAY", Theme.Danger);
         yes.AddListener(menu.ButtonYes);

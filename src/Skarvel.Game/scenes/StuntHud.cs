@@ -16,7 +16,7 @@ public static class StuntHud
 {
     public static void Build(SceneBuilder b, StuntLevelController c, out Text levelName)
     {
-        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: SortOrders.Hud);
         // Esc pauses and resumes; the pad's B stays the brake (Start pauses with the pad).
         canvas.AddComponent<BackHandler>(h => { h.onBack = c.BackPressed; h.fromPad = false; });
 
@@ -72,7 +72,10 @@ public static class StuntHud
     private static void Pause(SceneBuilder b, SceneObject canvas, StuntLevelController c)
     {
         var (layer, box) = MenuKit.Dialog(b, canvas, "PausePanel", "PAUSED", "Take a breath.", new Vector2(560, 420));
-        UiKit.Button(b, box, "ResumeBtn", "RESUME", c.onResume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
+        var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", c.onResume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
+        resume.PreferFocus = true;
+        // The pad's B resumes as Esc does (the screen's own way back is keys only: B brakes).
+        MenuKit.BackPresses(layer, resume).fromPad = true;
         UiKit.Button(b, box, "RestartBtn", "RESTART", c.Restartbutton, UiKit.Bottom, new Vector2(0, -114), new Vector2(300, 68), Theme.Accent);
         UiKit.Button(b, box, "MenuBtn", "MENU", c.menubutton, UiKit.Bottom, new Vector2(0, -32), new Vector2(300, 68), Theme.Primary);
         c.PausePanel = layer;
@@ -83,6 +86,7 @@ public static class StuntHud
         var (layer, box) = MenuKit.Dialog(b, canvas, "RespawnDialogue", "OUT OF HEALTH", "Ride on from your last checkpoint?",
             new Vector2(640, 400), Theme.Danger);
         var free = UiKit.Button(b, box, "RespawnButton", "RESPAWN", c.RespawnButtonfun, UiKit.Bottom, new Vector2(140, -30), new Vector2(260, 72), Theme.Good);
+        free.PreferFocus = true;
         var video = UiKit.Button(b, box, "watchvideobutton", "WATCH VIDEO", null, UiKit.Bottom, new Vector2(140, -30), new Vector2(260, 72), Theme.Gold);
         video.SceneObject.AddComponent<RewardedRespawn>(r => r.controller = c);
         video.AddListener(video.SceneObject.GetComponent<RewardedRespawn>()!.Watch);
@@ -99,6 +103,8 @@ public static class StuntHud
         var (layer, box) = MenuKit.Dialog(b, canvas, "OverDialogbox", "GAME OVER", "The track won this time.", null, Theme.Danger);
         var (retry, menu) = MenuKit.DialogButtons(b, box, "RetryBtn", "RETRY", "OverMenuBtn", "MENU");
         retry.AddListener(c.Restartbutton);
+        // The pad comes in on riding on; back still leaves for the menu.
+        (retry.PreferFocus, menu.PreferFocus) = (true, false);
         menu.AddListener(c.Quitbutton);
         c.OverDialogbox = layer;
     }
@@ -108,6 +114,7 @@ public static class StuntHud
         var (layer, box) = MenuKit.Dialog(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "Clean riding. The next level is open.", null, Theme.Good);
         var (next, menu) = MenuKit.DialogButtons(b, box, "NextBtn", "NEXT", "WinMenuBtn", "MENU");
         next.AddListener(c.nextbutton);
+        (next.PreferFocus, menu.PreferFocus) = (true, false);
         menu.AddListener(c.menubutton_levelcomplete);
         c.WinDialogbox = layer;
     }

@@ -82,6 +82,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A button drawn in a style: its colour, label size and corners.</summary>
+    public static Button Button(SceneBuilder b, SceneObject parent, string name, string label, Action? onClick,
+        Vector2 anchor, Vector2 offset, Vector2 size, ButtonStyle style)
+    {
+        var button = Button(b, parent, name, label, onClick, anchor, offset, size, style.Color, style.FontSize);
+        button.CornerRadius = style.CornerRadius;
+        return button;
+    }
+
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Text")?.GetComponent<Text>();
 

@@ -5,7 +5,6 @@ using Skarvel.Game.play;
 using Skarvel.Game.services;
 using Skarvel.Game.stores;
 using Skarvel.Runtime.Audio;
-using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 

@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (6, 4),
             AllowDeactivation = false,
+            // Contacts and joints solved in a fixed order, so the same start rides to the same poses
+            // whatever was built before (recorded rides and ghosts rely on it).
+            SolveMode = SolveMode.Deterministic,
         };
         World.NarrowPhaseFilter = filter;
         World.BroadPhaseFilter = filter;

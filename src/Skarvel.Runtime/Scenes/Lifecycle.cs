@@ -177,4 +177,14 @@ internal sealed class Lifecycle(Engine engine)
             engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
         }
     }
+
+    /// <summary>The same for a step that needs nothing passed, so callers need no closure to reach it.</summary>
+    public void Guard(Behaviour b, Action step, string what)
+    {
+        try { step(); }
+        catch (Exception e) when (engine.CatchHookErrors)
+        {
+            engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
+        }
+    }
 }

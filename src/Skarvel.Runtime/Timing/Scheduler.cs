@@ -78,7 +78,7 @@ internal sealed class Scheduler(GameClock clock)
         }
     }
 
-    // Kept apart from the loop: a lambda there would allocate its closure on every pass, due or not.
+    // The step itself goes to the guard: a lambda wrapping it would allocate on every firing.
     private static void Fire(Behaviour owner, Action step, string name) =>
-        owner.Engine.Lifecycle.Guard(owner, _ => step(), name);
+        owner.Engine.Lifecycle.Guard(owner, step, name);
 }

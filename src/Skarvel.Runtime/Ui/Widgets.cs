@@ -108,7 +108,38 @@ public sealed class Panel : Image
 
 public sealed class Text : Widget
 {
-    public string Value { get; set; } = "";
+    private string value = "";
+    private char[] chars = [];
+    private int charCount;
+    private bool fromChars;
+
+    public string Value
+    {
+        get
+        {
+            // Texts set from characters (a running clock) become a string only when someone reads one.
+            if (fromChars) { value = new string(chars, 0, charCount); fromChars = false; }
+            return value;
+        }
+        set
+        {
+            this.value = value;
+            fromChars = false;
+        }
+    }
+
+    /// <summary>What is shown, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => fromChars ? chars.AsSpan(0, charCount) : value.AsSpan();
+
+    /// <summary>Shows these characters, reusing the text's own buffer: no allocation per change.</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        fromChars = true;
+    }
     public float FontSize { get; set; } = 28;
     public TextAlign Align { get; set; } = TextAlign.Center;
 

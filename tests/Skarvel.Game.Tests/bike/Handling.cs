@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
+using Skarvel.Game.scenes;
 using Skarvel.Game.Tests.world;
 using Skarvel.Runtime.Hosting;
 

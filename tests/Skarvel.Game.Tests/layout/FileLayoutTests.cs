@@ -41,4 +41,15 @@ public class FileLayoutTests
             .ToList();
         Assert.True(naming.Count == 0, "game files naming physics engine types: " + string.Join(", ", naming));
     }
+
+    [Fact]
+    public void Canvas_sort_orders_come_from_the_one_table()
+    {
+        var literal = new System.Text.RegularExpressions.Regex(@"(SortOrder\s*=|sortOrder:)\s*-?\d");
+        var magic = SourceTree.GameFiles()
+            .Where(f => f.Path != "content/SortOrders.cs" && literal.IsMatch(f.Text))
+            .Select(f => f.Path)
+            .ToList();
+        Assert.True(magic.Count == 0, "sort orders written as numbers: " + string.Join(", ", magic));
+    }
 }

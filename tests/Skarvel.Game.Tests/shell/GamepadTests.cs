@@ -80,6 +80,33 @@ public class GamepadTests
     }
 
     [Fact]
+    public void On_a_stunt_level_Start_pauses_B_resumes_and_the_respawn_offer_takes_A()
+    {
+        using var host = MenuDriver.Open(SceneNames.Off_RoadMode, h => Keys.level.Set(h.Store, 1));
+        var c = host.Find<Skarvel.Game.play.stunt.StuntLevelController>()!;
+        Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+        host.Input.SetButton(GamepadButton.South, true);
+        host.RunFor(1);
+        host.Press(GamepadButton.East);
+        Assert.False(c.PausePanel!.ActiveSelf);
+
+        host.Press(GamepadButton.Start);
+        Assert.True(c.PausePanel.ActiveSelf);
+        Assert.Equal("ResumeBtn", host.Engine.Ui.Focused?.Name);
+        host.Press(GamepadButton.East);
+        Assert.False(c.PausePanel.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+
+        Keys.chance.Set(host.Store, 0.05f);
+        Assert.True(host.RunUntil(() => c.RespawnDialogue!.ActiveSelf, 4));
+        host.Input.SetButton(GamepadButton.South, false);
+        host.Step();
+        Assert.Equal("RespawnButton", host.Engine.Ui.Focused?.Name);
+        host.Press(GamepadButton.South);
+        Assert.False(c.RespawnDialogue!.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_the_ride_from_the_pause_does_not_freeze_the_menu()
     {
         using var host = Ride.TestTrack();

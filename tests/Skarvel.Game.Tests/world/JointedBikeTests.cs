@@ -209,7 +209,7 @@ public class JointedBikeTests
         var canvas = UiKit.Canvas(b, "HUD");
         UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 260));
         UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 200));
-        b.Instantiate(Skarvel.Game.content.BikePrefabs.Jointed(Skarvel.Game.content.BikeCatalog.OffRoad[0]), Vector3.Zero, Quaternion.Identity);
+        b.Instantiate(Skarvel.Game.scenes.BikePrefabs.Jointed(Skarvel.Game.content.BikeCatalog.OffRoad[0]), Vector3.Zero, Quaternion.Identity);
     }
 
     [Fact]

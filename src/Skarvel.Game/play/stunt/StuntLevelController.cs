@@ -212,7 +212,9 @@ public abstract class StuntLevelController : Behaviour
         intChance = (int)(shown * 100f + 1e-3f);
         if (intChance != shownChance && chanceTxt is not null)
         {
-            chanceTxt.Value = intChance.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            intChance.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+            chanceTxt.SetChars(digits[..written]);
             shownChance = intChance;
         }
         if (chanceSlider is not null) chanceSlider.Value = shown;
@@ -252,14 +254,35 @@ public abstract class StuntLevelController : Behaviour
         var key = ((long)m << 32) | ((long)s << 16) | (uint)ms;
         if (key == shownTime) return;
         shownTime = key;
-        TimeText.Value = FormatTime(displayMinutes, displaySeconds, displayNanoSeconds);
+        Span<char> buffer = stackalloc char[TimeChars];
+        TimeText.SetChars(buffer[..FormatTime(displayMinutes, displaySeconds, displayNanoSeconds, buffer)]);
     }
+
+    private const int TimeChars = 40;
 
     /// <summary>Each part rounded (halves away from zero), at least two digits: 01:15:46, 00:60:700.</summary>
     public static string FormatTime(float minutes, float seconds, float milliseconds)
     {
-        static string Part(float v) => MathF.Round(v, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
-        return Part(minutes) + ":" + Part(seconds) + ":" + Part(milliseconds);
+        Span<char> buffer = stackalloc char[TimeChars];
+        return new string(buffer[..FormatTime(minutes, seconds, milliseconds, buffer)]);
+    }
+
+    private static int FormatTime(float minutes, float seconds, float milliseconds, Span<char> into)
+    {
+        var n = 0;
+        Part(minutes, into, ref n);
+        into[n++] = ':';
+        Part(seconds, into, ref n);
+        into[n++] = ':';
+        Part(milliseconds, into, ref n);
+        return n;
+
+        static void Part(float v, Span<char> into, ref int n)
+        {
+            var whole = (long)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -999_999_999f, 999_999_999f);
+            whole.TryFormat(into[n..], out var written, "00", CultureInfo.InvariantCulture);
+            n += written;
+        }
     }
 
     // Button handlers and scheduled steps.

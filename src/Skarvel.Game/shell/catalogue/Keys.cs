@@ -52,6 +52,13 @@ public readonly record struct IndexedKey(string Prefix, bool Durable = false)
     public override string ToString() => Prefix + "<n>";
 }
 
+/// <summary>A prefix followed by a level's id ("BestTime.test.json:1"): one float per level.</summary>
+public readonly record struct LevelFloatKey(string Prefix)
+{
+    public FloatKey this[string levelId] => new(Prefix + levelId);
+    public override string ToString() => Prefix + "<level>";
+}
+
 /// <summary>
 /// Every progress key of the game, with its type and absent default, in one place.
 /// Keys that differ only by case or one letter are distinct keys. Durable: coins, what was bought or
@@ -103,12 +110,12 @@ public static class Keys
     public static readonly IntKey Rated = new("Rated", Durable: true);
     public static readonly IntKey gameOpenCounter = new("gameOpenCounter");
 
-    // The daily-reward panel's own keys (it also adds its prize to "Score")
-    public static readonly StringKey DailyRewardLastDay = new("DailyReward_LastDay");
-    public static readonly IntKey DailyRewardStreak = new("DailyReward_Streak");
-
     /// <summary>Ours: how many rides reached a finish, so the rating prompt waits for a first one.</summary>
     public static readonly IntKey LevelsFinished = new("LevelsFinished");
+
+    // The daily-reward panel's own keys (it also adds its prize to "Score")
+    public static readonly StringKey DailyRewardLastDay = new("DailyReward_LastDay", Durable: true);
+    public static readonly IntKey DailyRewardStreak = new("DailyReward_Streak", Durable: true);
 
     // The running stunt level
     public static readonly FloatKey chance = new("chance");
@@ -136,4 +143,8 @@ public static class Keys
     public static readonly IntKey SelectedRider = new("SelectedRider");
     public static readonly IntKey cycle = new("cycle");
     public static readonly IntKey speed = new("speed");
+
+    // The game's own records: the best run of each level, in seconds (0 = none yet); its ghost's
+    // poses sit in a file of the data folder named after the level.
+    public static readonly LevelFloatKey BestTime = new("BestTime.");
 }

@@ -3,14 +3,14 @@ using Skarvel.Game;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Storage;
 
-namespace Skarvel.Game.Tests.storage;
+namespace Skarvel.Game.Tests.scenes;
 
-public sealed class ProgressStoreTests : IDisposable
+public sealed class HostStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "skarvel-store-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> log = [];
 
-    public ProgressStoreTests() => Directory.CreateDirectory(dir);
+    public HostStoreTests() => Directory.CreateDirectory(dir);
 
     private string DbPath => Path.Combine(dir, "progress.db");
 

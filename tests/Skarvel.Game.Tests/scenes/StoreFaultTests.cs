@@ -3,7 +3,7 @@ using Skarvel.Game;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Storage;
 
-namespace Skarvel.Game.Tests.storage;
+namespace Skarvel.Game.Tests.scenes;
 
 /// <summary>Marks a theory whose rows mount a tiny tmpfs; skipped, with the reason, when the tests do not run as root.</summary>
 public sealed class NeedsRootTheoryAttribute : TheoryAttribute

@@ -1,7 +1,6 @@
-using Skarvel.Game.shell;
 using Skarvel.Runtime.Storage;
 
-namespace Skarvel.Game.ads;
+namespace Skarvel.Game.shell;
 
 /// <summary>
 /// The player's remove-ads choice. Once made, no interstitial and no banner is shown, whoever asks;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Skarvel.Game.promo;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-namespace Skarvel.Game.services;
+namespace Skarvel.Game.promo;
 
 /// <summary>
 /// Plays a GIF record on the image of its object: each frame for its delay on unscaled time,

@@ -3,7 +3,7 @@ using Skarvel.Game.shell;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Storage;
 
-namespace Skarvel.Game.Tests.storage;
+namespace Skarvel.Game.Tests.shell.catalogue;
 
 /// <summary>What the player owns or has won is on disk as soon as the frame that gave it ends, before any quit.</summary>
 public sealed class DurableActionTests

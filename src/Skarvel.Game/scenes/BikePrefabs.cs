@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.bike;
+using Skarvel.Game.content;
 using Skarvel.Game.world;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Physics;
@@ -7,7 +8,7 @@ using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-namespace Skarvel.Game.content;
+namespace Skarvel.Game.scenes;
 
 /// <summary>Templates of the ridden bikes: the body on the root object, wheels and rider below it.</summary>
 public static class BikePrefabs
@@ -150,7 +151,7 @@ public static class BikePrefabs
     private static Button[] TouchControls(SceneBuilder b, SceneObject root)
     {
         var canvas = b.Create("MobileControls", root);
-        canvas.AddComponent<Canvas>(c => { c.Stretch = true; c.SortOrder = 5; });
+        canvas.AddComponent<Canvas>(c => { c.Stretch = true; c.SortOrder = SortOrders.WorldLabels; });
         (string name, string label, Vector2 anchor, Vector2 offset)[] keys =
         [
             ("GasBtn", "GAS", new(1, 1), new(-40, -40)),

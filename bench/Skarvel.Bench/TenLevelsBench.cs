@@ -11,7 +11,7 @@ namespace Skarvel.Bench;
 /// The headless frame of a play scene that holds ten levels, as the play scenes do: every level's
 /// track pieces, coins, props and checkpoints are built, and only the current level is active.
 /// </summary>
-public static class LevelsBench
+public static class TenLevelsBench
 {
     public const int Levels = 10;
     public const int PiecesPerLevel = 60;
