@@ -138,6 +138,10 @@ public sealed class BikeRig : IDisposable
     /// <summary>Nose above the ground under the rear tyre (rad); a wheelie's angle.</summary>
     public float NoseUp { get; private set; }
 
+    /// <summary>Landings so far and the last one's flight (s), for whatever reacts a frame later (sounds).</summary>
+    public int Landings { get; private set; }
+    public float LastFlight { get; private set; }
+
     /// <summary>How fast the steering turns the bike (rad/s about world up).</summary>
     public float YawRate { get; private set; }
 
@@ -188,7 +192,11 @@ public sealed class BikeRig : IDisposable
         if (!wasAir && !Grounded) wallOut = MathF.Abs(GroundNormal.Y) < 0.4f ? Vector3.Normalize(new Vector3(GroundNormal.X, 0, GroundNormal.Z)) : Vector3.Zero;
         if (Grounded) wallOut = Vector3.Zero;
         if (wasAir && Grounded && flight > 0.12f)
+        {
             Landed = (MathF.Acos(Math.Clamp(Vector3.Dot(Up, GroundNormal), -1f, 1f)), flight);
+            Landings++;
+            LastFlight = flight;
+        }
         var upNow = Up;
         NoseUp = MathF.Atan2(Vector3.Dot(Forward, GroundNormal), Vector3.Dot(upNow, GroundNormal));
         var v = chassis.Velocity;

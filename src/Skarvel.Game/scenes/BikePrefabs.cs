@@ -45,6 +45,9 @@ public static class BikePrefabs
         });
         body.AddComponent<BodyTrigger>();
         var touch = mobile ? TouchControls(b, root) : null;
+        var low = Loop(root, BikeSounds.EngineLow, 0.6f);
+        var high = Loop(root, BikeSounds.EngineHigh, 0f);
+        TyreSounds(root, sounds => { sounds.lowEngine = low; sounds.highEngine = high; });
         root.AddComponent<JointedBike>(j =>
         {
             j.spec = spec;
@@ -82,6 +85,7 @@ public static class BikePrefabs
         });
         var low = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineLow; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0.6f; });
         var high = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineHigh; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0f; });
+        TyreSounds(root, null);
         root.AddComponent<GearedBike>(g =>
         {
             g.spec = spec;
@@ -92,6 +96,17 @@ public static class BikePrefabs
             g.mainBody = main;
         });
         return root;
+    }
+
+    private static AudioSource Loop(SceneObject root, AudioClip clip, float volume) =>
+        root.AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; s.PlayOnAwake = true; s.Volume = volume; });
+
+    /// <summary>Skid and landing sounds (and the engine, where given) under a <see cref="RideSounds"/>.</summary>
+    private static void TyreSounds(SceneObject root, Action<RideSounds>? more)
+    {
+        var skid = Loop(root, BikeSounds.Skid, 0f);
+        var land = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.Land; s.PlayOnAwake = false; });
+        root.AddComponent<RideSounds>(r => { r.skid = skid; r.landing = land; more?.Invoke(r); });
     }
 
     private static SceneObject Chassis(SceneBuilder b, BikeSpec spec, string name)
