@@ -10,7 +10,9 @@ namespace Skarvel.Game.bike;
 /// </summary>
 public sealed class RideSounds : Behaviour
 {
+    [Optional] // the geared bike sounds its own engine
     public AudioSource? lowEngine;
+    [Optional]
     public AudioSource? highEngine;
     public AudioSource? skid;
     public AudioSource? landing;

@@ -32,6 +32,7 @@ public static class BikePrefabs
     {
         var root = Chassis(b, spec, "Motorcycle");
         var (front, rear) = Wheels(b, spec, root);
+        Shadow(b, root);
         var rider = BikeModels.BuildRider(b, spec, root, (name, pos) => RiderPart(b, root, name, pos));
         var body = b.Create("RiderBody", root);
         body.Tag = "Player";
@@ -76,6 +77,7 @@ public static class BikePrefabs
         // The racing bike is the body that sets off track props.
         root.Layer = Layers.Props;
         var (front, rear) = Wheels(b, spec, root);
+        Shadow(b, root);
         var main = b.Create("MainBody", root);
         BikeModels.BuildRider(b, spec, main, (name, pos) =>
         {
@@ -96,6 +98,21 @@ public static class BikePrefabs
             g.mainBody = main;
         });
         return root;
+    }
+
+    /// <summary>The soft patch under the bike that shows how high it flies.</summary>
+    private static void Shadow(SceneBuilder b, SceneObject root)
+    {
+        var o = b.Create("Shadow", root);
+        MeshRenderer Disc(string name, float size)
+        {
+            var d = b.Create(name, o);
+            d.Transform.LocalScale = new Vector3(size, 0.004f, size);
+            return d.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.CylinderLow; m.Color = Color.Hex(0x000000, 0.2f); m.Unlit = true; });
+        }
+        var rim = Disc("ShadowRim", 1f);
+        var core = Disc("ShadowCore", 0.62f);
+        o.AddComponent<BlobShadow>(s => { s.patch = rim; s.core = core; });
     }
 
     private static AudioSource Loop(SceneObject root, AudioClip clip, float volume) =>

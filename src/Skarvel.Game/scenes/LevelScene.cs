@@ -27,6 +27,13 @@ public static class LevelScene
         var cam = UiKit.Camera(b, eye, level.Spawn.Pos + new Vector3(0, 1, 0), LevelColors.Parse(theme.Sky, Color.Hex(0x8EC9F0)), 62);
         cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Color.Hex(0xBFD9EE)) : Color.Clear;
         cam.Far = theme.View;
+        // A sky that deepens overhead and meets the fog at the horizon, so the world's end never shows.
+        if (cam.Fog.A > 0)
+        {
+            cam.Clear = CameraClear.Skybox;
+            cam.SkyTop = cam.Background.Scaled(0.62f);
+            cam.Background = cam.Fog;
+        }
         cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
