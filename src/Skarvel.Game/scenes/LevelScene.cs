@@ -31,7 +31,8 @@ public static class LevelScene
         if (cam.Fog.A > 0)
         {
             cam.Clear = CameraClear.Skybox;
-            cam.SkyTop = cam.Background.Scaled(0.62f);
+            var sky = cam.Background;
+            cam.SkyTop = new Color(sky.R * 0.42f, sky.G * 0.62f, sky.B * 0.92f, 1f);
             cam.Background = cam.Fog;
         }
         cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
