@@ -323,12 +323,17 @@ public sealed class JointedBike : Behaviour
         var v = Body.Velocity;
         var w = Body.AngularVelocity;
         var centre = Body.Position;
+        // Thrown off with the bike's speed: a hop up and forward over the bars, tumbling as he goes.
+        var speed = v.Length();
+        var right = rig?.Right ?? Vector3.UnitX;
+        var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
+        var tumble = right * -MathF.Min(8f, speed * 0.45f);
         foreach (var part in Rider.All)
         {
             if (part.GetComponent<Rigidbody>() is not { } rb) continue;
             rb.IsKinematic = false;
-            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre);
-            rb.AngularVelocity = w;
+            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
+            rb.AngularVelocity = w + tumble;
         }
     }
 

@@ -215,4 +215,38 @@ public class HandlingTests
         Assert.True(top > 3f, $"only reached {top:F1} m");
         Assert.False(JointedBike.crash);
     }
+
+    [Fact]
+    public void A_crash_at_speed_throws_the_rider_on_and_a_wall_stops_him_on_its_near_side()
+    {
+        using (var host = Ride.TestTrack())
+        {
+            var bike = Ride.Bike(host);
+            // A 30° nose-down landing at speed on open ground.
+            var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * MathX.Deg2Rad);
+            bike.PlaceAt(OpenGround + new Vector3(0, 0.9f, 0), pose);
+            bike.Body!.Velocity = bike.FrontWheel!.Velocity = bike.RearWheelBody!.Velocity = new Vector3(0, 0, -16);
+            Assert.True(host.RunUntil(() => JointedBike.crash, 2));
+            var at = bike.Rider!.Torso.Transform.Position;
+            host.RunFor(3);
+            var rest = bike.Rider.Torso.Transform.Position;
+            Assert.True(Vector3.Distance(new Vector3(at.X, 0, at.Z), new Vector3(rest.X, 0, rest.Z)) > 3f, $"thrown only from {at} to {rest}");
+            Assert.True(rest.Y < 1f, "he comes to rest on the ground");
+        }
+        using (var host = Ride.TestTrack())
+        {
+            var bike = Ride.Bike(host);
+            Ride.Place(host, TestTrackScene.WallLaneSpawn + new Vector3(0, 0, 8));
+            host.Hold(Key.W, true);
+            Assert.True(host.RunUntil(() => JointedBike.crash, 8));
+            host.Hold(Key.W, false);
+            var front = TestTrackScene.WallZ + 0.5f;
+            for (var t = 0f; t < 2.5f; t += Dt)
+            {
+                host.Step();
+                foreach (var part in bike.Rider!.All)
+                    Assert.True(part.Transform.Position.Z > front - 0.1f, $"{part.Name} went into the wall at {part.Transform.Position}");
+            }
+        }
+    }
 }
