@@ -198,6 +198,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         // Scripted runs replay the same way; a player's runs differ.
         var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0 || ride is not null;
         if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
+        GameSettings.StuntBot = options.RideBot;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         if (options.StressLevel) scenes.Add(StressLevelScene, b => LevelScene.Build(b, StressLevel.Create()));

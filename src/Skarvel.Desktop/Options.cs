@@ -35,6 +35,8 @@ public sealed class Options
     /// <summary>A level to open straight away: its family file in levels/ and its number ("test.json:1").</summary>
     public (string File, int Number)? Level { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The path bot rides the stunt levels (benches, screenshots).</summary>
+    public bool RideBot { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
     /// <summary>Record a ride of <see cref="Level"/> to this file (--record), or play the ride in this file (--replay).</summary>
@@ -115,6 +117,7 @@ public sealed class Options
         }),
         new("--bot", null, "... with --record: the ride bot rides it instead of the keyboard", (o, _) => { o.Bot = true; return null; }),
         new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
+        new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),

@@ -25,6 +25,7 @@ namespace Skarvel.Desktop;
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
 ///   --stress-level             open the generated 2 km, 200-piece level (for benches)
 ///   --level FILE:N             open level N of the level file FILE (levels/FILE beside the game)
+///   --ride-bot                 the path bot rides the stunt levels in the player's place
 ///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
 ///                              frames, in order, before the bench warm-up ends)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it

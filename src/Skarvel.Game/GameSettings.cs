@@ -16,6 +16,9 @@ public static class GameSettings
     /// <summary>Which design sits behind "Dirt Mode" and "LevelSelectionDirt Off road".</summary>
     public static play.stunt.DirtVariant DirtScreens { get; set; } = play.stunt.DirtVariant.B;
 
+    /// <summary>The path bot rides every stunt level in the player's place (benches and screenshots).</summary>
+    public static bool StuntBot { get; set; }
+
     /// <summary>Prefix of the store app's details page; the promoted app's package id follows it.</summary>
     public static string StoreDetailsPrefix { get; set; } = "market://details?id=";
 

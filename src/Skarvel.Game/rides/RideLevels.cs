@@ -14,7 +14,13 @@ public static class RideLevels
         foreach (var path in files)
         {
             var name = Path.GetFileName(path);
-            foreach (var level in LevelLoader.LoadFamily(name).Levels) all.Add(new RideLevel(name, level.Number, level));
+            foreach (var level in LevelLoader.LoadFamily(name).Levels)
+            {
+                // The stunt families finish on their riders' lines ("EndPoints", "EndPoint"), ridden by the geared
+                // bike in their own scenes; their bot rides are proven there (tests of the stunt levels).
+                if (level.Finish?.Tag is not "Finish") continue;
+                all.Add(new RideLevel(name, level.Number, level));
+            }
         }
         return all;
     }
