@@ -173,7 +173,12 @@ public sealed class JointedBike : Behaviour
             offWorld = rig.GroundBelow ? 0f : offWorld + dt;
             if (offWorld > OffWorldTime && !crash) Fall();
         }
-        else flipAngle = 0f;
+        else
+        {
+            // A crash ends the flight and the wheelie without a call.
+            flipAngle = 0f;
+            WheelieDistance = 0f;
+        }
         if (!crash && Transform.Position.Y < KillHeight) Fall();
     }
 

@@ -71,4 +71,18 @@ public class TrickHudTests
         host.Step();
         Assert.Equal(before + 1, sources.Sum(s => s.PlayCount));
     }
+
+    [Fact]
+    public void A_wheelie_that_loops_out_takes_its_count_off_the_screen()
+    {
+        using var host = Ride.TestTrack();
+        Ride.Place(host, new Vector3(-8, 0, 30));
+        host.Hold(Key.W, true);
+        host.RunFor(1.5);
+        host.Hold(Key.Q, true);
+        Assert.True(host.RunUntil(() => host.IsShown("Wheelie"), 3));
+        Assert.True(host.RunUntil(() => JointedBike.crash, 4));
+        host.RunFor(0.2);
+        Assert.False(host.IsShown("Wheelie"));
+    }
 }
