@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skarvel.Game.content;
 using Skarvel.Game.levels;
 using Skarvel.Game.rides;
 using Skarvel.Runtime.Scenes;
@@ -31,23 +30,5 @@ public static class TestTrackScene
         var level = LevelLoader.LoadLevel(File, 1);
         LevelScene.Build(b, level);
         GhostRun.Attach(b, new RideLevel(File, 1, level));
-        Paddock(b);
-    }
-
-    /// <summary>Where the line-up of the bike families stands, between the wall lane and the main lane.</summary>
-    public static readonly Vector3 PaddockAt = new(-8f, 0, -2f);
-
-    /// <summary>A trail, a street and a sports bike parked side by side at the start, riders aboard.</summary>
-    private static void Paddock(SceneBuilder b)
-    {
-        BikeSpec[] line = [BikeCatalog.OffRoad[0], BikeCatalog.City[0], BikeCatalog.City[3]];
-        for (var i = 0; i < line.Length; i++)
-        {
-            var bike = BikeModels.Build(b, line[i]);
-            // Nose to tail, broadside to the view from the start, so their outlines show.
-            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.62f);
-            bike.Transform.Position = PaddockAt + Vector3.Transform(-Vector3.UnitZ, facing) * (i * 2.3f - 2.3f);
-            bike.Transform.Rotation = facing;
-        }
     }
 }
