@@ -5,8 +5,7 @@ namespace Skarvel.Game.rides;
 
 /// <summary>
 /// Rides a level by its path: throttle up to the speed the path asks for there, steering for a point a
-/// little ahead on the path, braking when too fast; in the air off the gas, leaning to keep the nose along
-/// the flight.
+/// little ahead on the path, braking when too fast; in the air off the gas and hands off.
 /// Its controls go through the same rounding as a tape, so what it did can be kept as a ride.
 /// </summary>
 public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
@@ -45,10 +44,9 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         }
         if (!rig.Grounded)
         {
-            // Off the gas (a spinning wheel tips the nose up) and the nose kept along the flight, so both
-            // wheels meet the landing together.
+            // Off the gas and hands off: the bike sets itself up for the slope below, and a landing is
+            // judged by its angle to that slope, not to the flight.
             c.Steer = 0f;
-            c.Lean = Math.Clamp(NoseToFlight(bike, rig) * 0.8f, -1f, 1f);
             return RideTape.Round(c);
         }
         var speed = rig.ForwardSpeed;
@@ -62,18 +60,6 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         }
         else if (speed < limit) c.Throttle = 1f;
         return RideTape.Round(c);
-    }
-
-    /// <summary>How far (radians) the nose must turn up to point along the bike's flight; negative to turn it down.</summary>
-    private static float NoseToFlight(JointedBike bike, BikeRig rig)
-    {
-        var v = bike.Body?.Velocity ?? Vector3.Zero;
-        var right = rig.Right;
-        var along = v - right * Vector3.Dot(v, right);
-        if (along.LengthSquared() < 4f) return 0f;
-        var dir = Vector3.Normalize(along);
-        var fwd = rig.Forward;
-        return MathF.Atan2(Vector3.Dot(Vector3.Cross(fwd, dir), right), Vector3.Dot(fwd, dir));
     }
 
     /// <summary>The point <paramref name="distance"/> metres further along the path than the one nearest the bike.</summary>

@@ -32,6 +32,7 @@ public static class BikePrefabs
     {
         var root = Chassis(b, spec, "Motorcycle");
         var (front, rear) = Wheels(b, spec, root);
+        Shadow(b, root);
         var rider = BikeModels.BuildRider(b, spec, root, (name, pos) => RiderPart(b, root, name, pos));
         var body = b.Create("RiderBody", root);
         body.Tag = "Player";
@@ -45,6 +46,9 @@ public static class BikePrefabs
         });
         body.AddComponent<BodyTrigger>();
         var touch = mobile ? TouchControls(b, root) : null;
+        var low = Loop(root, BikeSounds.EngineLow, 0.6f);
+        var high = Loop(root, BikeSounds.EngineHigh, 0f);
+        TyreSounds(root, sounds => { sounds.lowEngine = low; sounds.highEngine = high; });
         root.AddComponent<JointedBike>(j =>
         {
             j.spec = spec;
@@ -73,6 +77,7 @@ public static class BikePrefabs
         // The racing bike is the body that sets off track props.
         root.Layer = Layers.Props;
         var (front, rear) = Wheels(b, spec, root);
+        Shadow(b, root);
         var main = b.Create("MainBody", root);
         BikeModels.BuildRider(b, spec, main, (name, pos) =>
         {
@@ -82,6 +87,7 @@ public static class BikePrefabs
         });
         var low = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineLow; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0.6f; });
         var high = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineHigh; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0f; });
+        TyreSounds(root, null);
         root.AddComponent<GearedBike>(g =>
         {
             g.spec = spec;
@@ -92,6 +98,32 @@ public static class BikePrefabs
             g.mainBody = main;
         });
         return root;
+    }
+
+    /// <summary>The soft patch under the bike that shows how high it flies.</summary>
+    private static void Shadow(SceneBuilder b, SceneObject root)
+    {
+        var o = b.Create("Shadow", root);
+        MeshRenderer Disc(string name, float size)
+        {
+            var d = b.Create(name, o);
+            d.Transform.LocalScale = new Vector3(size, 0.004f, size);
+            return d.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.CylinderLow; m.Color = Color.Hex(0x000000, 0.2f); m.Unlit = true; });
+        }
+        var rim = Disc("ShadowRim", 1f);
+        var core = Disc("ShadowCore", 0.62f);
+        o.AddComponent<BlobShadow>(s => { s.patch = rim; s.core = core; });
+    }
+
+    private static AudioSource Loop(SceneObject root, AudioClip clip, float volume) =>
+        root.AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; s.PlayOnAwake = true; s.Volume = volume; });
+
+    /// <summary>Skid and landing sounds (and the engine, where given) under a <see cref="RideSounds"/>.</summary>
+    private static void TyreSounds(SceneObject root, Action<RideSounds>? more)
+    {
+        var skid = Loop(root, BikeSounds.Skid, 0f);
+        var land = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.Land; s.PlayOnAwake = false; });
+        root.AddComponent<RideSounds>(r => { r.skid = skid; r.landing = land; more?.Invoke(r); });
     }
 
     private static SceneObject Chassis(SceneBuilder b, BikeSpec spec, string name)

@@ -27,6 +27,14 @@ public static class LevelScene
         var cam = UiKit.Camera(b, eye, level.Spawn.Pos + new Vector3(0, 1, 0), LevelColors.Parse(theme.Sky, Color.Hex(0x8EC9F0)), 62);
         cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Color.Hex(0xBFD9EE)) : Color.Clear;
         cam.Far = theme.View;
+        // A sky that deepens overhead and meets the fog at the horizon, so the world's end never shows.
+        if (cam.Fog.A > 0)
+        {
+            cam.Clear = CameraClear.Skybox;
+            var sky = cam.Background;
+            cam.SkyTop = new Color(sky.R * 0.42f, sky.G * 0.62f, sky.B * 0.92f, 1f);
+            cam.Background = cam.Fog;
+        }
         cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
@@ -52,8 +60,12 @@ public static class LevelScene
         // Esc leaves the ride for the menu; the pad's B stays the brake.
         canvas.AddComponent<BackHandler>(h => { h.onBack = menu.LoadScene; h.fromPad = false; });
         UiKit.Button(b, canvas, "MenuBtn", "MENU", menu.LoadScene, UiKit.TopRight, new Vector2(-24, 20), new Vector2(160, 56), Theme.Primary, 26).Focusable = false;
-        UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)   P PAUSE", 18,
+        var help = UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)   P PAUSE", 18,
             UiKit.BottomLeft, new Vector2(24, -16), new Vector2(1000, 30), Theme.TextSoft, TextAlign.Left);
+        var callout = UiKit.Label(b, canvas, "Trick", "", 46, UiKit.Top, new Vector2(0, 190), new Vector2(900, 64), Color.Hex(0xFFE45C));
+        var wheelie = UiKit.Label(b, canvas, "Wheelie", "", 30, UiKit.Top, new Vector2(0, 250), new Vector2(600, 44), Color.White);
+        var speed = UiKit.Label(b, canvas, "Speed", "0 km/h", 34, UiKit.BottomRight, new Vector2(-24, -16), new Vector2(260, 50), Color.White, TextAlign.Right);
+        canvas.AddComponent<TrickHud>(h => { h.callout = callout; h.wheelie = wheelie; h.speed = speed; h.controlsHint = help.SceneObject; });
         UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 260));
         UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 200));
         var failed = UiKit.Panel(b, canvas, "LevelFailedPanel", UiKit.Top, new Vector2(0, 90), new Vector2(520, 80), Color.Hex(0x3A0D0D, 0.85f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Game.shell;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Rendering;
@@ -76,6 +77,10 @@ public static class UiKit
             x.Place(anchor, offset, size ?? new Vector2(260, 68));
             x.Color = color ?? Theme.Accent;
         });
+        // Every kit button clicks: the scene's click sound where it has one, else the kit's own on the canvas.
+        var engine = b.Engine;
+        var click = KitClick(b, parent);
+        button.AddListener(() => MenuClick.Play(engine, click));
         if (onClick is not null) button.AddListener(onClick);
         var t = b.Create("Text", o);
         t.AddComponent<Text>(x => { x.Stretch = true; x.Value = label; x.FontSize = fontSize; });
@@ -89,6 +94,13 @@ public static class UiKit
         var button = Button(b, parent, name, label, onClick, anchor, offset, size, style.Color, style.FontSize);
         button.CornerRadius = style.CornerRadius;
         return button;
+    }
+
+    private static AudioSource KitClick(SceneBuilder b, SceneObject parent)
+    {
+        var root = parent.Root;
+        var holder = root.FindChild("UiClick") ?? b.Create("UiClick", root);
+        return holder.GetComponent<AudioSource>() ?? holder.AddComponent<AudioSource>(a => { a.Clip = MenuSounds.Click; a.Volume = 0.8f; });
     }
 
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>

@@ -20,8 +20,8 @@ public class DeterminismTests
         }
         Hold(240, gas: 1);
         Hold(120, gas: 1, lean: 0.5f);
-        Hold(60, gas: 1, steer: 0.3f);
-        Hold(60, gas: 1, steer: -0.3f);
+        Hold(60, gas: 1, steer: 0.1f);
+        Hold(60, gas: 1, steer: -0.1f);
         Hold(420, gas: 1);
         Hold(300, brake: 1);
         return t;
