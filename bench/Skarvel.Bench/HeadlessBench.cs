@@ -44,7 +44,7 @@ public static class HeadlessBench
         }
     }
 
-    private static void Measure(string what, HeadlessHost host, int frames)
+    public static void Measure(string what, HeadlessHost host, int frames)
     {
         for (var i = 0; i < 2000; i++) host.Step();
         GC.Collect();

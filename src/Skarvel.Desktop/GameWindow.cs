@@ -21,7 +21,7 @@ namespace Skarvel.Desktop;
 /// built and booted on a worker thread while the window opens, and the font is rasterised on
 /// another, so the first frame shows as early as possible.
 /// </summary>
-internal sealed class GameWindow(Options options) : IDisposable
+internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDisposable
 {
     private const int WarmupFrames = 60;
 
@@ -56,9 +56,10 @@ internal sealed class GameWindow(Options options) : IDisposable
     private int paceFrames;
     private long paceStart;
 
-    // Scripted clicks (--tap), one every TapEvery frames.
-    private const int TapEvery = 5;
-    private int frameCount;
+    // Scripted clicks (--tap).
+    private TapScript? taps;
+    private Func<string, bool>? tapButton;
+    private Action<string>? tapLog;
 
     // Bench.
     private double[]? frameMs;
@@ -114,6 +115,12 @@ internal sealed class GameWindow(Options options) : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(0);
+        // A recorded ride's frames are 1/60 s of game time each: show them at that pace.
+        if (ride is not null && options.BenchFrames == 0)
+        {
+            Raylib.SetTargetFPS(RideSwitch.FramesPerSecond);
+            vsyncWanted = false;
+        }
         scene.Load();
         // Offscreen pictures have no multisampling: with it on, everything is drawn straight.
         scene.Offscreen = !options.Msaa;
@@ -186,7 +193,7 @@ internal sealed class GameWindow(Options options) : IDisposable
         // while the artwork's painting code gets compiled on another thread.
         var folder = options.DataDir is { } dir ? new DataFolder(Path.GetFullPath(dir)) : DataFolder.ForUser();
         var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
-        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null;
+        var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null && ride is null;
         var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
         var store = storeTask.GetAwaiter().GetResult();
         warm.Wait();
@@ -195,12 +202,14 @@ internal sealed class GameWindow(Options options) : IDisposable
         Engine? e = null;
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
         // Scripted runs replay the same way; a player's runs differ.
-        var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0;
+        var scripted = options.Demo || options.RenderTest || options.StressLevel || options.ScreenshotPath is not null || options.BenchFrames > 0 || ride is not null;
         if (options.PromoFeed is { } feed) GameSettings.PromoFeedUrl = feed;
+        GameSettings.StuntBot = options.RideBot;
         var scenes = GameSceneList.Create();
         if (options.RenderTest) scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         if (options.StressLevel) scenes.Add(StressLevelScene, b => LevelScene.Build(b, StressLevel.Create()));
         if (options.Level is { } lv) scenes.Add(LevelSceneName, b => LevelScene.Build(b, LevelLoader.LoadLevel(lv.File, lv.Number)));
+        ride?.AddScene(scenes);
         e = new Engine(new EngineOptions
         {
             Scenes = scenes,
@@ -227,7 +236,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private int BootIndex(Engine e)
     {
-        var name = options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name
+        var name = ride is not null ? ride.Level.Scene : options.Demo ? SceneNames.TestTrack : options.RenderTest ? RenderTestScene.Name
             : options.StressLevel ? StressLevelScene : options.Level is not null ? LevelSceneName : options.Scene;
         if (name is null) return 0;
         var i = e.Scenes.List.IndexOf(name);
@@ -240,6 +249,7 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private void StartDemoAndShots(Engine e)
     {
+        ride?.Begin(e, Log);
         if (options.Demo)
         {
             if (e.Scenes.ActiveScene.Name == SceneNames.TestTrack) DemoRide.Begin(e);
@@ -263,7 +273,8 @@ internal sealed class GameWindow(Options options) : IDisposable
         var scale = e.Ui.SetWindowSize(w, h);
         var t0 = Stopwatch.GetTimestamp();
         input.Poll(e.Input, scale);
-        e.Tick(first ? 0f : Raylib.GetFrameTime());
+        // A ride being recorded or replayed runs on a fixed frame, as the headless host does.
+        e.Tick(first ? 0f : ride is not null ? RideSwitch.FrameTime : Raylib.GetFrameTime());
         e.Audio.Update();
         var t1 = Stopwatch.GetTimestamp();
         if (options.Taps.Count > 0) Tap(e);
@@ -333,22 +344,28 @@ internal sealed class GameWindow(Options options) : IDisposable
 
     private void Tap(Engine e)
     {
-        var n = ++frameCount;
-        if (n % TapEvery != 0 || n / TapEvery > options.Taps.Count) return;
-        var name = options.Taps[n / TapEvery - 1];
-        if (e.Ui.FindButton(name) is { IsActiveAndEnabled: true, Interactable: true } b) b.Click();
-        else Log("--tap: no button named '" + name + "' to tap");
+        taps ??= new TapScript(options.Taps);
+        if (taps.Done) return;
+        // Made once: the frame loop allocates nothing.
+        tapButton ??= name =>
+        {
+            if (e.Ui.FindButton(name) is not { IsActiveAndEnabled: true, Interactable: true } b) return false;
+            b.Click();
+            return true;
+        };
+        tapLog ??= Log;
+        taps.Frame(tapButton, tapLog);
     }
 
     private void CheckPacing()
     {
-        const int Sample = 120;
+        const int sample = 120;
         if (paceFrames++ == 0) paceStart = Stopwatch.GetTimestamp();
-        if (paceFrames < Sample) return;
+        if (paceFrames < sample) return;
         vsyncWanted = false;
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (rate <= 0) rate = 60;
-        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / Sample;
+        var mean = Stopwatch.GetElapsedTime(paceStart).TotalSeconds / sample;
         if (mean >= 0.7 / rate) return;
         Raylib.SetTargetFPS(rate);
         Log(string.Create(CultureInfo.InvariantCulture, $"Vertical sync is not in effect here; capping at {rate} frames per second"));

@@ -35,8 +35,14 @@ public sealed class Options
     /// <summary>A level to open straight away: its family file in levels/ and its number ("test.json:1").</summary>
     public (string File, int Number)? Level { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The path bot rides the stunt levels (benches, screenshots).</summary>
+    public bool RideBot { get; private set; }
     /// <summary>Buttons to click, one every few frames from the start (benches of screens behind buttons).</summary>
     public List<string> Taps { get; } = [];
+    /// <summary>Record a ride of <see cref="Level"/> to this file (--record), or play the ride in this file (--replay).</summary>
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+    public bool Bot { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>True when --size was given (then the window keeps it, within the screen).</summary>
@@ -104,7 +110,15 @@ public sealed class Options
             o.Level = (file, n);
             return null;
         }),
-        new("--tap", "NAME", "click the button NAME, as a player would (repeatable: one every 5 frames, in order)", (o, v) => { o.Taps.Add(v); return null; }),
+        new("--record", "FILE", "ride the level of --level (else the test track) with the keyboard and write the ride to FILE (.ride) when it reaches the finish; a crash starts the take over; the game runs a fixed 1/60 s frame, so the ride replays step for step", (o, v) =>
+        {
+            o.RecordPath = v;
+            return PathCheck.ForNewFile(v, ".ride");
+        }),
+        new("--bot", null, "... with --record: the ride bot rides it instead of the keyboard", (o, _) => { o.Bot = true; return null; }),
+        new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
+        new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
+        new("--tap", "NAME", "click the button NAME, as a player would (repeatable, in order: each as soon as its button can be tapped, at most one every 5 frames; one that never comes is named after 15 s and skipped)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
     ];
@@ -141,6 +155,9 @@ public sealed class Options
         {
             if (o.ScreenshotAfter >= 0 && o.ScreenshotPath is null) error = "--screenshot-after needs --screenshot PATH";
             if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
+            if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
+            if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
+            if (o.Level is not null && o.ReplayPath is not null) error ??= "--replay rides the level its file names: leave out --level";
         }
         return o;
     }

@@ -25,9 +25,17 @@ namespace Skarvel.Desktop;
 ///   --render-test              open a scene that exercises every part of the renderer (for benches)
 ///   --stress-level             open the generated 2 km, 200-piece level (for benches)
 ///   --level FILE:N             open level N of the level file FILE (levels/FILE beside the game)
-///   --tap NAME                 click the button NAME, as a player would (repeatable: one every 5
-///                              frames, in order, before the bench warm-up ends)
+///   --ride-bot                 the path bot rides the stunt levels in the player's place
+///   --tap NAME                 click the button NAME, as a player would (repeatable, in order: each
+///                              as soon as its button can be tapped, at most one every 5 frames; one
+///                              that never comes is named after 15 s and skipped)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
+///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
+///                              and write the ride to FILE when it reaches the finish (a crash starts
+///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
+///                              back step for step
+///   --bot                      ... the ride bot rides it instead of the keyboard
+///   --replay FILE              play a recorded ride in its level (the keys are ignored)
 ///   --help, -h                 print the switches and the controls
 ///
 /// A bad switch or value is one line on stderr naming it and why, exit 2, nothing written.
@@ -52,7 +60,13 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
-        using var window = new GameWindow(options);
+        var ride = RideSwitch.Prepare(options, out var rideError);
+        if (rideError is not null)
+        {
+            Console.Error.WriteLine($"skarvel: {rideError}");
+            return 2;
+        }
+        using var window = new GameWindow(options, ride);
         return window.Run();
     }
 }

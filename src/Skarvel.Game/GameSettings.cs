@@ -2,8 +2,9 @@ namespace Skarvel.Game;
 
 /// <summary>
 /// Settings of the game that are not progress: links and thresholds. Links are only opened when
-/// the player taps them.
+/// the player taps them. They describe the build, so a new run keeps them.
 /// </summary>
+[BuildSetting]
 public static class GameSettings
 {
     public const string StorePackage = "com.skarvel.motostunt";
@@ -14,6 +15,9 @@ public static class GameSettings
 
     /// <summary>Which design sits behind "Dirt Mode" and "LevelSelectionDirt Off road".</summary>
     public static play.stunt.DirtVariant DirtScreens { get; set; } = play.stunt.DirtVariant.B;
+
+    /// <summary>The path bot rides every stunt level in the player's place (benches and screenshots).</summary>
+    public static bool StuntBot { get; set; }
 
     /// <summary>Prefix of the store app's details page; the promoted app's package id follows it.</summary>
     public static string StoreDetailsPrefix { get; set; } = "market://details?id=";

@@ -40,6 +40,8 @@ public sealed class Engine : IDisposable
     private readonly ConcurrentQueue<Action> mainThread = new();
     private readonly List<SceneObject> toDestroy = [];
     private readonly List<Behaviour> scratch = [];
+    private readonly List<Behaviour> visiting = [];
+    private readonly List<Behaviour> fixedVisiting = [];
     private bool quitting;
 
     public Engine(EngineOptions options)
@@ -112,19 +114,21 @@ public sealed class Engine : IDisposable
         Ui.ProcessInput();
         Lifecycle.RunStarts();
         Physics.Simulate(Time.DeltaTime);
-        var all = Lifecycle.All;
-        for (var i = 0; i < all.Count; i++)
+        Lifecycle.Updaters.CopyTo(visiting);
+        for (var i = 0; i < visiting.Count; i++)
         {
-            var b = all[i];
+            var b = visiting[i];
             if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.Update(), "Update");
         }
         Scheduler.Run();
         Tasks.Resume(endOfFrame: false);
-        for (var i = 0; i < all.Count; i++)
+        Lifecycle.LateUpdaters.CopyTo(visiting);
+        for (var i = 0; i < visiting.Count; i++)
         {
-            var b = all[i];
+            var b = visiting[i];
             if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.LateUpdate(), "LateUpdate");
         }
+        visiting.Clear();
         Tasks.Resume(endOfFrame: true);
         Scenes.AdvanceBackground(Time.UnscaledDeltaTime);
         FlushDestroyed();
@@ -139,13 +143,21 @@ public sealed class Engine : IDisposable
     /// <summary>Called by the physics world for each fixed step, before it simulates.</summary>
     internal void RunFixedUpdate()
     {
-        var all = Lifecycle.All;
-        for (var i = 0; i < all.Count; i++)
+        // Its own list: fixed steps run inside the frame, not inside another visit.
+        Lifecycle.FixedUpdaters.CopyTo(fixedVisiting);
+        for (var i = 0; i < fixedVisiting.Count; i++)
         {
-            var b = all[i];
+            var b = fixedVisiting[i];
             if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.FixedUpdate(), "FixedUpdate");
         }
+        fixedVisiting.Clear();
     }
+
+    /// <summary>The enabled cameras, in creation order (the renderer picks the one that draws).</summary>
+    public EnabledSet<Rendering.Camera> Cameras => Lifecycle.Cameras;
+
+    /// <summary>The enabled mesh renderers, in creation order.</summary>
+    public EnabledSet<Rendering.MeshRenderer> Renderers => Lifecycle.Renderers;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) =>
         CreateObject(name, parent, parent?.Scene ?? Scenes.ActiveScene);
@@ -266,6 +278,8 @@ public sealed class Engine : IDisposable
     /// <summary>First live component of a type in the loaded scenes (active objects only).</summary>
     public T? FindComponent<T>() where T : class
     {
+        // Every live component, not only the enabled set: a component waking with its scene
+        // finds the others before they are enabled.
         var all = Lifecycle.All;
         for (var i = 0; i < all.Count; i++)
             if (all[i] is T t && all[i].IsActiveAndEnabled) return t;

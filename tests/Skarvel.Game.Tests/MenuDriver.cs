@@ -64,7 +64,7 @@ internal static class MenuDriver
     public static void WatchVideo(HeadlessHost host)
     {
         Assert.True(host.IsShown("AdScreen"), "no video is showing");
-        host.RunFor(AdSettings.RewardedLength + 0.05);
+        host.RunFor(AdConfig.Shipped.RewardedLength + 0.05);
         host.Tap("AdCloseButton");
     }
 

@@ -11,7 +11,7 @@ namespace Skarvel.Desktop.Platform;
 /// list, never a shell), store links become the store's web page, reachability follows the
 /// system's network state, and quitting ends the window loop.
 /// </summary>
-internal sealed class DesktopDevice(Action<string> log) : IDeviceServices, IDisposable
+internal sealed class DesktopDevice(Action<string> log, string opener = "xdg-open") : IDeviceServices, IDisposable
 {
     private const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
@@ -82,7 +82,7 @@ internal sealed class DesktopDevice(Action<string> log) : IDeviceServices, IDisp
         var target = BrowserAddress(address);
         try
         {
-            var psi = new ProcessStartInfo("xdg-open")
+            var psi = new ProcessStartInfo(opener)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = false,
@@ -92,6 +92,12 @@ internal sealed class DesktopDevice(Action<string> log) : IDeviceServices, IDisp
             using var p = Process.Start(psi);
             log($"Opened {target}");
             return p is not null;
+        }
+        catch (Win32Exception e) when (e.NativeErrorCode == 2)
+        {
+            // The usual case on a bare machine; the exception's own text names the working folder.
+            log($"Could not open '{target}': {opener} is not installed (it comes with xdg-utils)");
+            return false;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

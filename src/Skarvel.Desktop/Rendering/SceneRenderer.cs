@@ -83,7 +83,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private readonly List<SkCamera> cameras = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> transparent = [];
     private readonly List<GpuMesh> uploaded = [];
@@ -92,6 +91,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Program[] programs = new Program[4];
     private Program? current;
     private Matrix4x4 viewProj;
+    private Vector3 eye;
+
+    // Adds a little of clip w to clip z: the depth pass of a translucent mesh lies just behind its surface
+    // (about a centimetre at chase-camera distance), so the colour pass over it passes the depth test.
+    private static readonly Matrix4x4 DepthPushBack = Matrix4x4.Identity with { M43 = 5e-5f };
     private long frame;
     private bool fogOn;
 
@@ -224,12 +228,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
     public SkCamera? ActiveCamera(Engine engine)
     {
-        cameras.Clear();
-        engine.FindComponents(cameras);
+        var cameras = engine.Cameras;
         SkCamera? best = null;
         for (var i = 0; i < cameras.Count; i++)
-            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-        cameras.Clear();
+            if (cameras[i].IsActiveAndEnabled && (best is null || cameras[i].Depth > best.Depth)) best = cameras[i];
         return best;
     }
 
@@ -250,7 +252,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Setup(cam, width, height, scale);
 
         renderers.Clear();
-        engine.FindComponents(renderers);
+        var all = engine.Renderers;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) renderers.Add(all[i]);
         // Parts are only followed while the view keeps still: a ride's moving camera pays nothing.
         var broken = true;
         var candidates = 0;
@@ -306,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private enum Which { All, Still, Moving }
 
-    private Vector3 eye, light;
+    private Vector3 light;
     private Vector4 fogV;
     private float density;
     private Camera3D camera3D;
@@ -317,6 +321,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var t = cam.Transform;
         var pos = t.Position;
+        eye = pos;
         var fwd = t.Forward;
         var up = t.Up;
         var near = cam.Near > 0 ? cam.Near : 0.1f;
@@ -340,7 +345,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
         viewProj = view * glProj;
-        eye = pos;
         nearPlane = near;
         farPlane = far;
         camera3D = new Camera3D
@@ -447,7 +451,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A < 0.999f) transparent.Add(r);
             else DrawOne(r);
         }
-        for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        DrawTranslucent();
         transparent.Clear();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -511,7 +515,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         t = default;
     }
 
-    private void DrawOne(MeshRenderer r)
+    /// <summary>
+    /// Translucent meshes (a ghost bike), farthest first, each in two passes: depth alone, pushed back a hair,
+    /// then colour over it. Only a mesh's nearest surface shows, so a ghost reads as one see-through body
+    /// rather than a muddle of its inner parts.
+    /// </summary>
+    private void DrawTranslucent()
+    {
+        if (transparent.Count == 0) return;
+        // A handful at most: an insertion sort, which allocates nothing.
+        for (var i = 1; i < transparent.Count; i++)
+        {
+            var r = transparent[i];
+            var d = Vector3.DistanceSquared(r.Transform.Position, eye);
+            var j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(transparent[j].Transform.Position, eye) < d)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = r;
+        }
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            DrawOne(transparent[i], depthOnly: true);
+            Rlgl.ColorMask(true, true, true, true);
+            DrawOne(transparent[i]);
+        }
+    }
+
+    private void DrawOne(MeshRenderer r, bool depthOnly = false)
     {
         var mesh = r.Mesh;
         if (mesh is null || r.Color.A <= 0) return;
@@ -526,7 +560,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var unlit = r.Unlit ? 1f : 0f;
         var off = r.TextureOffset;
         var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
-        var mvp = Matrix4x4.Transpose(world * viewProj);
+        var mvp = Matrix4x4.Transpose(depthOnly ? world * viewProj * DepthPushBack : world * viewProj);
         var model = Matrix4x4.Transpose(world);
         // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
@@ -549,7 +583,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var c = ref g.Chunks[i];
             if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
         }
-        DrawnLastFrame++;
+        if (!depthOnly) DrawnLastFrame++;
     }
 
     private static Raylib_cs.Color ToRl(SkColor c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -282,7 +282,8 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws a text widget inside its rectangle (pixels = canvas × scale).</summary>
     public void Draw(Text t, float scale, float opacity = 1f)
     {
-        var s = t.Chars;
+        // Trailing blank lines take no room, so a text ending in a line break still sits centred.
+        var s = t.Chars.TrimEnd();
         if (s.IsEmpty || t.Color.A <= 0) return;
         var r = t.Rect;
         var x = r.X * scale;

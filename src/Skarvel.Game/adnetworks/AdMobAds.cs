@@ -1,4 +1,3 @@
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
@@ -34,28 +33,28 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
 
     protected override void Initialise()
     {
-        if (AdsManager_ZL.instance is not { } settings)
+        if (Engine.FindComponent<IAdPublisher>() is not { } settings)
         {
             Log("AdMob: no ad settings in the scene; the network stays off");
             return;
         }
-        if (!AdIds.IsAdMobApp(settings.admobAppID)) Log("AdMob: the application id is malformed; ads may not fill");
-        interstitialUnit = settings.admobInterstial;
-        rewardedUnit = settings.admobRewarded;
-        rewardedInterstitialUnit = settings.admobRewardedInterstial;
-        ForFamilies = settings.IsForFamily;
+        if (!AdIds.IsAdMobApp(settings.AdMobAppId)) Log("AdMob: the application id is malformed; ads may not fill");
+        interstitialUnit = settings.AdMobInterstitialUnit;
+        rewardedUnit = settings.AdMobRewardedUnit;
+        rewardedInterstitialUnit = settings.AdMobRewardedInterstitialUnit;
+        ForFamilies = settings.ForFamilies;
         IsInitialised = true;
         Log("AdMob: initialised");
         Interstitial.Load(interstitialUnit, Engine);
         RewardedInterstitial.Load(rewardedInterstitialUnit, Engine);
         RewardedVideo.Load(rewardedUnit, Engine);
-        if (settings.showBanner == ShowBannerEnum.admobBanner && bannerLayer is not null)
+        if (settings.WantsAdMobBanner && bannerLayer is not null)
         {
             var view = BannerViews.Create(Engine, bannerLayer, "AdMobBanner", "AdMob test banner",
-                BannerViews.Anchor(settings.adsPosition), BannerSize(settings.bannerType), BrandColor);
+                BannerViews.Anchor(settings.AdMobBannerPosition), BannerSize(settings.AdMobBannerShape), BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAdMobUnit) { LoadDelay = Interstitial.LoadDelay }, view);
             // Loaded now, shown only by the screens that want it (the race screens), so no menu button hides under it.
-            Banner.Request(settings.admobBanner, Engine);
+            Banner.Request(settings.AdMobBannerUnit, Engine);
         }
     }
 
@@ -73,7 +72,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         if (!Interstitial.IsReady) { Log("AdMob: no interstitial ready to show"); return; }
         if (Overlay() is not { } overlay) return;
         Interstitial.Take();
-        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, OnInterstitialClosed);
+        overlay.Show(NetworkName, AdFormat.Interstitial, Config.InterstitialSkipDelay, BrandColor, OnInterstitialClosed);
     }
 
     public void ShowRewardedInterstitial()
@@ -85,7 +84,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         }
         if (Overlay() is not { } overlay) return;
         RewardedInterstitial.Take();
-        overlay.Show(NetworkName, AdFormat.RewardedVideo, AdSettings.RewardedLength, BrandColor, OnRewardedInterstitialClosed);
+        overlay.Show(NetworkName, AdFormat.RewardedVideo, Config.RewardedLength, BrandColor, OnRewardedInterstitialClosed);
     }
 
     public bool IsRewardedVideoAvailable()
@@ -106,7 +105,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
             return false;
         }
         RewardedVideo.Take();
-        overlay.Show(NetworkName, AdFormat.RewardedVideo, AdSettings.RewardedLength, BrandColor, watched =>
+        overlay.Show(NetworkName, AdFormat.RewardedVideo, Config.RewardedLength, BrandColor, watched =>
         {
             RewardedVideo.Load(rewardedUnit, Engine);
             if (watched) onReward();
@@ -140,10 +139,10 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         return null;
     }
 
-    private static System.Numerics.Vector2 BannerSize(BannerType type) => type switch
+    private static System.Numerics.Vector2 BannerSize(AdMobBannerShape shape) => shape switch
     {
-        BannerType.Smart_Banner => new(1280, 75),
-        BannerType.Adaptive_Banner => new(720, 90),
+        AdMobBannerShape.Smart => new(1280, 75),
+        AdMobBannerShape.Adaptive => new(720, 90),
         _ => BannerViews.StandardSize,
     };
 }

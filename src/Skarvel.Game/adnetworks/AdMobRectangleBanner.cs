@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Scenes;
 
 
@@ -13,6 +12,7 @@ namespace Skarvel.Game.adnetworks;
 public sealed class AdMobRectangleBanner : Behaviour
 {
     public static AdMobRectangleBanner? instance;
+    public AdConfig Config = AdConfig.Shipped;
 
     public SceneObject? bannerLayer;
     public static readonly Vector2 Size = new(360, 300);
@@ -35,11 +35,11 @@ public sealed class AdMobRectangleBanner : Behaviour
                 BannerViews.Anchor(AdMobPosition.TopLeft), Size, AdMobAds.BrandColor);
             var ad = new SimulatedAd(AdMobAds.NetworkName, "rectangle banner", AdIds.IsAdMobUnit)
             {
-                LoadDelay = AdSettings.LoadDelay,
-                FillRate = AdSettings.FillRate,
+                LoadDelay = Config.LoadDelay,
+                FillRate = Config.FillRate,
             };
             Banner = new SimulatedBanner(ad, view);
-            Banner.Request(AdsManager_ZL.instance?.admobBigBanner, Engine);
+            Banner.Request(Engine.FindComponent<IAdPublisher>()?.AdMobBigBannerUnit, Engine);
         }
         Banner.Show();
     }

@@ -26,8 +26,8 @@ public sealed class AdOverlay : Behaviour
     public Button? closeButton;
 
     private const int CachedSeconds = 60;
-    private static readonly string[] closeIn = Counted("Close in ");
-    private static readonly string[] rewardIn = Counted("Reward in ");
+    private static readonly string[] CloseIn = Counted("Close in ");
+    private static readonly string[] RewardIn = Counted("Reward in ");
     private const string RewardEarned = "Reward earned - close to collect";
     private const string CanClose = "Tap X or press Esc to close";
 
@@ -151,7 +151,7 @@ public sealed class AdOverlay : Behaviour
         if (closeButton is not null) closeButton.Interactable = rewarded || second == 0;
         if (countdownText is null) return;
         countdownText.Value = second > 0
-            ? (rewarded ? rewardIn : closeIn)[Math.Min(second, CachedSeconds)]
+            ? (rewarded ? RewardIn : CloseIn)[Math.Min(second, CachedSeconds)]
             : rewarded ? RewardEarned : CanClose;
     }
 

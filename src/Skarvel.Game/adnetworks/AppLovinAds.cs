@@ -1,4 +1,3 @@
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
@@ -26,26 +25,26 @@ public sealed class AppLovinAds : SimulatedNetwork<AppLovinAds>
 
     protected override void Initialise()
     {
-        if (AdsManager_ZL.instance is not { } settings)
+        if (Engine.FindComponent<IAdPublisher>() is not { } settings)
         {
             Log("AppLovin: no ad settings in the scene; the network stays off");
             return;
         }
-        if (!AdIds.IsSdkKey(settings.MaxSdkKey))
+        if (!AdIds.IsSdkKey(settings.AppLovinSdkKey))
         {
             Log("AppLovin: the SDK key is malformed; the network stays off");
             return;
         }
         IsInitialised = true;
         Log("AppLovin: initialised");
-        Interstitial.Load(settings.InterstitialAdUnitId, Engine);
-        if (settings.showBanner == ShowBannerEnum.applovinBanner && bannerLayer is not null)
+        Interstitial.Load(settings.AppLovinInterstitialUnit, Engine);
+        if (settings.WantsAppLovinBanner && bannerLayer is not null)
         {
             var view = BannerViews.Create(Engine, bannerLayer, "AppLovinBanner", "AppLovin test banner",
-                BannerViews.Anchor(settings.applovinAdsPosition), BannerViews.StandardSize, BrandColor);
+                BannerViews.Anchor(settings.AppLovinBannerPosition), BannerViews.StandardSize, BrandColor);
             Banner = new SimulatedBanner(new SimulatedAd(NetworkName, "banner", AdIds.IsAppLovinUnit) { LoadDelay = Interstitial.LoadDelay }, view);
             // Loaded now, shown only by the screens that want it (the race screens), so no menu button hides under it.
-            Banner.Request(settings.BannerAdUnitId, Engine);
+            Banner.Request(settings.AppLovinBannerUnit, Engine);
         }
     }
 
@@ -67,7 +66,7 @@ public sealed class AppLovinAds : SimulatedNetwork<AppLovinAds>
             return;
         }
         Interstitial.Take();
-        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, OnClosed);
+        overlay.Show(NetworkName, AdFormat.Interstitial, Config.InterstitialSkipDelay, BrandColor, OnClosed);
     }
 
     public void ShowBanner() => Banner?.Show();

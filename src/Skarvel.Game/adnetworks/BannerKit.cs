@@ -1,5 +1,5 @@
+using Skarvel.Game.shell;
 using System.Numerics;
-using Skarvel.Game.ads;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -43,7 +43,7 @@ public sealed class BannerKit : Behaviour
         {
             Shown.Clear();
             layer = Engine.CreateObject("BannerKitCanvas");
-            layer.AddComponent<Canvas>(c => { c.SortOrder = 940; c.Stretch = true; });
+            layer.AddComponent<Canvas>(c => { c.SortOrder = SortOrders.BannerKit; c.Stretch = true; });
         }
         var threeD = type == BannerKitType.ThreeDimensional;
         var anchor = position == BannerKitPosition.Top ? new Vector2(0.5f, 0) : new Vector2(0.5f, 1);

@@ -1,4 +1,4 @@
-using Skarvel.Game.ads;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
@@ -17,6 +17,7 @@ public sealed class InterstitialKit : Behaviour
     public static readonly Color BrandColor = Color.Hex(0xD35400);
 
     public static InterstitialKit? instance;
+    public AdConfig Config = AdConfig.Shipped;
 
     private readonly Dictionary<string, SimulatedAd> locations = new(StringComparer.Ordinal);
 
@@ -44,7 +45,7 @@ public sealed class InterstitialKit : Behaviour
         if (Slot(location) is not { IsReady: true } ad) { Log("Interstitial kit: nothing cached for this location"); return; }
         if (AdOverlay.instance is not { } overlay || !overlay.SceneObject.IsAlive) return;
         ad.Take();
-        overlay.Show(NetworkName, AdFormat.Interstitial, AdSettings.InterstitialSkipDelay, BrandColor, null);
+        overlay.Show(NetworkName, AdFormat.Interstitial, Config.InterstitialSkipDelay, BrandColor, null);
     }
 
     protected override void Update()
@@ -60,8 +61,8 @@ public sealed class InterstitialKit : Behaviour
         {
             ad = new SimulatedAd(NetworkName, "interstitial", static l => !string.IsNullOrWhiteSpace(l))
             {
-                LoadDelay = AdSettings.LoadDelay,
-                FillRate = AdSettings.FillRate,
+                LoadDelay = Config.LoadDelay,
+                FillRate = Config.FillRate,
             };
             locations.Add(location, ad);
         }

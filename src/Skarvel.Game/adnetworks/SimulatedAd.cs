@@ -12,7 +12,6 @@ public enum AdState { Empty, Loading, Ready }
 /// </summary>
 public sealed class SimulatedAd(string network, string format, Func<string?, bool> isValidUnit)
 {
-    private readonly string loadedLine = $"{network}: {format} loaded";
     private readonly string noFillLine = $"{network}: {format} failed to load: no fill";
     private readonly string badUnitLine = $"{network}: {format} failed to load: malformed ad unit";
     private float remaining;
@@ -53,8 +52,8 @@ public sealed class SimulatedAd(string network, string format, Func<string?, boo
         if (remaining > 0f) return;
         if (engine.Random.NextDouble() < FillRate)
         {
+            // A filled ad is the normal case and says nothing: a start filled the console with "loaded" lines.
             State = AdState.Ready;
-            engine.Log(loadedLine);
         }
         else
         {

@@ -1,5 +1,5 @@
+using Skarvel.Game.shell;
 using System.Numerics;
-using Skarvel.Game.ads;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;

@@ -1,4 +1,3 @@
-using Skarvel.Game.ads;
 using Skarvel.Runtime.Scenes;
 
 
@@ -15,7 +14,8 @@ public abstract class SimulatedNetwork<TSelf> : Behaviour where TSelf : Simulate
 
     /// <summary>Canvas the banners are drawn on.</summary>
     public SceneObject? bannerLayer;
-    public float InitDelay = AdSettings.InitDelay;
+    public AdConfig Config = AdConfig.Shipped;
+    public float InitDelay = AdConfig.Shipped.InitDelay;
 
     private float initLeft;
     private bool starting;
@@ -44,7 +44,7 @@ public abstract class SimulatedNetwork<TSelf> : Behaviour where TSelf : Simulate
         if (instance is { } other && other != this && other.SceneObject.IsAlive) return;
         instance = (TSelf)this;
         Engine.DontDestroyOnLoad(SceneObject);
-        Configure(AdSettings.LoadDelay, AdSettings.FillRate);
+        Configure(Config.LoadDelay, Config.FillRate);
     }
 
     protected override void Start()

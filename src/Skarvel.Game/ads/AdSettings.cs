@@ -1,14 +1,12 @@
 namespace Skarvel.Game.ads;
 
 /// <summary>
-/// Every ad identifier and ad timing of the game in one place. The networks of this build are our
+/// Every ad identifier of the game in one place (how a run's ads behave is its <see cref="adnetworks.AdConfig"/>). The networks of this build are our
 /// own simulation on this machine, so the identifiers only have to be well formed; nothing is sent
 /// anywhere. The SDK key is a secret of the publisher account: it is never logged or shown.
 /// </summary>
 public static class AdSettings
 {
-    static AdSettings() => Reset();
-
     // The production identifiers the facade is authored with.
     public const string AdmobAppId = "ca-app-pub-4830192284615507~5129083371";
     public const string AdmobBanner = "ca-app-pub-4830192284615507/1864209731";
@@ -38,38 +36,4 @@ public static class AdSettings
 
     /// <summary>"#" stands for a unit the account does not have.</summary>
     public const string NoUnit = "#";
-
-    /// <summary>This build only ever shows test ads.</summary>
-    public static bool UseTestAds { get; set; }
-
-    /// <summary>Address the connectivity check pings; loopback, because the networks live on this machine.</summary>
-    public static string PingAddress { get; set; } = "";
-
-    public const int PingTimeoutMs = 1000;
-    public const long PingGoodMs = 119;
-
-    // Simulated network behaviour, in unscaled seconds.
-    public static float InitDelay { get; set; }
-    public static float LoadDelay { get; set; }
-
-    /// <summary>Share of load requests that come back with an ad (0..1).</summary>
-    public static float FillRate { get; set; }
-
-    /// <summary>Seconds before an interstitial can be closed.</summary>
-    public static float InterstitialSkipDelay { get; set; }
-
-    /// <summary>Length of a rewarded video; closing earlier forfeits the reward.</summary>
-    public static float RewardedLength { get; set; }
-
-    /// <summary>Puts the tunable values back to the shipped ones (a new run).</summary>
-    public static void Reset()
-    {
-        UseTestAds = true;
-        PingAddress = "127.0.0.1";
-        InitDelay = 0.5f;
-        LoadDelay = 2f;
-        FillRate = 1f;
-        InterstitialSkipDelay = 2f;
-        RewardedLength = 5f;
-    }
 }

@@ -91,9 +91,11 @@ public sealed class AdsCaller : Behaviour
     }
 
     // Kept for panels that want an ad without the connection check; nothing calls them today.
+#pragma warning disable IDE0051
     private void CallingToAds() => AdmobAd();
 
     private void CallingToAdsApplovin() => applovin();
+#pragma warning restore IDE0051
 
     private bool Reachable() => Engine.Device.Reachability != NetworkReachability.NotReachable;
 

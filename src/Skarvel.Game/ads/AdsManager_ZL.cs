@@ -1,18 +1,15 @@
+using Skarvel.Game.shell;
 using Skarvel.Game.adnetworks;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.ads;
-
-public enum BannerType { Simple_Banner = 1, Smart_Banner = 2, Adaptive_Banner = 3 }
-
-public enum ShowBannerEnum { admobBanner = 0, applovinBanner = 1 }
 
 /// <summary>
 /// The ad facade every screen calls through <see cref="instance"/>. Holds the ad configuration the
 /// network wrapper reads, keeps itself alive across scene loads, and hands the show requests to
 /// its <see cref="adCaller"/>.
 /// </summary>
-public sealed class AdsManager_ZL : Behaviour
+public sealed class AdsManager_ZL : Behaviour, IAdPublisher
 {
     public static AdsManager_ZL? instance;
 
@@ -135,4 +132,26 @@ public sealed class AdsManager_ZL : Behaviour
 
     private AdsCaller Caller() =>
         adCaller is { } c && c.SceneObject.IsAlive ? c : throw new NullReferenceException("AdsManager_ZL has no adCaller");
+
+    // What the networks read when they start.
+    string IAdPublisher.AdMobAppId => admobAppID;
+    string IAdPublisher.AdMobBannerUnit => admobBanner;
+    string IAdPublisher.AdMobBigBannerUnit => admobBigBanner;
+    string IAdPublisher.AdMobInterstitialUnit => admobInterstial;
+    string IAdPublisher.AdMobRewardedUnit => admobRewarded;
+    string IAdPublisher.AdMobRewardedInterstitialUnit => admobRewardedInterstial;
+    bool IAdPublisher.ForFamilies => IsForFamily;
+    bool IAdPublisher.WantsAdMobBanner => showBanner == ShowBannerEnum.admobBanner;
+    AdMobPosition IAdPublisher.AdMobBannerPosition => adsPosition;
+    AdMobBannerShape IAdPublisher.AdMobBannerShape => bannerType switch
+    {
+        BannerType.Smart_Banner => AdMobBannerShape.Smart,
+        BannerType.Adaptive_Banner => AdMobBannerShape.Adaptive,
+        _ => AdMobBannerShape.Standard,
+    };
+    string IAdPublisher.AppLovinSdkKey => MaxSdkKey;
+    string IAdPublisher.AppLovinInterstitialUnit => InterstitialAdUnitId;
+    string IAdPublisher.AppLovinBannerUnit => BannerAdUnitId;
+    bool IAdPublisher.WantsAppLovinBanner => showBanner == ShowBannerEnum.applovinBanner;
+    AppLovinBannerPosition IAdPublisher.AppLovinBannerPosition => applovinAdsPosition;
 }

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Skarvel.Game.content;
 using Skarvel.Game.services;
 using Skarvel.Runtime.Physics;
@@ -34,17 +31,40 @@ public sealed class BikeRig : IDisposable
     private const float DamperC = 2600f;
     private const float RollOmega = 6f;
     private const float MaxSpin = 25f;
-    private const float WheelieTorque = 1900f;
-    private const float WheelieAngle = 0.55f;
-    private const float WheelieStiffness = 2600f;
-    private const float WheelieDamping = 500f;
+
+    /// <summary>Pitch rate (rad/s) the rider's weight gives in the air, the same both ways.</summary>
+    public const float FlipRate = 6.2f;
+
+    /// <summary>Hands off in the air, a bike this close (rad) to the slope below is eased onto it, at most this fast (rad/s), once it has flown this long (s).</summary>
+    public const float AirAssistWindow = 0.8f;
+    public const float AirAssistRate = 1.2f;
+    public const float AirAssistDelay = 0.3f;
+
+    // Sideways grip a turn may use (m/s² per unit of tyre grip), the tightest low-speed turn (rad/s) and radius (m).
+    private const float TurnAccel = 8.5f;
+    private const float MaxYawRate = 1.35f;
+    private const float MinTurnRadius = 2.2f;
+    private const float FrontSideGrip = 0.15f;
+
+    // m/s² that draw a flight off a pipe's vertical lip back over its face.
+    private const float PipeDrift = 2.5f;
+
+    /// <summary>How far (rad) the rear may step out in a brake slide before the tyres pull it back.</summary>
+    public const float MaxSlip = 0.5f;
+
+    /// <summary>The wheelie's balance point (rad): below it the nose falls back, above it the bike goes over.</summary>
+    public const float WheelieBalance = 0.78f;
+
+    // How fast (rad/s) the rider's weight lifts the nose, and how fast its weight brings it down from level.
+    private const float WheelieRise = 0.9f;
+    private const float WheelieFall = 0.75f;
 
     private readonly PhysicsWorld world;
     private readonly Action<float> onSubStep;
-    private readonly RigidBody chassis, front, rear;
-    private readonly AngularMotor rearMotor, frontBrake;
-    private readonly JVector frontAnchor, rearAnchor;
-    private readonly float topSpeed, driveTorque, totalMass;
+    private readonly Rigidbody chassis, front, rear;
+    private readonly AngularMotorJoint rearMotor, frontBrake;
+    private readonly Vector3 frontAnchor, rearAnchor;
+    private readonly float topSpeed, driveTorque, totalMass, grip;
     private readonly int groundMask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
     private bool disposed;
 
@@ -54,30 +74,33 @@ public sealed class BikeRig : IDisposable
         Chassis = chassisRb;
         Front = frontRb;
         Rear = rearRb;
-        chassis = chassisRb.JitterBody;
-        front = frontRb.JitterBody;
-        rear = rearRb.JitterBody;
+        chassis = chassisRb;
+        front = frontRb;
+        rear = rearRb;
+        chassis.Build();
+        front.Build();
+        rear.Build();
         topSpeed = spec.TopSpeed;
         totalMass = chassisRb.Mass + frontRb.Mass + rearRb.Mass;
-        driveTorque = totalMass * spec.Acceleration * WheelRadius;
-        frontRb.Friction = rearRb.Friction = spec.Grip;
+        // No engine lifts the front by itself: the drive is held below what would tip the bike onto its rear tyre.
+        var launch = MathF.Min(spec.Acceleration, 9.81f * MathF.Abs(RearReach(chassisRb, rearRb)) / RideHeight * 0.85f);
+        driveTorque = totalMass * launch * WheelRadius;
+        // The front tyre is not steered: it rolls where the heading servo points it and slides sideways freely.
+        rearRb.Friction = spec.Grip;
+        frontRb.Friction = spec.Grip * FrontSideGrip;
+        grip = spec.Grip;
 
-        var w = world.World;
-        JVector up = Vector3.Transform(Vector3.UnitY, chassisRb.Transform.Rotation);
-        JVector axle = Vector3.Transform(Vector3.UnitX, chassisRb.Transform.Rotation);
-        frontAnchor = JVector.ConjugatedTransform(front.Position - chassis.Position, chassis.Orientation);
-        rearAnchor = JVector.ConjugatedTransform(rear.Position - chassis.Position, chassis.Orientation);
+        var up = Vector3.Transform(Vector3.UnitY, chassisRb.Transform.Rotation);
+        var axle = Vector3.Transform(Vector3.UnitX, chassisRb.Transform.Rotation);
+        frontAnchor = chassis.DirectionToLocal(front.Position - chassis.Position);
+        rearAnchor = chassis.DirectionToLocal(rear.Position - chassis.Position);
         foreach (var wheel in new[] { front, rear })
         {
-            var slide = w.CreateConstraint<PointOnLine>(chassis, wheel);
-            slide.Initialize(up, wheel.Position, wheel.Position, LinearLimit.FromMinMax(-0.12f, 0.16f));
-            var hinge = w.CreateConstraint<HingeAngle>(chassis, wheel);
-            hinge.Initialize(axle, AngularLimit.Full);
+            world.AddSlider(chassis, wheel, up, wheel.Position, wheel.Position, -0.12f, 0.16f);
+            world.AddHinge(chassis, wheel, axle);
         }
-        rearMotor = w.CreateConstraint<AngularMotor>(chassis, rear);
-        rearMotor.Initialize(axle);
-        frontBrake = w.CreateConstraint<AngularMotor>(chassis, front);
-        frontBrake.Initialize(axle);
+        rearMotor = world.AddAngularMotor(chassis, rear, axle);
+        frontBrake = world.AddAngularMotor(chassis, front, axle);
         // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
         if (chassisRb.GetComponent<Collider>() is { } body)
             foreach (var wheelRb in new[] { frontRb, rearRb })
@@ -103,12 +126,37 @@ public sealed class BikeRig : IDisposable
     public bool Grounded => FrontGrounded || RearGrounded;
     public float AirTime { get; private set; }
 
+    /// <summary>The surface under the tyres (the last one touched while in the air).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>Something solid lies below the bike (within 60 m); false over the world's edge.</summary>
+    public bool GroundBelow { get; private set; } = true;
+
+    /// <summary>How the flight path's pitch turns (rad/s, nose-up positive): a bike that keeps to it rotates by this much.</summary>
+    public float PathPitchRate { get; private set; }
+
+    /// <summary>Nose above the ground under the rear tyre (rad); a wheelie's angle.</summary>
+    public float NoseUp { get; private set; }
+
+    /// <summary>Landings so far and the last one's flight (s), for whatever reacts a frame later (sounds).</summary>
+    public int Landings { get; private set; }
+    public float LastFlight { get; private set; }
+
+    /// <summary>How fast the steering turns the bike (rad/s about world up).</summary>
+    public float YawRate { get; private set; }
+
+    /// <summary>The rear tyre's sideways slip against its heading (rad, flat), for the skid sound and the slide.</summary>
+    public float Slip { get; private set; }
+
+    /// <summary>Set on the step the tyres meet the ground after a flight: the angle (rad) between the bike and the surface, and the flight's length.</summary>
+    public (float Angle, float AirTime)? Landed { get; private set; }
+
     /// <summary>Speed along the bike's own forward axis (negative when rolling back).</summary>
     public float ForwardSpeed => Vector3.Dot(chassis.Velocity, Forward);
 
-    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, (Quaternion)chassis.Orientation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, (Quaternion)chassis.Orientation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, (Quaternion)chassis.Orientation);
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, chassis.Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, chassis.Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, chassis.Rotation);
 
     /// <summary>Rate of nose-up rotation (rad/s), for flip counting.</summary>
     public float PitchRate => Vector3.Dot(chassis.AngularVelocity, Right);
@@ -116,41 +164,102 @@ public sealed class BikeRig : IDisposable
     /// <summary>Looks for ground under both wheels; call once per fixed step, before the world steps.</summary>
     public void ProbeGround(float dt)
     {
-        FrontGrounded = Probe(front.Position);
-        RearGrounded = Probe(rear.Position);
-        AirTime = Grounded ? 0f : AirTime + dt;
+        var wasAir = !Grounded;
+        var flight = AirTime;
+        FrontGrounded = Probe(front.Position, out var nf);
+        RearGrounded = Probe(rear.Position, out var nr);
+        Landed = null;
+        if (Grounded)
+        {
+            GroundNormal = RearGrounded ? nr : nf;
+            AirTime = 0f;
+        }
+        else
+        {
+            AirTime += dt;
+            // A tyre on the ground at an angle the spring probe cannot see still lands the bike.
+            var tf = Touching(front.Position, out var nf2);
+            var tr = Touching(rear.Position, out var nr2);
+            if (tf || tr)
+            {
+                GroundNormal = tr ? nr2 : nf2;
+                FrontGrounded = tf;
+                RearGrounded = tr;
+                AirTime = 0f;
+            }
+        }
+        // Leaving a near-vertical face (a pipe's lip): the flight is drawn back over it.
+        if (!wasAir && !Grounded) wallOut = MathF.Abs(GroundNormal.Y) < 0.4f ? Vector3.Normalize(new Vector3(GroundNormal.X, 0, GroundNormal.Z)) : Vector3.Zero;
+        if (Grounded) wallOut = Vector3.Zero;
+        if (wasAir && Grounded && flight > 0.12f)
+        {
+            Landed = (MathF.Acos(Math.Clamp(Vector3.Dot(Up, GroundNormal), -1f, 1f)), flight);
+            Landings++;
+            LastFlight = flight;
+        }
+        var upNow = Up;
+        NoseUp = MathF.Atan2(Vector3.Dot(Forward, GroundNormal), Vector3.Dot(upNow, GroundNormal));
+        var v = chassis.Velocity;
+        var flat = new Vector3(v.X, 0, v.Z);
+        var fwdFlat = new Vector3(Forward.X, 0, Forward.Z);
+        // Rolling backwards, the tyres' line is the tail's.
+        if (Vector3.Dot(flat, fwdFlat) < 0f) fwdFlat = -fwdFlat;
+        Slip = flat.LengthSquared() > 4f && fwdFlat.LengthSquared() > 0.01f
+            ? MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)), Vector3.UnitY), Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)))
+            : 0f;
+        GroundBelow = Grounded || world.Raycast(chassis.Position, -Vector3.UnitY, out below, 60f, groundMask);
+        if (Grounded) below = default;
     }
 
-    private bool Probe(Vector3 wheelCentre) =>
-        world.Raycast(wheelCentre, -Up, out _, WheelRadius + 0.12f, groundMask);
+    private RaycastHit below;
+
+    // How far the rear axle sits behind the centre of mass.
+    private static float RearReach(Rigidbody chassis, Rigidbody rear) => Vector3.Dot(rear.Position - chassis.Position, Vector3.Transform(-Vector3.UnitZ, chassis.Transform.Rotation));
+    private float yawSet;
+    private Vector3 wallOut;
+    private float pitchSet = float.NaN;
+
+    private bool Probe(Vector3 wheelCentre, out Vector3 normal)
+    {
+        var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask);
+        normal = ok ? hit.Normal : Vector3.UnitY;
+        return ok;
+    }
+
+    private bool Touching(Vector3 wheelCentre, out Vector3 normal)
+    {
+        normal = default;
+        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask)) return false;
+        normal = hit.Normal;
+        return true;
+    }
 
     private void SubStep(float h)
     {
-        if (disposed || !chassis.IsValid || chassis.MotionType != MotionType.Dynamic) return;
+        if (disposed || !chassis.IsSimulated) return;
         Spring(front, frontAnchor, h);
         Spring(rear, rearAnchor, h);
         DriveWheels();
         if (Assist) SelfRight(h);
+        if (Assist && wallOut != Vector3.Zero) BackOverLip(h);
         ClampSpin();
     }
 
-    private void Spring(RigidBody wheel, JVector anchorLocal, float h)
+    private void Spring(Rigidbody wheel, Vector3 anchorLocal, float h)
     {
-        if (wheel.MotionType != MotionType.Dynamic) return;
+        if (!wheel.IsSimulated) return;
         var up = Up;
-        Vector3 r = JVector.Transform(anchorLocal, chassis.Orientation);
-        Vector3 anchor = (Vector3)chassis.Position + r;
-        var x = Vector3.Dot((Vector3)wheel.Position - anchor, up);
-        Vector3 vAnchor = (Vector3)chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
-        var v = Vector3.Dot((Vector3)wheel.Velocity - vAnchor, up);
-        var mEff = 1f / (1f / wheel.Mass + 1f / chassis.Mass);
+        var r = chassis.DirectionToWorld(anchorLocal);
+        var anchor = chassis.Position + r;
+        var x = Vector3.Dot(wheel.Position - anchor, up);
+        var vAnchor = chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
+        var v = Vector3.Dot(wheel.Velocity - vAnchor, up);
+        var mEff = 1f / (1f / wheel.SolverMass + 1f / chassis.SolverMass);
         var g = h * DamperC + h * h * SpringK;
         var j = (-h * SpringK * x - g * v) / (1f + g / mEff);
-        JVector impulse = up * j;
+        var impulse = up * j;
         wheel.ApplyImpulse(impulse);
-        JVector back = -impulse;
-        JVector at = anchor;
-        chassis.ApplyImpulse(back, at);
+        chassis.ApplyImpulse(-impulse, anchor);
     }
 
     private void DriveWheels()
@@ -198,85 +307,159 @@ public sealed class BikeRig : IDisposable
     private void SelfRight(float h)
     {
         var up = Up;
-        if (up.Y < 0.2f) return;
         var fwd = Forward;
         var right = Right;
-        Vector3 w = chassis.AngularVelocity;
+        var w = chassis.AngularVelocity;
         var speed = ForwardSpeed;
         var c = Controls;
         var grounded = Grounded;
-
-        // Steering: a yaw-rate servo on the ground; the bike leans into the turn as a real one does.
-        var yawRate = 0f;
-        if (grounded)
-        {
-            var reach = MathF.Min(1.5f, 0.15f + MathF.Abs(speed) * 0.16f);
-            yawRate = -c.Steer * reach * MathF.Sign(speed == 0 ? 1 : speed);
-            var dYaw = (yawRate - w.Y) * (1f - MathF.Exp(-10f * h)) * 2.2f;
-            w += Vector3.UnitY * dYaw;
-        }
-
-        // Roll towards the lean the turn needs.
-        var level = Vector3.UnitY - fwd * Vector3.Dot(Vector3.UnitY, fwd);
-        if (level.LengthSquared() > 0.04f)
-        {
-            level = Vector3.Normalize(level);
-            var lean = Math.Clamp(-MathF.Atan(speed * yawRate / 9.81f), -0.6f, 0.6f);
-            var target = Vector3.Transform(level, Quaternion.CreateFromAxisAngle(fwd, lean));
-            var q = MathF.Atan2(Vector3.Dot(Vector3.Cross(target, up), fwd), Vector3.Dot(target, up));
-            var qd = Vector3.Dot(w, fwd);
-            var wn = RollOmega;
-            var den = 1f + 2f * wn * h + h * h * wn * wn;
-            var dRoll = (-h * wn * wn * q - (2f * wn * h + h * h * wn * wn) * qd) / den;
-            // The solver shares the change with the wheels and the ground: scale by the inertia about the tyre line.
-            var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, JVector.Transform(fwd, chassis.Data.InverseInertiaWorld)));
-            var factor = grounded ? (iRoll + totalMass * RideHeight * RideHeight) / iRoll : 1.3f;
-            w += fwd * (dRoll * factor);
-        }
-
-        // Rider weight: pulls wheelies on the ground, turns the bike in the air.
         var pitch = Vector3.Dot(w, right);
-        if (grounded)
+
+        if (grounded && up.Y >= 0.2f)
         {
-            // Throwing the weight back lifts the front wheel towards a wheelie angle; the torque fades as
-            // the nose reaches it and damps the swing, so a wheelie holds instead of looping over.
-            var lean = c.Lean;
-            if (MathF.Abs(lean) > 0.01f)
-            {
-                var noseUp = MathF.Asin(Math.Clamp(Vector3.Dot(fwd, Vector3.UnitY), -1f, 1f));
-                var target = lean > 0 ? lean * WheelieAngle : lean * 0.15f;
-                var torque = Math.Clamp(WheelieStiffness * (target - noseUp) - WheelieDamping * pitch, -WheelieTorque, WheelieTorque);
-                JVector angular = right * (torque * h);
-                w += (Vector3)JVector.Transform(angular, chassis.Data.InverseInertiaWorld);
-            }
+            w = Steer(w, speed, c, h, out var yawRate);
+            w = Roll(w, fwd, up, speed, yawRate, true, h);
+            Wheelie(ref w, c, right, h);
         }
-        else
+        else if (!grounded)
         {
-            // In the air the rider's weight turns the bike; with no input it slowly steadies its spin.
-            var lean = c.Lean;
-            if (MathF.Abs(lean) > 0.01f)
-                w += right * ((lean * 6f - pitch) * (1f - MathF.Exp(-7f * h)) * 1.8f);
-            else
-            {
-                // Hands off: the nose drifts to follow the flight path, so the bike lands on its wheels.
-                Vector3 vel = chassis.Velocity;
-                var aim = 0f;
-                if (vel.LengthSquared() > 4f)
-                {
-                    var dir = Vector3.Normalize(vel - right * Vector3.Dot(vel, right));
-                    aim = MathF.Atan2(Vector3.Dot(Vector3.Cross(fwd, dir), right), Vector3.Dot(fwd, dir));
-                }
-                w += right * ((1.8f * aim - pitch) * (1f - MathF.Exp(-3f * h)));
-            }
+            if (up.Y >= 0.2f) w = Roll(w, fwd, up, speed, 0f, false, h);
+            w += right * ((AirPitchTarget(c, fwd, up, right) - pitch) * (1f - MathF.Exp(-7f * h)) * 1.8f);
         }
-        chassis.AngularVelocity = w;
+        chassis.SetAngularVelocity(w);
+        AlignWheel(front, w, right);
+        AlignWheel(rear, w, right);
+    }
+
+    /// <summary>A wheel turns with the frame and spins only about its axle; left to the axle joint alone it lags and fights the turn.</summary>
+    private static void AlignWheel(Rigidbody wheel, Vector3 frame, Vector3 axle)
+    {
+        if (!wheel.IsSimulated) return;
+        var spin = Vector3.Dot(wheel.AngularVelocity - frame, axle);
+        wheel.SetAngularVelocity(frame + axle * spin);
+    }
+
+    /// <summary>Steering: a yaw-rate servo, tight at low speed, limited by grip at high speed; a slide is held within <see cref="MaxSlip"/>.</summary>
+    private Vector3 Steer(Vector3 w, float speed, BikeControls c, float h, out float yawRate)
+    {
+        var v = MathF.Abs(speed);
+        var limit = MathF.Min(MaxYawRate, MathF.Min(TurnAccel * grip / MathF.Max(v, 0.1f), v / MinTurnRadius));
+        // Braking hard lets the rear step out: the bike turns faster than the tyres alone would allow.
+        var sliding = c.Brake > 0.5f && v > 4f;
+        if (sliding) limit *= 1.6f;
+        yawRate = -c.Steer * limit * MathF.Sign(speed == 0 ? 1 : speed);
+        // Past the slip limit the tyres pull the heading back towards the way the bike moves.
+        var over = MathF.Abs(Slip) - MaxSlip * (sliding ? 1f : 0.5f);
+        if (over > 0f) yawRate -= MathF.Sign(Slip) * over * 20f;
+        // The front tyre is not steered, so a turn drags it sideways: the servo makes up what the
+        // contacts took last substep, and the tyres carry the motion round with the heading (less in a slide).
+        var lost = Math.Clamp(yawSet - w.Y, -0.6f, 0.6f);
+        if (MathF.Sign(lost) != MathF.Sign(yawRate - w.Y)) lost = 0f;
+        w.Y += (yawRate - w.Y) * (1f - MathF.Exp(-25f * h)) + lost;
+        yawSet = w.Y;
+        YawRate = w.Y;
+        var carry = w.Y * h * (sliding ? 0.45f : 1f);
+        var maxCarry = TurnAccel * grip * 1.2f * h / MathF.Max(v, 0.5f);
+        carry = Math.Clamp(carry, -maxCarry, maxCarry);
+        if (MathF.Abs(carry) > 1e-6f)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, carry);
+            chassis.Velocity = Vector3.Transform(chassis.Velocity, turn);
+            front.Velocity = Vector3.Transform(front.Velocity, turn);
+            rear.Velocity = Vector3.Transform(rear.Velocity, turn);
+        }
+        return w;
+    }
+
+    /// <summary>Roll towards the lean the turn needs (on the ground), or level (in the air).</summary>
+    private Vector3 Roll(Vector3 w, Vector3 fwd, Vector3 up, float speed, float yawRate, bool grounded, float h)
+    {
+        var level = Vector3.UnitY - fwd * Vector3.Dot(Vector3.UnitY, fwd);
+        if (level.LengthSquared() <= 0.04f) return w;
+        level = Vector3.Normalize(level);
+        var lean = grounded ? Math.Clamp(-MathF.Atan(speed * yawRate / 9.81f), -0.6f, 0.6f) : 0f;
+        var target = Vector3.Transform(level, Quaternion.CreateFromAxisAngle(fwd, lean));
+        var q = MathF.Atan2(Vector3.Dot(Vector3.Cross(target, up), fwd), Vector3.Dot(target, up));
+        var qd = Vector3.Dot(w, fwd);
+        var wn = RollOmega;
+        var den = 1f + 2f * wn * h + h * h * wn * wn;
+        var dRoll = (-h * wn * wn * q - (2f * wn * h + h * h * wn * wn) * qd) / den;
+        // The solver shares the change with the wheels and the ground: scale by the inertia about the tyre line.
+        var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, chassis.InverseInertiaTimes(fwd)));
+        var factor = grounded ? (iRoll + totalMass * RideHeight * RideHeight) / iRoll : 1.3f;
+        return w + fwd * (dRoll * factor);
+    }
+
+    /// <summary>
+    /// The wheelie, as a pitch rate on the rear tyre: weight back (with the throttle) lifts the nose a
+    /// little faster than its weight brings it down, and past the balance point the weight pulls it over.
+    /// Held, a wheelie keeps rising until it loops out; let go below the balance point, it comes down;
+    /// balanced with the weight, it holds. Plain throttle never lifts the front.
+    /// </summary>
+    private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
+    {
+        if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f)) { pitchSet = float.NaN; return false; }
+        var pitch = Vector3.Dot(w, right);
+        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
+        var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
+        // No weight back, below the balance point: the front comes down, however hard the drive pulls.
+        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) lift = MathF.Min(lift, 0f);
+        var target = lift + fall;
+        if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
+        // The front spring and the tyres take back part of each change: make up last substep's loss.
+        var lost = float.IsNaN(pitchSet) ? 0f : Math.Clamp(pitchSet - pitch, -0.8f, 0.8f);
+        if (MathF.Sign(lost) != MathF.Sign(target - pitch)) lost = 0f;
+        var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
+        w += right * (next - pitch);
+        pitchSet = next;
+        return true;
+    }
+
+    /// <summary>
+    /// In the air the rider's weight turns the bike about its flight path at <see cref="FlipRate"/>
+    /// either way, so a front and a back flip cost the same. Hands off, a bike already near the ground's slope
+    /// is eased onto it; one further off stays as it is, and lands as it is.
+    /// </summary>
+    private float AirPitchTarget(BikeControls c, Vector3 fwd, Vector3 up, Vector3 right)
+    {
+        var v = chassis.Velocity;
+        var inPlane = v - right * Vector3.Dot(v, right);
+        var sp = inPlane.Length();
+        PathPitchRate = 0f;
+        if (sp > 3f)
+        {
+            var horizontal = MathF.Sqrt(MathF.Max(0f, sp * sp - inPlane.Y * inPlane.Y));
+            var heading = MathF.Sign(Vector3.Dot(inPlane, fwd));
+            PathPitchRate = -9.81f * horizontal / (sp * sp) * (heading == 0 ? 1 : heading);
+        }
+        if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
+        // Hands off after a real take-off, a bike within reach of the slope below is set up for it;
+        // one further off (mid-flip, or straight up a pipe) holds its attitude and lands as it is.
+        if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
+        {
+            var n = below.Normal;
+            var err = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), right), Vector3.Dot(up, n));
+            if (MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
+        }
+        return 0f;
+    }
+
+    /// <summary>A rider who flies straight up out of a pipe comes back down into it, not onto the deck behind.</summary>
+    private void BackOverLip(float h)
+    {
+        var away = Vector3.Dot(chassis.Velocity, wallOut);
+        if (away > 1.2f) return;
+        var dv = wallOut * (PipeDrift * h);
+        chassis.Velocity += dv;
+        front.Velocity += dv;
+        rear.Velocity += dv;
     }
 
     private void ClampSpin()
     {
-        Vector3 w = chassis.AngularVelocity;
+        var w = chassis.AngularVelocity;
         var s = w.Length();
-        if (s > MaxSpin) chassis.AngularVelocity = w * (MaxSpin / s);
+        if (s > MaxSpin) chassis.SetAngularVelocity(w * (MaxSpin / s));
     }
 
     public void Dispose()

@@ -9,12 +9,13 @@ namespace Skarvel.Game.bike;
 
 /// <summary>
 /// A scripted ride for the window's --demo switch: opens the test track and drives the bike: throttle along
-/// the lane (riding at 3 s), off the kicker (in the air at 6 s), a nose-dive that ends in a crash (down by 9 s).
+/// the lane into a balanced wheelie (on the rear wheel at the first shot), off the kicker (at the top of the
+/// jump at the second), a nose-dive that ends in a crash (the rider thrown at the third).
 /// </summary>
 public static class DemoRide
 {
     /// <summary>Seconds into the demo at which the window takes its screenshots (riding, a jump, a crash).</summary>
-    public static readonly float[] ShotTimes = [3f, 6f, 9f];
+    public static readonly float[] ShotTimes = [2.0f, 6.35f, 7.55f];
 
     /// <summary>Where the demo bike starts, so the kicker comes up at the second shot.</summary>
     public static readonly Vector3 Start = new(0, 0, -14);
@@ -48,9 +49,12 @@ public sealed class DemoDriver : Behaviour
         }
         var rig = bike.Rig;
         var c = new BikeControls { Throttle = 1f };
-        // Past the kicker's lip: let go of the gas and dive the nose until the rider hits the ground.
+        // A wheelie held at about 35° by the rider's weight, from 0.8 s until just before the hop.
+        if (rig is not null && Elapsed is > 0.8f and < 2.6f && rig.Grounded)
+            c = new BikeControls { Throttle = 1f, Lean = Math.Clamp((0.62f - rig.NoseUp) / 0.15f, -1f, 1f) };
+        // Past the kicker's lip: off the gas, level over the top, then dive the nose until the rider hits the ground.
         if (rig is not null && bike.Transform.Position.Z < -88f && !rig.Grounded) leftKicker = true;
-        if (leftKicker) c = new BikeControls { Lean = -0.55f };
+        if (leftKicker) c = bike.Body is { Velocity.Y: < -1.5f } ? new BikeControls { Lean = -1f } : default;
         bike.autopilot = c;
     }
 }

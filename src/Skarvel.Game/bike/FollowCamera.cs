@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
 
@@ -21,7 +22,14 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Turn with the target's heading; off for a tumbling rider, so the view does not spin.</summary>
     public bool followHeading = true;
 
+    /// <summary>How far the view leans out and pulls back at speed and with height, so a jump, a wheelie and a flip read.</summary>
+    public float pullAtSpeed = 2.2f;
+    public float pullWithHeight = 0.45f;
+
     private FollowSmoothing smoothing;
+    private Vector3 lastPosition;
+    private float pull;
+    private readonly int groundMask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
 
     protected override void LateUpdate()
     {
@@ -29,10 +37,17 @@ public sealed class FollowCamera : Behaviour
         var dt = Time.DeltaTime;
         if (followHeading) smoothing.Turn(target.Forward, turnRate, dt);
         var heading = smoothing.Heading;
-        var focus = target.Position + Vector3.UnitY * lookHeight;
+        var p = target.Position;
+        // Speed from the target's own motion, and height over whatever is below it.
+        var speed = dt > 0f && smoothing.Placed ? Vector3.Distance(p, lastPosition) / dt : 0f;
+        lastPosition = p;
+        var above = Engine.Physics.Raycast(p, -Vector3.UnitY, out var hit, 40f, groundMask) ? MathF.Max(0f, hit.Distance - 0.6f) : 0f;
+        var wanted = Math.Clamp(speed / 25f, 0f, 1.2f) * pullAtSpeed + MathF.Min(above, 10f) * pullWithHeight;
+        pull = smoothing.Placed ? pull + (wanted - pull) * MathX.Damp(1.5f, dt) : wanted;
+        var focus = p + Vector3.UnitY * lookHeight;
         var right = Vector3.Cross(heading, Vector3.UnitY);
-        var want = focus - heading * distance + right * side + Vector3.UnitY * (height - lookHeight);
-        smoothing.Place(Transform, target.Position, want, focus, followRate, dt);
+        var want = focus - heading * (distance + pull) + right * (side + pull * 0.45f) + Vector3.UnitY * (height - lookHeight + pull * 0.4f);
+        smoothing.Place(Transform, p, want, focus, followRate, dt);
     }
 
     /// <summary>Jumps straight to the target next frame instead of gliding there.</summary>

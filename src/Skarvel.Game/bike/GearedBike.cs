@@ -41,6 +41,9 @@ public sealed class GearedBike : Behaviour, IRespawnable
     public SceneObject? mainBody;
 
     public Rigidbody? FrontWheel, RearWheelBody;
+
+    /// <summary>Rides in the rider's place (a ride bot); null while the player rides.</summary>
+    public IBikePilot? pilot;
     public readonly BikeInput Controls = new();
 
     /// <summary>Engine speed in 0..1 within the current gear.</summary>
@@ -100,6 +103,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
         rig.ProbeGround(Time.FixedDeltaTime);
         rig.Assist = !crash;
         rig.Controls = crash ? default : Controls.Read(Input);
+        if (pilot is not null && !crash) rig.Controls = pilot.Drive(rig, Transform.Position, rig.Controls);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
     }
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Physics;
@@ -25,7 +23,22 @@ public sealed class JointedBike : Behaviour
 
     public const int BackFlipPoints = 100;
     public const int FrontFlipPoints = 150;
-    private const float FlipTurn = MathF.Tau * 0.9f;
+
+    /// <summary>A landing this far (rad) off the surface crashes; one within <see cref="CleanLanding"/> is clean.</summary>
+    public const float CrashLanding = 25f * MathF.PI / 180f;
+    public const float CleanLanding = 10f * MathF.PI / 180f;
+
+    /// <summary>Speed (m/s) a clean landing adds, up to the bike's top speed.</summary>
+    public const float LandingBoost = 1.6f;
+
+    /// <summary>A wheelie past this (rad) has gone over backwards.</summary>
+    public const float LoopOut = 80f * MathF.PI / 180f;
+
+    /// <summary>How long (s) the bike may fly with nothing at all below it before it counts as fallen off the world.</summary>
+    public const float OffWorldTime = 0.3f;
+
+    /// <summary>A wheelie shorter than this (m) is not called out.</summary>
+    public const float WheelieCallout = 5f;
 
     /// <summary>Below this height the bike counts as fallen out of the world.</summary>
     public static float KillHeight { get; set; } = -25f;
@@ -45,6 +58,9 @@ public sealed class JointedBike : Behaviour
     /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
     public BikeControls? autopilot;
 
+    /// <summary>Replaces the controls step by step (ride playback, recording, the ride bot); wins over the autopilot.</summary>
+    public IRideDriver? driver;
+
     /// <summary>Where a crash can come back to; the scene connects its checkpoints (optional).</summary>
     public IRespawnPoint? respawnPoint;
 
@@ -60,14 +76,27 @@ public sealed class JointedBike : Behaviour
     /// <summary>The bike left the world; its rider's body turns this into a crash with its sounds and text.</summary>
     public event Action? FellOut;
 
+    /// <summary>Something worth telling the player: "BACK FLIP +100", "CLEAN LANDING", "WHEELIE 24 m".</summary>
+    public event Action<string>? Callout;
+
+    /// <summary>The tyres met the ground after a flight: the landing's angle (rad) off the surface.</summary>
+    public event Action<float>? Landed;
+
     private BikeRig? rig;
     private float flipAngle;
+    private float offWorld;
     private bool finishedRaised;
     private PadClaim? padClaim;
 
     public Rigidbody RearWheel => RearWheelBody ?? throw new InvalidOperationException("bike has no rear wheel");
     public BikeRig? Rig => rig;
     public int FlipsScored { get; private set; }
+
+    /// <summary>Metres ridden on the rear wheel in the wheelie under way (0 when none).</summary>
+    public float WheelieDistance { get; private set; }
+
+    /// <summary>The rotation (rad, nose-up positive) of the flight under way.</summary>
+    public float FlipAngle => flipAngle;
 
     /// <summary>A scene listens to the finish, so the bike's own finish texts stay out of its way.</summary>
     public bool HasFinishFlow => Finished is not null;
@@ -102,10 +131,10 @@ public sealed class JointedBike : Behaviour
 
     private void JoinRagdoll(RiderParts r)
     {
-        var w = Engine.Physics.World;
+        var world = Engine.Physics;
         var torso = r.Torso.GetComponent<Rigidbody>();
         if (torso is null) return;
-        var tb = torso.JitterBody;
+        torso.Build();
         (SceneObject limb, Vector3 anchor, float cone)[] joints =
         [
             (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
@@ -117,14 +146,12 @@ public sealed class JointedBike : Behaviour
         foreach (var (limb, local, cone) in joints)
         {
             if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
-            var lb = lr.JitterBody;
-            JVector anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
-            var socket = w.CreateConstraint<BallSocket>(tb, lb);
-            socket.Initialize(anchor);
-            var axis = lb.Position - anchor;
+            lr.Build();
+            var anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
+            world.AddBall(torso, lr, anchor);
+            var axis = lr.Position - anchor;
             if (axis.LengthSquared() < 1e-6f) continue;
-            var limit = w.CreateConstraint<ConeLimit>(tb, lb);
-            limit.Initialize(JVector.Normalize(axis), AngularLimit.FromDegree(0, cone));
+            world.AddConeLimit(torso, lr, axis, cone);
         }
     }
 
@@ -133,17 +160,84 @@ public sealed class JointedBike : Behaviour
         if (rig is null) return;
         var dt = Time.FixedDeltaTime;
         rig.ProbeGround(dt);
-        rig.Controls = isControllable && !crash ? autopilot ?? Controls.Read(Input) : default;
+        var riding = isControllable && !crash;
+        rig.Controls = riding ? Steer() : default;
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
-        if (isControllable && !crash && !rig.Grounded)
+        if (riding)
         {
-            flipAngle += rig.PitchRate * dt;
-            // A flip counts a little before the full turn: take-off and landing angles differ on ramps.
-            if (flipAngle >= FlipTurn) { flipAngle -= MathF.Tau; score += BackFlipPoints; FlipsScored++; }
-            else if (flipAngle <= -FlipTurn) { flipAngle += MathF.Tau; score += FrontFlipPoints; FlipsScored++; }
+            if (rig.Landed is { } landing) Land(landing.Angle);
+            else if (!rig.Grounded) flipAngle += rig.PitchRate * dt;
+            if (rig.Grounded) flipAngle = 0f;
+            TrackWheelie(dt);
+            if (rig.RearGrounded && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
+            offWorld = rig.GroundBelow ? 0f : offWorld + dt;
+            if (offWorld > OffWorldTime && !crash) Fall();
         }
-        else flipAngle = 0f;
+        else
+        {
+            // A crash ends the flight and the wheelie without a call.
+            flipAngle = 0f;
+            WheelieDistance = 0f;
+        }
         if (!crash && Transform.Position.Y < KillHeight) Fall();
+    }
+
+    /// <summary>
+    /// The landing decides the flight: 25° or more off the surface crashes (flips and all); a landing
+    /// within 10° is clean and gives a little speed; every full turn of a landed flight scores.
+    /// </summary>
+    private void Land(float angle)
+    {
+        Landed?.Invoke(angle);
+        var turns = (int)MathF.Round(flipAngle / MathF.Tau);
+        flipAngle = 0f;
+        if (angle >= CrashLanding)
+        {
+            CrashNow();
+            return;
+        }
+        for (var i = 0; i < Math.Abs(turns); i++)
+        {
+            var back = turns > 0;
+            var points = back ? BackFlipPoints : FrontFlipPoints;
+            score += points;
+            FlipsScored++;
+            Callout?.Invoke((back ? "BACK FLIP +" : "FRONT FLIP +") + points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (angle <= CleanLanding && Body is { } body)
+        {
+            var fwd = rig!.Forward;
+            if (rig.ForwardSpeed > 2f && rig.ForwardSpeed < spec.TopSpeed - LandingBoost) body.Velocity += fwd * LandingBoost;
+            Callout?.Invoke("CLEAN LANDING");
+        }
+    }
+
+    private void TrackWheelie(float dt)
+    {
+        var r = rig!;
+        var up = r.Grounded && r.RearGrounded && !r.FrontGrounded && r.NoseUp > 0.12f;
+        if (up)
+        {
+            WheelieDistance += MathF.Max(0f, r.ForwardSpeed) * dt;
+            return;
+        }
+        if (WheelieDistance >= WheelieCallout)
+            Callout?.Invoke("WHEELIE " + MathF.Round(WheelieDistance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
+        WheelieDistance = 0f;
+    }
+
+    /// <summary>A crash the bike itself finds (a bad landing, a loop-out): the rider's body raises it with its sounds and text.</summary>
+    private void CrashNow()
+    {
+        if (crash) return;
+        if (FellOut is not null) FellOut();
+        else crash = true;
+    }
+
+    private BikeControls Steer()
+    {
+        var c = autopilot ?? Controls.Read(Input);
+        return driver is null ? c : driver.Drive(this, c);
     }
 
     /// <summary>Puts the bike, at rest, on the ground at a point (wheels and rider follow).</summary>
@@ -234,12 +328,17 @@ public sealed class JointedBike : Behaviour
         var v = Body.Velocity;
         var w = Body.AngularVelocity;
         var centre = Body.Position;
+        // Thrown off with the bike's speed: a hop up and forward over the bars, tumbling as he goes.
+        var speed = v.Length();
+        var right = rig?.Right ?? Vector3.UnitX;
+        var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
+        var tumble = right * -MathF.Min(8f, speed * 0.45f);
         foreach (var part in Rider.All)
         {
             if (part.GetComponent<Rigidbody>() is not { } rb) continue;
             rb.IsKinematic = false;
-            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre);
-            rb.AngularVelocity = w;
+            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
+            rb.AngularVelocity = w + tumble;
         }
     }
 

@@ -42,61 +42,105 @@ public static class BikeModels
 
     private const float BikeRigHeight = 0f;
 
-    /// <summary>Frame, tank, seat, forks, bars, fenders and exhaust; <paramref name="groundY"/> is where the ground lies in the parent's axes.</summary>
+    /// <summary>Where the rider's hands go, by family: wide high bars on a trail bike, flat bars on a street bike, low clip-ons on a sports bike.</summary>
+    public static Vector3 Grip(BikeStyle style) => style switch
+    {
+        BikeStyle.Dirt => new Vector3(0.36f, 1.16f, -0.42f),
+        BikeStyle.Street => new Vector3(0.34f, 1.08f, -0.38f),
+        _ => new Vector3(0.27f, 0.96f, -0.54f),
+    };
+
+    /// <summary>Frame, tank, seat, forks, bars, bodywork and exhaust by family; <paramref name="groundY"/> is where the ground lies in the parent's axes.</summary>
     public static void BuildFrame(SceneBuilder b, BikeSpec spec, SceneObject parent, float groundY)
     {
         Vector3 P(float x, float y, float z) => new(x, y + groundY, z);
         var body = spec.Body;
         var accent = spec.Accent;
-        // Main spine from headstock down to the swingarm pivot.
-        Part(b, parent, "Spine", Primitives.Cube, P(0, 0.78f, -0.12f), new Vector3(0.09f, 0.09f, 0.95f), DarkMetal, Tilt(-14));
+        var grip = Grip(spec.Style);
+        var dirt = spec.Style == BikeStyle.Dirt;
+        var street = spec.Style == BikeStyle.Street;
+        var bar = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        // Main spine from headstock down to the swingarm pivot, engine and swingarm: shared by all.
+        Part(b, parent, "Spine", Primitives.Cube, P(0, dirt ? 0.82f : 0.74f, -0.12f), new Vector3(0.09f, 0.09f, 0.95f), DarkMetal, Tilt(-14));
         Part(b, parent, "Downtube", Primitives.Cube, P(0, 0.52f, -0.36f), new Vector3(0.08f, 0.08f, 0.6f), DarkMetal, Tilt(55));
-        Part(b, parent, "Engine", Primitives.Cube, P(0, 0.45f, -0.02f), new Vector3(0.26f, 0.3f, 0.38f), DarkMetal);
+        Part(b, parent, "Engine", Primitives.Cube, P(0, 0.45f, -0.02f), street ? new Vector3(0.34f, 0.34f, 0.42f) : new Vector3(0.26f, 0.3f, 0.38f), DarkMetal);
         Part(b, parent, "Cylinder", Primitives.Cylinder, P(0, 0.62f, -0.12f), new Vector3(0.16f, 0.22f, 0.16f), Metal, Tilt(-20));
-        Part(b, parent, "Tank", Primitives.Sphere, P(0, 0.9f, -0.3f), new Vector3(0.34f, 0.24f, 0.52f), body);
-        Part(b, parent, "TankStripe", Primitives.Cube, P(0, 1.0f, -0.3f), new Vector3(0.08f, 0.05f, 0.46f), accent);
-        Part(b, parent, "Seat", Primitives.Cube, P(0, 0.92f, 0.22f), new Vector3(0.26f, 0.08f, 0.62f), Color.Hex(0x222222), Tilt(-5));
-        Part(b, parent, "SidePanel", Primitives.Cube, P(0, 0.76f, 0.3f), new Vector3(0.3f, 0.16f, 0.34f), body);
         Part(b, parent, "Swingarm", Primitives.Cube, P(0, 0.42f, 0.38f), new Vector3(0.22f, 0.06f, 0.62f), Metal, Tilt(6));
-        Part(b, parent, "Shock", Primitives.Cylinder, P(0, 0.62f, 0.2f), new Vector3(0.07f, 0.36f, 0.07f), Color.Hex(0xD4A017), Tilt(-25));
-        // Forks, triple clamp, bars and the number plate.
         foreach (var side in new[] { -0.11f, 0.11f })
-            Part(b, parent, "Fork", Primitives.Cylinder, P(side, 0.7f, -0.56f), new Vector3(0.06f, 0.78f, 0.06f), Metal, Tilt(-22));
-        Part(b, parent, "Clamp", Primitives.Cube, P(0, 1.04f, -0.44f), new Vector3(0.3f, 0.06f, 0.1f), DarkMetal);
-        Part(b, parent, "Bars", Primitives.Cylinder, P(0, 1.12f, -0.42f), new Vector3(0.045f, 0.72f, 0.045f), DarkMetal, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
-        foreach (var side in new[] { -0.34f, 0.34f })
-            Part(b, parent, "Grip", Primitives.Cylinder, P(side, 1.12f, -0.42f), new Vector3(0.06f, 0.12f, 0.06f), Color.Hex(0x111111), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
-        if (spec.Style == BikeStyle.Dirt)
+            Part(b, parent, "Fork", Primitives.Cylinder, P(side, dirt ? 0.74f : 0.68f, -0.56f), new Vector3(0.06f, dirt ? 0.9f : 0.74f, 0.06f), Metal, Tilt(-22));
+        Part(b, parent, "Clamp", Primitives.Cube, P(0, grip.Y - 0.08f, grip.Z + 0.02f), new Vector3(0.3f, 0.06f, 0.1f), DarkMetal);
+        if (spec.Style is BikeStyle.Sport or BikeStyle.Racer)
         {
-            Part(b, parent, "Plate", Primitives.Cube, P(0, 0.98f, -0.56f), new Vector3(0.26f, 0.22f, 0.03f), accent, Tilt(-20));
-            Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.78f, -0.78f), new Vector3(0.16f, 0.03f, 0.5f), body, Tilt(8));
-            Part(b, parent, "RearFender", Primitives.Cube, P(0, 0.92f, 0.72f), new Vector3(0.18f, 0.03f, 0.5f), body, Tilt(-14));
+            // Clip-ons: one short bar each side, low on the forks.
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Part(b, parent, "ClipOn", Primitives.Cylinder, P(side * (grip.X - 0.08f), grip.Y, grip.Z), new Vector3(0.045f, 0.2f, 0.045f), DarkMetal, bar);
+                Part(b, parent, "Grip", Primitives.Cylinder, P(side * grip.X, grip.Y, grip.Z), new Vector3(0.06f, 0.1f, 0.06f), Color.Hex(0x111111), bar);
+            }
         }
         else
         {
-            Part(b, parent, "Fairing", Primitives.Sphere, P(0, 0.9f, -0.58f), new Vector3(0.42f, 0.44f, 0.4f), body);
-            Part(b, parent, "Screen", Primitives.Cube, P(0, 1.16f, -0.6f), new Vector3(0.3f, 0.2f, 0.03f), Color.Hex(0x9CC7E6, 0.8f), Tilt(-30));
-            Part(b, parent, "Tail", Primitives.Cube, P(0, 0.95f, 0.6f), new Vector3(0.22f, 0.12f, 0.36f), body, Tilt(-12));
-            Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.68f, -0.7f), new Vector3(0.14f, 0.03f, 0.32f), accent);
-            if (spec.Style is BikeStyle.Sport or BikeStyle.Racer)
-                Part(b, parent, "Belly", Primitives.Cube, P(0, 0.4f, -0.18f), new Vector3(0.34f, 0.18f, 0.6f), accent);
-            if (spec.Style == BikeStyle.Racer)
-            {
-                // A full race fairing: low side panels with number boards, a seat hump and a stripe nose to tail.
-                foreach (var side in new[] { -0.2f, 0.2f })
-                {
-                    Part(b, parent, "SideFairing", Primitives.Cube, P(side, 0.66f, -0.36f), new Vector3(0.04f, 0.36f, 0.62f), body, Tilt(-8));
-                    Part(b, parent, "NumberBoard", Primitives.Cube, P(side * 1.06f, 0.7f, -0.34f), new Vector3(0.02f, 0.2f, 0.26f), Color.White);
-                    Part(b, parent, "NumberMark", Primitives.Cube, P(side * 1.1f, 0.7f, -0.34f), new Vector3(0.01f, 0.14f, 0.05f), accent.Scaled(0.3f));
-                }
-                Part(b, parent, "Hump", Primitives.Sphere, P(0, 1.02f, 0.46f), new Vector3(0.26f, 0.16f, 0.3f), body);
-                Part(b, parent, "Stripe", Primitives.Cube, P(0, 1.08f, -0.08f), new Vector3(0.06f, 0.02f, 0.9f), accent, Tilt(-4));
-                Part(b, parent, "Winglet", Primitives.Cube, P(0, 0.86f, -0.74f), new Vector3(0.5f, 0.03f, 0.1f), accent);
-            }
+            Part(b, parent, "Bars", Primitives.Cylinder, P(0, grip.Y, grip.Z), new Vector3(0.045f, grip.X * 2.1f, 0.045f), DarkMetal, bar);
+            foreach (var side in new[] { -1f, 1f })
+                Part(b, parent, "Grip", Primitives.Cylinder, P(side * grip.X, grip.Y, grip.Z), new Vector3(0.06f, 0.12f, 0.06f), Color.Hex(0x111111), bar);
         }
-        Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.19f, 0.55f, 0.45f), new Vector3(0.1f, 0.55f, 0.1f), Metal, Tilt(70));
-        Part(b, parent, "ExhaustTip", Primitives.Cylinder, P(0.19f, 0.64f, 0.72f), new Vector3(0.12f, 0.08f, 0.12f), Color.Hex(0x333333), Tilt(70));
-        Part(b, parent, "Headlight", Primitives.Sphere, P(0, 0.98f, -0.64f), new Vector3(0.14f, 0.14f, 0.06f), Color.Hex(0xFFF6C8));
+        switch (spec.Style)
+        {
+            case BikeStyle.Dirt:
+                // A trail bike: tall and thin, long travel, high mudguards, a number plate, a slim tank.
+                Part(b, parent, "Tank", Primitives.Sphere, P(0, 0.96f, -0.3f), new Vector3(0.28f, 0.2f, 0.46f), body);
+                Part(b, parent, "TankStripe", Primitives.Cube, P(0, 1.05f, -0.3f), new Vector3(0.07f, 0.04f, 0.4f), accent);
+                Part(b, parent, "Seat", Primitives.Cube, P(0, 0.98f, 0.2f), new Vector3(0.22f, 0.08f, 0.72f), Color.Hex(0x222222), Tilt(-6));
+                Part(b, parent, "SidePanel", Primitives.Cube, P(0, 0.8f, 0.32f), new Vector3(0.28f, 0.16f, 0.34f), body);
+                Part(b, parent, "Shock", Primitives.Cylinder, P(0, 0.64f, 0.2f), new Vector3(0.07f, 0.4f, 0.07f), Color.Hex(0xD4A017), Tilt(-25));
+                Part(b, parent, "Plate", Primitives.Cube, P(0, 1.0f, -0.58f), new Vector3(0.26f, 0.24f, 0.03f), accent, Tilt(-20));
+                Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.86f, -0.8f), new Vector3(0.15f, 0.03f, 0.52f), body, Tilt(10));
+                Part(b, parent, "RearFender", Primitives.Cube, P(0, 1.0f, 0.74f), new Vector3(0.17f, 0.03f, 0.56f), body, Tilt(-16));
+                Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.17f, 0.78f, 0.45f), new Vector3(0.09f, 0.55f, 0.09f), Metal, Tilt(75));
+                break;
+            case BikeStyle.Street:
+                // A street bike: naked, a round lamp on the forks, a fat tank, a flat bench, twin shocks, mirrors.
+                Part(b, parent, "Tank", Primitives.Sphere, P(0, 0.9f, -0.28f), new Vector3(0.4f, 0.28f, 0.56f), body);
+                Part(b, parent, "TankStripe", Primitives.Cube, P(0, 1.03f, -0.28f), new Vector3(0.1f, 0.03f, 0.5f), accent);
+                Part(b, parent, "Seat", Primitives.Cube, P(0, 0.88f, 0.24f), new Vector3(0.3f, 0.1f, 0.6f), Color.Hex(0x2A2420));
+                Part(b, parent, "Tail", Primitives.Cube, P(0, 0.86f, 0.6f), new Vector3(0.2f, 0.08f, 0.24f), body);
+                foreach (var side in new[] { -0.14f, 0.14f })
+                {
+                    Part(b, parent, "Shock", Primitives.Cylinder, P(side, 0.62f, 0.48f), new Vector3(0.06f, 0.36f, 0.06f), Color.Hex(0xC9A227), Tilt(-18));
+                    Part(b, parent, "Mirror", Primitives.Cylinder, P(side * 2.6f, grip.Y + 0.16f, grip.Z + 0.02f), new Vector3(0.1f, 0.02f, 0.1f), Metal, Tilt(80));
+                }
+                Part(b, parent, "Lamp", Primitives.Sphere, P(0, 0.96f, -0.66f), new Vector3(0.24f, 0.24f, 0.18f), Metal);
+                Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.66f, -0.7f), new Vector3(0.14f, 0.03f, 0.32f), body);
+                Part(b, parent, "RearFender", Primitives.Cube, P(0, 0.76f, 0.78f), new Vector3(0.16f, 0.03f, 0.3f), body, Tilt(-10));
+                Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.19f, 0.42f, 0.4f), new Vector3(0.1f, 0.75f, 0.1f), Metal, Tilt(82));
+                break;
+            default:
+                // A sports bike: a full fairing to the ground line, a screen, clip-ons, a tail swept up high.
+                Part(b, parent, "Tank", Primitives.Sphere, P(0, 0.9f, -0.22f), new Vector3(0.36f, 0.24f, 0.5f), body);
+                Part(b, parent, "Fairing", Primitives.Sphere, P(0, 0.82f, -0.54f), new Vector3(0.44f, 0.46f, 0.52f), body);
+                Part(b, parent, "Screen", Primitives.Cube, P(0, 1.08f, -0.66f), new Vector3(0.3f, 0.2f, 0.03f), Color.Hex(0x9CC7E6, 0.8f), Tilt(-38));
+                Part(b, parent, "Belly", Primitives.Cube, P(0, 0.4f, -0.18f), new Vector3(0.36f, 0.2f, 0.64f), accent);
+                foreach (var side in new[] { -0.2f, 0.2f })
+                    Part(b, parent, "SideFairing", Primitives.Cube, P(side, 0.62f, -0.34f), new Vector3(0.04f, 0.38f, 0.66f), body, Tilt(-8));
+                Part(b, parent, "Seat", Primitives.Cube, P(0, 0.9f, 0.22f), new Vector3(0.24f, 0.07f, 0.4f), Color.Hex(0x222222), Tilt(-8));
+                Part(b, parent, "Tail", Primitives.Cube, P(0, 1.02f, 0.58f), new Vector3(0.22f, 0.14f, 0.42f), body, Tilt(-18));
+                Part(b, parent, "Shock", Primitives.Cylinder, P(0, 0.6f, 0.2f), new Vector3(0.07f, 0.32f, 0.07f), Color.Hex(0xD4A017), Tilt(-25));
+                Part(b, parent, "FrontFender", Primitives.Cube, P(0, 0.66f, -0.7f), new Vector3(0.14f, 0.03f, 0.32f), accent);
+                Part(b, parent, "Exhaust", Primitives.Cylinder, P(0.17f, 0.86f, 0.62f), new Vector3(0.1f, 0.36f, 0.1f), Metal, Tilt(62));
+                if (spec.Style == BikeStyle.Racer)
+                {
+                    foreach (var side in new[] { -0.2f, 0.2f })
+                    {
+                        Part(b, parent, "NumberBoard", Primitives.Cube, P(side * 1.06f, 0.7f, -0.34f), new Vector3(0.02f, 0.2f, 0.26f), Color.White);
+                        Part(b, parent, "NumberMark", Primitives.Cube, P(side * 1.1f, 0.7f, -0.34f), new Vector3(0.01f, 0.14f, 0.05f), accent.Scaled(0.3f));
+                    }
+                    Part(b, parent, "Stripe", Primitives.Cube, P(0, 1.08f, -0.08f), new Vector3(0.06f, 0.02f, 0.9f), accent, Tilt(-4));
+                    Part(b, parent, "Winglet", Primitives.Cube, P(0, 0.86f, -0.74f), new Vector3(0.5f, 0.03f, 0.1f), accent);
+                }
+                break;
+        }
+        Part(b, parent, "ExhaustTip", Primitives.Cylinder, P(0.19f, dirt ? 0.88f : street ? 0.5f : 0.96f, 0.74f), new Vector3(0.12f, 0.08f, 0.12f), Color.Hex(0x333333), Tilt(70));
+        Part(b, parent, "Headlight", Primitives.Sphere, P(0, dirt ? 1.0f : street ? 0.96f : 0.86f, dirt ? -0.62f : street ? -0.75f : -0.78f), new Vector3(0.14f, 0.14f, 0.06f), Color.Hex(0xFFF6C8));
     }
 
     /// <summary>A wheel centred on its parent: tyre, rim and spokes (dirt) or cast spokes (street), hub and disc.</summary>
@@ -130,8 +174,10 @@ public static class BikeModels
         }
         var jersey = spec.Body.Scaled(0.85f);
         var torso = Make("Torso", new Vector3(0, 1.2f, 0.05f));
-        Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, Tilt(-18));
-        Part(b, torso, "Number", Primitives.Cube, new Vector3(0, 0.05f, 0.125f), new Vector3(0.2f, 0.2f, 0.01f), spec.Accent, Tilt(-18));
+        // Upright on a street bike, forward over a trail bike's bars, tucked on a sports bike.
+        var lean = spec.Style switch { BikeStyle.Street => -10f, BikeStyle.Dirt => -20f, _ => -34f };
+        Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, Tilt(lean));
+        Part(b, torso, "Number", Primitives.Cube, new Vector3(0, 0.05f, 0.125f), new Vector3(0.2f, 0.2f, 0.01f), spec.Accent, Tilt(lean));
         var head = Make("Head", new Vector3(0, 1.62f, -0.08f));
         Part(b, head, "Helmet", Primitives.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
         Part(b, head, "Visor", Primitives.Cube, new Vector3(0, 0.0f, -0.14f), new Vector3(0.22f, 0.08f, 0.06f), Color.Hex(0x1C2B3A));
@@ -147,8 +193,10 @@ public static class BikeModels
             Part(b, o, name + "End", Primitives.Sphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
             return o;
         }
-        var armL = Limb("ArmL", new Vector3(-0.2f, 1.38f, -0.02f), new Vector3(-0.32f, 1.12f, -0.42f), 0.09f, jersey, Color.Hex(0x222222));
-        var armR = Limb("ArmR", new Vector3(0.2f, 1.38f, -0.02f), new Vector3(0.32f, 1.12f, -0.42f), 0.09f, jersey, Color.Hex(0x222222));
+        // Hands on the grips of this bike's bars: the arms reach from the shoulders to them.
+        var grip = Grip(spec.Style);
+        var armL = Limb("ArmL", new Vector3(-0.2f, 1.38f, -0.02f), new Vector3(-grip.X, grip.Y, grip.Z), 0.09f, jersey, Color.Hex(0x222222));
+        var armR = Limb("ArmR", new Vector3(0.2f, 1.38f, -0.02f), new Vector3(grip.X, grip.Y, grip.Z), 0.09f, jersey, Color.Hex(0x222222));
         var legL = Limb("LegL", new Vector3(-0.25f, 0.98f, 0.1f), new Vector3(-0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         var legR = Limb("LegR", new Vector3(0.25f, 0.98f, 0.1f), new Vector3(0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         _ = Skin;

@@ -18,6 +18,12 @@ public static class BikeSounds
     public static readonly AudioClip Ooh = Crowd("ooh crowd", 1.4f);
     public static readonly AudioClip Chime = Tone("checkpoint", 0.5f, 880f, 1320f);
 
+    /// <summary>A loopable tyre hiss for slides and locked brakes.</summary>
+    public static readonly AudioClip Skid = Hiss("skid", 1f, 23);
+
+    /// <summary>The thump of the tyres and forks meeting the ground.</summary>
+    public static readonly AudioClip Land = Thud("landing", 0.3f, 48f);
+
     private static AudioClip Engine(string name, float baseHz, float gain)
     {
         // Whole cycles of every partial fit in one second, so the loop has no click.
@@ -44,6 +50,22 @@ public static class BikeSounds
             var env = MathF.Exp(-i / (seconds * Rate) * 6f);
             var crackle = rnd.NextDouble() < 0.08 ? 1f : 0.2f;
             s[i] = (float)(rnd.NextDouble() * 2 - 1) * env * crackle * 0.8f * MathF.Min(1f, decay / 900f);
+        }
+        return new AudioClip(name, s, Rate);
+    }
+
+    private static AudioClip Hiss(string name, float seconds, int seed)
+    {
+        var rnd = new Random(seed);
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        var lp = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            // Noise through a gentle low-pass, with a slow squeal on top; whole cycles so the loop is seamless.
+            lp += ((float)(rnd.NextDouble() * 2 - 1) - lp) * 0.35f;
+            var t = (float)i / Rate;
+            s[i] = lp * 0.45f + MathF.Sin(2 * MathF.PI * 640f * t) * 0.06f * (1 + MathF.Sin(2 * MathF.PI * 3f * t));
         }
         return new AudioClip(name, s, Rate);
     }

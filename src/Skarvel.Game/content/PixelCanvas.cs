@@ -54,14 +54,14 @@ public sealed class PixelCanvas(int width, int height)
         Span<float> xs = stackalloc float[pts.Length];
         var ink = new Ink(c);
         var cover = new float[Width + 1];
-        const int Sub = 4;
+        const int sub = 4;
         for (var y = Math.Max(0, (int)minY); y <= Math.Min(Height - 1, (int)maxY); y++)
         {
             Array.Clear(cover);
             var any = false;
-            for (var s = 0; s < Sub; s++)
+            for (var s = 0; s < sub; s++)
             {
-                var sy = y + (s + 0.5f) / Sub;
+                var sy = y + (s + 0.5f) / sub;
                 var n = 0;
                 for (var i = 0; i < pts.Length; i++)
                 {
@@ -73,7 +73,7 @@ public sealed class PixelCanvas(int width, int height)
                 xs[..n].Sort();
                 for (var k = 0; k + 1 < n; k += 2)
                 {
-                    AddSpan(cover, Math.Clamp(xs[k], 0, Width), Math.Clamp(xs[k + 1], 0, Width), 1f / Sub);
+                    AddSpan(cover, Math.Clamp(xs[k], 0, Width), Math.Clamp(xs[k + 1], 0, Width), 1f / sub);
                     any = true;
                 }
             }

@@ -9,22 +9,22 @@ public static class SplashArt
     public static Sprite Paint(int width = 640, int height = 360)
     {
         var c = new PixelCanvas(width, height);
-        float W = width, H = height;
-        c.VerticalGradient(Color.Hex(0x1B2A4A), Color.Hex(0xF59E5B), 0, (int)(H * 0.72f));
-        c.Disc(new Vector2(W * 0.72f, H * 0.55f), H * 0.16f, Color.Hex(0xFFD27A));
-        c.Disc(new Vector2(W * 0.72f, H * 0.55f), H * 0.24f, Color.Hex(0xFFD27A, 0.18f));
+        float w = width, h = height;
+        c.VerticalGradient(Color.Hex(0x1B2A4A), Color.Hex(0xF59E5B), 0, (int)(h * 0.72f));
+        c.Disc(new Vector2(w * 0.72f, h * 0.55f), h * 0.16f, Color.Hex(0xFFD27A));
+        c.Disc(new Vector2(w * 0.72f, h * 0.55f), h * 0.24f, Color.Hex(0xFFD27A, 0.18f));
 
         // Far and near hills.
-        Hills(c, H * 0.62f, H * 0.05f, 3.1f, Color.Hex(0x5B3B5E));
-        Hills(c, H * 0.70f, H * 0.06f, 5.3f, Color.Hex(0x3A2744));
-        c.VerticalGradient(Color.Hex(0x6B4A2B), Color.Hex(0x2E1E12), (int)(H * 0.78f), height);
-        Hills(c, H * 0.80f, H * 0.025f, 9f, Color.Hex(0x6B4A2B));
+        Hills(c, h * 0.62f, h * 0.05f, 3.1f, Color.Hex(0x5B3B5E));
+        Hills(c, h * 0.70f, h * 0.06f, 5.3f, Color.Hex(0x3A2744));
+        c.VerticalGradient(Color.Hex(0x6B4A2B), Color.Hex(0x2E1E12), (int)(h * 0.78f), height);
+        Hills(c, h * 0.80f, h * 0.025f, 9f, Color.Hex(0x6B4A2B));
 
         // The kicker ramp.
-        c.Polygon([new(W * 0.12f, H * 0.82f), new(W * 0.36f, H * 0.82f), new(W * 0.36f, H * 0.62f)], Color.Hex(0x8A5A32));
-        c.Line(new Vector2(W * 0.12f, H * 0.82f), new Vector2(W * 0.36f, H * 0.62f), 3, Color.Hex(0xC78A4F));
+        c.Polygon([new(w * 0.12f, h * 0.82f), new(w * 0.36f, h * 0.82f), new(w * 0.36f, h * 0.62f)], Color.Hex(0x8A5A32));
+        c.Line(new Vector2(w * 0.12f, h * 0.82f), new Vector2(w * 0.36f, h * 0.62f), 3, Color.Hex(0xC78A4F));
 
-        Rider(c, new Vector2(W * 0.47f, H * 0.57f), H * 0.07f, -0.32f);
+        Rider(c, new Vector2(w * 0.47f, h * 0.57f), h * 0.07f, -0.32f);
         return c.ToSprite("splash art");
     }
 

@@ -23,4 +23,8 @@ public static class Theme
     public const float HeadingSize = 40;
     public const float BodySize = 26;
     public const float ButtonTextSize = 30;
+
+    /// <summary>A level card of the stunt menus, and the last one that is not open yet.</summary>
+    public static readonly ButtonStyle LevelCard = new(Accent, 64, 22);
+    public static readonly ButtonStyle LevelCardSoon = LevelCard with { Color = AccentDark };
 }

@@ -19,6 +19,12 @@ public sealed record Level
     /// <summary>Where the bike appears and where the main path begins; heading in degrees, 0 = along −Z, positive turns left.</summary>
     public Pose Spawn { get; set; } = new();
 
+    /// <summary>
+    /// World height of the level's ground (0 unless the level sits lower or higher in its world). Every
+    /// position in the file is a world position; heights of pieces are measured from this ground.
+    /// </summary>
+    public float Ground { get; set; }
+
     /// <summary>Metres of plain road laid behind the spawn, so the start does not look cut off.</summary>
     public float RunUp { get; set; } = 10f;
 

@@ -51,7 +51,10 @@ public sealed record Hazard : Marker
 /// <summary>A prop that moves: back and forth along <see cref="Move"/>, or turning at <see cref="Spin"/> degrees a second.</summary>
 public sealed record Prop : Marker
 {
-    /// <summary>box, barrel, hammer or log (see <see cref="TrackKinds.PropKinds"/>).</summary>
+    /// <summary>
+    /// box, barrel, hammer, log, container (starts turning at <see cref="Spin"/>'s y once touched) or
+    /// dropramp (a wooden ramp that sinks once touched; see <see cref="TrackKinds.PropKinds"/>).
+    /// </summary>
     public string Kind { get; set; } = "";
 
     public Vector3? Size { get; set; }
@@ -67,6 +70,18 @@ public sealed record Prop : Marker
 
     /// <summary>"game" (costs health, the default) or "Untagged" for a harmless prop.</summary>
     public string? Tag { get; set; }
+
+    /// <summary>Metres (own axes) the prop slides once the bike comes within <see cref="Trigger"/> of it.</summary>
+    public Vector3? Slide { get; set; }
+
+    /// <summary>Degrees (own axes) the prop swings round once the bike comes within <see cref="Trigger"/> of it.</summary>
+    public Vector3? Swing { get; set; }
+
+    /// <summary>Metres before the prop, along its path, where the bike sets off its slide or swing.</summary>
+    public float Trigger { get; set; } = 18f;
+
+    /// <summary>Seconds a slide, a swing or a dropping ramp's fall takes.</summary>
+    public float Duration { get; set; } = 1.2f;
 }
 
 /// <summary>A row of coins (one coin unless <see cref="Marker.Repeat"/> says more).</summary>

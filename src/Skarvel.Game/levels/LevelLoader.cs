@@ -13,16 +13,16 @@ public static class LevelLoader
     /// <summary>Where the level files sit beside the game.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
 
-    private static readonly Dictionary<string, LevelFile> cache = [];
+    private static readonly Dictionary<string, LevelFile> Cache = [];
 
     /// <summary>The family's file from <see cref="Folder"/>, read once per run (files do not change under a running game).</summary>
     public static LevelFile LoadFamily(string fileName)
     {
-        lock (cache)
+        lock (Cache)
         {
-            if (cache.TryGetValue(fileName, out var f)) return f;
+            if (Cache.TryGetValue(fileName, out var f)) return f;
             f = Load(Path.Combine(Folder, fileName));
-            cache[fileName] = f;
+            Cache[fileName] = f;
             return f;
         }
     }
@@ -138,11 +138,12 @@ public static class LevelLoader
         {
             Finite("spawn.pos", l.Spawn.Pos);
             Finite("spawn.heading", l.Spawn.Heading);
-            if (l.Spawn.Pos.Y < 0) throw Fail("spawn.pos", "is below the ground (y < 0)");
+            Finite("ground", l.Ground);
+            if (l.Spawn.Pos.Y < l.Ground) throw Fail("spawn.pos", l.Ground == 0 ? "is below the ground (y < 0)" : "is below the level's ground");
             NonNegative("runUp", l.RunUp);
             Positive("width", l.Width);
             if (l.Path.Length == 0) throw Fail("path", "is empty: a level needs at least one piece");
-            Pieces("path", l.Path, l.Spawn.Pos.Y);
+            Pieces("path", l.Path, l.Spawn.Pos.Y - l.Ground);
             for (var i = 0; i < l.Lanes.Length; i++)
             {
                 var lane = l.Lanes[i];
@@ -151,7 +152,7 @@ public static class LevelLoader
                 Finite(f + ".start.heading", lane.Start.Heading);
                 NonNegative(f + ".runUp", lane.RunUp);
                 if (lane.Width is { } w) Positive(f + ".width", w);
-                Pieces(f + ".path", lane.Path, lane.Start.Pos.Y);
+                Pieces(f + ".path", lane.Path, lane.Start.Pos.Y - l.Ground);
             }
             var paths = new List<TrackPath> { new(l.Spawn.Pos, TrackPath.Rad(l.Spawn.Heading), l.Path, l.Width, l.RunUp) };
             foreach (var lane in l.Lanes) paths.Add(new TrackPath(lane.Start.Pos, TrackPath.Rad(lane.Start.Heading), lane.Path, lane.Width ?? l.Width, lane.RunUp));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.content;
 using Skarvel.Game.world;
+using Skarvel.Runtime.Animation;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Rendering;
@@ -73,6 +74,7 @@ public static class TrackBuilder
     /// <param name="parent">An object to build under (at the origin, unturned), e.g. a level root the scene switches on later.</param>
     public static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike = null, SceneObject? parent = null)
     {
+        if (level.Ground != 0) return OnGround(b, level, bike, parent);
         var root = b.Create("Track " + (level.Name.Length > 0 ? level.Name : level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)), parent);
         var cx = new Context(b, level, root, bike);
         var main = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
@@ -111,6 +113,43 @@ public static class TrackBuilder
         var areas = MakeAreas(cx);
         var spawnRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackPath.Rad(level.Spawn.Heading));
         return new BuiltTrack(level, main, cx.Paths.Skip(1).ToArray(), level.Spawn.Pos, spawnRot, finish, checkpoints, root, areas, finishObject, checkpointObjects);
+    }
+
+    /// <summary>
+    /// A level whose ground is not at 0: laid out on ground 0, then lifted (or lowered) as a whole, and
+    /// told back in world positions.
+    /// </summary>
+    private static BuiltTrack OnGround(SceneBuilder b, Level level, Prefab? bike, SceneObject? parent)
+    {
+        var up = new Vector3(0, level.Ground, 0);
+        T[] Down<T>(T[] items) where T : Marker => [.. items.Select(m => m.Pos is { } p ? (T)(m with { Pos = p - up }) : m)];
+        var flat = level with
+        {
+            Ground = 0,
+            Spawn = level.Spawn with { Pos = level.Spawn.Pos - up },
+            Lanes = [.. level.Lanes.Select(l => l with { Start = l.Start with { Pos = l.Start.Pos - up } })],
+            Checkpoints = Down(level.Checkpoints),
+            Gates = Down(level.Gates),
+            Finish = level.Finish is { Pos: { } fp } f ? f with { Pos = fp - up } : level.Finish,
+            Hazards = Down(level.Hazards),
+            Props = Down(level.Props),
+            Coins = Down(level.Coins),
+            Decor = Down(level.Decor),
+        };
+        var t = Build(b, flat, bike, parent);
+        t.Root.Transform.Position += up;
+        foreach (var a in t.Areas) { a.Min += up; a.Max += up; }
+        var main = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
+        var lanes = level.Lanes.Select(l => new TrackPath(l.Start.Pos, TrackPath.Rad(l.Start.Heading), l.Path, l.Width ?? level.Width, l.RunUp)).ToArray();
+        return t with
+        {
+            Level = level,
+            Main = main,
+            Lanes = lanes,
+            SpawnPosition = t.SpawnPosition + up,
+            FinishPosition = t.FinishPosition + up,
+            CheckpointPositions = [.. t.CheckpointPositions.Select(c => c + up)],
+        };
     }
 
     /// <summary>A placed item: its position and heading (radians), and its distance along its path.</summary>
@@ -226,6 +265,7 @@ public static class TrackBuilder
                     surface.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
                     surface.Transform.LocalScale = new Vector3(w + 2, 1, length);
                     surface.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Plane; m.Color = Water; m.TextureOffset = new Vector2(0.01f, 0.01f); });
+                    surface.AddComponent<UVScroller_water>();
                     return;
                 }
             case TrackKinds.Mud:
@@ -522,6 +562,7 @@ public static class TrackBuilder
                         surface.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
                         surface.Transform.LocalScale = new Vector3(size.X, 1, size.Z);
                         surface.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Plane; r.Color = Water; r.TextureOffset = new Vector2(0.01f, 0.01f); });
+                        surface.AddComponent<UVScroller_water>();
                     }
                     else m.Add(Primitives.Plane, at.Pos + new Vector3(0, 0.03f, 0), new Vector3(size.X, 1, size.Z), at.Rotation, LevelColors.Parse(h.Color, Color.Hex(0x7A1F1F)));
                     return;
@@ -547,32 +588,112 @@ public static class TrackBuilder
 
     private static void AddProp(Context cx, Prop p, At at)
     {
-        var size = p.Size ?? p.Kind switch { "barrel" => new Vector3(0.9f, 1.2f, 0.9f), "hammer" => new Vector3(0.8f, 4f, 0.8f), "log" => new Vector3(0.8f, 0.8f, 7f), _ => Vector3.One };
+        var size = p.Size ?? p.Kind switch
+        {
+            "barrel" => new Vector3(0.9f, 1.2f, 0.9f),
+            "hammer" => new Vector3(0.8f, 4f, 0.8f),
+            "log" => new Vector3(0.8f, 0.8f, 7f),
+            "container" => new Vector3(2.6f, 2.8f, 7f),
+            "dropramp" => new Vector3(4f, 1.6f, 7f),
+            _ => Vector3.One,
+        };
         var o = cx.B.Create(p.Name ?? "Prop " + p.Kind, cx.Root);
-        o.Tag = p.Tag ?? "game";
-        var lift = p.Kind == "hammer" ? 0 : size.Y / 2;
+        o.Tag = p.Tag ?? (p.Kind == "dropramp" ? "Untagged" : "game");
+        var lift = p.Kind is "hammer" or "dropramp" ? 0 : size.Y / 2;
         o.Transform.SetPositionAndRotation(at.Pos + new Vector3(0, lift, 0), at.Rotation);
         o.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
-        var colour = LevelColors.Parse(p.Color, Color.Hex(0xD35400));
+        var colour = LevelColors.Parse(p.Color, p.Kind switch { "container" => Color.Hex(0x2F6FA8), "dropramp" => Color.Hex(0xB07840), _ => Color.Hex(0xD35400) });
         var vis = cx.B.Create("Mesh", o);
+        // The rider's handlers read the tag of the collider's own object.
+        vis.Tag = o.Tag;
         // A hammer swings about its top: its head hangs below the pivot.
         vis.Transform.LocalPosition = p.Kind == "hammer" ? new Vector3(0, -size.Y / 2, 0) : Vector3.Zero;
-        vis.Transform.LocalScale = size;
-        vis.AddComponent<MeshRenderer>(m => { m.Mesh = p.Kind == "barrel" ? Primitives.CylinderLow : Primitives.Cube; m.Color = colour; });
-        if (p.Kind == "barrel") vis.AddComponent<CylinderCollider>(c => { c.Radius = 0.5f; c.Height = 1f; });
-        else vis.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        if (p.Kind == "dropramp") DropRamp(cx, o, vis, size, colour, p.Duration);
+        else
+        {
+            vis.Transform.LocalScale = size;
+            vis.AddComponent<MeshRenderer>(m => { m.Mesh = p.Kind == "barrel" ? Primitives.CylinderLow : Primitives.Cube; m.Color = colour; });
+            if (p.Kind == "barrel") vis.AddComponent<CylinderCollider>(c => { c.Radius = 0.5f; c.Height = 1f; });
+            else vis.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        }
+        if (p.Kind == "container")
+        {
+            // Ribs along the sides, so its turning shows.
+            for (var i = -2; i <= 2; i++)
+                foreach (var side in new[] { -0.51f, 0.51f })
+                {
+                    var rib = cx.B.Create("Rib", vis);
+                    rib.Transform.LocalPosition = new Vector3(side, 0, i * 0.2f);
+                    rib.Transform.LocalScale = new Vector3(0.03f, 0.96f, 0.04f);
+                    rib.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = colour.Scaled(0.75f); });
+                }
+            o.AddComponent<Animator>();
+            o.AddComponent<ContainerRotateAnimationControl>();
+            o.AddComponent<ContainerSpin>(c => c.degreesPerSecond = p.Spin is { Y: not 0 } sp ? sp.Y : 40f);
+        }
         if (p.Move is { } move && move != Vector3.Zero)
         {
             var len = move.Length();
             var dir = Vector3.Transform(move / len, at.Rotation);
             o.AddComponent<SaleAI>(s => { s.temp = dir; s.speed = len; s.delay = p.Delay; });
         }
-        if (p.Spin is { } spin && spin != Vector3.Zero)
+        if (p.Kind != "container" && p.Spin is { } spin && spin != Vector3.Zero)
         {
             var speed = MathF.Max(MathF.Abs(spin.X), MathF.Max(MathF.Abs(spin.Y), MathF.Abs(spin.Z)));
             var sign = spin.X + spin.Y + spin.Z < 0 ? -1 : 1;
             o.AddComponent<ObjectRotation>(r => { r.speed = speed * sign; r.x = spin.X != 0; r.y = spin.Y != 0; r.z = spin.Z != 0; });
         }
+        if (p.Slide is { } slide && slide != Vector3.Zero)
+        {
+            var start = o.Transform.Position;
+            var tween = o.AddComponent<PositionTween>(t => { t.From = start; t.To = start + Vector3.Transform(slide, at.Rotation); t.Duration = p.Duration; t.Enabled = false; });
+            PropTriggerAhead(cx, p, at, "Slide Trigger").AddComponent<ObjectTween>(t => t.obj = tween);
+        }
+        if (p.Swing is { } swing && swing != Vector3.Zero)
+        {
+            var from = MathX.ToEulerDegrees(o.Transform.Rotation);
+            var tween = o.AddComponent<RotationTween>(t => { t.From = from; t.To = from + swing; t.Duration = p.Duration; t.Enabled = false; });
+            PropTriggerAhead(cx, p, at, "Swing Trigger").AddComponent<RotateProp>(t => t.obj = tween);
+        }
+    }
+
+    /// <summary>A wooden ramp on a hinge at its far end: the first touch plays its fall, and it sinks under the rider.</summary>
+    private static void DropRamp(Context cx, SceneObject o, SceneObject vis, Vector3 size, Color colour, float duration)
+    {
+        // The slope: a box tilted so its near end meets the ground and its far edge stands size.Y high.
+        var pitch = MathF.Atan2(size.Y, size.Z);
+        var len = MathF.Sqrt(size.Y * size.Y + size.Z * size.Z);
+        var deck = cx.B.Create("Deck", vis);
+        deck.Tag = o.Tag;
+        deck.Transform.LocalPosition = new Vector3(0, size.Y / 2 - 0.1f, -size.Z / 2);
+        deck.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        deck.Transform.LocalScale = new Vector3(size.X, 0.25f, len);
+        deck.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = colour; });
+        deck.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        for (var i = 1; i < 6; i++)
+        {
+            var plank = cx.B.Create("Plank", deck);
+            plank.Transform.LocalPosition = new Vector3(0, 0.52f, -0.5f + i / 6f);
+            plank.Transform.LocalScale = new Vector3(1f, 0.1f, 0.02f);
+            plank.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = colour.Scaled(0.7f); });
+        }
+        // Falls flat about its near end.
+        var clip = vis.AddComponent<ClipAnimation>(c => c.Clip = [new(0, Vector3.Zero, Vector3.Zero), new(duration, new Vector3(0, -size.Y * 0.6f, 0), Vector3.Zero)]);
+        var touch = cx.B.Create("Ramp Touch", o);
+        touch.Transform.LocalPosition = new Vector3(0, 1, -1f);
+        touch.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(size.X, 2, 1.5f); });
+        touch.AddComponent<RampDownAnimatorControl>(r => r.rampDown = clip.SceneObject);
+    }
+
+    /// <summary>A trigger across the path <see cref="Prop.Trigger"/> metres before the prop.</summary>
+    private static SceneObject PropTriggerAhead(Context cx, Prop p, At at, string name)
+    {
+        var spot = p.Pos is not null ? new At(at.Pos - at.Forward * p.Trigger, at.Heading, 0) : Place(cx, p with { Side = 0, Turn = 0 }, -p.Trigger);
+        var t = cx.B.Create(name, cx.Root);
+        t.Transform.SetPositionAndRotation(spot.Pos, spot.Rotation);
+        // Tall: a bike flying off a kicker still passes through it.
+        t.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(cx.Level.Width + 2, 16, 1.5f); c.Center = new Vector3(0, 8, 0); });
+        return t;
     }
 
     private static void AddCoin(Context cx, At at, int index)

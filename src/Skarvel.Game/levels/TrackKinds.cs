@@ -21,7 +21,7 @@ public static class TrackKinds
 
     public static readonly string[] HazardKinds = ["crate", "block", "wall", "barrel", "zone", "pool"];
 
-    public static readonly string[] PropKinds = ["box", "barrel", "hammer", "log"];
+    public static readonly string[] PropKinds = ["box", "barrel", "hammer", "log", "container", "dropramp"];
 
     public static readonly string[] DecorKinds = ["hay", "tree", "grandstand", "rock", "tyres", "house"];
 

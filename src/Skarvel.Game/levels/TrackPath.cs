@@ -211,7 +211,8 @@ public sealed class TrackPath
         const int n = 14;
         for (var i = 0; i <= n; i++)
         {
-            var a = MathF.PI / 2 * 0.92f * i / n;
+            // Vertical at the lip, so a rider who flies off it comes back down into it.
+            var a = MathF.PI / 2 * i / n;
             pts.Add(new Vector2(r * MathF.Sin(a), r * (1 - MathF.Cos(a))));
         }
         var last = pts[^1];

@@ -29,11 +29,11 @@ public sealed class MiniADdIcon_script : Behaviour
     private string switchurl = "";
     private Sprite? tempaddsprite;
     private Sprite? switchtempaddsprite;
-#pragma warning disable CS0414, CS0169 // authored state the panel keeps without reading it
+#pragma warning disable CS0414, CS0169, IDE0051, IDE0052 // authored state the panel keeps without reading it
     private bool checkurl;
     private readonly string tempurl = "";
     private readonly bool lerpiconcheck = true;
-#pragma warning restore CS0414, CS0169
+#pragma warning restore CS0414, CS0169, IDE0051, IDE0052
     private bool checkshowadd;
     private bool isNicon;
     private bool isTransicon;
@@ -53,7 +53,9 @@ public sealed class MiniADdIcon_script : Behaviour
     public bool IsSliding => checktransition;
     public Sprite? CurrentSprite => tempaddsprite;
 
-    protected override void Start()
+    // Set up on waking, not on the first update: the menu draws one frame before its starts run,
+    // and an empty frame with a close button would flash up on every visit.
+    protected override void Awake()
     {
         checktransition = false;
         recursivecalls = 0;
@@ -163,6 +165,7 @@ public sealed class MiniADdIcon_script : Behaviour
         }
     }
 
+#pragma warning disable IDE0051 // authored: fills the cache only, and nothing in the game starts it
     private IEnumerator Temp_atbackend_GetAddPackage()
     {
         if (ReadCachePath(tempaddpackage) is not { } path || File.Exists(path)) yield break;
@@ -180,6 +183,7 @@ public sealed class MiniADdIcon_script : Behaviour
         }
         WriteCache(tempaddpackage, req.Bytes!);
     }
+#pragma warning restore IDE0051
 
     private IEnumerator temporaryload_icon()
     {

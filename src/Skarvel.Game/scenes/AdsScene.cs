@@ -15,15 +15,18 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class AdsScene
 {
-    public const int AdScreenSortOrder = 1000;
-    public const int BannerSortOrder = 950;
+    public const int AdScreenSortOrder = SortOrders.AdScreen;
+    public const int BannerSortOrder = SortOrders.Banners;
+
+    /// <summary>The ad configuration the start-up scene hands out; a test may set another before the start.</summary>
+    public static AdConfig Config { get; set; } = AdConfig.Shipped;
 
     public static AdsManager_ZL AddFacade(SceneBuilder b)
     {
         var o = b.Create("AdsManager_ZL");
         var facade = o.AddComponent<AdsManager_ZL>(f =>
         {
-            f.isTestOn = AdSettings.UseTestAds;
+            f.isTestOn = Config.UseTestAds;
             f.admobAppID = AdSettings.AdmobAppId;
             f.admobBanner = AdSettings.AdmobBanner;
             f.admobBigBanner = AdSettings.AdmobBigBanner;
@@ -51,12 +54,13 @@ public static class AdsScene
         var root = b.Create("AdNetworks");
         var banners = UiKit.Canvas(b, "AdBannerLayer", BannerSortOrder, root);
         AdScreen(b, root);
-        root.AddComponent<ConnectivityChecker>();
-        root.AddComponent<AdMobAds>(a => a.bannerLayer = banners);
-        root.AddComponent<AdMobRectangleBanner>(a => a.bannerLayer = banners);
-        root.AddComponent<AppLovinAds>(a => a.bannerLayer = banners);
+        var config = Config;
+        root.AddComponent<ConnectivityChecker>(c => { c.Address = config.PingAddress; c.TimeoutMs = config.PingTimeoutMs; c.GoodMs = config.PingGoodMs; });
+        root.AddComponent<AdMobAds>(a => { a.bannerLayer = banners; a.Config = config; a.InitDelay = config.InitDelay; });
+        root.AddComponent<AdMobRectangleBanner>(a => { a.bannerLayer = banners; a.Config = config; });
+        root.AddComponent<AppLovinAds>(a => { a.bannerLayer = banners; a.Config = config; a.InitDelay = config.InitDelay; });
         root.AddComponent<BannerKit>();
-        root.AddComponent<InterstitialKit>();
+        root.AddComponent<InterstitialKit>(k => k.Config = config);
         return root;
     }
 

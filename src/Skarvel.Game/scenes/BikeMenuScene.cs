@@ -26,8 +26,9 @@ public static class BikeMenuScene
         var menu = canvas.AddComponent<MainMenu>();
         var panel = MenuKit.Group(b, canvas, "MenuPanel");
         panel.AddComponent<MainMenuPrefab>();
+        MenuKit.HeaderBand(b, panel, 280);
         UiKit.Label(b, panel, "Title", "SKARVEL RACING", 84, UiKit.TopLeft, new Vector2(44, 28), new Vector2(760, 100), Theme.TextMain, TextAlign.Left);
-        UiKit.Label(b, panel, "Subtitle", "Circuit and off-road races against the clock", 28, UiKit.TopLeft, new Vector2(50, 128), new Vector2(800, 40), Theme.Gold, TextAlign.Left);
+        MenuKit.Readable(UiKit.Label(b, panel, "Subtitle", "Circuit and off-road races against the clock", 28, UiKit.TopLeft, new Vector2(50, 128), new Vector2(800, 40), Theme.Gold, TextAlign.Left));
 
         var play = UiKit.Button(b, panel, "Play", "PLAY", menu.Play, UiKit.TopLeft, new Vector2(44, 220), new Vector2(400, 110), Theme.Accent, 52);
         play.AddListener(menu.ClickFun);

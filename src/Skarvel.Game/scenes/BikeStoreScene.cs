@@ -56,10 +56,9 @@ public static class BikeStoreScene
             s.rewardPerLevels = [.. StoreGrant.LevelRewards];
         });
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, look.Title, look.Subtitle, "BackBtn", null);
         var store = canvas.AddComponent<THandler>();
-        MenuKit.Header(b, canvas, look.Title, look.Subtitle);
-        MenuKit.BackButton(b, canvas, "BackBtn", store.BackBtn);
+        back.AddListener(store.BackBtn);
 
         // Coins: the balance when the store opened, and under it, once a bike is bought, what is left.
         var score = MenuKit.CoinBadge(b, canvas, "Score", "", UiKit.TopRight, new Vector2(-28, 24));
@@ -89,12 +88,12 @@ public static class BikeStoreScene
         var count = look.Bikes.Length;
         canvas.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.StoreLeft(s, owned, count); });
 
-        var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: 20), "notEnoughCoins", "NOT ENOUGH COINS",
+        var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs), "notEnoughCoins", "NOT ENOUGH COINS",
             "Win more levels to earn coins, then come back for this bike.");
         var ok = UiKit.Button(b, shortageBox, "notEnoughCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
         MenuKit.BackPresses(shortage, ok);
 
-        var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: 40), "GET READY");
+        var loading = SharedPanels.LoadingOverlay(b, UiKit.Canvas(b, "LoadingCanvas", sortOrder: SortOrders.Loading), "GET READY");
 
         store.objectSelected = models;
         store.leftButton = left.SceneObject;

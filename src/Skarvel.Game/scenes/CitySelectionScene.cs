@@ -36,10 +36,9 @@ public static class CitySelectionScene
         bike.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.0f);
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, look.Title, look.Subtitle, "BackBtn", null);
         var menu = canvas.AddComponent<T>();
-        MenuKit.Header(b, canvas, look.Title, look.Subtitle);
-        var back = MenuKit.BackButton(b, canvas, "BackBtn", menu.OnBack);
+        back.AddListener(menu.OnBack);
         var coins = MenuKit.CoinBadge(b, canvas, "coins_text", "0", UiKit.TopRight, new Vector2(-28, 24));
 
         var page = MenuKit.Group(b, canvas, "levels");

@@ -31,10 +31,9 @@ public static class GarageScene
             vehicles[i].SetActive(i == 0);
         }
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, "RACING GARAGE", "Win races for XP, buy faster bikes", "BackToMenu", null);
         var garage = canvas.AddComponent<CarChange>();
-        MenuKit.Header(b, canvas, "RACING GARAGE", "Win races for XP, buy faster bikes");
-        var back = MenuKit.BackButton(b, canvas, "BackToMenu", garage.BackToMenu);
+        back.AddListener(garage.BackToMenu);
 
         var xp = UiKit.Panel(b, canvas, "XpBadge", UiKit.TopRight, new Vector2(-28, 24), new Vector2(250, 64)).SceneObject;
         var xpMark = UiKit.Image(b, xp, "XpIcon", UiKit.Left, new Vector2(12, 0), new Vector2(44, 44), Theme.Primary);
@@ -74,11 +73,11 @@ public static class GarageScene
         var exit = UiKit.Button(b, canvas, "ExitBtn", "EXIT", garage.Exit, UiKit.BottomRight, new Vector2(-28, -36), new Vector2(170, 56), Theme.Danger, 26);
         _ = exit;
 
-        var notices = UiKit.Canvas(b, "NoticeCanvas", sortOrder: 15);
+        var notices = UiKit.Canvas(b, "NoticeCanvas", sortOrder: SortOrders.Notices);
         var owned = Notice(b, notices, "owned", "NOW YOURS!  Tap RIDE to race it", Theme.Good);
         var shortage = Notice(b, notices, "insuficientCash", "NOT ENOUGH XP  -  win races to earn more", Theme.Danger);
 
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var (mode, modeBox) = MenuKit.Dialog(b, dialogs, "mode", "CHOOSE A RACE", "", new Vector2(1000, 420));
         mode.AddComponent<GameplayPrefab>();
         (string name, string title, string line, Action tap, Runtime.Rendering.Color color)[] races =

@@ -14,8 +14,7 @@ public static class LevelMenuScene
     private const float ButtonSize = 150;
     private const float Gap = 22;
     private const int Columns = 4;
-    private const float GridLeft = 560;
-    private const float GridTop = 156;
+    private static readonly UiGrid Grid = new(new Vector2(560, 156), Columns, ButtonSize, Gap);
 
     public static void BuildOffRoad(SceneBuilder b) =>
         Build<MainMenus>(b, PlayFamilies.OffRoad, "Pick a level and ride", MenuBackdrop.HillGrass, Theme.Sky);
@@ -37,26 +36,21 @@ public static class LevelMenuScene
         bike.Transform.Position = new Vector3(-2.3f, 0, 1.4f);
         bike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
 
-        var canvas = UiKit.Canvas(b, "Canvas");
+        var (canvas, back) = MenuKit.Screen(b, family.Title, subtitle, "BackBtn", null);
         var menu = canvas.AddComponent<TMenu>();
-        MenuKit.Header(b, canvas, family.Title, subtitle);
-        MenuKit.BackButton(b, canvas, "BackBtn", menu.BackBtn);
+        back.AddListener(menu.BackBtn);
 
         Action[] taps = [menu.level1, menu.level2, menu.level3, menu.level4, menu.level5, menu.level6,
             menu.level7, menu.level8, menu.level9, menu.level10, menu.level11];
         var locks = new SceneObject[buttons];
         for (var i = 0; i < buttons; i++)
         {
-            var row = i / Columns;
-            var col = i % Columns;
-            var x = GridLeft + col * (ButtonSize + Gap);
-            var y = GridTop + row * (ButtonSize + Gap);
             var n = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, new Vector2(x, y),
-                new Vector2(ButtonSize, ButtonSize), i >= family.LevelCount ? Theme.AccentDark : Theme.Accent, 64);
-            button.CornerRadius = 22;
+            var button = UiKit.Button(b, canvas, "Level" + n, n, taps[i], UiKit.TopLeft, Grid.At(i),
+                new Vector2(ButtonSize, ButtonSize), i >= family.LevelCount ? Theme.LevelCardSoon : Theme.LevelCard);
             button.PreferFocus = i == 0;
-            UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.Top, new Vector2(0, 10), new Vector2(ButtonSize, 24), Theme.TextMain);
+            // At the top left: the padlock of a closed level takes the top right.
+            UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.TopLeft, new Vector2(14, 10), new Vector2(84, 24), Theme.TextMain, TextAlign.Left);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
         }
         // Level 1 is always open; buttons past the family's last level stay closed whatever the count.
@@ -64,13 +58,9 @@ public static class LevelMenuScene
         for (var i = family.LevelCount; i < buttons; i++) locks[i].FindChild("LockText")!.GetComponent<Text>()!.Value = "SOON";
 
         UiKit.Label(b, canvas, "Hint", "Finish a level to open the next one.", 20, UiKit.TopLeft,
-            new Vector2(GridLeft + 3 * (ButtonSize + Gap), GridTop + 2 * (ButtonSize + Gap) + 20), new Vector2(ButtonSize, 110), Theme.TextMain).Wrap = true;
+            Grid.At(buttons) + new Vector2(0, 20), new Vector2(ButtonSize, 110), Theme.TextMain).Wrap = true;
 
-        var loadingTex = UiKit.Canvas(b, "LoadingTex", sortOrder: 40);
-        UiKit.Overlay(b, loadingTex, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
-        UiKit.Label(b, loadingTex, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
-        UiKit.Label(b, loadingTex, "LoadingHint", "Pick your bike next", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
-        loadingTex.SetActive(false);
+        var loadingTex = MenuKit.LoadingCover(b, "LoadingTex", "Pick your bike next", "LoadingShade");
 
         menu.LockedArr = locks;
         menu.LoadingTex = loadingTex;

@@ -27,6 +27,14 @@ public static class LevelScene
         var cam = UiKit.Camera(b, eye, level.Spawn.Pos + new Vector3(0, 1, 0), LevelColors.Parse(theme.Sky, Color.Hex(0x8EC9F0)), 62);
         cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Color.Hex(0xBFD9EE)) : Color.Clear;
         cam.Far = theme.View;
+        // A sky that deepens overhead and meets the fog at the horizon, so the world's end never shows.
+        if (cam.Fog.A > 0)
+        {
+            cam.Clear = CameraClear.Skybox;
+            var sky = cam.Background;
+            cam.SkyTop = new Color(sky.R * 0.42f, sky.G * 0.62f, sky.B * 0.92f, 1f);
+            cam.Background = cam.Fog;
+        }
         cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
@@ -45,15 +53,19 @@ public static class LevelScene
 
     private static void Hud(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
     {
-        var canvas = UiKit.Canvas(b, "HUD", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "HUD", sortOrder: SortOrders.Hud);
         var score = UiKit.Label(b, canvas, "Score", "SCORE  0", 34, UiKit.TopLeft, new Vector2(24, 20), new Vector2(360, 50), Color.White, TextAlign.Left);
         canvas.AddComponent<ScoreHud>(h => h.text = score);
         var menu = canvas.AddComponent<SceneLoad>();
         // Esc leaves the ride for the menu; the pad's B stays the brake.
         canvas.AddComponent<BackHandler>(h => { h.onBack = menu.LoadScene; h.fromPad = false; });
         UiKit.Button(b, canvas, "MenuBtn", "MENU", menu.LoadScene, UiKit.TopRight, new Vector2(-24, 20), new Vector2(160, 56), Theme.Primary, 26).Focusable = false;
-        UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)   P PAUSE", 18,
+        var help = UiKit.Label(b, canvas, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN BACK/FORWARD   (IN THE AIR A/D LEAN TOO)   P PAUSE", 18,
             UiKit.BottomLeft, new Vector2(24, -16), new Vector2(1000, 30), Theme.TextSoft, TextAlign.Left);
+        var callout = UiKit.Label(b, canvas, "Trick", "", 46, UiKit.Top, new Vector2(0, 190), new Vector2(900, 64), Color.Hex(0xFFE45C));
+        var wheelie = UiKit.Label(b, canvas, "Wheelie", "", 30, UiKit.Top, new Vector2(0, 250), new Vector2(600, 44), Color.White);
+        var speed = UiKit.Label(b, canvas, "Speed", "0 km/h", 34, UiKit.BottomRight, new Vector2(-24, -16), new Vector2(260, 50), Color.White, TextAlign.Right);
+        canvas.AddComponent<TrickHud>(h => { h.callout = callout; h.wheelie = wheelie; h.speed = speed; h.controlsHint = help.SceneObject; });
         UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 260));
         UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, new Vector2(0, -40), new Vector2(1100, 200));
         var failed = UiKit.Panel(b, canvas, "LevelFailedPanel", UiKit.Top, new Vector2(0, 90), new Vector2(520, 80), Color.Hex(0x3A0D0D, 0.85f));
@@ -68,7 +80,7 @@ public static class LevelScene
     /// <summary>Start (or P) pauses the ride: resume, ride again from the start, or the menu.</summary>
     private static void PausePanel(SceneBuilder b, FreeRideFlow flow)
     {
-        var canvas = UiKit.Canvas(b, "PauseCanvas", sortOrder: 18);
+        var canvas = UiKit.Canvas(b, "PauseCanvas", sortOrder: SortOrders.Pause);
         var (panel, box) = MenuKit.Dialog(b, canvas, "PausePanel", "PAUSED", "");
         var pause = canvas.AddComponent<RidePause>(p => p.panel = panel);
         var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", pause.Resume, UiKit.Center, new Vector2(0, -20), new Vector2(300, 72), Theme.Good);
@@ -81,7 +93,7 @@ public static class LevelScene
     /// <summary>What the finish offers on a free ride: the same track again, or the menu.</summary>
     private static FreeRideFlow FinishPanel(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)
     {
-        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: 15);
+        var canvas = UiKit.Canvas(b, "FinishCanvas", sortOrder: SortOrders.RideResult);
         var panel = b.Create("FinishPanel", canvas);
         panel.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
         var flow = canvas.AddComponent<FreeRideFlow>(f => { f.bike = bike; f.dialogs = dialogs; f.finishPanel = panel; });

@@ -66,22 +66,19 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas(b, "Canvas");
         // Back on the menu itself asks whether to leave the game.
         canvas.AddComponent<BackHandler>(h => h.onBack = ms.OnExit);
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var loading = LoadingScreen(b);
-        var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: 45);
+        var offers = UiKit.Canvas(b, "OfferCanvas", sortOrder: SortOrders.Offers);
 
-        // Riders: only the chosen one stands in the garage.
-        void ShowRider()
-        {
-            var chosen = Keys.SelectedRider.Get(b.Engine.Store);
-            for (var i = 0; i < riders.Length; i++) riders[i].SetActive(i == chosen);
-        }
-        ShowRider();
+        var picker = mainBiker.AddComponent<RiderPicker>(p => { p.menu = ms; p.riders = riders; });
 
-        var main = MainPanel(b, canvas, ms, ShowRider);
-        var play = PlayPanel(b, canvas, ms, mainBiker);
+        var main = MainPanel(b, canvas, ms, picker);
+        var entry = canvas.AddComponent<MissionsEntry>(e => { e.menu = ms; e.rider = mainBiker; });
+        var play = PlayPanel(b, canvas, ms, mainBiker, entry);
         var (selection, showroom) = Showroom(b, canvas, ms, bikeModels, cam.SceneObject, mainBiker);
-        var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker);
+        var (levels, missions) = MissionPanel(b, canvas, ms, mainBiker, entry);
+        entry.modes = play;
+        entry.missions = levels;
         var privacyShade = UiKit.Overlay(b, main.Panel, "PrivacyShade").SceneObject;
         privacyShade.SetActive(false);
         var privacy = SharedPanels.Privacy(b, main.Panel, UiKit.BottomLeft, new Vector2(412, -28));
@@ -96,7 +93,7 @@ public static class MainMenuScene
         var promoClose = PromoScene.IconPanel(b, main.Panel);
         var (unlockBikesPanel, unlockLevelsPanel, unlockAllPanel) = Offers(b, offers, ms, showroom, main.UnlockAll);
         var reward = DailyRewardPanel(b, ms);
-        var rating = SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: 50));
+        var rating = SharedPanels.Rating(b, UiKit.Canvas(b, "RateCanvas", sortOrder: SortOrders.Rating));
         rating.otherDialogs = [reward.Canvas, exit, unlockBikesPanel, unlockLevelsPanel, unlockAllPanel, loading];
 
         ms.MainMenuPanel = main.Panel;
@@ -131,7 +128,7 @@ public static class MainMenuScene
 
     private sealed record Main(SceneObject Panel, SceneObject Play, SceneObject Rate, SceneObject More, SceneObject Exit, Text Score, SceneObject UnlockAll);
 
-    private static Main MainPanel(SceneBuilder b, SceneObject canvas, MainScene ms, Action showRider)
+    private static Main MainPanel(SceneBuilder b, SceneObject canvas, MainScene ms, RiderPicker picker)
     {
         var panel = MenuKit.Group(b, canvas, "MainMenuPanel");
         UiKit.Label(b, panel, "Title", "SKARVEL", 96, UiKit.TopLeft, new Vector2(44, 28), new Vector2(560, 110), Theme.TextMain, TextAlign.Left);
@@ -141,13 +138,8 @@ public static class MainMenuScene
         // Sound: one of the two switches is shown, the one that changes the current state.
         var soundOff = UiKit.Button(b, panel, "SoundOffBtn", "MUSIC: ON", null, UiKit.TopRight, new Vector2(-296, 24), new Vector2(200, 64), Theme.Primary, 24);
         var soundOn = UiKit.Button(b, panel, "SoundOnBtn", "MUSIC: OFF", null, UiKit.TopRight, new Vector2(-296, 24), new Vector2(200, 64), Theme.Dim.WithAlpha(0.8f), 24);
-        soundOff.AddListener(ms.SoundOff);
-        soundOff.AddListener(() => { soundOff.SceneObject.SetActive(false); soundOn.SceneObject.SetActive(true); });
-        soundOn.AddListener(ms.SoundOn);
-        soundOn.AddListener(() => { soundOn.SceneObject.SetActive(false); soundOff.SceneObject.SetActive(true); });
+        panel.AddComponent<SoundSwitch>(s => { s.menu = ms; s.turnOff = soundOff; s.turnOn = soundOn; });
         UiKit.Button(b, panel, "SettingsBtn", "SETTINGS", () => b.Engine.Scenes.LoadScene(SceneNames.Settings), UiKit.TopRight, new Vector2(-510, 24), new Vector2(200, 64), Theme.Primary, 24);
-        soundOff.SceneObject.SetActive(!MainScene.soundOff);
-        soundOn.SceneObject.SetActive(MainScene.soundOff);
 
         var playBtn = UiKit.Button(b, panel, "Playbtn", "PLAY", ms.OnPlayButtonClicked, UiKit.TopLeft, new Vector2(44, 210), new Vector2(400, 110), Theme.Accent, 52);
         playBtn.CornerRadius = 24;
@@ -170,13 +162,13 @@ public static class MainMenuScene
 
         // Rider choice under the garage view.
         UiKit.Label(b, panel, "RiderLabel", "RIDER", 24, UiKit.Bottom, new Vector2(210, -40), new Vector2(160, 40), Theme.TextSoft);
-        UiKit.Button(b, panel, "PrevRider", "<", () => { ms.PrevRider(); showRider(); }, UiKit.Bottom, new Vector2(100, -28), new Vector2(64, 64), Theme.Primary, 40);
-        UiKit.Button(b, panel, "NextRider", ">", () => { ms.NextRider(); showRider(); }, UiKit.Bottom, new Vector2(320, -28), new Vector2(64, 64), Theme.Primary, 40);
+        UiKit.Button(b, panel, "PrevRider", "<", picker.Previous, UiKit.Bottom, new Vector2(100, -28), new Vector2(64, 64), Theme.Primary, 40);
+        UiKit.Button(b, panel, "NextRider", ">", picker.Next, UiKit.Bottom, new Vector2(320, -28), new Vector2(64, 64), Theme.Primary, 40);
 
         return new Main(panel, playBtn.SceneObject, rate.SceneObject, more.SceneObject, exit.SceneObject, score, unlockAll.SceneObject);
     }
 
-    private static SceneObject PlayPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker)
+    private static SceneObject PlayPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker, MissionsEntry entry)
     {
         var panel = MenuKit.Group(b, canvas, "PlayPanel", active: false);
         UiKit.Overlay(b, panel, "PlayShade", Theme.Dim.WithAlpha(0.35f));
@@ -198,14 +190,7 @@ public static class MainMenuScene
             UiKit.Label(b, card.SceneObject, "ModeLine", m.line, 22, UiKit.Bottom, new Vector2(0, -18), new Vector2(250, 30), Theme.TextMain.WithAlpha(0.9f));
         }
         var missions = UiKit.Button(b, panel, "MissionsBtn", "MISSIONS", null, UiKit.Center, new Vector2(-435, 170), new Vector2(270, 90), Theme.Good, 34);
-        missions.AddListener(() =>
-        {
-            panel.SetActive(false);
-            ms.LevelSelection_?.SetActive(true);
-            // Opening does not rebuild an all-owned panel: come in on the mission list, not on the page left last time.
-            ms.LevelSelection_?.GetComponent<LevelSelection>()?.OnBackToMissions();
-            mainBiker.SetActive(false);
-        });
+        missions.AddListener(entry.Open);
         UiKit.Button(b, panel, "MissionOneBtn", "MISSION ONE", () => b.Engine.Scenes.LoadScene(SceneNames.MissionOneMenu),
             UiKit.Center, new Vector2(-145, 170), new Vector2(270, 90), Theme.Good.Scaled(0.8f), 34);
         var showroom = UiKit.Button(b, panel, "ShowroomBtn", "SHOWROOM", ms.OnOkay, UiKit.Center, new Vector2(145, 170), new Vector2(270, 90), Theme.AccentDark, 34);
@@ -295,16 +280,18 @@ public static class MainMenuScene
         return (panel, rotate);
     }
 
-    private static (SceneObject Panel, LevelSelection Selection) MissionPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker)
+    private static (SceneObject Panel, LevelSelection Selection) MissionPanel(SceneBuilder b, SceneObject canvas, MainScene ms, SceneObject mainBiker,
+        MissionsEntry entry)
     {
         var panel = MenuKit.Group(b, canvas, "LevelSelection_", active: false);
         UiKit.Overlay(b, panel, "MissionShade", Theme.Dim.WithAlpha(0.45f));
         var selection = panel.AddComponent<LevelSelection>();
         MenuKit.Header(b, panel, "MISSIONS", "Finish a level to open the next one");
         var back = MenuKit.BackButton(b, panel, "BackFromMissions", null);
-        back.AddListener(() => { panel.SetActive(false); mainBiker.SetActive(true); ms.OnStore(); });
+        back.AddListener(entry.Close);
 
         var missionCount = MissionStarts.Count;
+        var cards = new UiRow(missionCount, 330);
         var missions = new SceneObject[missionCount];
         var missionLocks = new SceneObject[missionCount];
         var pages = new SceneObject[missionCount];
@@ -319,7 +306,7 @@ public static class MainMenuScene
             var mission = m;
             var label = "MISSION " + (m + 1).ToString(CultureInfo.InvariantCulture);
             var card = UiKit.Button(b, panel, "Mission" + (m + 1).ToString(CultureInfo.InvariantCulture), label, () => selection.SelectMission(mission),
-                UiKit.Center, new Vector2((m - (missionCount - 1) / 2f) * 330, 0), new Vector2(300, 220), Theme.Accent, 36);
+                UiKit.Center, cards.At(m), new Vector2(300, 220), Theme.Accent, 36);
             card.CornerRadius = 24;
             card.PreferFocus = m == 0;
             UiKit.Label(b, card.SceneObject, "MissionLevels",
@@ -330,13 +317,14 @@ public static class MainMenuScene
 
             var page = MenuKit.Group(b, panel, "MissionPage" + (m + 1).ToString(CultureInfo.InvariantCulture), active: false);
             UiKit.Label(b, page, "PageTitle", label, Theme.HeadingSize, UiKit.Center, new Vector2(0, -150), new Vector2(600, 52), Theme.Gold);
-            var count = end - first;
+            var levelRow = new UiRow(end - first, 180);
             for (var k = first; k < end; k++)
             {
                 var index = k;
                 var n = (k + 1).ToString(CultureInfo.InvariantCulture);
-                var button = UiKit.Button(b, page, "MissionLevel" + n, n, () => { mainBiker.SetActive(false); selection.SelectLevel(index); },
-                    UiKit.Center, new Vector2((k - first - (count - 1) / 2f) * 180, 10), new Vector2(160, 160), Theme.Accent, 60);
+                var levelButton = page.AddComponent<MissionLevelButton>(e => { e.selection = selection; e.rider = mainBiker; e.level = index; });
+                var button = UiKit.Button(b, page, "MissionLevel" + n, n, levelButton.Open,
+                    UiKit.Center, levelRow.At(k - first, 10), new Vector2(160, 160), Theme.Accent, 60);
                 button.CornerRadius = 22;
                 button.PreferFocus = k == first;
                 levels[k] = button.SceneObject;
@@ -420,7 +408,7 @@ public static class MainMenuScene
 
     private static (SceneObject Canvas, SceneObject Panel) DailyRewardPanel(SceneBuilder b, MainScene ms)
     {
-        var canvas = UiKit.Canvas(b, "rewardPanelCanvas", sortOrder: 30);
+        var canvas = UiKit.Canvas(b, "rewardPanelCanvas", sortOrder: SortOrders.RewardPopup);
         UiKit.Overlay(b, canvas, "RewardShade");
         var panel = UiKit.Panel(b, canvas, "rewardPanel", UiKit.Center, Vector2.Zero, new Vector2(560, 440), Theme.PanelBack.WithAlpha(0.97f)).SceneObject;
         UiKit.Label(b, panel, "RewardTitle", "DAILY REWARD", Theme.HeadingSize, UiKit.Top, new Vector2(0, 28), new Vector2(520, 52), Theme.Gold);
@@ -444,13 +432,6 @@ public static class MainMenuScene
         return (canvas, panel);
     }
 
-    private static SceneObject LoadingScreen(SceneBuilder b)
-    {
-        var loading = UiKit.Canvas(b, "loading", sortOrder: 40);
-        UiKit.Overlay(b, loading, "LoadingShade", Theme.PanelBack.WithAlpha(0.96f));
-        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
-        UiKit.Label(b, loading, "LoadingHint", "Helmet on - the track is being prepared", Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
-        loading.SetActive(false);
-        return loading;
-    }
+    private static SceneObject LoadingScreen(SceneBuilder b) =>
+        MenuKit.LoadingCover(b, "loading", "Helmet on - the track is being prepared", "LoadingShade");
 }

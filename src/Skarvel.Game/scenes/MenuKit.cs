@@ -44,10 +44,43 @@ public static class MenuKit
     /// <summary>A screen header: the big title and a softer line under it, top left.</summary>
     public static void Header(SceneBuilder b, SceneObject parent, string title, string subtitle, float left = 230)
     {
-        var band = UiKit.Image(b, parent, "HeaderBand", UiKit.Top, Vector2.Zero, new Vector2(4000, 136), Theme.Dim.WithAlpha(0.5f));
-        band.GradientBottom = Color.Clear;
+        HeaderBand(b, parent, 220);
         UiKit.Label(b, parent, "Title", title, 54, UiKit.TopLeft, new Vector2(left, 22), new Vector2(760, 64), Theme.TextMain, TextAlign.Left);
-        UiKit.Label(b, parent, "Subtitle", subtitle, Theme.BodySize, UiKit.TopLeft, new Vector2(left + 2, 86), new Vector2(760, 34), Theme.Gold, TextAlign.Left);
+        Readable(UiKit.Label(b, parent, "Subtitle", subtitle, Theme.BodySize, UiKit.TopLeft, new Vector2(left + 2, 86), new Vector2(760, 34), Theme.Gold, TextAlign.Left));
+    }
+
+    /// <summary>The dark band behind a screen's title, fading out well below the line under the title, so that gold line still reads on a dusk sky.</summary>
+    public static void HeaderBand(SceneBuilder b, SceneObject parent, float height)
+    {
+        var band = UiKit.Image(b, parent, "HeaderBand", UiKit.Top, Vector2.Zero, new Vector2(4000, height), Theme.Dim.WithAlpha(0.5f));
+        band.GradientBottom = Color.Clear;
+    }
+
+    /// <summary>A small line over a bright backdrop: a firm shadow keeps its letters apart from the sky.</summary>
+    public static Text Readable(Text text)
+    {
+        text.Shadow = Color.Black.WithAlpha(0.85f);
+        return text;
+    }
+
+    /// <summary>A menu screen's frame: its canvas with the header and the back button at the top left.</summary>
+    public static (SceneObject Canvas, Button Back) Screen(SceneBuilder b, string title, string subtitle, string backName, Action? onBack,
+        string canvasName = "Canvas")
+    {
+        var canvas = UiKit.Canvas(b, canvasName);
+        Header(b, canvas, title, subtitle);
+        return (canvas, BackButton(b, canvas, backName, onBack));
+    }
+
+    /// <summary>The hidden full-screen "LOADING" cover every menu shows while the next scene loads, with a hint under it.</summary>
+    public static SceneObject LoadingCover(SceneBuilder b, string name, string hint, string? shadeName = null)
+    {
+        var loading = UiKit.Canvas(b, name, sortOrder: SortOrders.Loading);
+        UiKit.Overlay(b, loading, shadeName ?? name + "Shade", Theme.PanelBack.WithAlpha(0.96f));
+        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
+        UiKit.Label(b, loading, "LoadingHint", hint, Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
+        loading.SetActive(false);
+        return loading;
     }
 
     /// <summary>The "< BACK" button at the top left; Esc and the pad's B press it while its screen part is on top.</summary>

@@ -32,8 +32,9 @@ public static class MissionOneScene
         var menu = canvas.AddComponent<MainMenuExtra>();
         var panel = MenuKit.Group(b, canvas, "MenuPanel");
         panel.AddComponent<MainMenuPrefab>();
+        MenuKit.HeaderBand(b, panel, 280);
         UiKit.Label(b, panel, "Title", "MISSION ONE", 84, UiKit.TopLeft, new Vector2(44, 28), new Vector2(700, 100), Theme.TextMain, TextAlign.Left);
-        UiKit.Label(b, panel, "Subtitle", "Ten missions on the hill - finish one to open the next", 28, UiKit.TopLeft, new Vector2(50, 128), new Vector2(900, 40), Theme.Gold, TextAlign.Left);
+        MenuKit.Readable(UiKit.Label(b, panel, "Subtitle", "Ten missions on the hill - finish one to open the next", 28, UiKit.TopLeft, new Vector2(50, 128), new Vector2(900, 40), Theme.Gold, TextAlign.Left));
         var play = UiKit.Button(b, panel, "play", "PLAY", menu.Play, UiKit.Right, new Vector2(-60, -40), new Vector2(360, 110), Theme.Accent, 52);
         play.Pivot = new Vector2(1, 0.5f);
         play.CornerRadius = 24;
@@ -43,7 +44,7 @@ public static class MissionOneScene
         back.Place(UiKit.BottomLeft, new Vector2(28, -28), MenuKit.BackSize);
         back.Pivot = new Vector2(0, 1);
 
-        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: 20);
+        var dialogs = UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs);
         var (layer, box) = MenuKit.Dialog(b, dialogs, "dialogexit", "LEAVING ALREADY?", "Your missions are saved. Quit the game?", titleColor: Theme.TextMain);
         var (yes, no) = MenuKit.DialogButtons(b, box, "ButtonYes", "QUIT", "ButtonNo", "STAY", Theme.Danger);
         yes.AddListener(menu.ButtonYes);

@@ -7,19 +7,36 @@ using Skarvel.Runtime.Scenes;
 namespace Skarvel.Game.scenes;
 
 /// <summary>
-/// An honest stand-in for a screen that is not built yet: its name, a note, and the way back to
+/// An honest stand-in for a screen that is not built yet: what it will be, a note, and the way back to
 /// the main menu.
 /// </summary>
 public static class PlaceholderScene
 {
     public static Action<SceneBuilder> For(string sceneName) => b => Build(b, sceneName);
 
+    /// <summary>What the player came for, by scene: the build's scene names are not for players' eyes.</summary>
+    private static readonly Dictionary<string, string> Titles = new()
+    {
+        [SceneNames.Gameplay] = "MISSION",
+        [SceneNames.GameplayDifficultMode] = "MISSION",
+        [SceneNames.City_Mode] = "CITY RIDE",
+        [SceneNames.City_Scene] = "CITY RIDE",
+        [SceneNames.GamePlay] = "CIRCUIT RACE",
+        [SceneNames.OffroadRacing] = "OFF-ROAD RACE",
+        [SceneNames.GameOverScene] = "GAME OVER",
+        [SceneNames.GameOverRacing] = "RACE OVER",
+        [SceneNames.scene1] = "MISSION ONE",
+    };
+
+    public static string TitleOf(string sceneName) =>
+        Titles.TryGetValue(sceneName, out var title) ? title : sceneName.ToUpperInvariant();
+
     private static void Build(SceneBuilder b, string sceneName)
     {
         UiKit.Camera(b, new Vector3(0, 3, 10), Vector3.Zero, Color.Hex(0x22303F));
         var canvas = UiKit.Canvas(b, "Canvas");
         var box = UiKit.Panel(b, canvas, "PlaceholderPanel", UiKit.Center, Vector2.Zero, new Vector2(760, 360)).SceneObject;
-        UiKit.Label(b, box, "SceneTitle", sceneName, Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(700, 60), Theme.Gold).Pivot = new Vector2(0.5f, 0);
+        UiKit.Label(b, box, "SceneTitle", TitleOf(sceneName), Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(700, 60), Theme.Gold).Pivot = new Vector2(0.5f, 0);
         UiKit.Label(b, box, "PlaceholderNote", "This screen is still being built.", Theme.BodySize, UiKit.Center, new Vector2(0, -10), new Vector2(700, 40), Theme.TextSoft);
         var loader = canvas.AddComponent<SceneLoad>();
         var back = UiKit.Button(b, box, "BackBtn", "BACK TO MENU", loader.LoadScene, UiKit.Bottom, new Vector2(-170, -40), new Vector2(320, 68));

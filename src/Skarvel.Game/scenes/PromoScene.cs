@@ -15,7 +15,7 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class PromoScene
 {
-    public const int FullScreenSortOrder = 60;
+    public const int FullScreenSortOrder = SortOrders.FullScreenPromotion;
     public static readonly Vector2 IconSize = new(120, 120);
 
     /// <summary>The GIF handler, the image saver and the feed; built with the start-up scene, they survive every load.</summary>

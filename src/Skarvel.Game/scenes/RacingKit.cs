@@ -21,15 +21,7 @@ public static class RacingKit
     }
 
     /// <summary>A hidden full-screen "LOADING" cover with a hint under it.</summary>
-    public static SceneObject Loading(SceneBuilder b, string name, string hint)
-    {
-        var loading = UiKit.Canvas(b, name, sortOrder: 40);
-        UiKit.Overlay(b, loading, name + "Shade", Theme.PanelBack.WithAlpha(0.96f));
-        UiKit.Label(b, loading, "LoadingTitle", "LOADING", Theme.TitleSize, UiKit.Center, new Vector2(0, -20), new Vector2(800, 80), Theme.TextMain);
-        UiKit.Label(b, loading, "LoadingHint", hint, Theme.BodySize, UiKit.Center, new Vector2(0, 50), new Vector2(800, 40), Theme.Gold);
-        loading.SetActive(false);
-        return loading;
-    }
+    public static SceneObject Loading(SceneBuilder b, string name, string hint) => MenuKit.LoadingCover(b, name, hint);
 
     /// <summary>
     /// Numbered level buttons in rows from the top left corner <paramref name="origin"/>, named
@@ -39,11 +31,12 @@ public static class RacingKit
         Action<int> tap, bool untappableWhileLocked)
     {
         var buttons = new SceneObject[count];
+        var grid = new UiGrid(origin, columns, size, gap);
         for (var i = 0; i < count; i++)
         {
             var level = i + 1;
             var n = level.ToString(CultureInfo.InvariantCulture);
-            var at = origin + new Vector2(i % columns * (size + gap), i / columns * (size + gap));
+            var at = grid.At(i);
             var button = UiKit.Button(b, parent, "Level" + n, n, () => tap(level), UiKit.TopLeft, at, new Vector2(size, size), Theme.Accent, size * 0.42f);
             button.CornerRadius = 20;
             button.DisabledColor = Theme.Accent.Scaled(0.55f);

@@ -83,7 +83,13 @@ public static class RiderScene
         var sky = UiKit.Button(b, canvas, "SkyToggle", "SKY: OFF", manager.SkyToggle, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(170, 64), Theme.Primary, 26);
         var light = UiKit.Button(b, canvas, "LightToggle", "LIGHT: SUN", manager.MatchLightRotationToggle, UiKit.BottomLeft, new Vector2(212, -36), new Vector2(280, 64), Theme.Primary, 24);
         var reset = UiKit.Button(b, canvas, "ResetScene", "RESET", manager.ResetScene, UiKit.BottomLeft, new Vector2(506, -36), new Vector2(170, 64), Theme.AccentDark, 26);
-        UiKit.Button(b, canvas, "QuitBtn", "QUIT GAME", manager.Quit, UiKit.BottomRight, new Vector2(-28, -36), new Vector2(200, 56), Theme.Danger, 24);
+        // Quitting asks first, as the garage's and the menus' exit buttons do.
+        var (quitLayer, quitBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs), "QuitPanel", "LEAVING ALREADY?",
+            "Your bikes and XP are saved. Quit the game?", titleColor: Theme.TextMain);
+        var (quitYes, quitNo) = MenuKit.DialogButtons(b, quitBox, "QuitYes", "QUIT", "QuitNo", "STAY", Theme.Danger);
+        quitYes.AddListener(() => { quitLayer.SetActive(false); manager.Quit(); });
+        quitNo.AddListener(() => quitLayer.SetActive(false));
+        UiKit.Button(b, canvas, "QuitBtn", "QUIT GAME", () => quitLayer.SetActive(true), UiKit.BottomRight, new Vector2(-28, -36), new Vector2(200, 56), Theme.Danger, 24);
         foreach (var button in new[] { sky, light, reset }) button.AddListener(() => MenuClick.Play(b.Engine));
         canvas.AddComponent<RiderSwitchLabels>(l =>
         {

@@ -33,7 +33,7 @@ public static class SharedPanels
     /// <summary>The checker and its strip; the object survives scene loads, so the strip follows the player everywhere.</summary>
     public static InternetChecker NoNetwork(SceneBuilder b)
     {
-        var root = UiKit.Canvas(b, "InternetChecker", sortOrder: 900);
+        var root = UiKit.Canvas(b, "InternetChecker", sortOrder: SortOrders.NoConnection);
         var strip = b.Create("internetPanel", root);
         var img = strip.AddComponent<Image>(i =>
         {

@@ -9,7 +9,7 @@ namespace Skarvel.Game.scenes;
 /// <summary>The progress notice's layer: above every screen and ad, and never in the way of a tap.</summary>
 public static class StoreNoticeLayer
 {
-    public const int SortOrder = 1100;
+    public const int SortOrder = SortOrders.StoreNotices;
 
     public static void Build(SceneBuilder b)
     {

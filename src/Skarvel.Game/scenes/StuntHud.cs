@@ -16,7 +16,7 @@ public static class StuntHud
 {
     public static void Build(SceneBuilder b, StuntLevelController c, out Text levelName)
     {
-        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: 10);
+        var canvas = UiKit.Canvas(b, "StuntCanvas", sortOrder: SortOrders.Hud);
         // Esc pauses and resumes; the pad's B stays the brake (Start pauses with the pad).
         canvas.AddComponent<BackHandler>(h => { h.onBack = c.BackPressed; h.fromPad = false; });
 
@@ -27,13 +27,14 @@ public static class StuntHud
         levelName = UiKit.Label(b, top, "Level_No", "Level: 1", 28, UiKit.TopLeft, new Vector2(18, 8), new Vector2(330, 36), Theme.Gold, TextAlign.Left);
         var slider = b.Create("chanceSlider", top).AddComponent<Slider>(s =>
         {
-            s.Place(UiKit.TopLeft, new Vector2(18, 54), new Vector2(230, 24));
+            s.Place(UiKit.TopLeft, new Vector2(110, 54), new Vector2(140, 24));
             s.Color = Theme.Good;
             s.BackColor = new Color(0, 0, 0, 0.55f);
             s.ShowHandle = false;
             s.Interactable = false;
             s.Value = 1f;
         });
+        UiKit.Label(b, top, "HealthLabel", "HEALTH", 20, UiKit.TopLeft, new Vector2(18, 50), new Vector2(90, 32), Theme.TextSoft, TextAlign.Left);
         var chance = UiKit.Label(b, top, "chanceTxt", "100", 28, UiKit.TopLeft, new Vector2(256, 48), new Vector2(60, 36), Theme.TextMain, TextAlign.Right);
         UiKit.Label(b, top, "Percent", "%", 24, UiKit.TopLeft, new Vector2(318, 50), new Vector2(30, 34), Theme.TextSoft, TextAlign.Left);
         var clock = UiKit.Panel(b, canvas, "ClockPanel", UiKit.Top, new Vector2(0, 18), new Vector2(250, 64)).SceneObject;
@@ -45,8 +46,8 @@ public static class StuntHud
         UiKit.Label(b, controls, "Help", "W/UP GAS   S/DOWN BRAKE   A/D STEER   Q/E LEAN   ESC PAUSE", 18,
             UiKit.BottomLeft, new Vector2(24, -16), new Vector2(1000, 30), Theme.TextSoft, TextAlign.Left);
 
-        var objective = UiKit.Panel(b, canvas, "Objective", UiKit.Top, new Vector2(0, 100), new Vector2(720, 70)).SceneObject;
-        var objText = UiKit.Label(b, objective, "Obj_text", "", 30, UiKit.Center, Vector2.Zero, new Vector2(700, 60), Theme.TextMain);
+        var objective = UiKit.Panel(b, canvas, "Objective", UiKit.Top, new Vector2(0, 132), new Vector2(640, 64)).SceneObject;
+        var objText = UiKit.Label(b, objective, "Obj_text", "", 30, UiKit.Center, Vector2.Zero, new Vector2(620, 56), Theme.TextMain);
 
         var go = b.Create("gotext", canvas);
         go.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
+using Skarvel.Game.levels;
+using Skarvel.Game.rides;
 using Skarvel.Game.play.stunt;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
@@ -37,13 +39,17 @@ public static class StuntScene
         var n = variant.LevelKey.Get(b.Engine.Store);
         var selected = Math.Clamp(variant.SelectedBikeKey.Get(b.Engine.Store), 0, bikes.Length - 1);
 
-        var cam = UiKit.Camera(b, new Vector3(0, 3, 8), Vector3.Zero, dirtLook ? Theme.SkyDusk : Theme.Sky, 62);
-        var chase = cam.SceneObject.AddComponent<ChaseCamera>();
-
         var env = b.Create("Env");
         env.SetActive(false);
+        var inRange = n >= 1 && n <= StuntLevelController.LevelCount;
+        var track = StuntTrack.Build(b, env, dirtLook ? StuntTrack.DirtFile : StuntTrack.OffRoadFile, n);
+        var theme = track.Track.Level.Theme;
         var spawn = SpawnOf(n);
-        var track = StuntTrack.Build(b, env, n, spawn, finishTag, dirtLook);
+        var eye = spawn.Position + Vector3.Transform(new Vector3(0, 3, 8), spawn.Rotation);
+        var cam = UiKit.Camera(b, eye, spawn.Position, LevelColors.Parse(theme.Sky, dirtLook ? Theme.SkyDusk : Theme.Sky), 62);
+        cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Theme.Sky) : Color.Clear;
+        cam.Far = theme.View;
+        var chase = cam.SceneObject.AddComponent<ChaseCamera>();
 
         controller.Env = env;
         controller.Player = new SceneObject[bikes.Length];
@@ -61,12 +67,16 @@ public static class StuntScene
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
+            if (GameSettings.StuntBot) chase.target!.pilot = PathPilot.For(track.Track.Level);
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
+        if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
 
         StuntHud.Build(b, controller, out var levelName);
         var finishes = new SceneObject[StuntLevelController.LevelCount];
-        for (var i = 0; i < finishes.Length; i++) finishes[i] = i == n - 1 && track.Finish is { } f ? f : b.Create("Finish " + (i + 1));
+        // A level the table does not know rides level 1's ground, with its finish among the hidden ones.
+        var finishAt = inRange ? n - 1 : 0;
+        for (var i = 0; i < finishes.Length; i++) finishes[i] = i == finishAt && track.Finish is { } f ? f : b.Create("Finish " + (i + 1));
         switch (controller)
         {
             case game_gui g:
@@ -80,7 +90,7 @@ public static class StuntScene
                 d.Level_Nodirt = levelName;
                 break;
             case Dirtgame_gui a:
-                a.FinishPoint = [];
+                a.FinishPoint = !inRange && track.Finish is { } stray ? [stray] : [];
                 a.PlayerSpawn = new Transform[StuntLevelController.LevelCount];
                 a.GameLevels = new SceneObject[StuntLevelController.LevelCount];
                 for (var i = 0; i < StuntLevelController.LevelCount; i++)
@@ -90,7 +100,7 @@ public static class StuntScene
                     marker.Transform.Position = pose.Position;
                     marker.Transform.Rotation = pose.Rotation;
                     a.PlayerSpawn[i] = marker.Transform;
-                    a.GameLevels[i] = i == n - 1 ? track.Root : b.Create("Level " + (i + 1));
+                    a.GameLevels[i] = i == n - 1 && inRange ? track.Root : b.Create("Level " + (i + 1));
                     a.GameLevels[i].SetActive(false);
                 }
                 a.Level_No = levelName;
@@ -98,7 +108,8 @@ public static class StuntScene
         }
         // The level's own checkpoints set where a respawn starts.
         foreach (var point in track.Checkpoints) point.AddComponent<RespawnPoint>(r => r.controller = controller);
-        if (track.Finish is { } finish && dirtLook && controller is not Dirtgame_gui) finish.Tag = finishTag;
+        // The rider's handler decides which tag ends the level; the level file's finish carries it too.
+        if (track.Finish is { } finish) finish.Tag = finishTag;
         if (controller.Player[selected].GetComponent<DirtPlayer>() is { } dirt) dirt.GameWin = controller.WinDialogbox;
         MenuKit.ClickSound(b);
     }

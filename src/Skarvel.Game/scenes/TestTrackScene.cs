@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.levels;
+using Skarvel.Game.rides;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.scenes;
@@ -24,5 +25,10 @@ public static class TestTrackScene
     /// <summary>The level file the track is built from.</summary>
     public const string File = "test.json";
 
-    public static void Build(SceneBuilder b) => LevelScene.Build(b, LevelLoader.LoadLevel(File, 1));
+    public static void Build(SceneBuilder b)
+    {
+        var level = LevelLoader.LoadLevel(File, 1);
+        LevelScene.Build(b, level);
+        GhostRun.Attach(b, new RideLevel(File, 1, level));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Game.shell;
 using Skarvel.Game.content;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Rendering;
@@ -76,21 +77,34 @@ public static class UiKit
             x.Place(anchor, offset, size ?? new Vector2(260, 68));
             x.Color = color ?? Theme.Accent;
         });
+        // Every kit button clicks: the scene's click sound where it has one, else the kit's own on the canvas.
+        var engine = b.Engine;
+        var click = KitClick(b, parent);
+        button.AddListener(() => MenuClick.Play(engine, click));
         if (onClick is not null) button.AddListener(onClick);
         var t = b.Create("Text", o);
         t.AddComponent<Text>(x => { x.Stretch = true; x.Value = label; x.FontSize = fontSize; });
         return button;
     }
 
+    /// <summary>A button drawn in a style: its colour, label size and corners.</summary>
+    public static Button Button(SceneBuilder b, SceneObject parent, string name, string label, Action? onClick,
+        Vector2 anchor, Vector2 offset, Vector2 size, ButtonStyle style)
+    {
+        var button = Button(b, parent, name, label, onClick, anchor, offset, size, style.Color, style.FontSize);
+        button.CornerRadius = style.CornerRadius;
+        return button;
+    }
+
+    private static AudioSource KitClick(SceneBuilder b, SceneObject parent)
+    {
+        var root = parent.Root;
+        var holder = root.FindChild("UiClick") ?? b.Create("UiClick", root);
+        return holder.GetComponent<AudioSource>() ?? holder.AddComponent<AudioSource>(a => { a.Clip = MenuSounds.Click; a.Volume = 0.8f; });
+    }
+
     /// <summary>The label text of a button built by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Text")?.GetComponent<Text>();
-
-    /// <summary>The object named "ButtonClickSound" whose source the menus play on taps.</summary>
-    public static AudioSource ClickSound(SceneBuilder b)
-    {
-        var o = b.Create("ButtonClickSound");
-        return o.AddComponent<AudioSource>(a => a.Clip = Sounds.Click);
-    }
 
     public static Camera Camera(SceneBuilder b, Vector3 position, Vector3 target, Color? sky = null, float fov = 55)
     {
@@ -101,13 +115,4 @@ public static class UiKit
         return o.AddComponent<Camera>(c => { c.Background = sky ?? Theme.Sky; c.FieldOfView = fov; });
     }
 
-    public static MeshRenderer Solid(SceneBuilder b, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color,
-        SceneObject? parent = null, Quaternion? rotation = null)
-    {
-        var o = b.Create(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        return o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = color; });
-    }
 }

@@ -1,10 +1,7 @@
 using System.Net.NetworkInformation;
-using System.Net;
-using Skarvel.Game.ads;
-using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime;
-
-
+using Skarvel.Runtime.Device;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.services;
 
@@ -20,17 +17,17 @@ public sealed class ConnectivityChecker : Behaviour
 {
     public static ConnectivityChecker? instance;
 
-    /// <summary>Address to ping; none means the one in the settings.</summary>
+    /// <summary>Address to ping; none means the shipped one.</summary>
     public string? Address;
-    public int TimeoutMs = AdSettings.PingTimeoutMs;
-    public long GoodMs = AdSettings.PingGoodMs;
+    public int TimeoutMs = adnetworks.AdConfig.Shipped.PingTimeoutMs;
+    public long GoodMs = adnetworks.AdConfig.Shipped.PingGoodMs;
 
-    /// <summary>How one ping is made: a real ICMP echo, off the main thread, unless replaced.</summary>
-    public Func<string, int, Task<PingResult>> Probe = static (address, timeoutMs) => Task.Run(() => PingOnce(address, timeoutMs));
+    /// <summary>How one ping is made; none means the device's own ping.</summary>
+    public Func<string, int, Task<PingResult>>? Probe;
 
     public bool IsChecking { get; private set; }
 
-    public string Target => Address ?? AdSettings.PingAddress;
+    public string Target => Address ?? adnetworks.AdConfig.Shipped.PingAddress;
 
     /// <summary>The last check; done once its answer is queued for the main thread.</summary>
     public Task Running { get; private set; } = Task.CompletedTask;
@@ -58,7 +55,8 @@ public sealed class ConnectivityChecker : Behaviour
         try
         {
             // The whole check, name look-up included, ends with the time-out.
-            result = await Probe(address, timeoutMs).WaitAsync(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs))).ConfigureAwait(false);
+            var probe = Probe ?? ((a, t) => FromDevice(engine.Device, a, t));
+            result = await probe(address, timeoutMs).WaitAsync(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs))).ConfigureAwait(false);
         }
         catch (TimeoutException)
         {
@@ -77,20 +75,11 @@ public sealed class ConnectivityChecker : Behaviour
         });
     }
 
-    /// <summary>One ICMP echo. Only IP literals and well-formed host names are tried; anything else fails at once.</summary>
-    public static async Task<PingResult> PingOnce(string address, int timeoutMs)
-    {
-        address = address.Trim();
-        if (!IPAddress.TryParse(address, out var ip))
-        {
-            if (Uri.CheckHostName(address) != UriHostNameType.Dns) return new PingResult(address, IPStatus.BadDestination, -1);
-            using var cts = new CancellationTokenSource(Math.Max(1, timeoutMs));
-            var found = await Dns.GetHostAddressesAsync(address, cts.Token).ConfigureAwait(false);
-            if (found.Length == 0) return new PingResult(address, IPStatus.DestinationHostUnreachable, -1);
-            ip = found[0];
-        }
-        using var ping = new Ping();
-        var reply = await ping.SendPingAsync(ip, Math.Max(1, timeoutMs)).ConfigureAwait(false);
-        return new PingResult(address, reply.Status, reply.Status == IPStatus.Success ? reply.RoundtripTime : -1);
-    }
+    /// <summary>One ICMP echo, as the device services make it.</summary>
+    public static async Task<PingResult> PingOnce(string address, int timeoutMs) => Result(await IcmpPing.Once(address, timeoutMs).ConfigureAwait(false));
+
+    private static async Task<PingResult> FromDevice(IDeviceServices device, string address, int timeoutMs) =>
+        Result(await device.Ping(address, timeoutMs).ConfigureAwait(false));
+
+    private static PingResult Result(PingAnswer r) => new(r.Address, r.Status, r.RoundtripMs);
 }

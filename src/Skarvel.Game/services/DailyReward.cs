@@ -3,8 +3,6 @@ using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.services;
 
 /// <summary>
@@ -13,9 +11,6 @@ namespace Skarvel.Game.services;
 /// </summary>
 public sealed class DailyReward : Behaviour
 {
-    public const string LastDayKey = "DailyReward_LastDay";
-    public const string StreakKey = "DailyReward_Streak";
-
     /// <summary>Prize of the first to the seventh day in a row; later days repeat the last one.</summary>
     public static readonly int[] Prizes = [100, 150, 200, 250, 300, 400, 500];
 
@@ -56,7 +51,7 @@ public sealed class DailyReward : Behaviour
         get
         {
             var last = LastDay();
-            var streak = Store.GetInt(StreakKey);
+            var streak = Keys.DailyRewardStreak.Get(Store);
             return last is { } d && d.AddDays(1) == Today ? streak + 1 : 1;
         }
     }
@@ -78,14 +73,14 @@ public sealed class DailyReward : Behaviour
         if (!HasNewReward) return;
         var day = StreakDay;
         Keys.Score.Set(Store, Keys.Score.Get(Store) + Prize);
-        Store.SetInt(StreakKey, day);
-        Store.SetString(LastDayKey, Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        Keys.DailyRewardStreak.Set(Store, day);
+        Keys.DailyRewardLastDay.Set(Store, Today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         Store.Save();
         onClaimed?.Invoke();
     }
 
     private DateOnly? LastDay() =>
-        DateOnly.TryParseExact(Store.GetString(LastDayKey), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+        DateOnly.TryParseExact(Keys.DailyRewardLastDay.Get(Store), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
 
     private static string[] BuildLabels(string prefix, string suffix)
     {

@@ -103,9 +103,3 @@ public abstract class LevelButtonMenu(PlayFamily family) : Behaviour
     /// <summary>Opens ten levels the next time the menu is opened.</summary>
     public void UnlockLevels() => UnlockedCount.Set(Store, Family.UnlockAll);
 }
-
-/// <summary>The off-road stunt level menu.</summary>
-public sealed class MainMenus() : LevelButtonMenu(PlayFamilies.OffRoad);
-
-/// <summary>The dirt stunt level menu.</summary>
-public sealed class DirtLevels() : LevelButtonMenu(PlayFamilies.DirtB);

@@ -8,6 +8,7 @@ public sealed class MainMenuExtra : Behaviour
 {
     public SceneObject? dialogexit;
     public SceneObject? play;
+    [Optional] // a screen without a feedback button leaves it empty
     public SceneObject? feedback;
     public SceneObject? exitbt;
     public SceneObject? playerobj1;

@@ -37,6 +37,7 @@ public sealed class MainScene : Behaviour
     public SceneObject? PrivacySubPanel;
     public SceneObject? UnlockBickPanel;
     public SceneObject? UnlockLevelPanel;
+    [Optional] // the menu has no promotion panel of its own; the cross-promotion brings one
     public SceneObject? prmotionPanelCross;
     public SceneObject? rewardPanel;
     public SceneObject? rewardPanelCanvas;

@@ -14,9 +14,10 @@ public static class PlayFamilies
     /// <summary>Eleven buttons, ten levels: the eleventh button only ever shows its lock.</summary>
     public static readonly PlayFamily OffRoad = new("offroad", "OFF-ROAD STUNTS", Keys.level, Keys.UnlockLevel,
         SceneNames.LevelSelectionOffRaod, SceneNames.Off_PlayerSelection, SceneNames.Off_RoadMode,
-        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "")
+        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "offroad.json")
     { Rewards = StuntRewards };
 
+    /// <summary>Rides the ten tracks of <see cref="DirtB"/>'s file, placed by spawn markers.</summary>
     public static readonly PlayFamily DirtA = new("dirt-a", "DIRT STUNTS", Keys.LevelNoDirt, Keys.UnlockedLevelNumberDirt,
         SceneNames.LevelSelectionDirtOffRoad, SceneNames.Dirt_PlayerSelection, SceneNames.DirtMode,
         LevelCount: 10, Buttons: 10, LockRule.Count, FirstVisit: 0, UnlockAll: 10, LevelFile: "")
@@ -24,7 +25,7 @@ public static class PlayFamilies
 
     public static readonly PlayFamily DirtB = new("dirt-b", "DIRT STUNTS", Keys.levels, Keys.UnlockLevels,
         SceneNames.LevelSelectionDirtOffRoad, SceneNames.Dirt_PlayerSelection, SceneNames.DirtMode,
-        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "")
+        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "dirt.json")
     { Rewards = StuntRewards };
 
     public static readonly PlayFamily RacingA = new("racing-a", "OFF-ROAD RACING", Keys.Levels, Keys.UnlockedLevels,

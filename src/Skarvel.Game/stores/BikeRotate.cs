@@ -6,18 +6,6 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.stores;
 
-/// <summary>One bike of the showroom: its model, authored stats, price and stats panel.</summary>
-public sealed class Bikes
-{
-    public SceneObject? playerCar;
-    public float maxSpeed;
-    public float maxHandling;
-    public float maxBraking;
-    public bool unlocked;
-    public int price = 70000;
-    public SceneObject? bikeStats;
-}
-
 /// <summary>
 /// The menu's showroom: bikes on a stand, the view gliding to the one on show, each with its stats
 /// panel and either a price to pay in coins or a select button.
@@ -40,6 +28,7 @@ public sealed class BikeRotate : Behaviour
     public SceneObject? shortageCoins;
 
     // Authored but unused by the showroom's steps.
+    [Optional] // authored, read by nothing
     public SceneObject? carSpawnLocation;
     public float rotateSpeed;
     public List<SceneObject> createdCars = [];

@@ -5,19 +5,6 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.stores;
 
-public enum StoreMode { City, Off, Dirt }
-
-/// <summary>What sets one bike store apart: its keys, scenes, mode flag and starting grant.</summary>
-public sealed record StoreConfig(
-    StoreMode Mode,
-    IndexedKey OwnedKey,
-    IntKey SelectedKey,
-    string PlayScene,
-    string BackScene,
-    bool ResetsTimeScale,
-    Func<StoreScript?> Script,
-    int FirstTimeGrant);
-
 /// <summary>
 /// A mode's bike store: step through the bikes, buy the one on show with coins or confirm an owned
 /// one, which stores the choice and loads the play scene in the background.
@@ -129,47 +116,4 @@ public abstract class BikeStoreHandler(StoreConfig config) : Behaviour
         costOfPlayer?.SetActive(!owned);
         buyPlayer?.SetActive(!owned);
     }
-}
-
-/// <summary>The city bike store.</summary>
-public sealed class SelectionStoreHandler() : BikeStoreHandler(City)
-{
-    public static bool CityMode;
-
-    public static readonly StoreConfig City = new(StoreMode.City, Keys.CityUnlockedPlayer, Keys.CitycurrentSelectedPlayer,
-        SceneNames.City_Mode, SceneNames.LevelSelectionCity, false, static () => CityStoreScriptHandler.storeScript, StoreGrant.Amount);
-
-    public void UnlockAllBikesCity() => UnlockAll();
-}
-
-/// <summary>The off-road bike store.</summary>
-public sealed class OffSelectionStoreHandler() : BikeStoreHandler(Off)
-{
-    public static bool OffMode;
-
-    public static readonly StoreConfig Off = new(StoreMode.Off, Keys.OffUnlockedPlayer, Keys.OffcurrentSelectedPlayer,
-        SceneNames.Off_RoadMode, SceneNames.LevelSelectionOffRaod, true, static () => OffStoreScriptHandler.storeScript, StoreGrant.Amount);
-
-    public void UnlockAllBikesOff() => UnlockAll();
-}
-
-/// <summary>The dirt bike store.</summary>
-public sealed class DirtSelectionStoreHandlen() : BikeStoreHandler(Dirt)
-{
-    public static bool DirtMode;
-
-    public static readonly StoreConfig Dirt = new(StoreMode.Dirt, Keys.DirtUnlockedPlayer, Keys.DirtcurrentSelectedPlayer,
-        SceneNames.DirtMode, SceneNames.LevelSelectionDirtOffRoad, false, static () => DirtStoreScriptHandler.storeScript, StoreGrant.Amount);
-
-    public void UnlockAllBikesCity() => UnlockAll();
-}
-
-/// <summary>Coins a new player starts with, and what levels pay in the books.</summary>
-public static class StoreGrant
-{
-    /// <summary>Half the price of the cheapest second bike; a few won levels then buy the second bike of any store.</summary>
-    public const int Amount = 250;
-
-    /// <summary>Reward of each level, by level index (the stunt and city families' table).</summary>
-    public static IReadOnlyList<int> LevelRewards => PlayFamilies.StuntRewards;
 }

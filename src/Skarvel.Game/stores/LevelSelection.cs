@@ -1,16 +1,9 @@
 using System.Globalization;
 using Skarvel.Game.shell;
-using Skarvel.Game.world;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.stores;
-
-/// <summary>The objectives of one level.</summary>
-public sealed class Level
-{
-    public List<Objective> All = [];
-}
 
 /// <summary>
 /// The main menu's mission level panel: level buttons with locks, optionally grouped into

@@ -10,8 +10,10 @@ public sealed class DirtPlayer : RiderHealth
     public const int LevelReward = 100;
 
     public SceneObject? GameWin;
+    [Optional] // a level with its own finish camera shows it at the line
     public SceneObject? Cam;
     public SceneObject? Controls;
+    [Optional] // a group of stand-in bikes some levels hide at the line
     public SceneObject? Bikes;
 
     private bool isGameCompleted;

@@ -10,7 +10,9 @@ namespace Skarvel.Game.world;
 /// </summary>
 public sealed class Player : RiderHealth
 {
+    [Optional] // authored, read by nothing
     public SceneObject? Controls;
+    [Optional] // a group of stand-in bikes some levels hide at the line
     public SceneObject? Bikes;
 
     /// <summary>2.2 s after the line: the level is won.</summary>

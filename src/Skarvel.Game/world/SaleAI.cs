@@ -10,9 +10,13 @@ public sealed class SaleAI : Behaviour
     public float speed;
     public float delay;
 
-    protected override void Start() => InvokeRepeating(Changerr, delay, delay);
-
-    public void Changerr() => speed = -speed;
+    protected override void Start()
+    {
+        // A zero interval would turn round every frame; such a mover simply stays put.
+        if (delay > 0) InvokeRepeating(Changerr, delay, delay);
+    }
 
     protected override void Update() => Transform.Position += temp * (speed * Time.DeltaTime);
+
+    public void Changerr() => speed = -speed;
 }

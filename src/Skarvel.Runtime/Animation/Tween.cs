@@ -6,8 +6,8 @@ namespace Skarvel.Runtime.Animation;
 /// <summary>How a tween goes on after it reached its end.</summary>
 public enum TweenLoop { Once, Loop, PingPong }
 
-/// <summary>Moves its object's local position from <see cref="From"/> to <see cref="To"/> while enabled.</summary>
-public sealed class PositionTween : Behaviour
+/// <summary>Eases a vector from <see cref="From"/> to <see cref="To"/> while enabled and applies it to its object.</summary>
+public abstract class Tween : Behaviour
 {
     public Vector3 From { get; set; }
     public Vector3 To { get; set; }
@@ -20,25 +20,22 @@ public sealed class PositionTween : Behaviour
     protected internal override void Update()
     {
         Elapsed += Time.DeltaTime;
-        Transform.LocalPosition = Vector3.Lerp(From, To, TweenTime.Phase(Elapsed, Duration, Loop));
+        Apply(Vector3.Lerp(From, To, TweenTime.Phase(Elapsed, Duration, Loop)));
     }
+
+    protected abstract void Apply(Vector3 value);
 }
 
-/// <summary>Turns its object's local rotation from <see cref="From"/> to <see cref="To"/> (Euler degrees) while enabled.</summary>
-public sealed class RotationTween : Behaviour
+/// <summary>Moves its object's local position.</summary>
+public sealed class PositionTween : Tween
 {
-    public Vector3 From { get; set; }
-    public Vector3 To { get; set; }
-    public float Duration { get; set; } = 1f;
-    public TweenLoop Loop { get; set; }
+    protected override void Apply(Vector3 value) => Transform.LocalPosition = value;
+}
 
-    public float Elapsed { get; private set; }
-
-    protected internal override void Update()
-    {
-        Elapsed += Time.DeltaTime;
-        Transform.LocalRotation = MathX.FromEulerDegrees(Vector3.Lerp(From, To, TweenTime.Phase(Elapsed, Duration, Loop)));
-    }
+/// <summary>Turns its object's local rotation (Euler degrees).</summary>
+public sealed class RotationTween : Tween
+{
+    protected override void Apply(Vector3 value) => Transform.LocalRotation = MathX.FromEulerDegrees(value);
 }
 
 /// <summary>The eased 0..1 phase of a tween after some seconds.</summary>

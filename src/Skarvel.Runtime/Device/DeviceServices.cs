@@ -17,6 +17,9 @@ public interface IDeviceServices
 
     /// <summary>Ends the application after this frame.</summary>
     void Quit();
+
+    /// <summary>One ping of an address, off the main thread; the answer comes on a worker thread.</summary>
+    Task<PingAnswer> Ping(string address, int timeoutMs) => Task.Run(() => IcmpPing.Once(address, timeoutMs));
 }
 
 /// <summary>Which addresses the game may hand to the system's browser.</summary>

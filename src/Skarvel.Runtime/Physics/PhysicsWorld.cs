@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : IDisposable
             SubstepCount = 1,
             SolverIterations = (6, 4),
             AllowDeactivation = false,
+            // Contacts and joints solved in a fixed order, so the same start rides to the same poses
+            // whatever was built before (recorded rides and ghosts rely on it).
+            SolveMode = SolveMode.Deterministic,
         };
         World.NarrowPhaseFilter = filter;
         World.BroadPhaseFilter = filter;
@@ -252,6 +255,20 @@ public sealed class PhysicsWorld : IDisposable
         lastOverlaps.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
         lastContacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
     }
+
+    // ---------------------------------------------------------------- joints
+
+    public SliderJoint AddSlider(Rigidbody a, Rigidbody b, Vector3 axis, Vector3 anchorA, Vector3 anchorB, float min, float max) =>
+        new(this, a, b, axis, anchorA, anchorB, min, max);
+
+    public HingeJoint AddHinge(Rigidbody a, Rigidbody b, Vector3 axis) => new(this, a, b, axis);
+
+    public AngularMotorJoint AddAngularMotor(Rigidbody a, Rigidbody b, Vector3 axis) => new(this, a, b, axis);
+
+    public BallJoint AddBall(Rigidbody a, Rigidbody b, Vector3 anchor) => new(this, a, b, anchor);
+
+    /// <summary>A cone around <paramref name="axis"/> (any length but zero), <paramref name="maxDegrees"/> wide each way.</summary>
+    public ConeLimitJoint AddConeLimit(Rigidbody a, Rigidbody b, Vector3 axis, float maxDegrees) => new(this, a, b, axis, maxDegrees);
 
     /// <summary>The body of a rigidbody, building whatever is pending first.</summary>
     internal RigidBody BodyOf(Rigidbody rb)

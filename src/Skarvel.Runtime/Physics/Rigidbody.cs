@@ -46,7 +46,7 @@ public sealed class Rigidbody : Scenes.Behaviour
     internal bool Registered;
 
     /// <summary>The Jitter body (built on first use); for joints and custom control of the bike.</summary>
-    public RigidBody JitterBody => Engine.Physics.BodyOf(this);
+    internal RigidBody JitterBody => Engine.Physics.BodyOf(this);
 
     public bool IsBuilt => Body is not null;
 
@@ -175,6 +175,37 @@ public sealed class Rigidbody : Scenes.Behaviour
         Transform.Rotation = rotation;
         if (Body is { } b) { b.Orientation = rotation; WrittenRotation = Transform.Rotation; LastGoodRotation = rotation; }
     }
+
+    // Solver-side views for rigs that act inside a substep (springs, drive, balance): they read and
+    // change the body itself, never the object's transform, and do their maths as the solver does.
+
+    /// <summary>Builds the body now if it is still pending (a rig joining bodies made this frame).</summary>
+    public void Build() => _ = JitterBody;
+
+    /// <summary>True while the body exists and the solver moves it.</summary>
+    public bool IsSimulated => Body is { IsValid: true, MotionType: MotionType.Dynamic };
+
+    /// <summary>The mass the solver uses (the body's own figure).</summary>
+    public float SolverMass => Live.Mass;
+
+    /// <summary>A direction in the body's frame, turned into the world.</summary>
+    public Vector3 DirectionToWorld(Vector3 local) => JVector.Transform(local, Live.Orientation);
+
+    /// <summary>A world direction (or offset) in the body's frame.</summary>
+    public Vector3 DirectionToLocal(Vector3 world) => JVector.ConjugatedTransform(world, Live.Orientation);
+
+    /// <summary>The world inverse inertia applied to a vector: the spin an angular impulse gives.</summary>
+    public Vector3 InverseInertiaTimes(Vector3 angularImpulse) => JVector.Transform(angularImpulse, Live.Data.InverseInertiaWorld);
+
+    public void ApplyImpulse(Vector3 impulse) => Live.ApplyImpulse(impulse);
+
+    public void ApplyImpulse(Vector3 impulse, Vector3 at) => Live.ApplyImpulse(impulse, at);
+
+    /// <summary>Sets the spin as is, for rigs that worked it out from the body's own.</summary>
+    public void SetAngularVelocity(Vector3 w) => Live.AngularVelocity = w;
+
+    // Inside a step nothing may be flushed: the body is used as it stands.
+    private RigidBody Live => Body ?? throw new InvalidOperationException($"rigidbody on '{SceneObject.Name}' has no body");
 
     /// <summary>Stops all motion.</summary>
     public void Stop()

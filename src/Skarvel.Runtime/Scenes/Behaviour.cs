@@ -22,6 +22,9 @@ public abstract class Behaviour
     internal bool EnabledCalled { get; set; }
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Creation order; the enabled sets keep their components in it.</summary>
+    internal long Sequence { get; set; }
+
     /// <summary>Disabled components get no frame hooks; their tasks stop.</summary>
     public bool Enabled
     {

@@ -1,3 +1,7 @@
+using System.Reflection;
+using Skarvel.Runtime.Rendering;
+using Skarvel.Runtime.Ui;
+
 namespace Skarvel.Runtime.Scenes;
 
 /// <summary>
@@ -9,10 +13,25 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Behaviour> all = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> deferred = [];
+    private static readonly Dictionary<Type, Hooks> HooksByType = [];
     private int deferDepth;
     private int destroyedCount;
+    private long nextSequence;
 
+    [Flags]
+    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    /// <summary>Every live component, enabled or not.</summary>
     public IReadOnlyList<Behaviour> All => all;
+
+    // Components join these when enabled and leave when disabled, so a frame visits only them.
+    public EnabledSet<Behaviour> Enabled { get; } = new();
+    public EnabledSet<Behaviour> Updaters { get; } = new();
+    public EnabledSet<Behaviour> LateUpdaters { get; } = new();
+    public EnabledSet<Behaviour> FixedUpdaters { get; } = new();
+    public EnabledSet<Canvas> Canvases { get; } = new();
+    public EnabledSet<Camera> Cameras { get; } = new();
+    public EnabledSet<MeshRenderer> Renderers { get; } = new();
 
     public void BeginDefer() => deferDepth++;
 
@@ -27,6 +46,7 @@ internal sealed class Lifecycle(Engine engine)
 
     public void Register(Behaviour b)
     {
+        b.Sequence = nextSequence++;
         all.Add(b);
         pendingStart.Add(b);
         if (deferDepth > 0) { deferred.Add(b); return; }
@@ -36,7 +56,8 @@ internal sealed class Lifecycle(Engine engine)
 
     public void OnObjectActivated(Behaviour b)
     {
-        if (deferDepth > 0) return;
+        // Shown while a template is being built: wakes with the template's own components.
+        if (deferDepth > 0) { deferred.Add(b); return; }
         TryAwake(b);
         TryEnable(b);
     }
@@ -60,6 +81,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!b.Awoken || b.EnabledCalled || !b.IsActiveAndEnabled) return;
         b.EnabledCalled = true;
+        Join(b);
         Guard(b, static x => x.OnEnable(), "OnEnable");
     }
 
@@ -67,9 +89,52 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
+        Leave(b);
         engine.Tasks.StopAll(b);
         Guard(b, static x => x.OnDisable(), "OnDisable");
     }
+
+    private void Join(Behaviour b)
+    {
+        Enabled.Add(b);
+        var hooks = HooksOf(b.GetType());
+        if ((hooks & Hooks.Update) != 0) Updaters.Add(b);
+        if ((hooks & Hooks.LateUpdate) != 0) LateUpdaters.Add(b);
+        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if (b is Canvas c) Canvases.Add(c);
+        else if (b is Camera cam) Cameras.Add(cam);
+        else if (b is MeshRenderer r) Renderers.Add(r);
+    }
+
+    private void Leave(Behaviour b)
+    {
+        Enabled.Remove(b);
+        var hooks = HooksOf(b.GetType());
+        if ((hooks & Hooks.Update) != 0) Updaters.Remove(b);
+        if ((hooks & Hooks.LateUpdate) != 0) LateUpdaters.Remove(b);
+        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if (b is Canvas c) Canvases.Remove(c);
+        else if (b is Camera cam) Cameras.Remove(cam);
+        else if (b is MeshRenderer r) Renderers.Remove(r);
+    }
+
+    /// <summary>The frame hooks a component type overrides; the others never need a visit.</summary>
+    private static Hooks HooksOf(Type type)
+    {
+        lock (HooksByType)
+        {
+            if (HooksByType.TryGetValue(type, out var known)) return known;
+            var hooks = Hooks.None;
+            if (Overrides(type, nameof(Behaviour.Update))) hooks |= Hooks.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= Hooks.LateUpdate;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+            HooksByType[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     public void RunStarts()
     {

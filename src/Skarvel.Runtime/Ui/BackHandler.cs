@@ -10,6 +10,7 @@ namespace Skarvel.Runtime.Ui;
 public sealed class BackHandler : Behaviour
 {
     /// <summary>Clicked when it is shown and tappable, so back does exactly what the back button does.</summary>
+    [Optional] // a way back may be an action alone
     public Button? button;
 
     /// <summary>Run when there is no such button (or it cannot be tapped now).</summary>

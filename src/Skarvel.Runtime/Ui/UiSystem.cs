@@ -184,9 +184,9 @@ public sealed class UiSystem
     {
         drawList.Clear();
         canvases.Clear();
-        var all = engine.Lifecycle.All;
-        for (var i = 0; i < all.Count; i++)
-            if (all[i] is Canvas c && c.IsActiveAndEnabled && c.SceneObject.Parent?.GetComponentInParent<Canvas>() is null)
+        var enabled = engine.Lifecycle.Canvases;
+        for (var i = 0; i < enabled.Count; i++)
+            if (enabled[i] is var c && c.IsActiveAndEnabled && c.SceneObject.Parent?.GetComponentInParent<Canvas>() is null)
                 canvases.Add(c);
         // Stable insertion sort by sort order: no allocation, and few canvases.
         for (var i = 1; i < canvases.Count; i++)

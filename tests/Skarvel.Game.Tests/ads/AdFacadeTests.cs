@@ -1,3 +1,4 @@
+using Skarvel.Game.scenes;
 using Skarvel.Game.adnetworks;
 using Skarvel.Game.ads;
 using Skarvel.Game.shell;
@@ -26,7 +27,7 @@ public class AdFacadeTests
     [InlineData(false, AdSettings.AdmobInterstitial, AdSettings.ApplovinInterstitial)]
     public void Test_switch_puts_the_test_identifiers_in_place_before_any_ad_is_asked_for(bool testOn, string admobUnit, string applovinUnit)
     {
-        using var host = AdRig.Start(() => AdSettings.UseTestAds = testOn);
+        using var host = AdRig.Start(() => AdsScene.Config = AdsScene.Config with { UseTestAds = testOn });
         var f = AdRig.Facade;
         Assert.Equal(testOn, f.isTestOn);
         Assert.Equal(admobUnit, f.admobInterstial);

@@ -1,3 +1,4 @@
+using Skarvel.Game.scenes;
 using System.Net.NetworkInformation;
 using Skarvel.Game.adnetworks;
 using Skarvel.Game.ads;
@@ -17,21 +18,21 @@ internal static class AdRig
         var host = GameHost.Create();
         beforeStart?.Invoke();
         host.Start();
-        AdMobAds.instance?.Configure(AdSettings.LoadDelay, admobFill);
-        AppLovinAds.instance?.Configure(AdSettings.LoadDelay, applovinFill);
+        AdMobAds.instance?.Configure(AdConfig.Shipped.LoadDelay, admobFill);
+        AppLovinAds.instance?.Configure(AdConfig.Shipped.LoadDelay, applovinFill);
         if (ConnectivityChecker.instance is { } checker) checker.Probe = Answer(pingMs);
         return host;
     }
 
     /// <summary>The game with networks that never fill: for tests of screens that call the facade but are not about ads.</summary>
-    public static HeadlessHost StartWithoutAds() => Start(static () => AdSettings.FillRate = 0f, 0f, 0f);
+    public static HeadlessHost StartWithoutAds() => Start(static () => AdsScene.Config = AdsScene.Config with { FillRate = 0f }, 0f, 0f);
 
     /// <summary>A ping that answers at once with this round trip.</summary>
     public static Func<string, int, Task<PingResult>> Answer(long ms) =>
         (address, _) => Task.FromResult(new PingResult(address, IPStatus.Success, ms));
 
     /// <summary>Runs until the networks have started and their first loads came back.</summary>
-    public static void LetAdsLoad(HeadlessHost host) => host.RunFor(AdSettings.InitDelay + AdSettings.LoadDelay + 0.1);
+    public static void LetAdsLoad(HeadlessHost host) => host.RunFor(AdConfig.Shipped.InitDelay + AdConfig.Shipped.LoadDelay + 0.1);
 
     public static AdsManager_ZL Facade => AdsManager_ZL.instance!;
     public static AdOverlay Screen => AdOverlay.instance!;
@@ -50,7 +51,7 @@ internal static class AdRig
     /// <summary>Waits out the close countdown and taps the close button.</summary>
     public static void CloseAd(HeadlessHost host)
     {
-        host.RunFor(AdSettings.InterstitialSkipDelay + 0.05);
+        host.RunFor(AdConfig.Shipped.InterstitialSkipDelay + 0.05);
         host.Tap("AdCloseButton");
     }
 }

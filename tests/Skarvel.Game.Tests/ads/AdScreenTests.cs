@@ -1,3 +1,4 @@
+using Skarvel.Game.scenes;
 using Skarvel.Game.adnetworks;
 using Skarvel.Game.ads;
 using Skarvel.Runtime.Input;
@@ -34,7 +35,7 @@ public class AdScreenTests
         host.Press(Key.Escape);
         Assert.True(AdRig.Screen.IsShowing);
         Assert.StartsWith("Close in ", host.Text("AdCountdown"));
-        host.RunFor(AdSettings.InterstitialSkipDelay + 0.05);
+        host.RunFor(AdConfig.Shipped.InterstitialSkipDelay + 0.05);
         Assert.Equal(gameTime, host.Engine.Time.Time);
         Assert.True(host.CanTap("AdCloseButton"));
 
@@ -104,9 +105,9 @@ public class AdScreenTests
         Assert.Equal((0, 1), (rewards, misses));
         Assert.False(AdRig.Facade.IsRewardedVideoReady());
 
-        host.RunFor(AdSettings.LoadDelay + 0.1);
+        host.RunFor(AdConfig.Shipped.LoadDelay + 0.1);
         AdRig.Facade.ShowRewardedVideo(() => rewards++, () => misses++);
-        host.RunFor(AdSettings.RewardedLength + 0.05);
+        host.RunFor(AdConfig.Shipped.RewardedLength + 0.05);
         Assert.StartsWith("Reward earned", host.Text("AdCountdown"));
         Assert.Equal(0, rewards);
         host.Press(Key.Escape);
@@ -132,7 +133,7 @@ public class AdScreenTests
     [Fact]
     public void Rewarded_interstitial_shows_when_loaded()
     {
-        using var host = AdRig.Start(() => AdSettings.UseTestAds = false);
+        using var host = AdRig.Start(() => AdsScene.Config = AdsScene.Config with { UseTestAds = false });
         AdRig.LetAdsLoad(host);
         AdRig.Facade.ShowRewardedInterstitial();
         Assert.Equal(AdMobAds.NetworkName, AdRig.Screen.ShownNetwork);
@@ -152,7 +153,7 @@ public class AdScreenTests
         Assert.Equal(InterstitialKit.NetworkName, AdRig.Screen.ShownNetwork);
         Assert.False(kit.HasInterstitial(InterstitialKit.MainMenu));
         AdRig.CloseAd(host);
-        host.RunFor(AdSettings.LoadDelay);
+        host.RunFor(AdConfig.Shipped.LoadDelay);
         Assert.True(kit.HasInterstitial(InterstitialKit.MainMenu));
         kit.ShowInterstitial("");
         kit.CacheInterstitial(null!);

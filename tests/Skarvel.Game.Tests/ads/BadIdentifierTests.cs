@@ -1,3 +1,4 @@
+using Skarvel.Game.scenes;
 using Skarvel.Game.adnetworks;
 using Skarvel.Game.ads;
 
@@ -14,7 +15,7 @@ public class BadIdentifierTests
     [InlineData(null)]
     public void A_malformed_identifier_never_fills_and_never_crashes(string? id)
     {
-        using var host = AdRig.Start(() => AdSettings.UseTestAds = false);
+        using var host = AdRig.Start(() => AdsScene.Config = AdsScene.Config with { UseTestAds = false });
         var f = AdRig.Facade;
         f.admobAppID = id!;
         f.admobInterstial = id!;
@@ -32,7 +33,7 @@ public class BadIdentifierTests
         AdMobAds.instance!.HideBanner();
         AdMobAds.instance.ShowBanner();
         host.Engine.CreateObject("RectPanel").AddComponent<SetBannerPos>();
-        host.RunFor(AdSettings.LoadDelay + 0.1);
+        host.RunFor(AdConfig.Shipped.LoadDelay + 0.1);
         Assert.False(AdRig.Screen.IsShowing);
         Assert.False(AdMobAds.instance.Banner!.IsShown);
         Assert.False(AdMobRectangleBanner.instance!.Banner!.IsShown);

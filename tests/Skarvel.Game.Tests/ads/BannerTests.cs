@@ -55,7 +55,7 @@ public class BannerTests
         var banner = rect.Banner;
         Assert.NotNull(banner);
         Assert.False(banner.IsShown);
-        host.RunFor(AdSettings.LoadDelay + 0.05);
+        host.RunFor(AdConfig.Shipped.LoadDelay + 0.05);
         Assert.True(banner.IsShown);
         Assert.Equal(BannerViews.Anchor(AdMobPosition.TopLeft), banner.View.GetComponent<Image>()!.Anchor);
 

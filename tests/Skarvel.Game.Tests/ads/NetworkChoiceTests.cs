@@ -37,7 +37,7 @@ public class NetworkChoiceTests
         AdRig.CloseAd(host);
         Assert.False(AdRig.Screen.IsShowing);
         Assert.Equal(loads + 1, admob.Interstitial.LoadsStarted);
-        host.RunFor(AdSettings.LoadDelay);
+        host.RunFor(AdConfig.Shipped.LoadDelay);
         Assert.True(admob.Interstitial.IsReady);
     }
 
@@ -66,7 +66,7 @@ public class NetworkChoiceTests
         AdRig.Facade.CallInterstitialAd();
         AdRig.Facade.Callapplovin();
         InterstitialKit.instance!.ShowInterstitial(InterstitialKit.MainMenu);
-        host.RunFor(AdSettings.LoadDelay);
+        host.RunFor(AdConfig.Shipped.LoadDelay);
         AdRig.Facade.CallInterstitialAd();
         Assert.False(AdRig.Screen.IsShowing);
         Assert.Equal(1f, host.Engine.Time.TimeScale);

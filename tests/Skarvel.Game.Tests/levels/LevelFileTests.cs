@@ -49,6 +49,7 @@ public class LevelFileTests
     [InlineData("\"checkpoints\": [ { \"at\": 40 } ]", "\"hazards\": [ { \"kind\": \"crate\", \"at\": 40, \"tag\": \"lava\" } ]", "hazards[0].tag", "'lava'")]
     [InlineData("\"checkpoints\": [ { \"at\": 40 } ]", "\"coins\": [ { \"at\": 30, \"repeat\": 5 } ]", "coins[0].every", "above 0")]
     [InlineData("\"spawn\": { \"pos\": [0, 0, 0] }", "\"spawn\": { \"pos\": [0, 0] }", "spawn.pos", "[x, y, z]")]
+    [InlineData("\"spawn\": { \"pos\": [0, 0, 0] }", "\"ground\": -23, \"spawn\": { \"pos\": [0, -30, 0] }", "spawn.pos", "below the level's ground")]
     public void A_broken_level_is_refused_naming_file_level_and_field(string from, string to, string field, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("quarry.json", Broken(from, to)));

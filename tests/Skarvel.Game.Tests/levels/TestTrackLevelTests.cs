@@ -35,7 +35,7 @@ public class TestTrackLevelTests
     [InlineData(0.3f, -149.9f, 3.8f)]      // the big kicker's lip
     [InlineData(0.3f, -170f, 3.5f)]        // the big landing's top
     [InlineData(0.3f, -229.6f, 0.3f)]      // the first whoop's crest
-    [InlineData(16.3f, -46f, 4.37f)]      // the quarter pipe's deck
+    [InlineData(16.3f, -46f, 5f)]         // the quarter pipe's deck, behind its vertical lip
     [InlineData(30f, -151f, 0f)]          // grass beside the lanes
     public void The_track_surface_stands_where_the_old_pieces_did(float x, float z, float height)
     {

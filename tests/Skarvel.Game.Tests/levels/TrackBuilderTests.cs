@@ -4,6 +4,7 @@ using Skarvel.Game.scenes;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
+using Skarvel.Game.world;
 
 namespace Skarvel.Game.Tests.levels;
 
@@ -67,5 +68,62 @@ public class TrackBuilderTests
         var (end, heading) = path.FrameAt(path.Length);
         Assert.Equal(turnEnd + TrackPath.Forward(a) * 10, end);
         Assert.Equal(a, heading, 4);
+    }
+}
+
+public class StuntPropBuilderTests
+{
+    private static readonly Level Low = new()
+    {
+        Number = 1,
+        Ground = -23,
+        Spawn = new Pose { Pos = new Vector3(70, -23, 727), Heading = 180 },
+        Path = [new TrackPiece { Kind = TrackKinds.Flat, Length = 120 }],
+        Finish = new FinishLine { At = 110, Tag = "EndPoints" },
+        Props =
+        [
+            new Prop { Kind = "container", Name = "Container", At = 30, Side = 7 },
+            new Prop { Kind = "dropramp", Name = "Dropping Ramp", At = 50 },
+            new Prop { Kind = "box", Name = "Sliding Gate", At = 80, Size = new Vector3(7, 1.6f, 0.6f), Slide = new Vector3(8, 0, 0), Trigger = 20 },
+        ],
+    };
+
+    [Fact]
+    public void A_level_on_ground_of_its_own_height_is_laid_there_and_its_props_are_wired()
+    {
+        BuiltTrack? built = null;
+        using var host = new HeadlessHost(() => new SceneList().Add("Track", b => built = TrackBuilder.Build(b, Low)));
+        host.Start();
+        host.Steps(2);
+        var track = built!;
+        Assert.Equal(Low.Spawn.Pos, track.SpawnPosition);
+        Assert.True(MathF.Abs(track.FinishPosition.Y - Low.Ground) < 1e-3f);
+        // Ground under the spawn and under the finish, at the level's own height.
+        foreach (var at in new[] { track.SpawnPosition, track.FinishPosition })
+        {
+            Assert.True(host.Engine.Physics.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 20f), $"no ground under {at}");
+            Assert.True(MathF.Abs(hit.Point.Y - Low.Ground) < 0.05f, $"ground at {hit.Point.Y}");
+        }
+        Assert.Equal("EndPoints", track.FinishObject!.Tag);
+        var container = host.Engine.Find("Container")!;
+        Assert.NotNull(container.GetComponent<ContainerRotateAnimationControl>());
+        Assert.NotNull(container.GetComponent<ContainerSpin>());
+        Assert.NotNull(container.GetComponent<Skarvel.Runtime.Animation.Animator>());
+        var ramp = host.Engine.Find("Dropping Ramp")!.GetComponentInChildren<RampDownAnimatorControl>()!;
+        Assert.NotNull(ramp.rampDown!.GetComponent<Skarvel.Runtime.Animation.ClipAnimation>());
+        // The gate slides aside once a bike on the props layer reaches its trigger 20 m before it.
+        var gate = host.Engine.Find("Sliding Gate")!;
+        var trigger = host.Engine.Find("Slide Trigger")!;
+        Assert.NotNull(trigger.GetComponent<ObjectTween>());
+        var before = gate.Transform.Position;
+        var ball = host.Engine.CreateObject("Bike");
+        ball.Layer = Skarvel.Runtime.Physics.Layers.Props;
+        ball.Transform.Position = trigger.Transform.Position + new Vector3(0, 3, 0);
+        ball.AddComponent<Skarvel.Runtime.Physics.SphereCollider>(c => c.Radius = 0.4f);
+        ball.AddComponent<Skarvel.Runtime.Physics.Rigidbody>(r => r.Mass = 5);
+        host.RunFor(3);
+        Assert.False(trigger.IsAlive);
+        Assert.True(Vector3.Distance(before, gate.Transform.Position) > 7.5f, $"the gate stayed at {gate.Transform.Position}");
+        Assert.Equal("game", gate.FindChild("Mesh")!.Tag);
     }
 }

@@ -76,10 +76,10 @@ public class ConnectivityAndRatingTests
     }
 
     [Fact]
-    public void A_placeholder_screen_shows_its_name_and_leads_to_the_test_track_or_back_to_the_main_menu()
+    public void A_placeholder_screen_shows_what_it_will_be_and_leads_to_the_test_track_or_back_to_the_main_menu()
     {
         using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.GamePlay));
-        Assert.Equal(SceneNames.GamePlay, host.Text("SceneTitle"));
+        Assert.Equal("CIRCUIT RACE", host.Text("SceneTitle"));
         host.Tap("FreeRideBtn");
         host.Step();
         Assert.Equal(SceneNames.TestTrack, host.SceneName);

@@ -1,4 +1,5 @@
 using Skarvel.Game.promo;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.Tests.promo;
@@ -24,6 +25,19 @@ public class IconPanelTests
         Assert.False(rig.Host.IsShown("MiniADdIcon"));
         Assert.False(rig.Host.IsShown("PromoIconClose"));
         Assert.True(rig.Host.CanTap("Playbtn"));
+    }
+
+    [Fact]
+    public void Without_a_feed_no_frame_of_the_way_into_the_menu_shows_an_empty_panel()
+    {
+        using var rig = new PromoRig(withFeed: false);
+        var host = rig.Host.Start();
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveScene?.Name == SceneNames.MainMenu));
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Assert.False(host.IsShown("PromoIconClose"), $"frame {frame} of the menu shows the panel's close button");
+            host.Step();
+        }
     }
 
     [Fact]

@@ -37,4 +37,14 @@ public partial class LogWordingTests
         Assert.NotEmpty(host.Logs);
         Assert.All(host.Logs, line => Assert.Matches(Sentence(), line));
     }
+
+    [Fact]
+    public void Ads_that_load_as_they_should_leave_the_log_quiet()
+    {
+        using var host = AdRig.Start();
+        MenuDriver.RunUntilScene(host, SceneNames.MainMenu);
+        AdRig.LetAdsLoad(host);
+        Assert.True(AdRig.Facade.IsRewardedVideoReady());
+        Assert.DoesNotContain(host.Logs, line => line.EndsWith(" loaded", StringComparison.Ordinal));
+    }
 }

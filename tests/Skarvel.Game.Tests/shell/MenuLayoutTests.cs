@@ -46,4 +46,27 @@ public class MenuLayoutTests
                 Assert.False(overlap, $"{buttons[i].SceneObject.Name} overlaps {buttons[j].SceneObject.Name}");
             }
     }
+
+    [Theory]
+    [InlineData(SceneNames.LevelSelectionOffRaod)]
+    [InlineData(SceneNames.LevelSelectionDirtOffRoad)]
+    public void A_closed_levels_padlock_leaves_its_level_caption_clear(string scene)
+    {
+        using var host = MenuDriver.Open(scene);
+        host.Step();
+        var widgets = host.Engine.Ui.DrawList;
+        var captions = widgets.Where(w => w.SceneObject.Name == "LevelCaption").ToList();
+        Assert.NotEmpty(captions);
+        foreach (var caption in captions)
+        {
+            var button = caption.SceneObject.Parent!;
+            foreach (var part in widgets.Where(w => w.SceneObject.Name is "Shackle" or "LockBody" && w.SceneObject.Parent?.Parent == button))
+            {
+                var p = caption.Rect;
+                var q = part.Rect;
+                var overlap = p.X < q.X + q.Width && q.X < p.X + p.Width && p.Y < q.Y + q.Height && q.Y < p.Y + p.Height;
+                Assert.False(overlap, $"the padlock of {button.Name} covers its caption: {p} and {q}");
+            }
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Skarvel.Game.adnetworks;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Input;
 
@@ -89,7 +90,7 @@ public class RacingMenuTests
     [Fact]
     public void From_the_main_menus_racing_through_the_garage_to_each_selection_and_always_back()
     {
-        using var host = MenuDriver.OpenMenu(h => Game.ads.AdSettings.FillRate = 0f, "Playbtn", "RacingBtn");
+        using var host = MenuDriver.OpenMenu(_ => Game.scenes.AdsScene.Config = Game.scenes.AdsScene.Config with { FillRate = 0f }, "Playbtn", "RacingBtn");
         MenuDriver.RunUntilScene(host, SceneNames.BikeSelection, 6);
         host.Tap("NextBtn");
         host.Tap("CircuitBtn");

@@ -146,13 +146,13 @@ public class RacingSelectionTests
         using var host = Open(RacingSelectionKind.LevelSelectionss, SceneNames.LevelSelection);
         var kit = InterstitialKit.instance!;
         kit.CacheInterstitial(InterstitialKit.MainMenu);
-        Assert.True(host.RunUntil(() => kit.HasInterstitial(InterstitialKit.MainMenu), AdSettings.LoadDelay + 1));
+        Assert.True(host.RunUntil(() => kit.HasInterstitial(InterstitialKit.MainMenu), AdConfig.Shipped.LoadDelay + 1));
         var requests = AdsManager_ZL.instance!.RequestCount;
         host.Tap("BackButton");
         Assert.True(AdOverlay.instance!.IsShowing);
         Assert.Equal(requests, AdsManager_ZL.instance.RequestCount);
         Assert.False(kit.HasInterstitial(InterstitialKit.MainMenu));
-        Assert.True(host.RunUntil(() => kit.HasInterstitial(InterstitialKit.MainMenu), AdSettings.LoadDelay + 1));
+        Assert.True(host.RunUntil(() => kit.HasInterstitial(InterstitialKit.MainMenu), AdConfig.Shipped.LoadDelay + 1));
     }
 
     [Fact]

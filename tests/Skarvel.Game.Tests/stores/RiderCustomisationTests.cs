@@ -124,7 +124,7 @@ public class RiderCustomisationTests
     }
 
     [Fact]
-    public void Reset_reloads_the_screen_back_goes_to_the_garage_and_quit_quits()
+    public void Reset_reloads_the_screen_back_goes_to_the_garage_and_quit_asks_then_quits()
     {
         using var host = MenuDriver.Open(SceneNames.BikeSelection);
         host.Tap("CustomiseRider");
@@ -136,6 +136,14 @@ public class RiderCustomisationTests
         Assert.Equal(SceneNames.RiderCustomisation, host.SceneName);
         Assert.NotSame(first, host.Find<BikerManager>());
         host.Tap("QuitBtn");
+        Assert.Equal(0, host.Device.QuitCount);
+        Assert.True(host.IsShown("QuitPanel"));
+        host.Press(Runtime.Input.Key.Escape);
+        host.Step();
+        Assert.False(host.IsShown("QuitPanel"));
+        Assert.Equal(SceneNames.RiderCustomisation, host.SceneName);
+        host.Tap("QuitBtn");
+        host.Tap("QuitYes");
         Assert.Equal(1, host.Device.QuitCount);
         host.Press(Runtime.Input.Key.Escape);
         host.Step();

@@ -1,3 +1,4 @@
+using Skarvel.Game.scenes;
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;

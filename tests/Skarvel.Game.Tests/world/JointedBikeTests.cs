@@ -124,7 +124,7 @@ public class JointedBikeTests
     }
 
     [Fact]
-    public void Leaning_back_at_speed_pulls_a_wheelie_that_holds_and_comes_down_again()
+    public void Leaning_back_at_speed_pulls_a_wheelie_that_comes_down_again_when_let_go()
     {
         using var host = Ride.TestTrack();
         var bike = Ride.Bike(host);
@@ -132,33 +132,40 @@ public class JointedBikeTests
         host.Hold(Key.W, true);
         host.RunFor(2);
         host.Hold(Key.Q, true);
-        host.RunFor(1.2);
+        host.RunFor(0.6);
         var noseUp = MathF.Asin(bike.Transform.Forward.Y) * MathX.Rad2Deg;
         Assert.InRange(noseUp, 15f, 50f);
         Assert.False(bike.Rig!.FrontGrounded);
         Assert.True(bike.Rig.RearGrounded);
         host.Hold(Key.Q, false);
         host.Hold(Key.W, false);
-        host.RunFor(1.5);
-        Assert.True(bike.Rig.FrontGrounded);
+        Assert.True(host.RunUntil(() => bike.Rig.FrontGrounded, 3));
+        host.RunFor(0.5);
         Assert.False(JointedBike.crash);
     }
 
     [Theory]
-    [InlineData(Key.Q, JointedBike.BackFlipPoints)]
-    [InlineData(Key.E, JointedBike.FrontFlipPoints)]
-    public void A_full_flip_off_the_big_kicker_scores(Key lean, int points)
+    [InlineData(Key.Q, JointedBike.BackFlipPoints, "BACK FLIP +100")]
+    [InlineData(Key.E, JointedBike.FrontFlipPoints, "FRONT FLIP +150")]
+    public void A_full_flip_off_the_big_kicker_scores_when_it_lands(Key lean, int points, string callout)
     {
         using var host = Ride.TestTrack();
         var bike = Ride.Bike(host);
+        var said = new List<string>();
+        bike.Callout += said.Add;
         Ride.Place(host, new Vector3(0, 0, TestTrackScene.BigKickerZ + 22));
         host.Hold(Key.W, true);
         Assert.True(host.RunUntil(() => bike.Transform.Position.Z < TestTrackScene.BigKickerZ - 4 && !bike.Rig!.Grounded, 10));
         host.Hold(Key.W, false);
-        host.Hold(lean, true);
-        Assert.True(host.RunUntil(() => JointedBike.score > 0 || JointedBike.crash, 4));
+        // The same lean time both ways: the weight turns the bike at one rate either way.
+        Ride.Hold(host, lean, 1.1);
+        Assert.Equal(0, JointedBike.score);
+        Assert.True(host.RunUntil(() => bike.Rig!.Grounded, 3));
+        host.RunFor(0.5);
+        Assert.False(JointedBike.crash);
         Assert.Equal(points, JointedBike.score);
         Assert.Equal(1, bike.FlipsScored);
+        Assert.Contains(callout, said);
     }
 
     [Theory]
@@ -202,7 +209,7 @@ public class JointedBikeTests
         var canvas = UiKit.Canvas(b, "HUD");
         UiKit.Label(b, canvas, "win text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 260));
         UiKit.Label(b, canvas, "crash text", "", 40, UiKit.Center, Vector2.Zero, new Vector2(1100, 200));
-        b.Instantiate(Skarvel.Game.content.BikePrefabs.Jointed(Skarvel.Game.content.BikeCatalog.OffRoad[0]), Vector3.Zero, Quaternion.Identity);
+        b.Instantiate(Skarvel.Game.scenes.BikePrefabs.Jointed(Skarvel.Game.content.BikeCatalog.OffRoad[0]), Vector3.Zero, Quaternion.Identity);
     }
 
     [Fact]

@@ -170,6 +170,7 @@ public abstract class StuntLevelController : Behaviour
             displaySeconds = TotalTime % 60f;
             displayMinutes = MathF.Truncate(TotalTime / 60f);
         }
+        GetUpAfterFall(dt);
     }
 
     /// <summary>The screen's way back (Esc): pauses for real, a second press resumes; the result dialogs keep it.</summary>
@@ -199,6 +200,40 @@ public abstract class StuntLevelController : Behaviour
         if (bike.GetComponent<IRespawnable>() is { } r) r.PlaceUpright(pos, rot);
         else { bike.Transform.Position = pos; bike.Transform.Rotation = rot; }
     }
+
+    private float downFor;
+    private Vector3 riddenHeading;
+
+    /// <summary>
+    /// A bike lying on its side would hold the rider there for good: after a moment at rest it stands up
+    /// where it fell, nose along its heading. One that fell off the world starts again at the last checkpoint.
+    /// </summary>
+    private void GetUpAfterFall(float dt)
+    {
+        if (geared?.Rig is not { } rig || Bike is not { } bike || gameWin || pause || gotext is { ActiveSelf: true }) return;
+        if (bike.Transform.Position.Y < startPosition.Y - FellOffWorld)
+        {
+            PlaceBikeForRespawn();
+            return;
+        }
+        if (rig.Up.Y > 0.8f && rig.Grounded && rig.ForwardSpeed > 3f) riddenHeading = rig.Forward with { Y = 0 };
+        var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < 2f;
+        downFor = fallen ? downFor + dt : 0f;
+        if (downFor < GetUpAfter) return;
+        downFor = 0f;
+        // The way it was last ridden: a bike that went end over end points back where it came from.
+        var heading = riddenHeading;
+        if (heading.LengthSquared() < 1e-3f) heading = Vector3.Transform(-Vector3.UnitZ, startRotation);
+        heading = Vector3.Normalize(heading);
+        var turn = MathF.Atan2(-heading.X, -heading.Z);
+        geared.PlaceUpright(bike.Transform.Position + new Vector3(0, 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+    }
+
+    /// <summary>Seconds a fallen bike lies still before it stands up.</summary>
+    public const float GetUpAfter = 1.5f;
+
+    /// <summary>Metres below its start at which a bike has left the world.</summary>
+    public const float FellOffWorld = 40f;
 
     /// <summary>A checkpoint the bike passed: later respawns start there.</summary>
     public void CheckpointReached(Transform point) => lastCheckpoint = point;

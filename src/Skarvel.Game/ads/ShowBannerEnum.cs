@@ -1,0 +1,3 @@
+namespace Skarvel.Game.ads;
+
+public enum ShowBannerEnum { admobBanner = 0, applovinBanner = 1 }

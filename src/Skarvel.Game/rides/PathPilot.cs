@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+using Skarvel.Game.levels;
+
+namespace Skarvel.Game.rides;
+
+/// <summary>
+/// A ride bot for any bike on a level's path: steers for a point a little ahead on the line, keeps the
+/// speed the line asks for there (flat out on the straights and over the kickers, slower over bumps,
+/// mud and bends), and lets the bike line itself up in the air.
+/// </summary>
+public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
+{
+    /// <summary>A point of the line and the speed (m/s) kept there.</summary>
+    public readonly record struct Point(Vector3 Position, float Speed);
+
+    public const float FlatOut = 100f;
+
+    private int segment;
+
+    /// <summary>The line of a level's main path, from its spawn to its finish and a little beyond.</summary>
+    public static PathPilot For(Level level)
+    {
+        var path = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
+        return Along(path, level.Finish?.At ?? path.Length);
+    }
+
+    /// <summary>The line along <paramref name="path"/> from its start to <paramref name="end"/> metres and a little beyond.</summary>
+    public static PathPilot Along(TrackPath path, float end, float every = 4f)
+    {
+        var last = MathF.Max(end + 25f, 25f);
+        var points = new List<Point>();
+        for (var s = 0f; ; s += every)
+        {
+            var at = MathF.Min(s, last);
+            // The slowest piece from a little behind to a good way ahead, so the bike has braked on arrival.
+            var speed = FlatOut;
+            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look));
+            points.Add(new Point(path.FrameAt(at).Pos, speed));
+            if (at >= last) break;
+        }
+        return new PathPilot([.. points]);
+    }
+
+    private static float SpeedOn(TrackPath path, float s)
+    {
+        if (s < 0 || s >= path.Length) return FlatOut;
+        var piece = path.SpanAt(s).Piece;
+        return piece.Kind switch
+        {
+            TrackKinds.Bumps => 12f,
+            TrackKinds.Mud => 13f,
+            // The bike leans so far and no further: under 2 m/s² round a bend.
+            TrackKinds.Turn => MathF.Max(8f, MathF.Sqrt(1.6f * (piece.Radius ?? 20f))),
+            _ => FlatOut,
+        };
+    }
+
+    public BikeControls Drive(BikeRig rig, Vector3 position, BikeControls player)
+    {
+        if (line.Length < 2) return default;
+        var at = Flat(position);
+        var speed = rig.ForwardSpeed;
+        // Aim for the line's direction a little ahead, and back towards it by how far off it the bike is.
+        var here = Ahead(at, 0f);
+        var ahead = Ahead(at, 4f + 0.4f * MathF.Max(0f, speed));
+        var dir = ahead - here;
+        var c = new BikeControls();
+        var f = new Vector2(rig.Forward.X, rig.Forward.Z);
+        if (f.LengthSquared() > 1e-4f && dir.LengthSquared() > 1e-4f)
+        {
+            f = Vector2.Normalize(f);
+            var d = Vector2.Normalize(new Vector2(dir.X, dir.Z));
+            // Positive when the line runs to the right of the bike's nose (seen from above).
+            var heading = MathF.Atan2(f.X * d.Y - f.Y * d.X, Vector2.Dot(f, d));
+            var off = at - here;
+            // Positive when the bike is left of the line.
+            var cross = -(d.X * off.Z - d.Y * off.X);
+            var toLine = MathF.Atan(0.9f * cross / MathF.Max(4f, MathF.Abs(speed)));
+            c.Steer = rig.Grounded ? Math.Clamp(1.4f * (heading + toLine), -1f, 1f) : 0f;
+        }
+        var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
+        // Only a touch, straight up and on both wheels: the front brake throws the rider over the bars.
+        if (speed > limit + 3f && rig.FrontGrounded && rig.RearGrounded && MathF.Abs(c.Steer) < 0.3f) c.Brake = 0.12f;
+        else if (speed < limit) c.Throttle = 1f;
+        return c;
+    }
+
+    /// <summary>The point <paramref name="lookAhead"/> metres further along the line than the one nearest the bike.</summary>
+    private Vector3 Ahead(Vector3 at, float lookAhead)
+    {
+        while (segment < line.Length - 2 && Vector3.Dot(at - Flat(line[segment + 1].Position), Flat(line[segment + 1].Position) - Flat(line[segment].Position)) > 0) segment++;
+        var a = Flat(line[segment].Position);
+        var b = Flat(line[segment + 1].Position);
+        var ab = b - a;
+        var len = ab.Length();
+        if (len < 1e-4f) return b;
+        var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
+        var along = t * len + lookAhead;
+        var i = segment;
+        while (along > len && i < line.Length - 2)
+        {
+            along -= len;
+            i++;
+            a = Flat(line[i].Position);
+            b = Flat(line[i + 1].Position);
+            ab = b - a;
+            len = MathF.Max(ab.Length(), 1e-4f);
+        }
+        return a + ab * (along / len);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+
+namespace Skarvel.Game.rides;
+
+/// <summary>
+/// Rides a level by its path: throttle up to the speed the path asks for there, steering for a point a
+/// little ahead on the path, braking when too fast; in the air off the gas and hands off.
+/// Its controls go through the same rounding as a tape, so what it did can be kept as a ride.
+/// </summary>
+public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
+{
+    /// <summary>No limit: as fast as the bike goes.</summary>
+    public const float FlatOut = 100f;
+
+    private readonly Vector3[] path = Positions(line);
+    private int segment;
+
+    private static Vector3[] Positions(BotPoint[] line)
+    {
+        var p = new Vector3[line.Length];
+        for (var i = 0; i < line.Length; i++) p[i] = line[i].Position;
+        return p;
+    }
+
+    public BikeControls Drive(JointedBike bike, BikeControls player)
+    {
+        var rig = bike.Rig;
+        if (rig is null || path.Length < 2) return default;
+        var p = bike.Transform.Position;
+        // Aim further ahead the faster the bike goes, so the line is held with small, calm corrections.
+        var target = Ahead(new Vector3(p.X, 0, p.Z), MathF.Max(lookAhead, 0.9f * MathF.Abs(rig.ForwardSpeed)));
+        var fwd = rig.Forward;
+        var f = new Vector2(fwd.X, fwd.Z);
+        var d = new Vector2(target.X - p.X, target.Z - p.Z);
+        var c = new BikeControls();
+        if (f.LengthSquared() > 1e-4f && d.LengthSquared() > 1e-4f)
+        {
+            f = Vector2.Normalize(f);
+            d = Vector2.Normalize(d);
+            // Positive when the target lies to the right (clockwise seen from above): steer right.
+            var angle = MathF.Atan2(f.X * d.Y - f.Y * d.X, Vector2.Dot(f, d));
+            c.Steer = Math.Clamp(angle * 2.5f, -1f, 1f);
+        }
+        if (!rig.Grounded)
+        {
+            // Off the gas and hands off: the bike sets itself up for the slope below, and a landing is
+            // judged by its angle to that slope, not to the flight.
+            c.Steer = 0f;
+            return RideTape.Round(c);
+        }
+        var speed = rig.ForwardSpeed;
+        var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
+        // Gently and straight: a full brake at speed stands the bike on its nose, and steering while
+        // braking rolls it over.
+        if (speed > limit + 1.5f)
+        {
+            c.Brake = Math.Clamp((speed - limit) * 0.06f, 0.1f, 0.3f);
+            c.Steer = 0f;
+        }
+        else if (speed < limit) c.Throttle = 1f;
+        return RideTape.Round(c);
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres further along the path than the one nearest the bike.</summary>
+    private Vector3 Ahead(Vector3 at, float distance)
+    {
+        // Move on to the next segment once the bike is past this one's end.
+        while (segment < path.Length - 2 && Vector3.Dot(at - Flat(path[segment + 1]), Flat(path[segment + 1]) - Flat(path[segment])) > 0) segment++;
+        var a = Flat(path[segment]);
+        var b = Flat(path[segment + 1]);
+        var ab = b - a;
+        var len = ab.Length();
+        if (len < 1e-4f) return b;
+        var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
+        var along = t * len + distance;
+        var i = segment;
+        while (along > len && i < path.Length - 2)
+        {
+            along -= len;
+            i++;
+            a = Flat(path[i]);
+            b = Flat(path[i + 1]);
+            ab = b - a;
+            len = MathF.Max(ab.Length(), 1e-4f);
+        }
+        return a + ab * (along / len);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,3 @@
+namespace Skarvel.Game.stores;
+
+public sealed class DirtStoreScriptHandler : StoreScript<DirtStoreScriptHandler>;

@@ -1,0 +1,3 @@
+namespace Skarvel.Game.stores;
+
+public sealed class OffStoreScriptHandler : StoreScript<OffStoreScriptHandler>;

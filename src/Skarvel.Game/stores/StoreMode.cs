@@ -1,0 +1,3 @@
+namespace Skarvel.Game.stores;
+
+public enum StoreMode { City, Off, Dirt }

@@ -1,0 +1,3 @@
+namespace Skarvel.Game.world;
+
+public enum ObjectiveTypes { Secure = 0, Kill = 1, Rescue = 2 }

@@ -1,0 +1,71 @@
+// In a folder of its own: Checkpoint.cs beside it would clash on a case-insensitive file system.
+using Skarvel.Game.bike;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.world;
+
+/// <summary>A mission's finish trigger: stops the jointed bike and reports one step of progress per crossing.</summary>
+public sealed class CheckPoint : Behaviour
+{
+    public static CheckPoint? instance;
+
+    public SceneObject? player;
+    public SceneObject? bike;
+    public SceneObject? dest;
+    public SceneObject? particles;
+
+    /// <summary>The objective tracker listens here for one step of progress.</summary>
+    public event Action? ProgressReported;
+
+    // A bike is several colliders on the "Motorcycle" layer; it is inside while any of them is.
+    private readonly Dictionary<SceneObject, int> inside = [];
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var layer = other.SceneObject.Layer;
+        if (layer != Layers.Motorcycle || !Entered(other.SceneObject.Root) || JointedBike.crash) return;
+        Log("Mission finish reached");
+        BodyTrigger.finish = true;
+        JointedBike.isControllable = false;
+        var jointed = bike?.GetComponentInChildren<JointedBike>(true);
+        if (jointed?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;
+        ProgressReported?.Invoke();
+        jointed?.ReachFinish();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Layer == Layers.Motorcycle) Left(other.SceneObject.Root);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.SceneObject.Layer == Layers.Motorcycle && Entered(collision.SceneObject.Root)) ProgressReported?.Invoke();
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.SceneObject.Layer == Layers.Motorcycle) Left(collision.SceneObject.Root);
+    }
+
+    public void FreezeAllforPlayer()
+    {
+        if (player?.GetComponent<Rigidbody>() is { } rb) rb.Constraints = RigidbodyConstraints.FreezeAll;
+    }
+
+    /// <summary>Counts a collider of a bike in; true when it is the bike's first, a new crossing.</summary>
+    private bool Entered(SceneObject bikeRoot)
+    {
+        inside.TryGetValue(bikeRoot, out var n);
+        inside[bikeRoot] = n + 1;
+        return n == 0;
+    }
+
+    private void Left(SceneObject bikeRoot)
+    {
+        if (!inside.TryGetValue(bikeRoot, out var n)) return;
+        if (n <= 1) inside.Remove(bikeRoot);
+        else inside[bikeRoot] = n - 1;
+    }
+}
