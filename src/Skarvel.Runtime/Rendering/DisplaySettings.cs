@@ -18,6 +18,6 @@ public sealed class DisplaySettings
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool Vsync { get; set; } = true;
 
-    /// <summary>Dark patches under the bikes and riders on the ground.</summary>
+    /// <summary>The player's choice of shadows; the renderer draws none yet, so nothing reads it so far.</summary>
     public bool Shadows { get; set; } = true;
 }
