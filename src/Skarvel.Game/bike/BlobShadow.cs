@@ -30,7 +30,8 @@ public sealed class BlobShadow : Behaviour
         if (patch is null) return;
         var root = SceneObject.Parent?.Transform ?? Transform;
         var from = root.Position;
-        if (!Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, 60f, mask))
+        // The settings' shadows switch: off, the patch is not cast at all.
+        if (!Engine.Display.Shadows || !Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, 60f, mask))
         {
             Height = float.PositiveInfinity;
             patch.Enabled = false;

@@ -18,6 +18,6 @@ public sealed class DisplaySettings
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool Vsync { get; set; } = true;
 
-    /// <summary>The player's choice of shadows; the renderer draws none yet, so nothing reads it so far.</summary>
+    /// <summary>The player's choice of shadows: the blob under the bike is cast only while it is on.</summary>
     public bool Shadows { get; set; } = true;
 }
