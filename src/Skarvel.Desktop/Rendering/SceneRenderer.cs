@@ -317,6 +317,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float nearPlane, farPlane;
 
     /// <summary>Matrices, frustum and lights for this frame's view.</summary>
+    private const float WideAspect = 16f / 9f;
+
     private View Setup(SkCamera cam, int width, int height, float scale)
     {
         var t = cam.Transform;
@@ -326,9 +328,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = t.Up;
         var near = cam.Near > 0 ? cam.Near : 0.1f;
         var far = cam.Far > near ? cam.Far : near + 1000f;
-        var fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
+        var aspect = (float)width / height;
+        var fovY = Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        // Scenes are framed for 16:9; a narrower window keeps that width of view and shows more above
+        // and below, so a bike on a stand never slides under the buttons beside it.
+        if (aspect < WideAspect) fovY = MathF.Min(2f * MathF.Atan(MathF.Tan(fovY / 2f) * WideAspect / aspect), 179f * MathF.PI / 180f);
         var view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, (float)width / height, near, far);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(fovY, aspect, near, far);
         Frustum(view * proj);
 
         var l = cam.LightDirection;
@@ -338,7 +344,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fogOn = fog.A > 0;
         density = 1.7f / far;
         // OpenGL clip space (depth −1..1) in System.Numerics' row-vector convention.
-        var f = 1f / MathF.Tan(fov * MathF.PI / 360f);
+        var f = 1f / MathF.Tan(fovY / 2f);
         var glProj = new Matrix4x4(
             f * height / width, 0, 0, 0,
             0, f, 0, 0,
@@ -352,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = pos,
             Target = pos + fwd,
             Up = up,
-            FovY = fov,
+            FovY = fovY * 180f / MathF.PI,
             Projection = CameraProjection.Perspective,
         };
         return new View(viewProj, width, height, scale, fog, light, cam.Background, cam.SkyTop, cam.Clear);
