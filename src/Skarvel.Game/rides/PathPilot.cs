@@ -16,7 +16,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
 
     public const float FlatOut = 100f;
 
-    private int segment;
+    private readonly LineTracker tracker = new([.. line.Select(p => p.Position)]);
 
     /// <summary>The line of a level's main path, from its spawn to its finish and a little beyond.</summary>
     public static PathPilot For(Level level)
@@ -59,11 +59,11 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
     public BikeControls Drive(BikeRig rig, Vector3 position, BikeControls player)
     {
         if (line.Length < 2) return default;
-        var at = Flat(position);
+        var at = LineTracker.Flat(position);
         var speed = rig.ForwardSpeed;
         // Aim for the line's direction a little ahead, and back towards it by how far off it the bike is.
-        var here = Ahead(at, 0f);
-        var ahead = Ahead(at, 4f + 0.4f * MathF.Max(0f, speed));
+        var here = tracker.Ahead(at, 0f);
+        var ahead = tracker.Ahead(at, 4f + 0.4f * MathF.Max(0f, speed));
         var dir = ahead - here;
         var c = new BikeControls();
         var f = new Vector2(rig.Forward.X, rig.Forward.Z);
@@ -79,36 +79,10 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             var toLine = MathF.Atan(0.9f * cross / MathF.Max(4f, MathF.Abs(speed)));
             c.Steer = rig.Grounded ? Math.Clamp(1.4f * (heading + toLine), -1f, 1f) : 0f;
         }
-        var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
+        var limit = line[Math.Min(tracker.Segment + 1, line.Length - 1)].Speed;
         // Only a touch, straight up and on both wheels: the front brake throws the rider over the bars.
         if (speed > limit + 3f && rig.FrontGrounded && rig.RearGrounded && MathF.Abs(c.Steer) < 0.3f) c.Brake = 0.12f;
         else if (speed < limit) c.Throttle = 1f;
         return c;
     }
-
-    /// <summary>The point <paramref name="lookAhead"/> metres further along the line than the one nearest the bike.</summary>
-    private Vector3 Ahead(Vector3 at, float lookAhead)
-    {
-        while (segment < line.Length - 2 && Vector3.Dot(at - Flat(line[segment + 1].Position), Flat(line[segment + 1].Position) - Flat(line[segment].Position)) > 0) segment++;
-        var a = Flat(line[segment].Position);
-        var b = Flat(line[segment + 1].Position);
-        var ab = b - a;
-        var len = ab.Length();
-        if (len < 1e-4f) return b;
-        var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
-        var along = t * len + lookAhead;
-        var i = segment;
-        while (along > len && i < line.Length - 2)
-        {
-            along -= len;
-            i++;
-            a = Flat(line[i].Position);
-            b = Flat(line[i + 1].Position);
-            ab = b - a;
-            len = MathF.Max(ab.Length(), 1e-4f);
-        }
-        return a + ab * (along / len);
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -13,15 +13,7 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
     /// <summary>No limit: as fast as the bike goes.</summary>
     public const float FlatOut = 100f;
 
-    private readonly Vector3[] path = Positions(line);
-    private int segment;
-
-    private static Vector3[] Positions(BotPoint[] line)
-    {
-        var p = new Vector3[line.Length];
-        for (var i = 0; i < line.Length; i++) p[i] = line[i].Position;
-        return p;
-    }
+    private readonly LineTracker path = new([.. line.Select(p => p.Position)]);
 
     public BikeControls Drive(JointedBike bike, BikeControls player)
     {
@@ -29,7 +21,7 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         if (rig is null || path.Length < 2) return default;
         var p = bike.Transform.Position;
         // Aim further ahead the faster the bike goes, so the line is held with small, calm corrections.
-        var target = Ahead(new Vector3(p.X, 0, p.Z), MathF.Max(lookAhead, 0.9f * MathF.Abs(rig.ForwardSpeed)));
+        var target = path.Ahead(new Vector3(p.X, 0, p.Z), MathF.Max(lookAhead, 0.9f * MathF.Abs(rig.ForwardSpeed)));
         var fwd = rig.Forward;
         var f = new Vector2(fwd.X, fwd.Z);
         var d = new Vector2(target.X - p.X, target.Z - p.Z);
@@ -50,7 +42,7 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
             return RideTape.Round(c);
         }
         var speed = rig.ForwardSpeed;
-        var limit = line[Math.Min(segment + 1, line.Length - 1)].Speed;
+        var limit = line[Math.Min(path.Segment + 1, line.Length - 1)].Speed;
         // Gently and straight: a full brake at speed stands the bike on its nose, and steering while
         // braking rolls it over.
         if (speed > limit + 1.5f)
@@ -62,30 +54,4 @@ public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
         return RideTape.Round(c);
     }
 
-    /// <summary>The point <paramref name="distance"/> metres further along the path than the one nearest the bike.</summary>
-    private Vector3 Ahead(Vector3 at, float distance)
-    {
-        // Move on to the next segment once the bike is past this one's end.
-        while (segment < path.Length - 2 && Vector3.Dot(at - Flat(path[segment + 1]), Flat(path[segment + 1]) - Flat(path[segment])) > 0) segment++;
-        var a = Flat(path[segment]);
-        var b = Flat(path[segment + 1]);
-        var ab = b - a;
-        var len = ab.Length();
-        if (len < 1e-4f) return b;
-        var t = Math.Clamp(Vector3.Dot(at - a, ab) / (len * len), 0f, 1f);
-        var along = t * len + distance;
-        var i = segment;
-        while (along > len && i < path.Length - 2)
-        {
-            along -= len;
-            i++;
-            a = Flat(path[i]);
-            b = Flat(path[i + 1]);
-            ab = b - a;
-            len = MathF.Max(ab.Length(), 1e-4f);
-        }
-        return a + ab * (along / len);
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
