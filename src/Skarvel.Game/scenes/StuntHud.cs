@@ -99,24 +99,24 @@ public static class StuntHud
         c.loading_text = loading;
     }
 
-    private static void Over(SceneBuilder b, SceneObject canvas, StuntLevelController c)
-    {
-        var (layer, box) = MenuKit.Dialog(b, canvas, "OverDialogbox", "GAME OVER", "The track won this time.", null, Theme.Danger);
-        var (retry, menu) = MenuKit.DialogButtons(b, box, "RetryBtn", "RETRY", "OverMenuBtn", "MENU");
-        retry.AddListener(c.Restartbutton);
-        // The pad comes in on riding on; back still leaves for the menu.
-        (retry.PreferFocus, menu.PreferFocus) = (true, false);
-        menu.AddListener(c.Quitbutton);
-        c.OverDialogbox = layer;
-    }
+    private static void Over(SceneBuilder b, SceneObject canvas, StuntLevelController c) =>
+        c.OverDialogbox = Result(b, canvas, "OverDialogbox", "GAME OVER", "The track won this time.", Theme.Danger,
+            ("RetryBtn", "RETRY", c.Restartbutton), ("OverMenuBtn", "MENU", c.Quitbutton));
 
-    private static void Win(SceneBuilder b, SceneObject canvas, StuntLevelController c)
+    private static void Win(SceneBuilder b, SceneObject canvas, StuntLevelController c) =>
+        c.WinDialogbox = Result(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "Clean riding. The next level is open.", Theme.Good,
+            ("NextBtn", "NEXT", c.nextbutton), ("WinMenuBtn", "MENU", c.menubutton_levelcomplete));
+
+    /// <summary>A result dialog: riding on (where the pad comes in) on the right, the menu on the left.</summary>
+    private static SceneObject Result(SceneBuilder b, SceneObject canvas, string name, string title, string body, Color titleColor,
+        (string Name, string Label, Action OnTap) on, (string Name, string Label, Action OnTap) menu)
     {
-        var (layer, box) = MenuKit.Dialog(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "Clean riding. The next level is open.", null, Theme.Good);
-        var (next, menu) = MenuKit.DialogButtons(b, box, "NextBtn", "NEXT", "WinMenuBtn", "MENU");
-        next.AddListener(c.nextbutton);
-        (next.PreferFocus, menu.PreferFocus) = (true, false);
-        menu.AddListener(c.menubutton_levelcomplete);
-        c.WinDialogbox = layer;
+        var (layer, box) = MenuKit.Dialog(b, canvas, name, title, body, null, titleColor);
+        var (confirm, cancel) = MenuKit.DialogButtons(b, box, on.Name, on.Label, menu.Name, menu.Label);
+        confirm.AddListener(on.OnTap);
+        cancel.AddListener(menu.OnTap);
+        // The pad comes in on riding on; back still leaves for the menu.
+        (confirm.PreferFocus, cancel.PreferFocus) = (true, false);
+        return layer;
     }
 }

@@ -283,14 +283,12 @@ public abstract class StuntLevelController : Behaviour
     private void ShowTime()
     {
         if (TimeText is null) return;
-        var m = (int)MathF.Round(displayMinutes, MidpointRounding.AwayFromZero);
-        var s = (int)MathF.Round(displaySeconds, MidpointRounding.AwayFromZero);
-        var ms = (int)MathF.Round(displayNanoSeconds, MidpointRounding.AwayFromZero);
-        var key = ((long)m << 32) | ((long)s << 16) | (uint)ms;
+        var (m, sec, ms) = (Whole(displayMinutes), Whole(displaySeconds), Whole(displayNanoSeconds));
+        var key = (m << 32) | (sec << 16) | ms;
         if (key == shownTime) return;
         shownTime = key;
         Span<char> buffer = stackalloc char[TimeChars];
-        TimeText.SetChars(buffer[..FormatTime(displayMinutes, displaySeconds, displayNanoSeconds, buffer)]);
+        TimeText.SetChars(buffer[..FormatTime(m, sec, ms, buffer)]);
     }
 
     private const int TimeChars = 40;
@@ -299,10 +297,12 @@ public abstract class StuntLevelController : Behaviour
     public static string FormatTime(float minutes, float seconds, float milliseconds)
     {
         Span<char> buffer = stackalloc char[TimeChars];
-        return new string(buffer[..FormatTime(minutes, seconds, milliseconds, buffer)]);
+        return new string(buffer[..FormatTime(Whole(minutes), Whole(seconds), Whole(milliseconds), buffer)]);
     }
 
-    private static int FormatTime(float minutes, float seconds, float milliseconds, Span<char> into)
+    private static long Whole(float v) => (long)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -999_999_999f, 999_999_999f);
+
+    private static int FormatTime(long minutes, long seconds, long milliseconds, Span<char> into)
     {
         var n = 0;
         Part(minutes, into, ref n);
@@ -312,9 +312,8 @@ public abstract class StuntLevelController : Behaviour
         Part(milliseconds, into, ref n);
         return n;
 
-        static void Part(float v, Span<char> into, ref int n)
+        static void Part(long whole, Span<char> into, ref int n)
         {
-            var whole = (long)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -999_999_999f, 999_999_999f);
             whole.TryFormat(into[n..], out var written, "00", CultureInfo.InvariantCulture);
             n += written;
         }
