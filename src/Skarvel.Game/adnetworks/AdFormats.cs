@@ -1,5 +1,3 @@
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>Where the AdMob side places a banner (its own numbering).</summary>

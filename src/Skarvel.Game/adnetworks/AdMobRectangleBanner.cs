@@ -1,8 +1,6 @@
 using System.Numerics;
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>

@@ -3,8 +3,6 @@ using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 public enum AdFormat { Interstitial, RewardedVideo }

@@ -1,8 +1,6 @@
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>

@@ -5,8 +5,6 @@ using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 public enum BannerKitType { Automatic = 0, Standard = 1, ThreeDimensional = 2 }

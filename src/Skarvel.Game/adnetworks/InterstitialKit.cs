@@ -2,8 +2,6 @@ using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>

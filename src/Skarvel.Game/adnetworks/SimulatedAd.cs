@@ -1,7 +1,5 @@
 using Skarvel.Runtime;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 public enum AdState { Empty, Loading, Ready }

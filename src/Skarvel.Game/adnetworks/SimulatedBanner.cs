@@ -6,8 +6,6 @@ using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 using Skarvel.Runtime;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.adnetworks;
 
 /// <summary>

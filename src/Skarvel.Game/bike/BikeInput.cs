@@ -1,8 +1,6 @@
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.bike;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.bike;
 
 /// <summary>Follows the geared bike from behind and above; disabled, the view stays where it is.</summary>

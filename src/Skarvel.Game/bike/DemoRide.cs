@@ -3,8 +3,6 @@ using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime;
 
-
-
 namespace Skarvel.Game.bike;
 
 /// <summary>

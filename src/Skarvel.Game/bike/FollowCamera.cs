@@ -2,8 +2,6 @@ using System.Numerics;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
-
-
 namespace Skarvel.Game.bike;
 
 /// <summary>Follows a target the game sets: behind it along its heading, a little above, smoothly.</summary>

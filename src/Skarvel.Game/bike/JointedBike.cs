@@ -5,8 +5,6 @@ using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.bike;
 
 /// <summary>

@@ -3,8 +3,6 @@ using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
-
-
 namespace Skarvel.Game.services;
 
 /// <summary>

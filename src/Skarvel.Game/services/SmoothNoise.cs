@@ -1,5 +1,3 @@
-
-
 namespace Skarvel.Game.services;
 
 /// <summary>
