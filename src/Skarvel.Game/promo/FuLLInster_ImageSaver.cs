@@ -71,15 +71,7 @@ public sealed class FuLLInster_ImageSaver : Behaviour
                 Log($"Promotion image of {PromoCache.Describe(tempaddpackage)} refused: {why}");
                 yield break;
             }
-            try
-            {
-                Engine.Data!.WriteAllBytes(Path.GetFileName(path), req.Bytes!);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log($"Promotion image of {PromoCache.Describe(tempaddpackage)} not cached: {e.Message}");
-                yield break;
-            }
+            if (!PromoCache.Write(Engine, path, req.Bytes!, "Promotion image", tempaddpackage)) yield break;
         }
         if (iterateicon == 0) is_firstAvailable = true;
         iterateicon++;

@@ -71,17 +71,7 @@ public sealed class FullInster_ImageController : Behaviour
             SceneObject.SetActive(false);
             yield break;
         }
-        if (!fromCache)
-        {
-            try
-            {
-                Engine.Data!.WriteAllBytes(Path.GetFileName(path), bytes!);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log($"Promotion image of {PromoCache.Describe(temp_addpackage)} not cached: {e.Message}");
-            }
-        }
+        if (!fromCache) PromoCache.Write(Engine, path, bytes!, "Promotion image", temp_addpackage);
         if (GetComponent<Image>() is { } image)
         {
             image.Enabled = true;

@@ -361,13 +361,6 @@ public sealed class MiniADdIcon_script : Behaviour
     private void WriteCache(string package, byte[] bytes)
     {
         if (ReadCachePath(package) is not { } path || File.Exists(path)) return;
-        try
-        {
-            Engine.Data!.WriteAllBytes(Path.GetFileName(path), bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log($"Promotion icon of {PromoCache.Describe(package)} not cached: {e.Message}");
-        }
+        PromoCache.Write(Engine, path, bytes, "Promotion icon", package);
     }
 }

@@ -49,6 +49,21 @@ public static class PromoCache
         return folder.File(id + suffix);
     }
 
+    /// <summary>Writes a downloaded picture into its cache file; false (with a log line naming <paramref name="what"/>) when the disk refuses.</summary>
+    public static bool Write(Engine engine, string path, byte[] bytes, string what, string? id)
+    {
+        try
+        {
+            engine.Data!.WriteAllBytes(Path.GetFileName(path), bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log($"{what} of {Describe(id)} not cached: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>An id for a log line: quoted, cut short, control characters shown as escapes.</summary>
     public static string Describe(string? id)
     {
