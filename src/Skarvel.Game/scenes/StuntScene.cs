@@ -35,7 +35,7 @@ public static class StuntScene
     {
         // The controller comes first: it places the bike before the bike's body wakes.
         var controller = b.Create("GameController").AddComponent<T>();
-        var variant = VariantOf(controller);
+        var variant = controller.Variant;
         var n = variant.LevelKey.Get(b.Engine.Store);
         var selected = Math.Clamp(variant.SelectedBikeKey.Get(b.Engine.Store), 0, bikes.Length - 1);
 
@@ -126,18 +126,11 @@ public static class StuntScene
         return extras;
     }
 
-    private static StuntVariant VariantOf(StuntLevelController c) => c switch
-    {
-        game_gui => StuntVariant.OffRoad,
-        game_guiDirtmode => StuntVariant.DirtB,
-        _ => StuntVariant.DirtA,
-    };
-
     /// <summary>Where level <paramref name="n"/> starts: the authored start moved and turned by the offset table.</summary>
     public static (Vector3 Position, Quaternion Rotation) SpawnOf(int n)
     {
         if (n < 1 || n > LevelPlacement.Table.Length) return (AuthoredStart, Quaternion.Identity);
         var p = LevelPlacement.Table[n - 1];
-        return (AuthoredStart + p.Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Turn * MathF.PI / 180f));
+        return (AuthoredStart + p.Offset, p.Rotation);
     }
 }

@@ -17,7 +17,7 @@ public sealed class Dirtgame_gui : StuntLevelController
     public SceneObject[] GameLevels = [];
     public Text? Level_No;
 
-    protected override StuntVariant Variant => StuntVariant.DirtA;
+    public override StuntVariant Variant => StuntVariant.DirtA;
     protected override SceneObject[] FinishObjects => FinishPoint;
     protected override Text? LevelNameText => Level_No;
     protected override bool Msg { get => msg; set => msg = value; }

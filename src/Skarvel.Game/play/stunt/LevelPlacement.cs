@@ -11,6 +11,9 @@ namespace Skarvel.Game.play.stunt;
 /// <param name="Off">Entries switched off.</param>
 public sealed record LevelPlacement(Vector3 Offset, float Turn, int Finish, int[] On, int[] Off)
 {
+    /// <summary>The turn as a rotation about the up axis.</summary>
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn * MathF.PI / 180f);
+
     /// <summary>The ten levels of the offset-placed stunt families.</summary>
     public static readonly LevelPlacement[] Table =
     [

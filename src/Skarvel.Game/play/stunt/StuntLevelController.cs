@@ -61,7 +61,8 @@ public abstract class StuntLevelController : Behaviour
     private int shownChance = int.MinValue;
     private long shownTime = long.MinValue;
 
-    protected abstract StuntVariant Variant { get; }
+    /// <summary>The keys and ad calls of this family.</summary>
+    public abstract StuntVariant Variant { get; }
 
     /// <summary>The level's finish objects, one per level.</summary>
     protected abstract SceneObject[] FinishObjects { get; }
@@ -133,7 +134,7 @@ public abstract class StuntLevelController : Behaviour
         if (n < 1 || n > LevelPlacement.Table.Length) return;
         var p = LevelPlacement.Table[n - 1];
         bike.Position += p.Offset;
-        if (p.Turn != 0) bike.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Turn * MathF.PI / 180f);
+        if (p.Turn != 0) bike.Rotation *= p.Rotation;
         var finishes = FinishObjects;
         if (p.Finish >= 0 && p.Finish < finishes.Length) finishes[p.Finish]?.SetActive(true);
         SwitchExtras(p);

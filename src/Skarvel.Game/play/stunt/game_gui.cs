@@ -16,7 +16,7 @@ public sealed class game_gui : StuntLevelController
     public SceneObject[] LevelsObj = [];
     public Text? Level_No;
 
-    protected override StuntVariant Variant => StuntVariant.OffRoad;
+    public override StuntVariant Variant => StuntVariant.OffRoad;
     protected override SceneObject[] FinishObjects => FinishPoint;
     protected override Text? LevelNameText => Level_No;
     protected override bool Msg { get => msg; set => msg = value; }

@@ -15,7 +15,7 @@ public sealed class game_guiDirtmode : StuntLevelController
     public SceneObject[] LevelsObj = [];
     public Text? Level_Nodirt;
 
-    protected override StuntVariant Variant => StuntVariant.DirtB;
+    public override StuntVariant Variant => StuntVariant.DirtB;
     protected override SceneObject[] FinishObjects => FinishPoints;
     protected override Text? LevelNameText => Level_Nodirt;
     protected override bool Msg { get => msg; set => msg = value; }
