@@ -328,7 +328,7 @@ public static class LevelLoader
                             var along = Vector3.Dot(p, pf);
                             var across = Vector3.Dot(p, pr);
                             if (along <= 0.05f || along >= sp.To - sp.From || MathF.Abs(across) > sp.Width / 2) continue;
-                            if (Height(sp.Profile, along) + sp.Start.Y > l.Spawn.Pos.Y + 0.05f)
+                            if (TrackPath.ProfileHeight(sp.Profile, along) + sp.Start.Y > l.Spawn.Pos.Y + 0.05f)
                             {
                                 var where = pi == 0 ? $"path[{sp.Index}]" : $"lanes[{pi - 1}].path[{sp.Index}]";
                                 throw Fail("spawn", $"the bike would start inside the {sp.Piece.Kind} '{sp.Piece.Name ?? sp.Piece.Kind}' ({where}); start on flat ground before it");
@@ -359,18 +359,6 @@ public static class LevelLoader
                 var side = m.Zigzag && i % 2 == 1 ? -m.Side : m.Side;
                 yield return pos + TrackPath.Right(h) * side;
             }
-        }
-
-        private static float Height(Vector2[] profile, float d)
-        {
-            for (var i = 0; i + 1 < profile.Length; i++)
-                if (d <= profile[i + 1].X)
-                {
-                    var p = profile[i];
-                    var q = profile[i + 1];
-                    return q.X - p.X < 1e-6f ? q.Y : p.Y + (q.Y - p.Y) * (d - p.X) / (q.X - p.X);
-                }
-            return profile[^1].Y;
         }
 
         private void Size(string field, Vector3? size)

@@ -330,9 +330,9 @@ public static class TrackBuilder
         {
             var dEnd = length * (c + 1) / cuts;
             var pts = new List<Vector2>();
-            if (c > 0) pts.Add(new Vector2(length * c / cuts, HeightAt(profile, length * c / cuts)));
+            if (c > 0) pts.Add(new Vector2(length * c / cuts, TrackPath.ProfileHeight(profile, length * c / cuts)));
             while (start < profile.Length && profile[start].X <= dEnd + 1e-4f) pts.Add(profile[start++]);
-            if (pts[^1].X < dEnd - 1e-4f) pts.Add(new Vector2(dEnd, HeightAt(profile, dEnd)));
+            if (pts[^1].X < dEnd - 1e-4f) pts.Add(new Vector2(dEnd, TrackPath.ProfileHeight(profile, dEnd)));
             if (start > 0 && start < profile.Length && profile[start - 1].X < dEnd - 1e-4f) { }
             var centres = new Vector3[pts.Count];
             var rights = new Vector3[pts.Count];
@@ -357,18 +357,6 @@ public static class TrackBuilder
                 bucket.Quad(lo - hw, lo + hw, e + hw, e - hw, fwd, side);
             }
         }
-    }
-
-    private static float HeightAt(Vector2[] profile, float d)
-    {
-        for (var i = 0; i + 1 < profile.Length; i++)
-            if (d <= profile[i + 1].X)
-            {
-                var p = profile[i];
-                var q = profile[i + 1];
-                return q.X - p.X < 1e-6f ? q.Y : p.Y + (q.Y - p.Y) * (d - p.X) / (q.X - p.X);
-            }
-        return profile[^1].Y;
     }
 
     /// <summary>

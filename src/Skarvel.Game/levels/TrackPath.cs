@@ -95,7 +95,7 @@ public sealed class TrackPath
             var t = sp.To > sp.From ? local / (sp.To - sp.From) : 0;
             return (ArcPoint(sp.Start, sp.StartHeading, angle, sp.Piece.Radius ?? 0, t), sp.StartHeading + angle * t);
         }
-        var rise = sp.Piece.Kind is TrackKinds.Slope or TrackKinds.Drop ? HeightOn(sp.Profile, local) : 0f;
+        var rise = sp.Piece.Kind is TrackKinds.Slope or TrackKinds.Drop ? ProfileHeight(sp.Profile, local) : 0f;
         return (sp.Start + Forward(sp.StartHeading) * local + new Vector3(0, rise, 0), sp.StartHeading);
     }
 
@@ -105,7 +105,7 @@ public sealed class TrackPath
         if (spans.Count == 0 || s < 0 || s >= Length) return 0;
         var sp = SpanAt(s);
         if (sp.Piece.Kind is TrackKinds.Slope or TrackKinds.Drop or TrackKinds.Turn or TrackKinds.Gap or TrackKinds.Water) return 0;
-        return HeightOn(sp.Profile, s - sp.From);
+        return ProfileHeight(sp.Profile, s - sp.From);
     }
 
     public Span SpanAt(float s)
@@ -120,7 +120,8 @@ public sealed class TrackPath
         return spans[lo];
     }
 
-    private static float HeightOn(Vector2[] profile, float d)
+    /// <summary>The height of a side profile <paramref name="d"/> metres along it (flat before its start and after its end).</summary>
+    public static float ProfileHeight(Vector2[] profile, float d)
     {
         if (d <= profile[0].X) return profile[0].Y;
         for (var i = 0; i + 1 < profile.Length; i++)
