@@ -96,7 +96,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var (width, height) = FitScreen(display.ScreenWidth, display.ScreenHeight);
         RaylibLog.BeginWindowStart(reason =>
         {
-            Console.Error.WriteLine("Could not open a window: " + reason);
+            Console.Error.WriteLine("Could not open a window: " + DisplayCheck.Explain(reason));
             FinishBootQuietly(boot);
             Environment.Exit(1);
         });

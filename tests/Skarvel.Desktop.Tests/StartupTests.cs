@@ -63,6 +63,21 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_display_without_OpenGL_3_3_is_told_in_words_not_a_crash()
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            output.WriteLine("xvfb-run is not installed here; .ci/run installs it");
+            return;
+        }
+        // Xvfb's GL is Mesa's; capped at 3.1 it refuses the window's 3.3 core context.
+        var (code, _, stderr) = Run(env => env["MESA_GL_VERSION_OVERRIDE"] = "3.1",
+            "-a", "-s", "+extension GLX -screen 0 640x480x24", "--", "GAME", "--data-dir", Path.Combine(dir, "data"), "--quit-after", "0.1");
+        Assert.Equal(1, code);
+        Assert.Contains("Could not open a window: OpenGL 3.3 is not available on this display (the game needs it): GLX: ", stderr);
+    }
+
+    [Fact]
     public void A_window_larger_than_the_screen_opens_at_the_screen_size()
     {
         if (!File.Exists("/usr/bin/xvfb-run"))

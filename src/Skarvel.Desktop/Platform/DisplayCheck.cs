@@ -3,9 +3,11 @@ using System.Runtime.InteropServices;
 namespace Skarvel.Desktop.Platform;
 
 /// <summary>
-/// Makes sure a window can open before raylib tries: this raylib build carries on into GL calls
-/// after its window system failed and dies on a null pointer, so every reason it could fail is
-/// checked here first (a display, GLX, an OpenGL 3.3 context) and told in words.
+/// Checks what can be checked cheaply before raylib opens the window (a display, and GLX on it)
+/// and tells the reason in words; a window system that fails later on, at the OpenGL 3.3 context
+/// say, is caught from raylib's log (<see cref="RaylibLog"/>) and told through <see cref="Explain"/>.
+/// Nothing here touches the GL driver: setting it up costs tens of milliseconds on software GL,
+/// and the window would pay that a second time.
 ///
 /// The check's X connection stays open until the window is up. An X server that sees its last
 /// client leave resets itself (Xvfb does, unless started with -noreset), and a window that
@@ -56,13 +58,23 @@ internal sealed unsafe partial class DisplayCheck : IDisposable
         }
         var screen = XDefaultScreen(d);
         var check = new DisplayCheck(d, XDisplayWidth(d, screen), XDisplayHeight(d, screen));
-        if (Glx.Problem(d, screen) is { } why)
+        int opcode, firstEvent, firstError;
+        if (XQueryExtension(d, "GLX\0"u8, &opcode, &firstEvent, &firstError) == 0)
         {
             check.Dispose();
-            problem = why;
+            problem = "the X display has no GLX extension, so it cannot show OpenGL (an X server started without GLX?)";
             return null;
         }
         return check;
+    }
+
+    /// <summary>A window system's failure, as GLFW words it, in the player's words (GLFW's reason kept).</summary>
+    public static string Explain(string reason)
+    {
+        if (reason.Contains("Failed to load GLX", StringComparison.Ordinal))
+            return "OpenGL is not installed (install the Mesa GL packages): " + reason;
+        // The version, framebuffer and context steps all fail the same way for the player.
+        return reason.StartsWith("GLX:", StringComparison.Ordinal) ? "OpenGL 3.3 is not available on this display (the game needs it): " + reason : reason;
     }
 
     /// <summary>A server that is resetting refuses connections for a moment: try a few times.</summary>
@@ -89,6 +101,9 @@ internal sealed unsafe partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryExtension(IntPtr display, ReadOnlySpan<byte> name, int* opcode, int* firstEvent, int* firstError);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);

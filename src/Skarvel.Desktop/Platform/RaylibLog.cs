@@ -44,6 +44,13 @@ internal static unsafe class RaylibLog
             {
                 var at = text.IndexOf(Description, StringComparison.Ordinal);
                 lastWindowError = at >= 0 ? text[(at + Description.Length)..] : text;
+                // No GL context ("GLX: Failed to create context: GLXBadFBConfig"): this build
+                // crashes before it says it failed, so the failure is taken from the error itself.
+                if (lastWindowError.StartsWith("GLX:", StringComparison.Ordinal))
+                {
+                    windowFailed = null;
+                    failed(lastWindowError);
+                }
                 return;
             }
             if (text.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
