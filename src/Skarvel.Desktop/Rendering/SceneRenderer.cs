@@ -740,7 +740,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = 0; i < count; i++) ids[i] = (ushort)indices[start + i];
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Drops raylib's CPU copy of an uploaded mesh: drawing reads only the GPU buffers, and a change
+    /// is uploaded afresh from the <see cref="SkMesh"/>. On software GL the copy is pure waste, the
+    /// driver already holds its own. UnloadMesh passes the nulls to free, which ignores them.
+    /// </summary>
+    private static void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.Indices = null;
     }
 
     private static void Unload(GpuMesh g)
