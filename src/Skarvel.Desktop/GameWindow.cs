@@ -61,6 +61,11 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     private Func<string, bool>? tapButton;
     private Action<string>? tapLog;
 
+    // Load garbage: the scene last seen, and the frames until it has settled (its starts have run).
+    private const int SceneSettleFrames = 10;
+    private Runtime.Scenes.Scene? shownScene;
+    private int settleFrames;
+
     // Bench.
     private double[]? frameMs;
     private int benchFrame;
@@ -153,6 +158,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
                     if (options.ReportStartup) ReportStartup(windowMs, engineMs);
                     audio!.Open();
                 }
+                AfterSceneSwitch(engine);
                 if (options.QuitAfter >= 0 && engine.Time.UnscaledTime >= options.QuitAfter) break;
                 if (frameMs is not null && Bench(engine)) break;
                 if (vsyncWanted) CheckPacing();
@@ -228,7 +234,30 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         // Big worlds step on Jitter's workers; the bike's own tracks stay on this thread.
         e.Physics.MultiThreadedFrom = PhysicsWorkersFrom;
         e.Boot(BootIndex(e));
+        // Here, beside the opening window, rather than after the first frame: by then the first
+        // scene's uploads have piled onto the boot's garbage and set the peak. Not the aggressive
+        // kind: handing memory back while the window maps the GL driver slowed the window down.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        shownScene = e.Scenes.ActiveScene;
         return e;
+    }
+
+    /// <summary>
+    /// Building a scene leaves its garbage behind (some 10 MB at boot, 3 MB of it live), and a game
+    /// that then allocates next to nothing per frame would keep it resident for good: one compacting
+    /// collection (a few ms) that hands the free memory back to the system, after the boot and
+    /// once each later scene has run its starts.
+    /// </summary>
+    private static void ReleaseLoadGarbage() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    private void AfterSceneSwitch(Engine e)
+    {
+        if (!ReferenceEquals(e.Scenes.ActiveScene, shownScene))
+        {
+            shownScene = e.Scenes.ActiveScene;
+            settleFrames = SceneSettleFrames;
+        }
+        else if (settleFrames > 0 && --settleFrames == 0) ReleaseLoadGarbage();
     }
 
     private const string StressLevelScene = "Stress Track";
