@@ -158,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class Tracked
     {
         public Part State;
-        public Vector4 Bounds;
+        public PixelRect Screen;
         public int StillFor;
         public bool InPicture;
         public long Seen;
@@ -211,7 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public SkMesh Source { get; } = source;
         public RlMesh[] Chunks = [];
         public int Version = -1;
-        public Vector3 Center;
+        public Vector3 Center, Min, Max;
         public float Radius;
         public long LastUsed;
     }
@@ -435,18 +435,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset);
             if (!tracked.TryGetValue(r, out var t))
             {
-                t = new Tracked { State = part, Bounds = Bounds(part) };
+                t = new Tracked { State = part, Screen = OnScreen(part) };
                 tracked.Add(r, t);
-                if (known) damage = damage.Union(OnScreen(t.Bounds));
+                if (known) damage = damage.Union(t.Screen);
             }
             else if (t.State == part && t.Seen == frame - 1) t.StillFor++;
             else
             {
                 broken |= t.InPicture && t.State != part;
-                var bounds = Bounds(part);
-                if (known) damage = damage.Union(OnScreen(bounds)).Union(t.Seen == frame - 1 ? OnScreen(t.Bounds) : PixelRect.Empty);
+                var screen = OnScreen(part);
+                if (known) damage = damage.Union(screen).Union(t.Seen == frame - 1 ? t.Screen : PixelRect.Empty);
                 t.State = part;
-                t.Bounds = bounds;
+                t.Screen = screen;
                 t.StillFor = 0;
             }
             t.Seen = frame;
@@ -456,39 +456,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Parts drawn last frame and not now leave their pixels to be redrawn.
         if (known)
             for (var i = 0; i < seenLastFrame.Count; i++)
-                if (tracked.TryGetValue(seenLastFrame[i], out var t) && t.Seen != frame) damage = damage.Union(OnScreen(t.Bounds));
+                if (tracked.TryGetValue(seenLastFrame[i], out var t) && t.Seen != frame) damage = damage.Union(t.Screen);
         seenLastFrame.Clear();
         seenLastFrame.AddRange(renderers);
         return broken || inPicture != stillCount;
-    }
-
-    /// <summary>A part's bounding sphere in the world (radius 0: nothing to draw).</summary>
-    private Vector4 Bounds(in Part part)
-    {
-        if (part.Mesh is null || part.Color.A <= 0) return Vector4.Zero;
-        var g = Gpu(part.Mesh);
-        if (g.Chunks.Length == 0) return Vector4.Zero;
-        var world = part.World;
-        var center = Vector3.Transform(g.Center, world);
-        return new Vector4(center, g.Radius * MaxScale(world));
     }
 
     private static float MaxScale(in Matrix4x4 world) =>
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
-    /// <summary>The window pixels a bounding sphere may cover in this view; the whole window when it reaches behind the eye.</summary>
-    private PixelRect OnScreen(Vector4 sphere)
+    /// <summary>
+    /// The window pixels a part may cover in this view: its mesh's box, turned and placed as the
+    /// part is, projected; the whole window when the box reaches behind the eye.
+    /// </summary>
+    private PixelRect OnScreen(in Part part)
     {
-        var r = sphere.W;
-        if (r <= 0) return PixelRect.Empty;
-        var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
-        if (!Visible(c, r)) return PixelRect.Empty;
+        if (part.Mesh is null || part.Color.A <= 0) return PixelRect.Empty;
+        var g = Gpu(part.Mesh);
+        if (g.Chunks.Length == 0) return PixelRect.Empty;
+        var world = part.World;
+        if (!Visible(Vector3.Transform(g.Center, world), g.Radius * MaxScale(world))) return PixelRect.Empty;
+        var m = world * viewProj;
         var box = PixelRect.Empty;
         for (var k = 0; k < 8; k++)
         {
-            var p = c + new Vector3((k & 1) != 0 ? r : -r, (k & 2) != 0 ? r : -r, (k & 4) != 0 ? r : -r);
-            var clip = Vector4.Transform(new Vector4(p, 1), viewProj);
+            var p = new Vector3((k & 1) != 0 ? g.Max.X : g.Min.X, (k & 2) != 0 ? g.Max.Y : g.Min.Y, (k & 4) != 0 ? g.Max.Z : g.Min.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1), m);
             if (clip.W <= nearPlane * 0.5f) return new PixelRect(0, 0, drawWidth, drawHeight);
             var x = (clip.X / clip.W * 0.5f + 0.5f) * drawWidth;
             var y = (0.5f - clip.Y / clip.W * 0.5f) * drawHeight;
@@ -758,6 +752,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             max = Vector3.Max(max, v[i]);
         }
         g.Center = (min + max) * 0.5f;
+        g.Min = min;
+        g.Max = max;
         var r2 = 0f;
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);
