@@ -9,7 +9,8 @@ namespace Skarvel.Desktop.Rendering;
 /// the rest of the window keeps last frame's pixels. That needs a back buffer that still holds the
 /// last frame after it was shown, which software GL's copy-to-window gives but a GPU's buffer
 /// swap need not, so it is checked first: two marker pixels, each read back a frame later.
-/// Until both come back, and wherever offscreen drawing is off, every frame is drawn whole.
+/// Until both come back (again after each change of size), and wherever offscreen drawing is
+/// off, every frame is drawn whole.
 /// </summary>
 internal sealed unsafe class PartialRedraw
 {
@@ -45,6 +46,12 @@ internal sealed unsafe class PartialRedraw
         var resized = width != lastWidth || height != lastHeight;
         lastWidth = width;
         lastHeight = height;
+        // A new size may bring a new kind of buffer (a GPU flips them in fullscreen): check again.
+        if (resized)
+        {
+            stage = 0;
+            marked = false;
+        }
         // The frame that confirms is drawn whole, over the last marker.
         var checking = !Confirmed && !refused && Allowed;
         if (checking) Check(height);
