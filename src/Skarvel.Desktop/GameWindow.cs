@@ -212,9 +212,13 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var storeTask = Task.Run(() => ProgressStore.Open(folder.File("progress.db"), Log));
         var fromSplash = options.Scene is null && !options.Demo && !options.RenderTest && !options.StressLevel && options.Level is null && ride is null;
         var warm = fromSplash ? Task.Run(() => SplashArt.Paint(160, 90)) : Task.CompletedTask;
+        // The first question about the network costs some 4 ms, and the splash's no-network panel
+        // asks it on the first frame: asked here, it is answered while the store opens. (Other
+        // starts may never ask; the answer's sockets cost 0.7 MB.)
+        device = new DesktopDevice(Log);
+        if (fromSplash) _ = device.Reachability;
         var store = storeTask.GetAwaiter().GetResult();
         warm.Wait();
-        device = new DesktopDevice(Log);
         audio = new RaylibAudio(Log);
         Engine? e = null;
         web = new LazyWebClient(() => new HttpWebClient(() => e!.Post));
