@@ -126,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int skyTopLoc, skyBottomLoc;
     private RlMesh skyQuad;
     private bool skyPending;
+    private bool blending = true, translucentPass;
     private Vector4 skyTop, skyBottom;
     private Matrix4x4 viewProj;
     private Vector3 eye;
@@ -250,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Version = -1;
         public Vector3 Center;
         public float Radius;
+        public bool SeeThrough;
         public long LastUsed;
     }
 
@@ -504,6 +506,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
         // from their vertex arrays with one shader bound for the whole pass.
         Raylib.BeginMode3D(camera3D);
+        // Opaque parts need no blending, and software GL then skips reading back every pixel they cover.
+        Blend(false);
         for (var i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
@@ -539,6 +543,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else DrawOne(r);
         }
         DrawSky();
+        Blend(true);
         DrawTranslucent();
         transparent.Clear();
         Rlgl.DisableVertexArray();
@@ -611,6 +616,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTranslucent()
     {
         if (transparent.Count == 0) return;
+        translucentPass = true;
         // A handful at most: an insertion sort, which allocates nothing.
         for (var i = 1; i < transparent.Count; i++)
         {
@@ -631,6 +637,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
             DrawOne(transparent[i]);
         }
+        translucentPass = false;
+    }
+
+    private void Blend(bool on)
+    {
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawOne(MeshRenderer r, bool depthOnly = false)
@@ -643,7 +657,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var center = Vector3.Transform(g.Center, world);
         var s = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!Visible(center, g.Radius * s)) return;
+        var radius = g.Radius * s;
+        if (!Visible(center, radius)) return;
+        if (r.FarMesh is { } far && Vector3.Distance(center, eye) - radius >= r.FarFrom)
+        {
+            g = Gpu(far);
+            if (g.Chunks.Length == 0) return;
+        }
 
         var unlit = r.Unlit ? 1f : 0f;
         var off = r.TextureOffset;
@@ -660,6 +680,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             current = p;
             Rlgl.EnableShader(p.Shader.Id);
         }
+        // A part merged from see-through pieces (a windscreen) keeps its blending.
+        var blend = translucentPass || g.SeeThrough;
+        if (blend != blending) Blend(blend);
         Rlgl.SetUniformMatrix(p.Mvp, mvp);
         if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, model);
         if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, normal);
@@ -740,6 +763,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r2 = 0f;
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);
+        g.SeeThrough = false;
+        if (mesh.Colors is { } colours)
+            foreach (var c in colours)
+                if (c.A < 0.999f) { g.SeeThrough = true; break; }
 
         if (v.Length <= ushort.MaxValue)
         {
