@@ -511,7 +511,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
-            if (((i & 1) != 0) != fogOn) continue;
+            // Without fog in the view only the plain variants draw; with it, both (near parts go without).
+            if ((i & 1) != 0 && !fogOn) continue;
             Rlgl.EnableShader(p.Shader.Id);
             var l = light;
             var pos = eye;
@@ -674,7 +675,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
         var col = r.Color;
         var colV = new Vector4(col.R, col.G, col.B, col.A);
-        var p = programs[(fogOn ? 1 : 0) | (stripes.Z > 0.5f ? 2 : 0)];
+        var p = programs[(fogOn && Fogged(center, radius) ? 1 : 0) | (stripes.Z > 0.5f ? 2 : 0)];
         if (p != current)
         {
             current = p;
@@ -713,6 +714,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
             if (len > 0) planes[i] /= len;
         }
+    }
+
+    /// <summary>
+    /// Whether fog shows anywhere on a part within this sphere: below half a colour step at its farthest
+    /// point, the part is drawn with the plain variant and saves the fog work on every pixel it covers.
+    /// </summary>
+    private bool Fogged(Vector3 c, float radius)
+    {
+        var d = (Vector3.Distance(c, eye) + radius) * density;
+        return d * d * fogV.W > 0.5f / 255f;
     }
 
     private bool Visible(Vector3 c, float radius)
