@@ -20,6 +20,8 @@ public static class BikeModels
     // nothing there but triangles (a 12-sided outline is within a pixel of a circle 40 px across).
     private static readonly Mesh RiddenSphere = Primitives.BuildSphere(0.5f, 16, 12);
     private static readonly Mesh RiddenCylinder = Primitives.BuildCylinder(0.5f, 1f, 16);
+    private static readonly Mesh SmallSphere = Primitives.BuildSphere(0.5f, 8, 6);
+    private static readonly Mesh ThinCylinder = Primitives.BuildCylinder(0.5f, 1f, 6);
 
     public const float FrontZ = -0.68f;
     public const float RearZ = 0.68f;
@@ -210,7 +212,8 @@ public static class BikeModels
 
     /// <summary>
     /// Gives the round parts under <paramref name="root"/> meshes fit for the chase camera: large ones
-    /// 16-sided, small ones (limbs, forks, lamps) the low primitives. Same sizes, same colours.
+    /// 16-sided, middling ones (helmet, limbs) the low primitives, the smallest (hands, feet, lamps,
+    /// forks and bars a few pixels across) 6 or 8 sides. Same sizes, same colours.
     /// </summary>
     public static void ForRiding(SceneObject root)
     {
@@ -220,8 +223,9 @@ public static class BikeModels
         {
             var size = r.Transform.LocalScale;
             var across = MathF.Max(size.X, size.Z);
-            if (r.Mesh == Primitives.Sphere) r.Mesh = MathF.Max(across, size.Y) >= 0.4f ? RiddenSphere : Primitives.SphereLow;
-            else if (r.Mesh == Primitives.Cylinder) r.Mesh = across >= 0.4f ? RiddenCylinder : Primitives.CylinderLow;
+            var largest = MathF.Max(across, size.Y);
+            if (r.Mesh == Primitives.Sphere) r.Mesh = largest >= 0.4f ? RiddenSphere : largest >= 0.2f ? Primitives.SphereLow : SmallSphere;
+            else if (r.Mesh == Primitives.Cylinder) r.Mesh = across >= 0.4f ? RiddenCylinder : across >= 0.1f ? Primitives.CylinderLow : ThinCylinder;
         }
     }
 

@@ -38,6 +38,8 @@ public static class TrackBuilder
     private static readonly Mesh FarCrown = Primitives.BuildSphere(0.5f, 8, 4);
     private static readonly Mesh FarTrunk = Tube(4);
     private const float FarTrees = 60f;
+    // A gate's pole is a few pixels wide: six sides and the top (its foot is in the ground).
+    private static readonly Mesh Pole = Capped(6);
 
     private sealed class Area
     {
@@ -501,6 +503,15 @@ public static class TrackBuilder
         area.FarTrees.Add(FarCrown, crownAt, crownSize, Quaternion.Identity, crown);
     }
 
+    /// <summary>A unit cylinder's side and top, without the bottom.</summary>
+    private static Mesh Capped(int sides)
+    {
+        var full = Primitives.BuildCylinder(0.5f, 1f, sides);
+        // The cylinder lists side, then top, then bottom: the bottom's centre and rim come last.
+        var keep = full.Vertices.Length - (sides + 2);
+        return new Mesh("pole", full.Vertices[..keep], full.Normals[..keep], full.Indices[..(sides * 9)]);
+    }
+
     /// <summary>A unit cylinder's side alone (radius 0.5, height 1, centred), with <paramref name="sides"/> faces.</summary>
     private static Mesh Tube(int sides)
     {
@@ -738,7 +749,7 @@ public static class TrackBuilder
         var flagRenderer = flag.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = Color.Hex(0xF2C94C); });
         // The pole stands just behind the flag and never changes: it is merged.
         var pole = at.Pos + at.Right * (w / 2 + 0.6f) - at.Forward * 0.35f + new Vector3(0, 1.5f, 0);
-        cx.AreaAt(pole).Drawn.Add(Primitives.CylinderLow, pole, new Vector3(0.06f, 3f, 0.06f), at.Rotation, Color.White);
+        cx.AreaAt(pole).Drawn.Add(Pole, pole, new Vector3(0.06f, 3f, 0.06f), at.Rotation, Color.White);
         gate.AddComponent<TrackGate>(g => g.flag = flagRenderer);
     }
 
