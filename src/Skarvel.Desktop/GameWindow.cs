@@ -33,6 +33,10 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly DesktopInput input = new();
     private readonly SceneRenderer scene = new();
+    private readonly PartialRedraw partial = new();
+    private uint lastBackground;
+    private int redrawMisses, redrawChecks;
+    private long frameNumber;
     private readonly TextRenderer text = new(Log);
     private readonly List<PosixSignalRegistration> signals = [];
     private UiRenderer? ui;
@@ -124,6 +128,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         scene.Load();
         // Offscreen pictures have no multisampling: with it on, everything is drawn straight.
         scene.Offscreen = !options.Msaa;
+        partial.Allowed = scene.Offscreen;
         ui = new UiRenderer(text);
 
         try
@@ -161,6 +166,12 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         finally
         {
             Shutdown();
+        }
+        if (options.VerifyRedraw) Log($"redraw check: {redrawChecks} frames drawn in part, {redrawMisses} differed from whole ones");
+        if (redrawMisses > 0)
+        {
+            Console.Error.WriteLine($"redraw check: {redrawMisses} frames drawn in part differed from whole ones");
+            return 3;
         }
         return shotFailed ? 1 : 0;
     }
@@ -267,6 +278,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
 
     private void Frame(Engine e, bool first)
     {
+        frameNumber++;
         ApplyDisplay(e);
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
@@ -282,13 +294,28 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         ui!.Prepare(e, scale, w, h);
         var cam = ui.HidesScene ? null : scene.ActiveCamera(e);
         var veil = ui.SceneVeil;
+        // What changed since the last frame decides how much of the window is drawn again.
+        var damage = PixelRect.Empty;
+        scene.Prepare(e, cam, w, h, veil, ref damage, out var sceneFull);
+        ui.Record(e, scale, ref damage);
+        var background = cam is not null ? Raylib_cs.Color.Blank : ui.HidesScene ? Raylib_cs.Color.Black : SceneRenderer.Veiled(NoCamera, veil);
+        var packed = (uint)(background.R | background.G << 8 | background.B << 16 | background.A << 24);
+        var full = (cam is not null && sceneFull) || packed != lastBackground;
+        lastBackground = packed;
+        var clip = partial.Decide(damage, full, w, h);
         Raylib.BeginDrawing();
-        if (cam is null) Raylib.ClearBackground(ui.HidesScene ? Raylib_cs.Color.Black : SceneRenderer.Veiled(NoCamera, veil));
-        scene.Draw(e, cam, w, h, veil);
+        partial.Begin();
+        if (clip is not { IsEmpty: true })
+        {
+            if (cam is null) Raylib.ClearBackground(background);
+            scene.Draw(clip);
+        }
         var t15 = Stopwatch.GetTimestamp();
-        ui.Draw(e, scale);
+        if (clip is not { IsEmpty: true }) ui.Draw(clip);
         if (e.ScreenReads.Pending > 0) ReadScreen(e, scale, w, h);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
+        partial.End();
+        if (options.VerifyRedraw && clip is not null) Verify(cam, background, clip.Value);
         Rlgl.DrawRenderBatchActive();
         var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -299,6 +326,34 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
         }
+    }
+
+    /// <summary>Draws the frame just drawn in part once more, whole, and tells any pixel that differs.</summary>
+    private unsafe void Verify(Skarvel.Runtime.Rendering.Camera? cam, Raylib_cs.Color background, PixelRect clip)
+    {
+        redrawChecks++;
+        var part = Raylib.LoadImageFromScreen();
+        if (cam is null) Raylib.ClearBackground(background);
+        scene.Draw(null);
+        ui!.Draw(null);
+        Rlgl.DrawRenderBatchActive();
+        var whole = Raylib.LoadImageFromScreen();
+        byte* a = (byte*)part.Data, b = (byte*)whole.Data;
+        var bad = 0;
+        var box = PixelRect.Empty;
+        for (var i = 0; i < part.Width * part.Height; i++)
+        {
+            var p = i * 4;
+            if (Math.Abs(a[p] - b[p]) <= 3 && Math.Abs(a[p + 1] - b[p + 1]) <= 3 && Math.Abs(a[p + 2] - b[p + 2]) <= 3) continue;
+            bad++;
+            box = box.Include(i % part.Width, i / part.Width);
+            if (bad <= 4) Log(string.Create(CultureInfo.InvariantCulture, $"  ({i % part.Width},{i / part.Width}): drawn in part {a[p]},{a[p + 1]},{a[p + 2]}, whole {b[p]},{b[p + 1]},{b[p + 2]}; redrawn box {clip}"));
+        }
+        Raylib.UnloadImage(part);
+        Raylib.UnloadImage(whole);
+        if (bad == 0) return;
+        redrawMisses++;
+        Log(string.Create(CultureInfo.InvariantCulture, $"redraw check: frame {frameNumber}: {bad} pixels differ from a whole redraw, within ({box.X0},{box.Y0})-({box.X1},{box.Y1})"));
     }
 
     /// <summary>Puts the player's display settings into effect when they change (F11 flips fullscreen).</summary>
@@ -423,6 +478,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         {
             lastStamp = now;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
+            partial.ResetCount();
             return false;
         }
         if (n < WarmupFrames) return false;
@@ -439,7 +495,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         var mean = total / frameMs.Length;
         Log(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms"));
+            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms; {partial.DrawnShare * 100:F0}% of the window's pixels drawn"));
         return true;
     }
 

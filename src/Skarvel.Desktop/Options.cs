@@ -43,6 +43,8 @@ public sealed class Options
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Bot { get; private set; }
+    /// <summary>Each frame drawn in part is checked against the same frame drawn whole (renderer tests).</summary>
+    public bool VerifyRedraw { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>True when --size was given (then the window keeps it, within the screen).</summary>
@@ -119,6 +121,7 @@ public sealed class Options
         new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
         new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable, in order: each as soon as its button can be tapped, at most one every 5 frames; one that never comes is named after 15 s and skipped)", (o, v) => { o.Taps.Add(v); return null; }),
+        new("--verify-redraw", null, "check every frame drawn in part against the same frame drawn whole (slow; renderer tests); exit 3 when one differed", (o, _) => { o.VerifyRedraw = true; return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
     ];

@@ -196,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class Tracked
     {
         public Part State;
+        public PixelRect Screen;
         public int StillFor;
         public bool InPicture;
         public long Seen;
@@ -249,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public SkMesh Source { get; } = source;
         public RlMesh[] Chunks = [];
         public int Version = -1;
-        public Vector3 Center;
+        public Vector3 Center, Min, Max;
         public float Radius;
         public bool SeeThrough;
         public long LastUsed;
@@ -279,48 +280,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return best;
     }
 
+    // Prepared for this frame's Draw.
+    private SkCamera? drawCam;
+    private int drawWidth, drawHeight, pictureWidth, pictureHeight;
+    private float drawScale;
+    private Vector4 drawVeil, lastVeil;
+    private int candidates;
+    private bool classifiedLastFrame;
+    private readonly List<MeshRenderer> seenLastFrame = [];
+
     /// <summary>
-    /// Clears to the camera's background and draws through <paramref name="cam"/>; <paramref name="veil"/>
-    /// is the UI's full-screen layers over it (premultiplied colour, strength).
+    /// Works out this frame's view through <paramref name="cam"/> and what changed in it since the
+    /// last frame: the window pixels go into <paramref name="damage"/>; <paramref name="full"/> when
+    /// the whole view changed (the camera moved, the veil or the light changed, or nothing is known
+    /// of the last frame). <paramref name="veil"/> is the UI's full-screen layers over the view
+    /// (premultiplied colour, strength). Call once a frame, before <see cref="Draw"/>.
     /// </summary>
-    public void Draw(Engine engine, SkCamera? cam, int width, int height, Vector4 veil)
+    public void Prepare(Engine engine, SkCamera? cam, int width, int height, Vector4 veil, ref PixelRect damage, out bool full)
     {
         frame++;
         DrawnLastFrame = 0;
         ReusedLastFrame = false;
-        if (cam is null || width <= 0 || height <= 0) return;
+        drawCam = null;
+        renderers.Clear();
+        full = true;
+        if (cam is null || width <= 0 || height <= 0)
+        {
+            classifiedLastFrame = false;
+            lastView = default;
+            return;
+        }
+        drawCam = cam;
+        drawWidth = width;
+        drawHeight = height;
+        drawVeil = veil;
         var scale = Offscreen ? Math.Clamp(RenderScale, 0.5f, 1f) : 1f;
-        var pw = Math.Max(1, (int)MathF.Round(width * scale));
-        var ph = Math.Max(1, (int)MathF.Round(height * scale));
-        if (pw >= width && ph >= height) scale = 1f;
+        pictureWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        pictureHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        if (pictureWidth >= width && pictureHeight >= height) scale = 1f;
+        drawScale = scale;
         var view = Setup(cam, width, height, scale);
 
-        renderers.Clear();
         var all = engine.Renderers;
         for (var i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled) renderers.Add(all[i]);
         // Parts are only followed while the view keeps still: a ride's moving camera pays nothing.
         var broken = true;
-        var candidates = 0;
+        candidates = 0;
         if (view != lastView)
         {
             lastView = view;
             viewStillFor = 0;
+            classifiedLastFrame = false;
         }
         else
         {
             viewStillFor++;
-            broken = Classify(out candidates);
+            var known = classifiedLastFrame && veil == lastVeil;
+            broken = Classify(out candidates, known, ref damage);
+            full = !known;
+            classifiedLastFrame = true;
         }
-        if (broken && stillValid) Forget();
+        lastVeil = veil;
+        if (broken && stillValid)
+        {
+            Forget();
+            full = true;
+        }
+        // Parts drawn from the picture may differ from parts drawn straight by a pixel's rounding
+        // at their edges: a frame that changes which way they are drawn is drawn whole.
+        if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0) full = true;
+    }
 
+    /// <summary>
+    /// Draws the view prepared by <see cref="Prepare"/>: clears to the camera's background and draws
+    /// the parts, or puts the offscreen picture of the still ones back and draws the rest over it.
+    /// <paramref name="clip"/> is the part of the window being redrawn (null: all of it).
+    /// </summary>
+    public void Draw(PixelRect? clip)
+    {
+        var cam = drawCam;
+        if (cam is null) return;
+        int width = drawWidth, height = drawHeight, pw = pictureWidth, ph = pictureHeight;
+        var scale = drawScale;
+        var veil = drawVeil;
         if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0 && Ensure(ref still, pw, ph, scale < 1f))
         {
-            // The still parts, once, into the offscreen picture.
+            // The still parts, once, into the offscreen picture: all of it, whatever part of the
+            // window this frame redraws.
+            if (clip is not null) Rlgl.DisableScissorTest();
             Raylib.BeginTextureMode(still.Texture);
             Clear(cam, Vector4.Zero, pw, ph);
             Pass(Vector4.Zero, Which.Still);
             Raylib.EndTextureMode();
+            if (clip is not null) Rlgl.EnableScissorTest();
             stillValid = true;
         }
 
@@ -336,10 +389,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else if (scale < 1f && Ensure(ref scaled, pw, ph, true))
         {
+            if (clip is not null) Rlgl.DisableScissorTest();
             Raylib.BeginTextureMode(scaled.Texture);
             Clear(cam, Vector4.Zero, pw, ph);
             Pass(Vector4.Zero, Which.All);
             Raylib.EndTextureMode();
+            if (clip is not null) Rlgl.EnableScissorTest();
             PutBack(scaled, width, height, veil, false);
         }
         else
@@ -347,7 +402,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Clear(cam, veil, width, height);
             Pass(veil, Which.All);
         }
-        renderers.Clear();
         moving.Clear();
         if (frame % SweepEvery == 0) Sweep();
     }
@@ -408,8 +462,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new View(viewProj, width, height, scale, fog, light, cam.Background, cam.SkyTop, cam.Clear);
     }
 
-    /// <summary>Follows every part; true when one in the offscreen picture changed or went away.</summary>
-    private bool Classify(out int candidates)
+    /// <summary>
+    /// Follows every part; true when one in the offscreen picture changed or went away. With
+    /// <paramref name="known"/> (the last frame had this same view), the pixels of parts that moved,
+    /// changed, came or went are added to <paramref name="damage"/>.
+    /// </summary>
+    private bool Classify(out int candidates, bool known, ref PixelRect damage)
     {
         candidates = 0;
         var broken = false;
@@ -421,21 +479,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset);
             if (!tracked.TryGetValue(r, out var t))
             {
-                t = new Tracked { State = part };
+                t = new Tracked { State = part, Screen = OnScreen(part) };
                 tracked.Add(r, t);
+                if (known) damage = damage.Union(t.Screen);
             }
             else if (t.State == part && t.Seen == frame - 1) t.StillFor++;
             else
             {
                 broken |= t.InPicture && t.State != part;
+                var screen = OnScreen(part);
+                if (known) damage = damage.Union(screen).Union(t.Seen == frame - 1 ? t.Screen : PixelRect.Empty);
                 t.State = part;
+                t.Screen = screen;
                 t.StillFor = 0;
             }
             t.Seen = frame;
             if (t.InPicture) inPicture++;
             else if (t.StillFor >= StillFrames && part.Color.A >= 0.999f) candidates++;
         }
+        // Parts drawn last frame and not now leave their pixels to be redrawn.
+        if (known)
+            for (var i = 0; i < seenLastFrame.Count; i++)
+                if (tracked.TryGetValue(seenLastFrame[i], out var t) && t.Seen != frame) damage = damage.Union(t.Screen);
+        seenLastFrame.Clear();
+        seenLastFrame.AddRange(renderers);
         return broken || inPicture != stillCount;
+    }
+
+    private static float MaxScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+
+    /// <summary>
+    /// The window pixels a part may cover in this view: its mesh's box, turned and placed as the
+    /// part is, projected; the whole window when the box reaches behind the eye.
+    /// </summary>
+    private PixelRect OnScreen(in Part part)
+    {
+        if (part.Mesh is null || part.Color.A <= 0) return PixelRect.Empty;
+        var g = Gpu(part.Mesh);
+        if (g.Chunks.Length == 0) return PixelRect.Empty;
+        var world = part.World;
+        if (!Visible(Vector3.Transform(g.Center, world), g.Radius * MaxScale(world))) return PixelRect.Empty;
+        var m = world * viewProj;
+        var box = PixelRect.Empty;
+        for (var k = 0; k < 8; k++)
+        {
+            var p = new Vector3((k & 1) != 0 ? g.Max.X : g.Min.X, (k & 2) != 0 ? g.Max.Y : g.Min.Y, (k & 4) != 0 ? g.Max.Z : g.Min.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1), m);
+            if (clip.W <= nearPlane * 0.5f) return new PixelRect(0, 0, drawWidth, drawHeight);
+            var x = (clip.X / clip.W * 0.5f + 0.5f) * drawWidth;
+            var y = (0.5f - clip.Y / clip.W * 0.5f) * drawHeight;
+            box = box.Include(x, y);
+        }
+        // Scaled-up pictures blur a pixel or two across the edge.
+        const int Slack = 3;
+        return new PixelRect(box.X0 - Slack, box.Y0 - Slack, box.X1 + Slack, box.Y1 + Slack);
     }
 
     private void Forget()
@@ -656,9 +755,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (g.Chunks.Length == 0) return;
         var world = r.Transform.WorldMatrix;
         var center = Vector3.Transform(g.Center, world);
-        var s = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = g.Radius * s;
+        var radius = g.Radius * MaxScale(world);
         if (!Visible(center, radius)) return;
         if (r.FarMesh is { } far && Vector3.Distance(center, eye) - radius >= r.FarFrom)
         {
@@ -771,6 +868,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             max = Vector3.Max(max, v[i]);
         }
         g.Center = (min + max) * 0.5f;
+        g.Min = min;
+        g.Max = max;
         var r2 = 0f;
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);

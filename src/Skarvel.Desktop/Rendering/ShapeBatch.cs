@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using SkColor = Skarvel.Runtime.Rendering.Color;
 
 namespace Skarvel.Desktop.Rendering;
@@ -9,7 +8,7 @@ namespace Skarvel.Desktop.Rendering;
 /// half-pixel edge so corners look smooth without MSAA. Whole shapes are a few quads each, the
 /// outline worked out per pixel by <see cref="FragmentShader"/> (tessellated outlines cost
 /// thousands of triangles a frame, which software GL pays for dearly); cut shapes (fills, pies)
-/// are still tessellated. Everything goes to raylib's batch as quads; the vertex z and normal carry
+/// are still tessellated. Everything goes to the frame's <see cref="UiStream"/> as quads; the vertex z and normal carry
 /// the shape to the shader.
 /// </summary>
 internal sealed class ShapeBatch
@@ -103,29 +102,19 @@ internal sealed class ShapeBatch
 
     public uint WhiteTexture { get; set; }
 
-    /// <summary>The outline shader, for edges; insides and glyphs go through the plain one.</summary>
-    public Shader OutlineShader { get; set; }
-
-    public Shader PlainShader { get; set; }
+    /// <summary>Where the quads go: the outline shader for edges, the plain one for insides and glyphs.</summary>
+    public required UiStream Stream { get; init; }
 
     // Insides at least this big are drawn by the plain shader: the switch flushes the batch, which
     // costs less than running the outline shader over that many pixels.
     private const float PlainArea = 6000f;
     private bool outlineOn;
 
-    /// <summary>Starts a frame's UI with the plain shader bound.</summary>
+    /// <summary>Starts a frame's UI with the plain shader.</summary>
     public void BeginFrame()
     {
         outlineOn = false;
-        Raylib.BeginShaderMode(PlainShader);
-    }
-
-    /// <summary>Draws what is batched and goes back to raylib's default shader.</summary>
-    public void EndFrame()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-        outlineOn = false;
+        Stream.UseOutline(false);
     }
 
     /// <summary>Plain texture × colour from here on (text, big insides).</summary>
@@ -133,16 +122,15 @@ internal sealed class ShapeBatch
     {
         if (!outlineOn) return;
         outlineOn = false;
-        Raylib.BeginShaderMode(PlainShader);
+        Stream.UseOutline(false);
     }
 
     private void UseOutline()
     {
         if (outlineOn) return;
         outlineOn = true;
-        Raylib.BeginShaderMode(OutlineShader);
+        Stream.UseOutline(true);
     }
-
 
     /// <summary>Sets the paint for the next shapes: a colour, optionally blending to a second one at the bottom of a band.</summary>
     public void Paint(SkColor top, SkColor? bottom, float bandTop, float bandHeight)
@@ -190,7 +178,6 @@ internal sealed class ShapeBatch
             UsePlain();
             Begin();
             Centre(x, y, w, h, k, 0f);
-            Rlgl.End();
         }
         UseOutline();
         Begin();
@@ -200,29 +187,19 @@ internal sealed class ShapeBatch
             if (!plain) Centre(x, y, w, h, k, textured ? 0f : FlatColour);
         }
         else ShapeQuad(x, y, w, h, x - Margin, y - Margin, x + w + Margin, y + h + Margin, code + inset + (textured ? TextureFlag : 0));
-        if (!ring)
-        {
-            Rlgl.End();
-            return;
-        }
+        if (!ring) return;
         colTop = colBottom = borderColor;
         gradient = false;
         textured = false;
         code += inset + RingFlag;
         if (framed) Frame(x, y, w, h, k, code);
         else ShapeQuad(x, y, w, h, x - Margin, y - Margin, x + w + Margin, y + h + Margin, code);
-        Rlgl.End();
     }
 
     // One pixel of margin around a shape for its soft edge.
     private const float Margin = 1f;
 
-    private void Begin()
-    {
-        Rlgl.CheckRenderBatchLimit(24);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-    }
+    private void Begin() => Stream.SetTexture(texture);
 
     /// <summary>The band along the edge, <paramref name="k"/> pixels deep, as four outline quads.</summary>
     private void Frame(float x, float y, float w, float h, float k, float code)
@@ -238,21 +215,21 @@ internal sealed class ShapeBatch
     private void Centre(float x, float y, float w, float h, float k, float z)
     {
         float x0 = x + k, y0 = y + k, x1 = x + w - k, y1 = y + h - k;
-        Rlgl.Normal3f(0, 0, 1);
+        Stream.Normal(0, 0, 1);
         var ct = At(y0);
         var cb = At(y1);
         float u0 = k / w, v0 = k / h, u1 = 1 - k / w, v1 = 1 - k / h;
-        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex3f(x0, y0, z);
-        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex3f(x0, y1, z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(x1, y1, z);
-        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(x1, y0, z);
+        Stream.Color(ct.R8, ct.G8, ct.B8, ct.A8);
+        Stream.TexCoord(u0, v0);
+        Stream.Vertex(x0, y0, z);
+        Stream.Color(cb.R8, cb.G8, cb.B8, cb.A8);
+        Stream.TexCoord(u0, v1);
+        Stream.Vertex(x0, y1, z);
+        Stream.TexCoord(u1, v1);
+        Stream.Vertex(x1, y1, z);
+        Stream.Color(ct.R8, ct.G8, ct.B8, ct.A8);
+        Stream.TexCoord(u1, v0);
+        Stream.Vertex(x1, y0, z);
     }
 
     private SkColor At(float py) => gradient ? SkColor.Lerp(colTop, colBottom, (py - gradTop) / gradHeight) : colTop;
@@ -261,21 +238,21 @@ internal sealed class ShapeBatch
     private void ShapeQuad(float x, float y, float w, float h, float x0, float y0, float x1, float y1, float code)
     {
         if (x1 <= x0 || y1 <= y0) return;
-        Rlgl.Normal3f(w * 0.5f, h * 0.5f, HalfScale);
+        Stream.Normal(w * 0.5f, h * 0.5f, HalfScale);
         float cx = x + w * 0.5f, cy = y + h * 0.5f;
         var ct = At(y0);
         var cb = At(y1);
-        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
-        Rlgl.TexCoord2f(x0 - cx, y0 - cy);
-        Rlgl.Vertex3f(x0, y0, code);
-        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
-        Rlgl.TexCoord2f(x0 - cx, y1 - cy);
-        Rlgl.Vertex3f(x0, y1, code);
-        Rlgl.TexCoord2f(x1 - cx, y1 - cy);
-        Rlgl.Vertex3f(x1, y1, code);
-        Rlgl.Color4ub(ct.R8, ct.G8, ct.B8, ct.A8);
-        Rlgl.TexCoord2f(x1 - cx, y0 - cy);
-        Rlgl.Vertex3f(x1, y0, code);
+        Stream.Color(ct.R8, ct.G8, ct.B8, ct.A8);
+        Stream.TexCoord(x0 - cx, y0 - cy);
+        Stream.Vertex(x0, y0, code);
+        Stream.Color(cb.R8, cb.G8, cb.B8, cb.A8);
+        Stream.TexCoord(x0 - cx, y1 - cy);
+        Stream.Vertex(x0, y1, code);
+        Stream.TexCoord(x1 - cx, y1 - cy);
+        Stream.Vertex(x1, y1, code);
+        Stream.Color(ct.R8, ct.G8, ct.B8, ct.A8);
+        Stream.TexCoord(x1 - cx, y0 - cy);
+        Stream.Vertex(x1, y0, code);
     }
 
     /// <summary>Outline of a rounded rectangle (clockwise on screen) into <paramref name="dst"/>.</summary>
@@ -379,9 +356,7 @@ internal sealed class ShapeBatch
     /// <summary>A ring between the outline pushed in or out by two distances, alphas fading between them.</summary>
     private void Ring(int n, float d0, float d1, float a0, float a1)
     {
-        Rlgl.CheckRenderBatchLimit(n * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Stream.SetTexture(texture);
         PlainNormal();
         for (var i = 0; i < n; i++)
         {
@@ -392,14 +367,11 @@ internal sealed class ShapeBatch
             var q0 = poly[j] + miter[j] * d0;
             Vertex(p0, a0); Vertex(p1, a1); Vertex(q1, a1); Vertex(q0, a0);
         }
-        Rlgl.End();
     }
 
     private void FanInset(int n, float d)
     {
-        Rlgl.CheckRenderBatchLimit(n * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Stream.SetTexture(texture);
         PlainNormal();
         var c = poly[0] + miter[0] * d;
         for (var i = 1; i + 1 < n; i++)
@@ -408,7 +380,6 @@ internal sealed class ShapeBatch
             var e = poly[i + 1] + miter[i + 1] * d;
             Vertex(c, 1); Vertex(b, 1); Vertex(e, 1); Vertex(e, 1);
         }
-        Rlgl.End();
     }
 
     private void PlainNormal() => depth = textured ? 0 : FlatColour;
@@ -417,10 +388,10 @@ internal sealed class ShapeBatch
     {
         var c = colTop;
         if (gradient) c = SkColor.Lerp(colTop, colBottom, (p.Y - gradTop) / gradHeight);
-        Rlgl.Color4ub(c.R8, c.G8, c.B8, (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0, 255));
-        if (textured) Rlgl.TexCoord2f(Math.Clamp((p.X - uvX) / uvW, 0, 1), Math.Clamp((p.Y - uvY) / uvH, 0, 1));
-        else Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, depth);
+        Stream.Color(c.R8, c.G8, c.B8, (byte)Math.Clamp(c.A * alpha * 255f + 0.5f, 0, 255));
+        if (textured) Stream.TexCoord(Math.Clamp((p.X - uvX) / uvW, 0, 1), Math.Clamp((p.Y - uvY) / uvH, 0, 1));
+        else Stream.TexCoord(0.5f, 0.5f);
+        Stream.Vertex(p.X, p.Y, depth);
     }
 
     /// <summary>Per-vertex offset vectors: moving a vertex by miter×d moves both its edges by d.</summary>
@@ -476,9 +447,7 @@ internal sealed class ShapeBatch
         }
         chain[m++] = RayHit(n, c, start + sweep);
 
-        Rlgl.CheckRenderBatchLimit(m * 8);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Stream.SetTexture(texture);
         PlainNormal();
         for (var i = 0; i + 1 < m; i++)
         {
@@ -492,7 +461,6 @@ internal sealed class ShapeBatch
             var nb = ChainNormal(chain, m, i + 1);
             Vertex(a, 1); Vertex(a + na * Feather, 0); Vertex(b + nb * Feather, 0); Vertex(b, 1);
         }
-        Rlgl.End();
     }
 
     private static float Rel(Vector2 p, Vector2 c, float start)

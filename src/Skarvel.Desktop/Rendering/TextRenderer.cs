@@ -45,6 +45,9 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public bool IsCustom => custom;
 
+    /// <summary>Where the glyph quads go.</summary>
+    public UiStream? Stream { get; set; }
+
     /// <summary>Finds and rasterises the font away from the main thread (no GL here).</summary>
     public void BeginLoad() => pending = Task.Run(Prepare);
 
@@ -323,7 +326,6 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private void DrawLines(ReadOnlySpan<char> s, int lines, float x, float top, float w, float size, float lineH, TextAlign align, SkColor c, float dx)
     {
-        var tint = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
         // The atlas glyph boxes include the font's line gap; centre the cap height in the line.
         var yAdjust = -size * 0.02f;
         for (var l = 0; l < lines; l++)
@@ -339,11 +341,39 @@ internal sealed unsafe class TextRenderer : IDisposable
             for (var i = lineStart[l]; i < lineEnd[l]; i++)
             {
                 var ch = s[i];
-                if (ch > ' ')
-                    Raylib.DrawTextCodepoint(font, ch < advance.Length ? ch : Fallback, new Vector2(lx, MathF.Round(ly)), size, tint);
+                if (ch > ' ') Glyph(ch < advance.Length ? ch : Fallback, lx, MathF.Round(ly), size, c);
                 lx += Advance(ch, size);
             }
         }
+    }
+
+    /// <summary>One glyph's quad, placed as raylib places a codepoint drawn at this size.</summary>
+    private void Glyph(int ch, float x, float y, float size, SkColor c)
+    {
+        var i = glyphOf[ch];
+        var g = font.Glyphs[i];
+        var rec = font.Recs[i];
+        var k = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        var x0 = x + (g.OffsetX - pad) * k;
+        var y0 = y + (g.OffsetY - pad) * k;
+        var x1 = x0 + (rec.Width + 2 * pad) * k;
+        var y1 = y0 + (rec.Height + 2 * pad) * k;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+        float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+        var s = Stream!;
+        s.SetTexture(font.Texture.Id);
+        s.Normal(0, 0, 1);
+        s.Color(c.R8, c.G8, c.B8, c.A8);
+        s.TexCoord(u0, v0);
+        s.Vertex2(x0, y0);
+        s.TexCoord(u0, v1);
+        s.Vertex2(x0, y1);
+        s.TexCoord(u1, v1);
+        s.Vertex2(x1, y1);
+        s.TexCoord(u1, v0);
+        s.Vertex2(x1, y0);
     }
 
     public void Dispose()

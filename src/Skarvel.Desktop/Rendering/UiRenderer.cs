@@ -51,11 +51,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         """;
 
     private readonly Shader plain;
-    private readonly int plainVeil, outlineVeil;
     private Vector4[] veils = new Vector4[64];
     private bool[] layers = new bool[64];
     private int firstShown;
-    private Vector4 veilNow;
 
     /// <summary>The veil over the 3D view: premultiplied colour in xyz, strength in w.</summary>
     public Vector4 SceneVeil { get; private set; }
@@ -63,7 +61,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>An opaque full-screen layer hides the 3D view this frame.</summary>
     public bool HidesScene { get; private set; }
 
-    private readonly ShapeBatch shapes = new();
+    private readonly ShapeBatch shapes;
+    private readonly UiStream stream;
     private readonly TextRenderer text;
     private readonly List<GpuSprite> sprites = [];
     private readonly Shader shader;
@@ -75,13 +74,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         this.text = text;
         // raylib's 1×1 white texture: software GL builds its sampling code per texture, and for
         // this one it is nearly free, far cheaper than reading a filtered font atlas.
-        shapes.WhiteTexture = Rlgl.GetTextureIdDefault();
         shader = Raylib.LoadShaderFromMemory(ShapeBatch.VertexShader, ShapeBatch.FragmentShader);
-        shapes.OutlineShader = shader;
         plain = Raylib.LoadShaderFromMemory(PlainVertexShader, PlainFragmentShader);
-        shapes.PlainShader = plain;
-        plainVeil = Raylib.GetShaderLocation(plain, "veil");
-        outlineVeil = Raylib.GetShaderLocation(shader, "veil");
+        stream = new UiStream(plain, Raylib.GetShaderLocation(plain, "veil"), shader, Raylib.GetShaderLocation(shader, "veil"));
+        shapes = new ShapeBatch { Stream = stream, WhiteTexture = Rlgl.GetTextureIdDefault() };
+        text.Stream = stream;
     }
 
     private sealed class GpuSprite(Sprite source)
@@ -139,21 +136,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             && (r.X + r.Width) * scale >= width + inset - 0.01f && (r.Y + r.Height) * scale >= height + inset - 0.01f;
     }
 
-    private void SetVeil(Vector4 v)
-    {
-        if (v == veilNow) return;
-        veilNow = v;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SetShaderValue(plain, plainVeil, v, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, outlineVeil, v, ShaderUniformDataType.Vec4);
-    }
-
-    public void Draw(Engine engine, float scale)
+    /// <summary>
+    /// Lays this frame's UI out into quads, nothing drawn yet, and adds the pixels that differ from
+    /// the last frame's to <paramref name="damage"/>.
+    /// </summary>
+    public void Record(Engine engine, float scale, ref PixelRect damage)
     {
         frame++;
         text.Poll();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
+        stream.BeginFrame();
         shapes.BeginFrame();
         var list = engine.Ui.DrawList;
         var overButton = false;
@@ -161,7 +152,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var w = list[i];
             if (!w.IsActiveAndEnabled || layers[i]) continue;
-            SetVeil(veils[i]);
+            stream.BeginWidget();
+            stream.SetVeil(veils[i]);
             if (w is Button { IsHovered: true }) overButton = true;
             switch (w)
             {
@@ -175,9 +167,8 @@ internal sealed unsafe class UiRenderer : IDisposable
                 case Slider s: DrawSlider(s, scale); break;
             }
         }
-        SetVeil(Vector4.Zero);
-        shapes.EndFrame();
-        Rlgl.EnableBackfaceCulling();
+        stream.EndWidget();
+        stream.Damage(ref damage);
         // A pointing hand over anything that can be tapped.
         if (overButton != handCursor)
         {
@@ -185,6 +176,15 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
         }
         if (frame % SweepEvery == 0) Sweep();
+    }
+
+    /// <summary>Draws the recorded UI; with a clip, only what reaches into it.</summary>
+    public void Draw(PixelRect? clip)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        stream.Replay(clip);
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>A widget's rectangle in window pixels; false when it is too small to draw.</summary>
@@ -355,6 +355,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             sprites.Add(g);
         }
         g.LastUsed = frame;
+        // The same texture name may come back with new pixels in it.
+        stream.Mix(sprite.Version);
         if (g.Version == sprite.Version && g.Texture.Id != 0) return g.Texture.Id;
         // Mipmaps are built on the CPU: far cheaper than the GPU path on software GL.
         Raylib_cs.Image image;
