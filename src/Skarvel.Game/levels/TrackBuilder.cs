@@ -37,7 +37,7 @@ public static class TrackBuilder
     private static readonly Mesh Trunk = Tube(6);
     private static readonly Mesh FarCrown = Primitives.BuildSphere(0.5f, 8, 4);
     private static readonly Mesh FarTrunk = Tube(4);
-    private const float FarTrees = 60f;
+    private const float FarTrees = 100f;
     // A gate's pole is a few pixels wide: six sides and the top (its foot is in the ground).
     private static readonly Mesh Pole = Capped(6);
 
