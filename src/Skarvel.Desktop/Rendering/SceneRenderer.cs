@@ -199,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public PixelRect Screen;
         public int StillFor;
         public bool InPicture;
-        public long Seen;
+        public long Seen, Alive;
     }
 
     /// <summary>Everything about a part that shows in the picture.</summary>
@@ -323,8 +323,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var all = engine.Renderers;
         for (var i = 0; i < all.Count; i++)
-            if (all[i].IsActiveAndEnabled) renderers.Add(all[i]);
-        // Parts are only followed while the view keeps still: a ride's moving camera pays nothing.
+        {
+            var r = all[i];
+            if (!r.IsActiveAndEnabled) continue;
+            renderers.Add(r);
+            // Made when a part first shows (a scene's load), not when the view first keeps still.
+            if (!tracked.TryGetValue(r, out var t))
+            {
+                t = new Tracked();
+                tracked.Add(r, t);
+            }
+            t.Alive = frame;
+        }
+        if (seenLastFrame.Capacity < renderers.Count) seenLastFrame.Capacity = renderers.Count * 2;
+        // Parts are only compared while the view keeps still: a ride's moving camera pays a lookup each.
         var broken = true;
         candidates = 0;
         if (view != lastView)
@@ -990,7 +1002,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Sweep()
     {
         foreach (var (r, t) in tracked)
-            if (frame - t.Seen >= SweepEvery) stale.Add(r);
+            if (frame - t.Alive >= SweepEvery) stale.Add(r);
         foreach (var r in stale) tracked.Remove(r);
         stale.Clear();
         for (var i = uploaded.Count - 1; i >= 0; i--)
