@@ -21,10 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SweepEvery = 600;
 
-    // Lighting is worked out per vertex: the props are flat-faced or smooth, so it looks the same,
-    // and per-pixel work is what software GL is slowest at. Fog and stripes stay per pixel, as
-    // big ground quads span a long way, each in its own variant of the shader: software GL would
-    // run an untaken branch for every pixel anyway.
+    // Lighting is worked out per vertex and handed over already multiplied into the colour: the props
+    // are flat-faced or smooth, so it looks the same, and per-pixel work (each varying is interpolated
+    // for every pixel) is what software GL is slowest at. Fog and stripes stay per pixel, as big ground
+    // quads span a long way, each in its own variant of the shader: software GL would run an untaken
+    // branch for every pixel anyway. The eye-to-point vector interpolates exactly, so fog needs its
+    // squared length only (no square root per pixel).
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -34,31 +36,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
         uniform float unlit;
-        out vec3 fragWorld;
-        out vec3 fragLight;
         out vec4 fragColor;
+        #if defined(FOG) || defined(STRIPES)
+        out vec3 fragView;
+        #endif
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             float len = length(n);
             n = len > 1e-6 ? n / len : vec3(0.0, 1.0, 0.0);
             float sun = max(dot(n, -lightDir), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             vec3 ambient = mix(vec3(0.30, 0.27, 0.25), vec3(0.46, 0.52, 0.62), sky);
-            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
-            fragColor = vertexColor;
+            vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * light, base.a);
+        #if defined(FOG) || defined(STRIPES)
+            fragView = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentShader = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragLight;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        #if defined(FOG) || defined(STRIPES)
+        in vec3 fragView;
+        #endif
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
@@ -67,19 +75,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
+            vec3 rgb = fragColor.rgb;
         #ifdef STRIPES
-            float s = fract((fragWorld.x + fragWorld.z) * 0.35 + stripes.x + stripes.y);
+            vec3 world = fragView + viewPos;
+            float s = fract((world.x + world.z) * 0.35 + stripes.x + stripes.y);
             rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
         #endif
-            rgb *= fragLight;
         #ifdef FOG
-            float d = length(fragWorld - viewPos) * fogDensity;
-            float f = 1.0 - exp(-d * d);
+            // fogDensity is the squared density: exp(-(distance * density)^2).
+            float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
         #endif
-            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, base.a);
+            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, fragColor.a);
+        }
+        """;
+
+    // The sky is drawn after the opaque parts, on the far plane behind them: only the pixels left
+    // uncovered are shaded (a gradient drawn first under everything cost more than the whole clear).
+    private const string SkyVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        out float fragT;
+        void main()
+        {
+            fragT = 0.5 + 0.5 * vertexPosition.y;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    private const string SkyFragmentShader = """
+        #version 330
+        in float fragT;
+        uniform vec4 skyTop;
+        uniform vec4 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = mix(skyBottom, skyTop, fragT);
         }
         """;
 
@@ -90,6 +122,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Variants: bit 0 fog, bit 1 stripes.
     private readonly Program[] programs = new Program[4];
     private Program? current;
+    private Shader skyShader;
+    private int skyTopLoc, skyBottomLoc;
+    private RlMesh skyQuad;
+    private bool skyPending;
+    private bool blending = true, translucentPass;
+    private Vector4 skyTop, skyBottom;
     private Matrix4x4 viewProj;
     private Vector3 eye;
 
@@ -161,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public PixelRect Screen;
         public int StillFor;
         public bool InPicture;
-        public long Seen;
+        public long Seen, Alive;
     }
 
     /// <summary>Everything about a part that shows in the picture.</summary>
@@ -185,8 +223,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public static Program Load(bool fog, bool stripes)
         {
             var defines = (fog ? "#define FOG\n" : "") + (stripes ? "#define STRIPES\n" : "");
+            var vs = VertexShader.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
             var fs = FragmentShader.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
-            var sh = Raylib.LoadShaderFromMemory(VertexShader, fs);
+            var sh = Raylib.LoadShaderFromMemory(vs, fs);
             return new Program
             {
                 Shader = sh,
@@ -213,12 +252,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Version = -1;
         public Vector3 Center, Min, Max;
         public float Radius;
+        public bool SeeThrough;
         public long LastUsed;
     }
 
     public void Load()
     {
         for (var i = 0; i < programs.Length; i++) programs[i] = Program.Load((i & 1) != 0, (i & 2) != 0);
+        skyShader = Raylib.LoadShaderFromMemory(SkyVertexShader, SkyFragmentShader);
+        skyTopLoc = Raylib.GetShaderLocation(skyShader, "skyTop");
+        skyBottomLoc = Raylib.GetShaderLocation(skyShader, "skyBottom");
+        skyQuad = SkyQuad();
         copyColour = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader);
         copyDepth = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader.Replace("#version 330\n", "#version 330\n#define DEPTH\n", StringComparison.Ordinal));
         copyColourVeil = Raylib.GetShaderLocation(copyColour, "veil");
@@ -279,8 +323,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var all = engine.Renderers;
         for (var i = 0; i < all.Count; i++)
-            if (all[i].IsActiveAndEnabled) renderers.Add(all[i]);
-        // Parts are only followed while the view keeps still: a ride's moving camera pays nothing.
+        {
+            var r = all[i];
+            if (!r.IsActiveAndEnabled) continue;
+            renderers.Add(r);
+            // Made when a part first shows (a scene's load), not when the view first keeps still.
+            if (!tracked.TryGetValue(r, out var t))
+            {
+                t = new Tracked();
+                tracked.Add(r, t);
+            }
+            t.Alive = frame;
+        }
+        if (seenLastFrame.Capacity < renderers.Count) seenLastFrame.Capacity = renderers.Count * 2;
+        // Parts are only compared while the view keeps still: a ride's moving camera pays a lookup each.
         var broken = true;
         candidates = 0;
         if (view != lastView)
@@ -506,7 +562,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var back = Veiled(cam.Background, veil);
         Raylib.ClearBackground(back);
-        if (cam.Clear == CameraClear.Skybox) Raylib.DrawRectangleGradientV(0, 0, w, h, Veiled(cam.SkyTop, veil), back);
+        // The gradient itself goes in after the opaque parts (DrawSky).
+        skyPending = cam.Clear == CameraClear.Skybox;
+        if (!skyPending) return;
+        var top = Veiled(cam.SkyTop, veil);
+        skyTop = new Vector4(top.R, top.G, top.B, 255) / 255f;
+        skyBottom = new Vector4(back.R, back.G, back.B, 255) / 255f;
+    }
+
+    /// <summary>A quad over the whole view in clip space, facing the viewer.</summary>
+    private static RlMesh SkyQuad()
+    {
+        var m = new RlMesh(4, 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var vs = m.VerticesAs<Vector3>();
+        vs[0] = new Vector3(-1, -1, 0);
+        vs[1] = new Vector3(1, -1, 0);
+        vs[2] = new Vector3(1, 1, 0);
+        vs[3] = new Vector3(-1, 1, 0);
+        var ids = m.IndicesAs<ushort>();
+        ReadOnlySpan<ushort> quad = [0, 1, 2, 0, 2, 3];
+        quad.CopyTo(ids);
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    /// <summary>The gradient the last Clear asked for, on the far plane: depth-tested, not written.</summary>
+    private void DrawSky()
+    {
+        if (!skyPending) return;
+        skyPending = false;
+        Rlgl.EnableShader(skyShader.Id);
+        current = null;
+        var top = skyTop;
+        var bottom = skyBottom;
+        Rlgl.SetUniform(skyTopLoc, &top, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(skyBottomLoc, &bottom, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.DisableDepthMask();
+        if (Rlgl.EnableVertexArray(skyQuad.VaoId)) Rlgl.DrawVertexArrayElements(0, 6, null);
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>A colour under the UI's veil, as the shaders mix it.</summary>
@@ -522,15 +617,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
         // from their vertex arrays with one shader bound for the whole pass.
         Raylib.BeginMode3D(camera3D);
+        // Opaque parts need no blending, and software GL then skips reading back every pixel they cover.
+        Blend(false);
         for (var i = 0; i < programs.Length; i++)
         {
             var p = programs[i];
-            if (((i & 1) != 0) != fogOn) continue;
+            // Without fog in the view only the plain variants draw; with it, both (near parts go without).
+            if ((i & 1) != 0 && !fogOn) continue;
             Rlgl.EnableShader(p.Shader.Id);
             var l = light;
             var pos = eye;
             var fv = fogV;
-            var d = density;
+            var d = density * density;
             Rlgl.SetUniform(p.Light, &l, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(p.View, &pos, (int)ShaderUniformDataType.Vec3, 1);
             Rlgl.SetUniform(p.Fog, &fv, (int)ShaderUniformDataType.Vec4, 1);
@@ -556,6 +654,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Color.A < 0.999f) transparent.Add(r);
             else DrawOne(r);
         }
+        DrawSky();
+        Blend(true);
         DrawTranslucent();
         transparent.Clear();
         Rlgl.DisableVertexArray();
@@ -628,6 +728,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTranslucent()
     {
         if (transparent.Count == 0) return;
+        translucentPass = true;
         // A handful at most: an insertion sort, which allocates nothing.
         for (var i = 1; i < transparent.Count; i++)
         {
@@ -648,6 +749,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
             DrawOne(transparent[i]);
         }
+        translucentPass = false;
+    }
+
+    private void Blend(bool on)
+    {
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawOne(MeshRenderer r, bool depthOnly = false)
@@ -658,7 +767,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (g.Chunks.Length == 0) return;
         var world = r.Transform.WorldMatrix;
         var center = Vector3.Transform(g.Center, world);
-        if (!Visible(center, g.Radius * MaxScale(world))) return;
+        var radius = g.Radius * MaxScale(world);
+        if (!Visible(center, radius)) return;
+        if (r.FarMesh is { } far && Vector3.Distance(center, eye) - radius >= r.FarFrom)
+        {
+            g = Gpu(far);
+            if (g.Chunks.Length == 0) return;
+        }
 
         var unlit = r.Unlit ? 1f : 0f;
         var off = r.TextureOffset;
@@ -669,12 +784,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
         var col = r.Color;
         var colV = new Vector4(col.R, col.G, col.B, col.A);
-        var p = programs[(fogOn ? 1 : 0) | (stripes.Z > 0.5f ? 2 : 0)];
+        var p = programs[(fogOn && Fogged(center, radius) ? 1 : 0) | (stripes.Z > 0.5f ? 2 : 0)];
         if (p != current)
         {
             current = p;
             Rlgl.EnableShader(p.Shader.Id);
         }
+        // A part merged from see-through pieces (a windscreen) keeps its blending.
+        var blend = translucentPass || g.SeeThrough;
+        if (blend != blending) Blend(blend);
         Rlgl.SetUniformMatrix(p.Mvp, mvp);
         if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, model);
         if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, normal);
@@ -705,6 +823,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
             if (len > 0) planes[i] /= len;
         }
+    }
+
+    /// <summary>
+    /// Whether fog shows anywhere on a part within this sphere: below half a colour step at its farthest
+    /// point, the part is drawn with the plain variant and saves the fog work on every pixel it covers.
+    /// </summary>
+    private bool Fogged(Vector3 c, float radius)
+    {
+        var d = (Vector3.Distance(c, eye) + radius) * density;
+        return d * d * fogV.W > 0.5f / 255f;
     }
 
     private bool Visible(Vector3 c, float radius)
@@ -757,6 +885,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var r2 = 0f;
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);
+        g.SeeThrough = false;
+        if (mesh.Colors is { } colours)
+            foreach (var c in colours)
+                if (c.A < 0.999f) { g.SeeThrough = true; break; }
 
         if (v.Length <= ushort.MaxValue)
         {
@@ -870,7 +1002,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Sweep()
     {
         foreach (var (r, t) in tracked)
-            if (frame - t.Seen >= SweepEvery) stale.Add(r);
+            if (frame - t.Alive >= SweepEvery) stale.Add(r);
         foreach (var r in stale) tracked.Remove(r);
         stale.Clear();
         for (var i = uploaded.Count - 1; i >= 0; i--)
@@ -889,6 +1021,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uploaded.Clear();
         foreach (var p in programs)
             if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
+        if (skyShader.Id != 0) Raylib.UnloadShader(skyShader);
+        if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
         if (copyColour.Id != 0) Raylib.UnloadShader(copyColour);
         if (copyDepth.Id != 0) Raylib.UnloadShader(copyDepth);
         Free(ref still);

@@ -16,6 +16,13 @@ public static class BikeModels
     private static readonly Color Skin = Color.Hex(0xE8B48A);
     private static readonly Color Pants = Color.Hex(0x2B3140);
 
+    // Ridden bikes are seen from the chase camera, a few metres off: rounder parts than these gain
+    // nothing there but triangles (a 12-sided outline is within a pixel of a circle 40 px across).
+    private static readonly Mesh RiddenSphere = Primitives.BuildSphere(0.5f, 16, 12);
+    private static readonly Mesh RiddenCylinder = Primitives.BuildCylinder(0.5f, 1f, 16);
+    private static readonly Mesh SmallSphere = Primitives.BuildSphere(0.5f, 8, 6);
+    private static readonly Mesh ThinCylinder = Primitives.BuildCylinder(0.5f, 1f, 6);
+
     public const float FrontZ = -0.68f;
     public const float RearZ = 0.68f;
 
@@ -201,6 +208,25 @@ public static class BikeModels
         var legR = Limb("LegR", new Vector3(0.25f, 0.98f, 0.1f), new Vector3(0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         _ = Skin;
         return new RiderParts(torso, head, armL, armR, legL, legR);
+    }
+
+    /// <summary>
+    /// Gives the round parts under <paramref name="root"/> meshes fit for the chase camera: large ones
+    /// 16-sided, middling ones (helmet, limbs) the low primitives, the smallest (hands, feet, lamps,
+    /// forks and bars a few pixels across) 6 or 8 sides. Same sizes, same colours.
+    /// </summary>
+    public static void ForRiding(SceneObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            var size = r.Transform.LocalScale;
+            var across = MathF.Max(size.X, size.Z);
+            var largest = MathF.Max(across, size.Y);
+            if (r.Mesh == Primitives.Sphere) r.Mesh = largest >= 0.4f ? RiddenSphere : largest >= 0.2f ? Primitives.SphereLow : SmallSphere;
+            else if (r.Mesh == Primitives.Cylinder) r.Mesh = across >= 0.4f ? RiddenCylinder : across >= 0.1f ? Primitives.CylinderLow : ThinCylinder;
+        }
     }
 
     private static Quaternion RotationFromY(Vector3 dir)

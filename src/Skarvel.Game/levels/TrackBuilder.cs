@@ -30,8 +30,16 @@ public static class TrackBuilder
     private static readonly Color Gold = Color.Hex(0xF2C230);
 
     // Trees are most of a level's triangles and mostly seen from afar: coarse meshes, smooth-lit.
+    // A trunk's ends are never seen (one in the ground, one in the crown), so it has none. Past
+    // FarTrees metres an area's trees are drawn with fewer bands of latitude (the outline keeps its
+    // eight sides) and four-sided trunks.
     private static readonly Mesh Crown = Primitives.BuildSphere(0.5f, 8, 6);
-    private static readonly Mesh Trunk = Primitives.BuildCylinder(0.5f, 1f, 6);
+    private static readonly Mesh Trunk = Tube(6);
+    private static readonly Mesh FarCrown = Primitives.BuildSphere(0.5f, 8, 4);
+    private static readonly Mesh FarTrunk = Tube(4);
+    private const float FarTrees = 100f;
+    // A gate's pole is a few pixels wide: six sides and the top (its foot is in the ground).
+    private static readonly Mesh Pole = Capped(6);
 
     private sealed class Area
     {
@@ -40,6 +48,9 @@ public static class TrackBuilder
         public readonly MeshBucket Slippery = new();
         /// <summary>Ground tiles: solid, but drawn after everything standing on them (nearer surfaces first save fill).</summary>
         public readonly MeshBucket Ground = new();
+        /// <summary>Trees, drawn on their own so far areas can swap in <see cref="FarTrees"/>.</summary>
+        public readonly MeshBucket Trees = new();
+        public readonly MeshBucket FarTrees = new();
     }
 
     private sealed class Context(SceneBuilder b, Level level, SceneObject root, Prefab? bike)
@@ -481,9 +492,32 @@ public static class TrackBuilder
 
     private static void Tree(Context cx, Vector3 at, float h, Color crown)
     {
-        var m = cx.AreaAt(at).Drawn;
-        m.Add(Trunk, at + new Vector3(0, h / 2, 0), new Vector3(0.35f, h, 0.35f), Quaternion.Identity, cx.Colors.Trunk);
-        m.Add(Crown, at + new Vector3(0, h + 0.8f, 0), new Vector3(2.6f, 2.4f, 2.6f), Quaternion.Identity, crown);
+        var area = cx.AreaAt(at);
+        var trunkAt = at + new Vector3(0, h / 2, 0);
+        var crownAt = at + new Vector3(0, h + 0.8f, 0);
+        var trunkSize = new Vector3(0.35f, h, 0.35f);
+        var crownSize = new Vector3(2.6f, 2.4f, 2.6f);
+        area.Trees.Add(Trunk, trunkAt, trunkSize, Quaternion.Identity, cx.Colors.Trunk);
+        area.Trees.Add(Crown, crownAt, crownSize, Quaternion.Identity, crown);
+        area.FarTrees.Add(FarTrunk, trunkAt, trunkSize, Quaternion.Identity, cx.Colors.Trunk);
+        area.FarTrees.Add(FarCrown, crownAt, crownSize, Quaternion.Identity, crown);
+    }
+
+    /// <summary>A unit cylinder's side and top, without the bottom.</summary>
+    private static Mesh Capped(int sides)
+    {
+        var full = Primitives.BuildCylinder(0.5f, 1f, sides);
+        // The cylinder lists side, then top, then bottom: the bottom's centre and rim come last.
+        var keep = full.Vertices.Length - (sides + 2);
+        return new Mesh("pole", full.Vertices[..keep], full.Normals[..keep], full.Indices[..(sides * 9)]);
+    }
+
+    /// <summary>A unit cylinder's side alone (radius 0.5, height 1, centred), with <paramref name="sides"/> faces.</summary>
+    private static Mesh Tube(int sides)
+    {
+        var full = Primitives.BuildCylinder(0.5f, 1f, sides);
+        var n = 2 * (sides + 1);
+        return new Mesh("tube", full.Vertices[..n], full.Normals[..n], full.Indices[..(sides * 6)]);
     }
 
     private static void Decorate(Context cx, Decor d, At at)
@@ -715,7 +749,7 @@ public static class TrackBuilder
         var flagRenderer = flag.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Cube; m.Color = Color.Hex(0xF2C94C); });
         // The pole stands just behind the flag and never changes: it is merged.
         var pole = at.Pos + at.Right * (w / 2 + 0.6f) - at.Forward * 0.35f + new Vector3(0, 1.5f, 0);
-        cx.AreaAt(pole).Drawn.Add(Primitives.CylinderLow, pole, new Vector3(0.06f, 3f, 0.06f), at.Rotation, Color.White);
+        cx.AreaAt(pole).Drawn.Add(Pole, pole, new Vector3(0.06f, 3f, 0.06f), at.Rotation, Color.White);
         gate.AddComponent<TrackGate>(g => g.flag = flagRenderer);
     }
 
@@ -766,6 +800,15 @@ public static class TrackBuilder
 
     // ---- areas --------------------------------------------------------------------------------
 
+    private static (Vector3 Min, Vector3 Max) Bounds(MeshBucket a, MeshBucket b)
+    {
+        if (a.IsEmpty) return b.Bounds();
+        if (b.IsEmpty) return a.Bounds();
+        var (amin, amax) = a.Bounds();
+        var (bmin, bmax) = b.Bounds();
+        return (Vector3.Min(amin, bmin), Vector3.Max(amax, bmax));
+    }
+
     private static TrackArea[] MakeAreas(Context cx)
     {
         var result = new List<TrackArea>();
@@ -780,10 +823,21 @@ public static class TrackBuilder
             a.Slippery.AddTo(drawn);
             a.Drawn.AddTo(drawn);
             a.Ground.AddTo(drawn);
-            if (drawn.IsEmpty) continue;
-            var (min, max) = drawn.Bounds();
-            var mesh = drawn.ToMesh(name);
-            o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+            if (drawn.IsEmpty && a.Trees.IsEmpty) continue;
+            var (min, max) = Bounds(drawn, a.Trees);
+            if (!a.Trees.IsEmpty)
+            {
+                // Made first, so they are drawn before the ground they stand on.
+                var trees = cx.B.Create(name + " Trees", o);
+                var near = a.Trees.ToMesh(name + " Trees");
+                var far = a.FarTrees.ToMesh(name + " Far Trees");
+                trees.AddComponent<MeshRenderer>(m => { m.Mesh = near; m.FarMesh = far; m.FarFrom = FarTrees; m.Color = Color.White; });
+            }
+            if (!drawn.IsEmpty)
+            {
+                var mesh = drawn.ToMesh(name);
+                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+            }
             a.Ground.AddTo(a.Solid);
             if (!a.Solid.IsEmpty)
             {

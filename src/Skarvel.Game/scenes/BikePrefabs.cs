@@ -34,6 +34,7 @@ public static class BikePrefabs
         var (front, rear) = Wheels(b, spec, root);
         Shadow(b, root);
         var rider = BikeModels.BuildRider(b, spec, root, (name, pos) => RiderPart(b, root, name, pos));
+        foreach (var part in rider.All) BikeModels.ForRiding(part);
         var body = b.Create("RiderBody", root);
         body.Tag = "Player";
         body.Layer = Layers.Motorcycle;
@@ -79,12 +80,13 @@ public static class BikePrefabs
         var (front, rear) = Wheels(b, spec, root);
         Shadow(b, root);
         var main = b.Create("MainBody", root);
-        BikeModels.BuildRider(b, spec, main, (name, pos) =>
+        var rider = BikeModels.BuildRider(b, spec, main, (name, pos) =>
         {
             var o = b.Create(name, main);
             o.Transform.LocalPosition = pos - Vector3.UnitY * BikeRig.RideHeight;
             return o;
         });
+        foreach (var part in rider.All) BikeModels.ForRiding(part);
         var low = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineLow; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0.6f; });
         var high = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineHigh; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0f; });
         TyreSounds(root, null);
@@ -140,6 +142,7 @@ public static class BikePrefabs
         root.AddComponent<BoxCollider>(c => c.Size = ChassisSize);
         var frame = b.Create("Frame", root);
         BikeModels.BuildFrame(b, spec, frame, -BikeRig.RideHeight);
+        BikeModels.ForRiding(frame);
         // Frame parts never move against the chassis: drawn as one mesh.
         StaticBatch.CombineInto(b, frame);
         return root;
@@ -156,6 +159,7 @@ public static class BikePrefabs
             var rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.Damping = (0.0002f, 0.001f); });
             o.AddComponent<SphereCollider>(c => c.Radius = BikeRig.WheelRadius);
             BikeModels.BuildWheel(b, spec, o);
+            BikeModels.ForRiding(o);
             StaticBatch.CombineInto(b, o);
             return rb;
         }

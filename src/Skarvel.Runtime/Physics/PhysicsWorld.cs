@@ -23,12 +23,16 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> pendingColliders = [];
     private readonly uint[] matrix = new uint[32];
     private readonly Lock overlapGate = new();
-    private HashSet<(Collider, Collider)> overlaps = [];
-    private HashSet<(Collider, Collider)> lastOverlaps = [];
-    private HashSet<(Collider, Collider)> contacts = [];
-    private HashSet<(Collider, Collider)> lastContacts = [];
+    // Room for a busy ride's pairs from the start: growing them mid-ride allocates in the frame.
+    private const int PairRoom = 64;
+    private HashSet<(Collider, Collider)> overlaps = new(PairRoom);
+    private HashSet<(Collider, Collider)> lastOverlaps = new(PairRoom);
+    private HashSet<(Collider, Collider)> contacts = new(PairRoom);
+    private HashSet<(Collider, Collider)> lastContacts = new(PairRoom);
     private readonly Dictionary<ulong, Collider> byShapeId = [];
-    private readonly Dictionary<(Collider, Collider), Arbiter> pairContact = [];
+    private readonly Dictionary<(Collider, Collider), Arbiter> pairContact = new(PairRoom);
+    private readonly Predicate<(Collider, Collider)> involvesDropped;
+    private Collider? dropped;
     private readonly Collision scratchCollision = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly World.WorldStep preSubStep;
@@ -55,6 +59,7 @@ public sealed class PhysicsWorld : IDisposable
         World.NarrowPhaseFilter = filter;
         World.BroadPhaseFilter = filter;
         rayFilter = RayAccepts;
+        involvesDropped = p => p.Item1 == dropped || p.Item2 == dropped;
         preSubStep = OnPreSubStep;
         World.PreSubStep += preSubStep;
     }
@@ -252,8 +257,11 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DropPairs(Collider c)
     {
-        lastOverlaps.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
-        lastContacts.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        // One cached predicate: a lambda capturing c would allocate each time a part is switched off.
+        dropped = c;
+        lastOverlaps.RemoveWhere(involvesDropped);
+        lastContacts.RemoveWhere(involvesDropped);
+        dropped = null;
     }
 
     // ---------------------------------------------------------------- joints

@@ -47,6 +47,14 @@ public sealed class MeshRenderer : Scenes.Behaviour
 
     /// <summary>Scrolls a striped pattern, for water and moving belts (0 = none).</summary>
     public Vector2 TextureOffset { get; set; }
+
+    /// <summary>
+    /// A coarser mesh drawn in place of <see cref="Mesh"/> while the camera is at least
+    /// <see cref="FarFrom"/> metres from the nearest point of its bounds (null: always the mesh).
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarFrom { get; set; }
 }
 
 /// <summary>What fills a camera's view behind the scene.</summary>

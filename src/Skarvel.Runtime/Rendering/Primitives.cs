@@ -60,7 +60,9 @@ public static class Primitives
             {
                 var a = i * (slices + 1) + j;
                 var b = a + slices + 1;
-                idx.AddRange([a, a + 1, b, a + 1, b + 1, b]);
+                // The rows at the poles are fans: their other half would be a triangle of no area.
+                if (i > 0) idx.AddRange([a, a + 1, b]);
+                if (i < stacks - 1) idx.AddRange([a + 1, b + 1, b]);
             }
         return new Mesh("sphere", [.. v], [.. n], [.. idx]);
     }
