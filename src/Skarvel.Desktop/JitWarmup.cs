@@ -17,6 +17,7 @@ internal static class JitWarmup
         Type[] hot =
         [
             typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
+            typeof(UiStream), typeof(PartialRedraw), typeof(PixelRect),
             typeof(DesktopInput), typeof(RaylibAudio),
             typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),
         ];
