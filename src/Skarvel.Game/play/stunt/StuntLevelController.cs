@@ -267,7 +267,8 @@ public abstract class StuntLevelController : Behaviour
         {
             timer2 -= dt;
             SetCountdown("GO");
-            Invoke(wait, 0.2f);
+            // One delegate for the whole GO second: it is scheduled every frame of it.
+            Invoke(waitStep ??= wait, 0.2f);
             if (!pause) Time.TimeScale = 1f;
         }
         else if (LevelNumber is >= 1 and <= LevelCount && text2 is { } t && t.SceneObject.ActiveSelf)
@@ -275,6 +276,8 @@ public abstract class StuntLevelController : Behaviour
             t.SceneObject.SetActive(false);
         }
     }
+
+    private Action? waitStep;
 
     private void SetCountdown(string value)
     {
