@@ -161,6 +161,8 @@ public sealed class Options
             if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
             if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
             if (o.Level is not null && o.ReplayPath is not null) error ??= "--replay rides the level its file names: leave out --level";
+            // The path bot rides the stunt scenes; a level file's own scene is ridden by the recording bot.
+            if (o.RideBot && o.Level is not null) error ??= "--ride-bot rides the stunt scenes (e.g. --scene Off_RoadMode); for --level use --record FILE --bot";
         }
         return o;
     }

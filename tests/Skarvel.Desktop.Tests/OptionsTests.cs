@@ -31,6 +31,7 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--level ../progress.db:1", "--level: needs FILE:NUMBER with a .json file name")]
     [InlineData("--level /etc/x.json:1", "--level: needs FILE:NUMBER with a .json file name")]
     [InlineData("--level test.json:0", "--level: needs a level number")]
+    [InlineData("--level offroad.json:10 --ride-bot", "--ride-bot rides the stunt scenes")]
     [InlineData("--fullscreen", "unknown switch '--fullscreen'")]
     [InlineData("level1", "unexpected argument 'level1'")]
     public void A_bad_switch_is_refused_in_one_line_that_names_it(string line, string expected)
