@@ -336,15 +336,17 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var full = (cam is not null && sceneFull) || packed != lastBackground;
         lastBackground = packed;
         var clip = partial.Decide(damage, full, w, h);
+        // An empty box: nothing changed, and the last frame is shown again as it stands.
+        var draws = clip is not { IsEmpty: true };
         Raylib.BeginDrawing();
         partial.Begin();
-        if (clip is not { IsEmpty: true })
+        if (draws)
         {
             if (cam is null) Raylib.ClearBackground(background);
             scene.Draw(clip);
         }
         var t15 = Stopwatch.GetTimestamp();
-        if (clip is not { IsEmpty: true }) ui.Draw(clip);
+        if (draws) ui.Draw(clip);
         if (e.ScreenReads.Pending > 0) ReadScreen(e, scale, w, h);
         if (nextShotAt >= 0 && e.Time.UnscaledTime >= nextShotAt) Shoot(e);
         partial.End();

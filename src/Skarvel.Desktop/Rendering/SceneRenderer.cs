@@ -285,8 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int drawWidth, drawHeight, pictureWidth, pictureHeight;
     private float drawScale;
     private Vector4 drawVeil, lastVeil;
-    private int candidates;
-    private bool classifiedLastFrame;
+    private bool pictureDue, classifiedLastFrame;
     private readonly List<MeshRenderer> seenLastFrame = [];
 
     /// <summary>
@@ -302,6 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         ReusedLastFrame = false;
         drawCam = null;
+        pictureDue = false;
         renderers.Clear();
         full = true;
         if (cam is null || width <= 0 || height <= 0)
@@ -338,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (seenLastFrame.Capacity < renderers.Count) seenLastFrame.Capacity = renderers.Count * 2;
         // Parts are only compared while the view keeps still: a ride's moving camera pays a lookup each.
         var broken = true;
-        candidates = 0;
+        var candidates = 0;
         if (view != lastView)
         {
             lastView = view;
@@ -361,7 +361,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Parts drawn from the picture may differ from parts drawn straight by a pixel's rounding
         // at their edges: a frame that changes which way they are drawn is drawn whole.
-        if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0) full = true;
+        pictureDue = Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0;
+        if (pictureDue) full = true;
     }
 
     /// <summary>
@@ -376,16 +377,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int width = drawWidth, height = drawHeight, pw = pictureWidth, ph = pictureHeight;
         var scale = drawScale;
         var veil = drawVeil;
-        if (Offscreen && !stillValid && viewStillFor >= StillFrames && candidates > 0 && Ensure(ref still, pw, ph, scale < 1f))
+        if (pictureDue && Ensure(ref still, pw, ph, scale < 1f))
         {
-            // The still parts, once, into the offscreen picture: all of it, whatever part of the
-            // window this frame redraws.
-            if (clip is not null) Rlgl.DisableScissorTest();
-            Raylib.BeginTextureMode(still.Texture);
-            Clear(cam, Vector4.Zero, pw, ph);
-            Pass(Vector4.Zero, Which.Still);
-            Raylib.EndTextureMode();
-            if (clip is not null) Rlgl.EnableScissorTest();
+            // The still parts, once, into the offscreen picture.
+            DrawInto(still, cam, Which.Still, clip is not null);
             stillValid = true;
         }
 
@@ -401,12 +396,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else if (scale < 1f && Ensure(ref scaled, pw, ph, true))
         {
-            if (clip is not null) Rlgl.DisableScissorTest();
-            Raylib.BeginTextureMode(scaled.Texture);
-            Clear(cam, Vector4.Zero, pw, ph);
-            Pass(Vector4.Zero, Which.All);
-            Raylib.EndTextureMode();
-            if (clip is not null) Rlgl.EnableScissorTest();
+            DrawInto(scaled, cam, Which.All, clip is not null);
             PutBack(scaled, width, height, veil, false);
         }
         else
@@ -416,6 +406,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         moving.Clear();
         if (frame % SweepEvery == 0) Sweep();
+    }
+
+    /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
+    private void DrawInto(Target t, SkCamera cam, Which which, bool scissored)
+    {
+        if (scissored) Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(t.Texture);
+        Clear(cam, Vector4.Zero, t.Texture.Texture.Width, t.Texture.Texture.Height);
+        Pass(Vector4.Zero, which);
+        Raylib.EndTextureMode();
+        if (scissored) Rlgl.EnableScissorTest();
     }
 
     private enum Which { All, Still, Moving }
@@ -489,13 +490,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.Mesh;
             var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset);
-            if (!tracked.TryGetValue(r, out var t))
-            {
-                t = new Tracked { State = part, Screen = OnScreen(part) };
-                tracked.Add(r, t);
-                if (known) damage = damage.Union(t.Screen);
-            }
-            else if (t.State == part && t.Seen == frame - 1) t.StillFor++;
+            // Every part shown has its tracking from Prepare; a new one was not seen last frame.
+            var t = tracked[r];
+            if (t.State == part && t.Seen == frame - 1) t.StillFor++;
             else
             {
                 broken |= t.InPicture && t.State != part;
