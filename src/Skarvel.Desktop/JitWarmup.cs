@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Skarvel.Desktop.Platform;
@@ -12,18 +13,24 @@ namespace Skarvel.Desktop;
 /// </summary>
 internal static class JitWarmup
 {
-    public static Task Start() => Task.Run(() =>
+    public static Task Start()
     {
-        Type[] hot =
-        [
-            typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
-            typeof(UiStream), typeof(PartialRedraw), typeof(PixelRect),
-            typeof(DesktopInput), typeof(RaylibAudio),
-            typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),
-        ];
-        foreach (var t in hot) PrepareType(t);
-    });
+        // A native build has no JIT: its code is compiled already, and its methods keep no metadata to list.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            Type[] hot =
+            [
+                typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
+                typeof(UiStream), typeof(PartialRedraw), typeof(PixelRect),
+                typeof(DesktopInput), typeof(RaylibAudio),
+                typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),
+            ];
+            foreach (var t in hot) PrepareType(t);
+        });
+    }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only with a JIT; in a trimmed build a method that is gone is just one less to compile.")]
     private static void PrepareType(Type t)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -27,11 +28,16 @@ public static class RunStatics
     }
 
     /// <summary>The run-long fields: static, settable, of the game's own types (closed generics included).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimNote)]
     public static IEnumerable<FieldInfo> Fields(Assembly assembly) =>
         Types(assembly).SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(ThreadStaticAttribute)) && !IsBuildSetting(f));
 
+    // A native build roots this assembly whole (Skarvel.Desktop.csproj), so every type, field and property stays visible here.
+    private const string TrimNote = "Skarvel.Game is a trimmer root of the native build";
+
     // By name, so a second load of the game (the tests' fresh copy) is read the same way.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimNote)]
     private static bool IsBuildSetting(FieldInfo f)
     {
         static bool Marked(MemberInfo m) => m.CustomAttributes.Any(a => a.AttributeType.FullName == typeof(BuildSettingAttribute).FullName);
@@ -41,6 +47,7 @@ public static class RunStatics
         return end > 1 && f.DeclaringType!.GetProperty(f.Name[1..end], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is { } p && Marked(p);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = TrimNote)]
     private static IEnumerable<Type> Types(Assembly assembly)
     {
         var seen = new HashSet<Type>();

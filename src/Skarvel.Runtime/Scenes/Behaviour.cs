@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Timing;
 
@@ -7,6 +8,9 @@ namespace Skarvel.Runtime.Scenes;
 /// Base of every component. Hooks follow the frame order of <see cref="Engine.Tick"/>:
 /// created → activated → scene started (first frame) → physics step → every frame → late.
 /// </summary>
+// The engine asks each component type which frame hooks it overrides (Lifecycle.HooksOf); a
+// trimmed native build keeps those methods' metadata only because of this.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour
 {
     private bool enabled = true;

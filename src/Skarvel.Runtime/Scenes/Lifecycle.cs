@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Ui;
@@ -119,7 +120,7 @@ internal sealed class Lifecycle(Engine engine)
     }
 
     /// <summary>The frame hooks a component type overrides; the others never need a visit.</summary>
-    private static Hooks HooksOf(Type type)
+    private static Hooks HooksOf([DynamicallyAccessedMembers(HookLookup)] Type type)
     {
         lock (HooksByType)
         {
@@ -133,7 +134,9 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private static bool Overrides(Type type, string hook) =>
+    private const DynamicallyAccessedMemberTypes HookLookup = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static bool Overrides([DynamicallyAccessedMembers(HookLookup)] Type type, string hook) =>
         type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     public void RunStarts()
