@@ -342,7 +342,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         partial.Begin();
         if (draws)
         {
-            if (cam is null) Raylib.ClearBackground(background);
+            if (cam is null) Gl.ClearAll(background);
             scene.Draw(clip);
         }
         var t15 = Stopwatch.GetTimestamp();
@@ -368,7 +368,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     {
         redrawChecks++;
         var part = Raylib.LoadImageFromScreen();
-        if (cam is null) Raylib.ClearBackground(background);
+        if (cam is null) Gl.ClearAll(background);
         scene.Draw(null);
         ui!.Draw(null);
         Rlgl.DrawRenderBatchActive();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skarvel.Desktop.Rendering;
@@ -16,10 +15,8 @@ internal sealed unsafe class PartialRedraw
 {
     // Above this share of the window a whole frame costs about the same and is simpler.
     private const float MostOfWindow = 0.55f;
-    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
     private static readonly Raylib_cs.Color[] Markers = [new(17, 34, 51, 255), new(68, 85, 102, 255)];
 
-    private delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
     private int stage;
     private bool refused, marked;
     private int lastWidth, lastHeight;
@@ -98,24 +95,15 @@ internal sealed unsafe class PartialRedraw
     {
         if (!marked) return;
         marked = false;
-        if (readPixels == null && !LoadReadPixels())
+        byte* px = stackalloc byte[4];
+        // Checked where software GL's copy-to-window is known; elsewhere every frame is drawn whole.
+        if (!OperatingSystem.IsLinux() || !Gl.ReadPixels(0, height - 1, 1, 1, px))
         {
             refused = true;
             return;
         }
-        byte* px = stackalloc byte[4];
-        readPixels(0, height - 1, 1, 1, GlRgba, GlUnsignedByte, px);
         var want = Markers[stage];
         if (px[0] == want.R && px[1] == want.G && px[2] == want.B) stage++;
         else refused = true;
-    }
-
-    private bool LoadReadPixels()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var lib) && !NativeLibrary.TryLoad("libOpenGL.so.0", out lib)) return false;
-        if (!NativeLibrary.TryGetExport(lib, "glReadPixels", out var f) || f == IntPtr.Zero) return false;
-        readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)f;
-        return true;
     }
 }

@@ -389,7 +389,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             moving.Clear();
             for (var i = 0; i < renderers.Count; i++)
                 if (!tracked[renderers[i]].InPicture) moving.Add(renderers[i]);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Gl.ClearAll(Raylib_cs.Color.Black);
             PutBack(still, width, height, veil, moving.Count > 0);
             if (moving.Count > 0) Pass(veil, Which.Moving);
             ReusedLastFrame = true;
@@ -558,10 +558,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Clear(SkCamera cam, Vector4 veil, int w, int h)
     {
         var back = Veiled(cam.Background, veil);
-        Raylib.ClearBackground(back);
-        // The gradient itself goes in after the opaque parts (DrawSky).
+        // The gradient itself goes in after the opaque parts (DrawSky), onto every pixel they left:
+        // the colour needs no clearing first, and on software GL the clear is the dearest store of the frame.
         skyPending = cam.Clear == CameraClear.Skybox;
-        if (!skyPending) return;
+        if (!skyPending)
+        {
+            Gl.ClearAll(back);
+            return;
+        }
+        Gl.ClearDepth();
         var top = Veiled(cam.SkyTop, veil);
         skyTop = new Vector4(top.R, top.G, top.B, 255) / 255f;
         skyBottom = new Vector4(back.R, back.G, back.B, 255) / 255f;
