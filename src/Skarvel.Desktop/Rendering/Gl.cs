@@ -35,15 +35,6 @@ internal static unsafe class Gl
         clear(ColourBit | DepthBit | StencilBit);
     }
 
-    /// <summary>Clears depth and stencil (together, as above), leaving the colour for a pass that covers every pixel.</summary>
-    public static void ClearDepth()
-    {
-        Load();
-        Rlgl.DrawRenderBatchActive();
-        if (clear != null) clear(DepthBit | StencilBit);
-        else Rlgl.ClearScreenBuffers();
-    }
-
     /// <summary>Reads window pixels (GL's bottom-left origin); false where GL could not be loaded.</summary>
     public static bool ReadPixels(int x, int y, int w, int h, void* rgba)
     {

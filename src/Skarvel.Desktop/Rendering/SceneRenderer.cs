@@ -558,15 +558,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Clear(SkCamera cam, Vector4 veil, int w, int h)
     {
         var back = Veiled(cam.Background, veil);
-        // The gradient itself goes in after the opaque parts (DrawSky), onto every pixel they left:
-        // the colour needs no clearing first, and on software GL the clear is the dearest store of the frame.
+        // The colour is cleared even under a sky that covers every pixel left: software GL's clear is a
+        // plain store that brings the window's pixels (last read by the X server) back into cache, and
+        // the sky writing them cold instead was slower.
+        Gl.ClearAll(back);
+        // The gradient itself goes in after the opaque parts (DrawSky).
         skyPending = cam.Clear == CameraClear.Skybox;
-        if (!skyPending)
-        {
-            Gl.ClearAll(back);
-            return;
-        }
-        Gl.ClearDepth();
+        if (!skyPending) return;
         var top = Veiled(cam.SkyTop, veil);
         skyTop = new Vector4(top.R, top.G, top.B, 255) / 255f;
         skyBottom = new Vector4(back.R, back.G, back.B, 255) / 255f;
