@@ -38,6 +38,20 @@ public class EveryLevelTests(ITestOutputHelper output)
         Assert.Fail($"no ride finishes level {id} ({level.Title}): {string.Join("; ", tried)}. Record one with: {record}");
     }
 
+    // The rides ship beside the game (--replay plays them): one that no longer finishes shows a
+    // player a crash, so it is ridden again rather than left to the bot.
+    [Fact]
+    public void Every_shipped_ride_still_reaches_the_finish()
+    {
+        foreach (var (file, tape) in RideLevels.Tapes())
+        {
+            if (RideLevels.Find(tape.Level) is not { } level) continue;
+            var end = Rides.Ride(level, new TapeDriver(tape), tape.Seconds + 5, tape.FramesPerSecond, tape.Bike);
+            Assert.True(end.Finished, $"the ride {file} no longer reaches the finish of {tape.Level}: it {end}. Ride it again with: " +
+                $"dotnet src/Skarvel.Desktop/bin/Release/net10.0/Skarvel.Desktop.dll --level {tape.Level} --record src/Skarvel.Game/levels/data/{file} --bot");
+        }
+    }
+
     [Fact]
     public void Every_recorded_ride_is_of_a_level_that_exists()
     {
