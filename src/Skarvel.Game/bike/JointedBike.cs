@@ -22,6 +22,15 @@ public sealed class JointedBike : Behaviour
     public const int BackFlipPoints = 100;
     public const int FrontFlipPoints = 150;
 
+    // Callout texts are made once: a trick's end allocates nothing in the ride.
+    private static readonly string BackFlipCallout = "BACK FLIP +" + BackFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string FrontFlipCallout = "FRONT FLIP +" + FrontFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string[] Wheelies = [.. Enumerable.Range(0, 1000).Select(m => "WHEELIE " + m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m")];
+
+    /// <summary>"WHEELIE 24 m": made once for the first thousand metres.</summary>
+    public static string WheelieText(int metres) =>
+        metres >= 0 && metres < Wheelies.Length ? Wheelies[metres] : "WHEELIE " + metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+
     /// <summary>A landing this far (rad) off the surface crashes; one within <see cref="CleanLanding"/> is clean.</summary>
     public const float CrashLanding = 25f * MathF.PI / 180f;
     public const float CleanLanding = 10f * MathF.PI / 180f;
@@ -200,7 +209,7 @@ public sealed class JointedBike : Behaviour
             var points = back ? BackFlipPoints : FrontFlipPoints;
             score += points;
             FlipsScored++;
-            Callout?.Invoke((back ? "BACK FLIP +" : "FRONT FLIP +") + points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Callout?.Invoke(back ? BackFlipCallout : FrontFlipCallout);
         }
         if (angle <= CleanLanding && Body is { } body)
         {
@@ -220,7 +229,7 @@ public sealed class JointedBike : Behaviour
             return;
         }
         if (WheelieDistance >= WheelieCallout)
-            Callout?.Invoke("WHEELIE " + MathF.Round(WheelieDistance).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
+            Callout?.Invoke(WheelieText((int)MathF.Round(WheelieDistance)));
         WheelieDistance = 0f;
     }
 

@@ -19,7 +19,6 @@ public sealed class TrickHud : Behaviour
     public float calloutSeconds = 1.8f;
 
     private static readonly string[] Speeds = Numbers(" km/h", 400);
-    private static readonly string[] Wheelies = Numbers(" m", 1000, "WHEELIE ");
 
     private JointedBike? bike;
     private readonly Action<string> onCallout;
@@ -28,10 +27,10 @@ public sealed class TrickHud : Behaviour
 
     public TrickHud() => onCallout = Show;
 
-    private static string[] Numbers(string unit, int count, string head = "")
+    private static string[] Numbers(string unit, int count)
     {
         var a = new string[count];
-        for (var i = 0; i < count; i++) a[i] = head + i.ToString(CultureInfo.InvariantCulture) + unit;
+        for (var i = 0; i < count; i++) a[i] = i.ToString(CultureInfo.InvariantCulture) + unit;
         return a;
     }
 
@@ -62,12 +61,12 @@ public sealed class TrickHud : Behaviour
         if (controlsHint is { } hint && hint.ActiveSelf && rig.Controls.Throttle > 0.01f) hint.SetActive(false);
         var kmh = Math.Clamp((int)MathF.Round(MathF.Abs(rig.ForwardSpeed) * 3.6f), 0, Speeds.Length - 1);
         if (speed is not null && kmh != shownSpeed) { shownSpeed = kmh; speed.Value = Speeds[kmh]; }
-        var w = Math.Clamp((int)bike.WheelieDistance, 0, Wheelies.Length - 1);
+        var w = Math.Max((int)bike.WheelieDistance, 0);
         if (wheelie is not null && w != shownWheelie)
         {
             shownWheelie = w;
             wheelie.SceneObject.SetActive(w >= 2);
-            wheelie.Value = Wheelies[w];
+            wheelie.Value = JointedBike.WheelieText(w);
         }
         if (calloutLeft > 0f)
         {
