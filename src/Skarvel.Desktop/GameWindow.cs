@@ -436,16 +436,19 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     {
         taps ??= new TapScript(options.Taps);
         if (taps.Done) return;
-        // Made once: the frame loop allocates nothing.
-        tapButton ??= name =>
-        {
-            if (e.Ui.FindButton(name) is not { IsActiveAndEnabled: true, Interactable: true } b) return false;
-            b.Click();
-            return true;
-        };
+        // Made once, in a method of their own: a lambda here would capture e, and its closure
+        // would be allocated on every call, before the test for the one already made.
+        tapButton ??= TapButton(e);
         tapLog ??= Log;
         taps.Frame(tapButton, tapLog);
     }
+
+    private static Func<string, bool> TapButton(Engine e) => name =>
+    {
+        if (e.Ui.FindButton(name) is not { IsActiveAndEnabled: true, Interactable: true } b) return false;
+        b.Click();
+        return true;
+    };
 
     private void CheckPacing()
     {
