@@ -1,5 +1,4 @@
 using System.Collections;
-using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.promo;
@@ -55,24 +54,10 @@ public sealed class FuLLInster_ImageSaver : Behaviour
 
     private IEnumerator Temp_atbackend_GetAddPackage()
     {
-        if (PromoCache.PathFor(Engine, tempaddpackage, fullinster_key + ".png") is not { } path) yield break;
-        if (!File.Exists(path))
-        {
-            var req = Engine.Web.Get(url);
-            yield return req;
-            if (req.Error.Length > 0)
-            {
-                Log("Internet not connected-- couldnot find icon");
-                yield break;
-            }
-            // Only a picture the game can show is kept: the cache is never rewritten.
-            if (ImageCodec.Decode(req.Bytes, tempaddpackage, out var why) is null)
-            {
-                Log($"Promotion image of {PromoCache.Describe(tempaddpackage)} refused: {why}");
-                yield break;
-            }
-            if (!PromoCache.Write(Engine, path, req.Bytes!, "Promotion image", tempaddpackage)) yield break;
-        }
+        var fetch = new PromoFetch("Promotion image", fullinster_key + ".png") { CacheOnly = true };
+        yield return fetch.Run(Engine, tempaddpackage, url);
+        if (fetch.Outcome == PromoFetchOutcome.DownloadFailed) Log("Internet not connected-- couldnot find icon");
+        if (!fetch.Cached) yield break;
         if (iterateicon == 0) is_firstAvailable = true;
         iterateicon++;
         load_fullinsterimage();

@@ -38,40 +38,15 @@ public sealed class FullInster_ImageController : Behaviour
 
     private IEnumerator Get_FullScreenInstertitial()
     {
-        if (PromoCache.PathFor(Engine, temp_addpackage, fullinster_key + ".png") is not { } path) yield break;
-        byte[]? bytes = null;
-        var fromCache = File.Exists(path);
-        if (fromCache)
+        var fetch = new PromoFetch("Promotion image", fullinster_key + ".png");
+        yield return fetch.Run(Engine, temp_addpackage, url);
+        if (fetch.Outcome == PromoFetchOutcome.NoPath) yield break;
+        if (fetch.Outcome == PromoFetchOutcome.DownloadFailed) Log("this run");
+        if (fetch.Sprite is not { } texture)
         {
-            try
-            {
-                bytes = File.ReadAllBytes(path);
-            }
-            catch (IOException e)
-            {
-                Log($"Promotion image of {PromoCache.Describe(temp_addpackage)} unreadable: {e.Message}");
-            }
-        }
-        else
-        {
-            var req = Engine.Web.Get(url);
-            yield return req;
-            if (req.Error.Length > 0)
-            {
-                Log("this run");
-                SceneObject.SetActive(false);
-                yield break;
-            }
-            bytes = req.Bytes;
-        }
-        var texture = ImageCodec.Decode(bytes, temp_addpackage, out var why);
-        if (texture is null)
-        {
-            Log($"Promotion image of {PromoCache.Describe(temp_addpackage)} refused: {why}");
             SceneObject.SetActive(false);
             yield break;
         }
-        if (!fromCache) PromoCache.Write(Engine, path, bytes!, "Promotion image", temp_addpackage);
         if (GetComponent<Image>() is { } image)
         {
             image.Enabled = true;

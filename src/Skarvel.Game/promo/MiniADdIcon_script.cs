@@ -20,6 +20,8 @@ public sealed class MiniADdIcon_script : Behaviour
     /// <summary>Seconds before another next-icon choice after a failed download, so a dead network is not asked every frame.</summary>
     public const float RetryAfterError = 5f;
 
+    private const string IconWhat = "Promotion icon";
+
     public bool switchadicon;
     private string url = "";
     private string miniicon_url = "";
@@ -129,33 +131,14 @@ public sealed class MiniADdIcon_script : Behaviour
 
     private IEnumerator GetAddPackage()
     {
-        if (ReadCachePath(tempaddpackage) is null)
+        var fetch = IconFetch();
+        yield return fetch.Run(Engine, tempaddpackage, url);
+        if (fetch.Outcome == PromoFetchOutcome.DownloadFailed) Log("this run");
+        if (fetch.Sprite is not { } texture)
         {
             SceneObject.SetActive(false);
             yield break;
         }
-        var bytes = ReadCache(tempaddpackage);
-        var fromCache = bytes is not null;
-        if (!fromCache)
-        {
-            var req = Engine.Web.Get(url);
-            yield return req;
-            if (req.Error.Length > 0)
-            {
-                Log("this run");
-                SceneObject.SetActive(false);
-                yield break;
-            }
-            bytes = req.Bytes;
-        }
-        var texture = ImageCodec.Decode(bytes, tempaddpackage, out var why);
-        if (texture is null)
-        {
-            Log($"Promotion icon of {PromoCache.Describe(tempaddpackage)} refused: {why}");
-            SceneObject.SetActive(false);
-            yield break;
-        }
-        if (!fromCache) WriteCache(tempaddpackage, bytes!);
         Show(texture);
         SceneObject.SetActive(true);
         if (switchadicon && apps.Count > 1 && !rotating)
@@ -168,48 +151,22 @@ public sealed class MiniADdIcon_script : Behaviour
 #pragma warning disable IDE0051 // authored: fills the cache only, and nothing in the game starts it
     private IEnumerator Temp_atbackend_GetAddPackage()
     {
-        if (ReadCachePath(tempaddpackage) is not { } path || File.Exists(path)) yield break;
-        var req = Engine.Web.Get(url);
-        yield return req;
-        if (req.Error.Length > 0)
-        {
-            Log("Internet not connected-- couldnot find icon");
-            yield break;
-        }
-        if (ImageCodec.Decode(req.Bytes, tempaddpackage, out var why) is null)
-        {
-            Log($"Promotion icon of {PromoCache.Describe(tempaddpackage)} refused: {why}");
-            yield break;
-        }
-        WriteCache(tempaddpackage, req.Bytes!);
+        var fetch = new PromoFetch(IconWhat, PromoCache.IconExtension) { CacheOnly = true };
+        yield return fetch.Run(Engine, tempaddpackage, url);
+        if (fetch.Outcome == PromoFetchOutcome.DownloadFailed) Log("Internet not connected-- couldnot find icon");
     }
 #pragma warning restore IDE0051
 
     private IEnumerator temporaryload_icon()
     {
-        var package = switchtempaddpackage;
-        if (ReadCachePath(package) is null) yield break;
-        var bytes = ReadCache(package);
-        var fromCache = bytes is not null;
-        if (!fromCache)
+        var fetch = IconFetch();
+        yield return fetch.Run(Engine, switchtempaddpackage, switchurl);
+        if (fetch.Outcome == PromoFetchOutcome.NoPath) yield break;
+        if (fetch.Sprite is not { } texture)
         {
-            var req = Engine.Web.Get(switchurl);
-            yield return req;
-            if (req.Error.Length > 0)
-            {
-                yield return CallManageRoutine(RetryAfterError);
-                yield break;
-            }
-            bytes = req.Bytes;
-        }
-        var texture = ImageCodec.Decode(bytes, package, out var why);
-        if (texture is null)
-        {
-            Log($"Promotion icon of {PromoCache.Describe(package)} refused: {why}");
             yield return CallManageRoutine(RetryAfterError);
             yield break;
         }
-        if (!fromCache) WriteCache(package, bytes!);
         if (child?.GetComponent<Image>() is { } next)
         {
             switchtempaddsprite = texture;
@@ -342,25 +299,6 @@ public sealed class MiniADdIcon_script : Behaviour
 
     private float Width => (GetComponent<Image>()?.Size.X ?? 0f) * Transform.LocalScale.X;
 
-    private string? ReadCachePath(string package) => PromoCache.PathFor(Engine, package, PromoCache.IconExtension);
-
-    private byte[]? ReadCache(string package)
-    {
-        if (ReadCachePath(package) is not { } path || !File.Exists(path)) return null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            Log($"Promotion icon cache of {PromoCache.Describe(package)} unreadable: {e.Message}");
-            return null;
-        }
-    }
-
-    private void WriteCache(string package, byte[] bytes)
-    {
-        if (ReadCachePath(package) is not { } path || File.Exists(path)) return;
-        PromoCache.Write(Engine, path, bytes, "Promotion icon", package);
-    }
+    // An unreadable icon file is downloaded past: the panel still has something to show.
+    private static PromoFetch IconFetch() => new(IconWhat, PromoCache.IconExtension) { DownloadIfUnreadable = true };
 }

@@ -86,6 +86,47 @@ public class PromoBadInputTests
         Assert.Equal(["com.maker.one.png"], rig.DataFiles());
     }
 
+    [Fact]
+    public void Cache_files_that_cannot_be_read_are_logged_and_never_rewritten()
+    {
+        // Past the 2 GB that one read takes, and sparse, so they cost no disk.
+        const long unreadable = int.MaxValue + 1L;
+        string[] files = ["com.maker.one.png", "com.maker.one%fullinster.png"];
+        var data = Path.Combine(Path.GetTempPath(), "skarvel-promo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            foreach (var f in files)
+            {
+                using var s = File.Create(Path.Combine(data, f));
+                s.SetLength(unreadable);
+            }
+            using var rig = new PromoRig(dataFolder: data);
+            rig.ServeApps("com.maker.one");
+            rig.StartToMenu();
+            // The panel downloads past its icon file and still shows the icon.
+            Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion icon cache of 'com.maker.one' unreadable: ", StringComparison.Ordinal));
+            Assert.Equal(1, rig.Server.Hits("/icon/com.maker.one.png"));
+            Assert.Equal(64, rig.Host.Engine.Find("MiniADdIcon")!.GetComponent<Runtime.Ui.Image>()!.Sprite!.Width);
+
+            // The saver counts the image file without reading it; the full-screen promotion then finds it unreadable and shows no picture.
+            Assert.True(FuLLInster_ImageSaver.instance!.is_firstAvailable);
+            rig.Host.Tap("ExitBtn");
+            rig.Host.Tap("ExitPromo");
+            Assert.True(rig.Host.RunUntil(() => rig.Host.IsShown("AdiconFullBox"), 2));
+            rig.Host.Step();
+            Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion image cache of 'com.maker.one' unreadable: ", StringComparison.Ordinal));
+            Assert.False(rig.Host.IsShown("FullInsterImage"));
+            Assert.Equal(0, rig.Server.Hits("/image/com.maker.one.png"));
+
+            Assert.All(files, f => Assert.Equal(unreadable, new FileInfo(Path.Combine(data, f)).Length));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("not json at all", "Promotion feed refused: not JSON")]
     [InlineData("[1, 2]", "Promotion feed refused: it has no \"apps\" list")]
