@@ -162,6 +162,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
                     first = false;
                     if (options.ReportStartup) ReportStartup(windowMs, engineMs);
                     audio!.Open();
+                    _ = JitWarmup.BindNativeCalls();
                 }
                 AfterSceneSwitch(engine);
                 if (options.QuitAfter >= 0 && engine.Time.UnscaledTime >= options.QuitAfter) break;

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Skarvel.Desktop.Platform;
 using Skarvel.Desktop.Rendering;
 
@@ -28,6 +29,34 @@ internal static class JitWarmup
             ];
             foreach (var t in hot) PrepareType(t);
         });
+    }
+
+    /// <summary>
+    /// Binds raylib's native calls on a spare core. A call binds on its first use, and that allocates
+    /// (40 B) in whichever frame first needs it, such as the one that first keeps the 3D view still.
+    /// Started once the first frame is on screen: beside the opening window it slowed that frame.
+    /// </summary>
+    public static Task BindNativeCalls()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            BindNativeCalls(typeof(Raylib_cs.Raylib));
+            BindNativeCalls(typeof(Raylib_cs.Rlgl));
+        });
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only with a JIT; in a trimmed build a call that is gone is just one less to bind.")]
+    private static void BindNativeCalls(Type t)
+    {
+        const BindingFlags all = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var m in t.GetMethods(all))
+        {
+            if ((m.Attributes & MethodAttributes.PinvokeImpl) == 0) continue;
+            // A function this build of the library lacks fails when called, as it would have anyway.
+            try { Marshal.Prelink(m); }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException or ArgumentException) { }
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only with a JIT; in a trimmed build a method that is gone is just one less to compile.")]

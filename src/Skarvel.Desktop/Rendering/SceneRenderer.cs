@@ -268,6 +268,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         copyColourVeil = Raylib.GetShaderLocation(copyColour, "veil");
         copyDepthVeil = Raylib.GetShaderLocation(copyDepth, "veil");
         copyDepthMap = Raylib.GetShaderLocation(copyDepth, "depthMap");
+        // A first comparison of all the fields of a part or a view builds their equality comparers
+        // (about 700 B, once), and the tracked parts' value view is made on first use: all here, not
+        // in the frame where the view first keeps still or first moves again.
+        _ = default(Part) == default;
+        _ = default(View) == default;
+        _ = tracked.Values;
     }
 
     /// <summary>The camera that draws: the active one with the highest depth.</summary>
@@ -335,7 +341,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             t.Alive = frame;
         }
-        if (seenLastFrame.Capacity < renderers.Count) seenLastFrame.Capacity = renderers.Count * 2;
+        // Sized with the scene, so the first frame that splits parts into still and moving allocates nothing.
+        if (seenLastFrame.Capacity < renderers.Count)
+        {
+            seenLastFrame.Capacity = renderers.Count * 2;
+            moving.Capacity = transparent.Capacity = renderers.Count * 2;
+        }
         // Parts are only compared while the view keeps still: a ride's moving camera pays a lookup each.
         var broken = true;
         var candidates = 0;
