@@ -112,19 +112,32 @@ public sealed class AudioSystem(IAudioBackend backend) : IDisposable
         }
     }
 
-    private readonly List<IVoice> oneShots = [];
+    /// <summary>Finished one-shot voices kept per clip, at most this many each.</summary>
+    public const int IdleOneShotsPerClip = 4;
 
-    internal void TrackOneShot(IVoice v) => oneShots.Add(v);
+    private readonly List<(IVoice Voice, AudioClip Clip)> oneShots = new(16);
+    // A landing's thump or a checkpoint's chime plays again and again: its voice is played again
+    // instead of a new one made (and the back end's sound with it) each time.
+    private readonly Dictionary<AudioClip, Stack<IVoice>> idleOneShots = new(16, ReferenceEqualityComparer.Instance);
 
-    /// <summary>Services the back end and frees one-shots that finished.</summary>
+    /// <summary>A voice for a one-shot of <paramref name="clip"/>: a finished one of the same clip when there is one.</summary>
+    internal IVoice OneShotVoice(AudioClip clip) =>
+        idleOneShots.TryGetValue(clip, out var idle) && idle.Count > 0 ? idle.Pop() : Backend.CreateVoice(clip);
+
+    internal void TrackOneShot(IVoice v, AudioClip clip) => oneShots.Add((v, clip));
+
+    /// <summary>Services the back end; one-shots that finished wait for their clip's next one-shot.</summary>
     public void Update()
     {
         Backend.Update();
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
-            if (oneShots[i].IsPlaying) continue;
-            oneShots[i].Dispose();
+            var (v, clip) = oneShots[i];
+            if (v.IsPlaying) continue;
             oneShots.RemoveAt(i);
+            if (!idleOneShots.TryGetValue(clip, out var idle)) idleOneShots.Add(clip, idle = new Stack<IVoice>(IdleOneShotsPerClip));
+            if (idle.Count < IdleOneShotsPerClip) idle.Push(v);
+            else v.Dispose();
         }
     }
 
@@ -195,10 +208,10 @@ public sealed class AudioSource : Scenes.Behaviour
         if (!IsActiveAndEnabled) return;
         PlayCount++;
         if (Engine.Audio.Paused) return;
-        var v = Engine.Audio.Backend.CreateVoice(clip);
+        var v = Engine.Audio.OneShotVoice(clip);
         v.Volume = EffectiveVolume * volumeScale;
         v.Play();
-        Engine.Audio.TrackOneShot(v);
+        Engine.Audio.TrackOneShot(v, clip);
     }
 
     public void Stop() => voice?.Stop();

@@ -1,3 +1,4 @@
+using Skarvel.Runtime.Audio;
 using System.Numerics;
 using Skarvel.Runtime.Device;
 using Skarvel.Runtime.Input;
@@ -18,9 +19,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly Func<SceneList> scenes;
     private readonly Action? resetStatics;
     private readonly bool ownsFolder;
+    private readonly IAudioBackend? audio;
 
-    public HeadlessHost(Func<SceneList> scenes, Action? resetStatics = null, string? dataFolder = null, IWebClient? web = null)
+    public HeadlessHost(Func<SceneList> scenes, Action? resetStatics = null, string? dataFolder = null, IWebClient? web = null, IAudioBackend? audio = null)
     {
+        this.audio = audio;
         this.scenes = scenes;
         this.resetStatics = resetStatics;
         ownsFolder = dataFolder is null;
@@ -55,6 +58,7 @@ public sealed class HeadlessHost : IDisposable
             Web = Web,
             Data = DataFolder,
             Dates = Dates,
+            Audio = audio ?? new NullAudioBackend(),
             Log = Logs.Add,
             CatchHookErrors = false,
         });
