@@ -16,7 +16,8 @@ internal sealed class Scheduler(GameClock clock)
         public bool Dead;
     }
 
-    private readonly List<Entry> entries = [];
+    // Room for a scene's usual timers from the start: growing it would allocate in some frame.
+    private readonly List<Entry> entries = new(32);
     private int dead;
 
     public int Count => entries.Count - dead;

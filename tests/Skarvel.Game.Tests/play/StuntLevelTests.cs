@@ -43,6 +43,28 @@ public class StuntLevelTests
         Assert.NotNull(host.Text("chanceTxt"));
     }
 
+    [Fact]
+    public void The_go_second_at_a_thousand_frames_a_second_keeps_one_timer_and_still_hides_go_after_a_fifth()
+    {
+        using var host = OffRoad();
+        host.FrameTime = 1f / 1000f;
+        var gui = host.Find<game_gui>()!;
+        var mostPending = 0;
+        double? goAt = null, goneAt = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            mostPending = Math.Max(mostPending, host.Engine.Scheduler.Count);
+            var now = host.Engine.Time.UnscaledTime;
+            if (goAt is null && host.Text("text2") == "GO") goAt = now;
+            if (goAt is not null && goneAt is null && !gui.gotext!.ActiveSelf) goneAt = now;
+            return gui.timer2 < 0;
+        }, 8));
+        // Scheduled on every frame of it, the GO second piled up two hundred timers here.
+        Assert.InRange(mostPending, 1, 4);
+        Assert.NotNull(goneAt);
+        Assert.InRange(goneAt!.Value - goAt!.Value, 0.19, 0.22);
+    }
+
     [Theory]
     [InlineData(75.0456f, "01:15:46")]
     [InlineData(59.7f, "00:60:700")]

@@ -267,8 +267,9 @@ public abstract class StuntLevelController : Behaviour
         {
             timer2 -= dt;
             SetCountdown("GO");
-            // One delegate for the whole GO second: it is scheduled every frame of it.
-            Invoke(waitStep ??= wait, 0.2f);
+            // One delegate for the whole GO second, and one pending at a time: scheduled on every
+            // frame of it, a fast machine piled up hundreds at once (and grew the list to hold them).
+            if (!IsInvoking(nameof(wait))) Invoke(nameof(wait), waitStep ??= wait, 0.2f);
             if (!pause) Time.TimeScale = 1f;
         }
         else if (LevelNumber is >= 1 and <= LevelCount && text2 is { } t && t.SceneObject.ActiveSelf)
@@ -452,7 +453,7 @@ public abstract class StuntLevelController : Behaviour
         // The hud comes with the start of the ride.
         if (gotext is { ActiveSelf: true }) hud?.SetActive(true);
         gotext?.SetActive(false);
-        // The GO second schedules this every frame; a late run must not undo a pause.
+        // The GO second schedules this again while it lasts; a late run must not undo a pause.
         if (!pause) Time.TimeScale = 1f;
     }
 
