@@ -19,6 +19,8 @@ public sealed class EnabledSet<T> where T : Behaviour
         items.Insert(i, b);
     }
 
+    internal void EnsureCapacity(int n) => items.EnsureCapacity(n);
+
     internal void Remove(T b)
     {
         var i = Find(b.Sequence);
@@ -29,6 +31,8 @@ public sealed class EnabledSet<T> where T : Behaviour
     internal void CopyTo(List<Behaviour> into)
     {
         into.Clear();
+        // The copy takes the set's room at once (sized with the scene), not step by step as members join mid-ride.
+        if (into.Capacity < items.Capacity) into.Capacity = items.Capacity;
         for (var i = 0; i < items.Count; i++) into.Add(items[i]);
     }
 

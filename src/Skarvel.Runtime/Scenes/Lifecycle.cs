@@ -43,6 +43,32 @@ internal sealed class Lifecycle(Engine engine)
         for (var i = 0; i < deferred.Count; i++) TryAwake(deferred[i]);
         for (var i = 0; i < deferred.Count; i++) TryEnable(deferred[i]);
         deferred.Clear();
+        SizeSets();
+    }
+
+    // Room in every set for all the components that could join it, made with the scene: a set
+    // growing when a hidden HUD first shows would allocate in that frame.
+    private void SizeSets()
+    {
+        int updaters = 0, late = 0, fixedOnes = 0, canvases = 0, cameras = 0, renderers = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            var hooks = HooksOf(b.GetType());
+            if ((hooks & Hooks.Update) != 0) updaters++;
+            if ((hooks & Hooks.LateUpdate) != 0) late++;
+            if ((hooks & Hooks.FixedUpdate) != 0) fixedOnes++;
+            if (b is Canvas) canvases++;
+            else if (b is Camera) cameras++;
+            else if (b is MeshRenderer) renderers++;
+        }
+        Enabled.EnsureCapacity(all.Count);
+        Updaters.EnsureCapacity(updaters);
+        LateUpdaters.EnsureCapacity(late);
+        FixedUpdaters.EnsureCapacity(fixedOnes);
+        Canvases.EnsureCapacity(canvases);
+        Cameras.EnsureCapacity(cameras);
+        Renderers.EnsureCapacity(renderers);
     }
 
     public void Register(Behaviour b)
