@@ -9,7 +9,7 @@ public enum PromoFetchOutcome
 {
     /// <summary>The id was refused or the host has no data folder (logged by <see cref="PromoCache.PathFor"/>).</summary>
     NoPath,
-    /// <summary>The download failed; <see cref="PromoFetch.Error"/> says why. The caller words its own log line.</summary>
+    /// <summary>The download failed. The caller words its own log line.</summary>
     DownloadFailed,
     /// <summary>The bytes are no picture the game can show (logged).</summary>
     Refused,
@@ -36,21 +36,14 @@ public sealed class PromoFetch(string what, string suffix)
     /// <summary>The decoded picture, on <see cref="PromoFetchOutcome.Ok"/> unless <see cref="CacheOnly"/>.</summary>
     public Sprite? Sprite { get; private set; }
 
-    /// <summary>The picture came from the cache file rather than the network.</summary>
-    public bool FromCache { get; private set; }
-
     /// <summary>The cache file is on disk after the fetch: it was there, or the download was written.</summary>
     public bool Cached { get; private set; }
-
-    /// <summary>The download's error, on <see cref="PromoFetchOutcome.DownloadFailed"/>.</summary>
-    public string Error { get; private set; } = "";
 
     public IEnumerator Run(Engine engine, string id, string url)
     {
         Outcome = PromoFetchOutcome.NoPath;
         Sprite = null;
-        FromCache = Cached = false;
-        Error = "";
+        Cached = false;
         if (PromoCache.PathFor(engine, id, suffix) is not { } path) yield break;
         byte[]? bytes = null;
         if (File.Exists(path))
@@ -58,25 +51,23 @@ public sealed class PromoFetch(string what, string suffix)
             Cached = true;
             if (CacheOnly)
             {
-                FromCache = true;
                 Outcome = PromoFetchOutcome.Ok;
                 yield break;
             }
             bytes = Read(engine, path, id);
-            FromCache = bytes is not null;
-            if (!FromCache && !DownloadIfUnreadable)
+            if (bytes is null && !DownloadIfUnreadable)
             {
                 Outcome = PromoFetchOutcome.Unreadable;
                 yield break;
             }
         }
-        if (bytes is null)
+        var fromCache = bytes is not null;
+        if (!fromCache)
         {
             var req = engine.Web.Get(url);
             yield return req;
             if (req.Error.Length > 0)
             {
-                Error = req.Error;
                 Outcome = PromoFetchOutcome.DownloadFailed;
                 yield break;
             }
@@ -90,7 +81,7 @@ public sealed class PromoFetch(string what, string suffix)
             yield break;
         }
         // Checked again at writing: the file may have come while the download ran, or be the unreadable one.
-        if (!FromCache) Cached = File.Exists(path) || PromoCache.Write(engine, path, bytes!, what, id);
+        if (!fromCache) Cached = File.Exists(path) || PromoCache.Write(engine, path, bytes!, what, id);
         if (!CacheOnly) Sprite = picture;
         Outcome = PromoFetchOutcome.Ok;
     }

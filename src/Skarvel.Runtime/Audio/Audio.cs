@@ -120,11 +120,14 @@ public sealed class AudioSystem(IAudioBackend backend) : IDisposable
     // instead of a new one made (and the back end's sound with it) each time.
     private readonly Dictionary<AudioClip, Stack<IVoice>> idleOneShots = new(16, ReferenceEqualityComparer.Instance);
 
-    /// <summary>A voice for a one-shot of <paramref name="clip"/>: a finished one of the same clip when there is one.</summary>
-    internal IVoice OneShotVoice(AudioClip clip) =>
-        idleOneShots.TryGetValue(clip, out var idle) && idle.Count > 0 ? idle.Pop() : Backend.CreateVoice(clip);
-
-    internal void TrackOneShot(IVoice v, AudioClip clip) => oneShots.Add((v, clip));
+    /// <summary>Plays <paramref name="clip"/> once on a finished voice of the same clip when there is one.</summary>
+    internal void PlayOneShot(AudioClip clip, float volume)
+    {
+        var v = idleOneShots.TryGetValue(clip, out var idle) && idle.Count > 0 ? idle.Pop() : Backend.CreateVoice(clip);
+        v.Volume = volume;
+        v.Play();
+        oneShots.Add((v, clip));
+    }
 
     /// <summary>Services the back end; one-shots that finished wait for their clip's next one-shot.</summary>
     public void Update()
@@ -208,10 +211,7 @@ public sealed class AudioSource : Scenes.Behaviour
         if (!IsActiveAndEnabled) return;
         PlayCount++;
         if (Engine.Audio.Paused) return;
-        var v = Engine.Audio.OneShotVoice(clip);
-        v.Volume = EffectiveVolume * volumeScale;
-        v.Play();
-        Engine.Audio.TrackOneShot(v, clip);
+        Engine.Audio.PlayOneShot(clip, EffectiveVolume * volumeScale);
     }
 
     public void Stop() => voice?.Stop();

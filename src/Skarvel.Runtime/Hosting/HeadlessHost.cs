@@ -1,5 +1,5 @@
-using Skarvel.Runtime.Audio;
 using System.Numerics;
+using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Device;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Scenes;
