@@ -50,6 +50,7 @@ public static class BikePrefabs
         var low = Loop(root, BikeSounds.EngineLow, 0.6f);
         var high = Loop(root, BikeSounds.EngineHigh, 0f);
         TyreSounds(root, sounds => { sounds.lowEngine = low; sounds.highEngine = high; });
+        root.AddComponent<BikeHealth>();
         root.AddComponent<JointedBike>(j =>
         {
             j.spec = spec;
@@ -90,6 +91,7 @@ public static class BikePrefabs
         var low = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineLow; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0.6f; });
         var high = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineHigh; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0f; });
         TyreSounds(root, null);
+        root.AddComponent<BikeHealth>();
         root.AddComponent<GearedBike>(g =>
         {
             g.spec = spec;

@@ -1,5 +1,4 @@
 using Skarvel.Game.bike;
-using Skarvel.Game.shell;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
@@ -17,6 +16,10 @@ public abstract class RiderHealth : Behaviour
     protected float Obj_timmer = 1f;
     private double hitAt;
     private float drained;
+    private BikeHealth? bar;
+
+    /// <summary>The health of the bike this rider sits on.</summary>
+    public BikeHealth Health => bar ??= GetComponent<BikeHealth>() ?? SceneObject.AddComponent<BikeHealth>();
 
     /// <summary>Seconds before the next damage event can land.</summary>
     public float Cooldown => Obj_timmer;
@@ -42,8 +45,7 @@ public abstract class RiderHealth : Behaviour
     {
         if (!other.SceneObject.CompareTag("crashhh") || Obj_timmer > 0) return;
         Obj_timmer = 1f;
-        Keys.chance.Set(Store, 0f);
-        Store.Save();
+        Health.Empty();
         Log("The rider stayed in a deadly zone ('" + other.SceneObject.Name + "'): health emptied");
     }
 
@@ -65,13 +67,8 @@ public abstract class RiderHealth : Behaviour
         drained = HitCost;
     }
 
-    private void Drain(float amount)
-    {
-        if (amount <= 0f) return;
-        // The bar stops at empty: hits while a failure is pending never push it below zero.
-        Keys.chance.Set(Store, MathF.Max(0f, Keys.chance.Get(Store) - amount));
-        Store.Save();
-    }
+    // The bar stops at empty: hits while a failure is pending never push it below zero.
+    private void Drain(float amount) => Health.Lower(amount);
 
     /// <summary>Switches the chase camera off, so the view stops following at a finish or in the water.</summary>
     protected void StopChaseCamera()

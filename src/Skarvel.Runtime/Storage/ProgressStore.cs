@@ -430,6 +430,9 @@ public sealed class ProgressStore : IDisposable
 
     public int Count => values.Count;
 
+    /// <summary>Transactions written to the file so far: what a ride costs the disk.</summary>
+    public int Commits { get; private set; }
+
     /// <summary>Every key with its type and value, in key order, for checks that a step changed no key.</summary>
     internal SortedDictionary<string, string> Snapshot()
     {
@@ -480,6 +483,7 @@ public sealed class ProgressStore : IDisposable
                 }
             }
             tx.Commit();
+            Commits++;
             foreach (var key in pending) dirty.Remove(key);
             if (failReason is not null) Recovered();
         }

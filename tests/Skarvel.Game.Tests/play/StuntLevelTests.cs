@@ -90,7 +90,7 @@ public class StuntLevelTests
         host.Hold(Key.S, true);
         Assert.True(Vector3.Distance(start, bike.Transform.Position) > 10, "the bike did not ride away from the start");
 
-        Keys.chance.Set(host.Store, 0.0999f);
+        StuntRides.SetHealth(host, 0.0999f);
         host.Step();
         Assert.Equal("9", host.Text("chanceTxt"));
         host.RunFor(2.9);
@@ -110,7 +110,7 @@ public class StuntLevelTests
         Assert.True(Vector3.Transform(Vector3.UnitY, bike.Transform.Rotation).Y > 0.95f);
         Assert.Equal("100", host.Text("chanceTxt"));
 
-        Keys.chance.Set(host.Store, 0.05f);
+        StuntRides.SetHealth(host, 0.05f);
         host.RunFor(3.1);
         Assert.False(c.RespawnButton.ActiveSelf);
         Assert.True(c.watchvideobutton.ActiveSelf);
@@ -121,7 +121,7 @@ public class StuntLevelTests
     {
         using var host = OffRoad();
         PastCountdown(host);
-        Keys.chance.Set(host.Store, 0.1f);
+        StuntRides.SetHealth(host, 0.1f);
         host.RunFor(4);
         Assert.False(host.Find<game_gui>()!.RespawnDialogue!.ActiveSelf);
     }
@@ -154,7 +154,7 @@ public class StuntLevelTests
     {
         using var host = OffRoad();
         PastCountdown(host);
-        Keys.chance.Set(host.Store, 0f);
+        StuntRides.SetHealth(host, 0f);
         host.RunFor(3.1);
         var c = host.Find<game_gui>()!;
         c.OnGameOverDailog();
@@ -172,7 +172,7 @@ public class StuntLevelTests
     {
         using var host = OffRoad();
         PastCountdown(host);
-        Keys.chance.Set(host.Store, 0f);
+        StuntRides.SetHealth(host, 0f);
         host.RunFor(3.1);
         var c = host.Find<game_gui>()!;
         host.FrameTime = 1f / 23f;

@@ -19,6 +19,10 @@ internal sealed record StuntRideEnd(bool Won, double Seconds, float Health, stri
 /// <summary>Opens a stunt scene on a level and lets the path bot ride the bike to the level-complete panel.</summary>
 internal static class StuntRides
 {
+    /// <summary>Sets the ridden bike's health, as the rider's hits and zones do.</summary>
+    public static void SetHealth(HeadlessHost host, float value) =>
+        host.Find<StuntLevelController>()!.Bike!.GetComponent<BikeHealth>()!.Set(value);
+
     public static StuntRideEnd Ride(string scene, int level, string file, double maxSeconds = 240)
     {
         using var host = MenuDriver.Open(scene, h =>

@@ -3,6 +3,7 @@ using Skarvel.Game.bike;
 using Skarvel.Game.play;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
+using Skarvel.Game.Tests.play;
 using Skarvel.Game.Tests.world;
 using Skarvel.Game.world;
 using Skarvel.Runtime.Input;
@@ -97,7 +98,7 @@ public class GamepadTests
         Assert.False(c.PausePanel.ActiveSelf);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
-        Keys.chance.Set(host.Store, 0.05f);
+        StuntRides.SetHealth(host, 0.05f);
         Assert.True(host.RunUntil(() => c.RespawnDialogue!.ActiveSelf, 4));
         host.Input.SetButton(GamepadButton.South, false);
         host.Step();

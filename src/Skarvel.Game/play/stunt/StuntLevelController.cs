@@ -91,12 +91,16 @@ public abstract class StuntLevelController : Behaviour
         currentSelected = Variant.SelectedBikeKey.Get(Store);
         // A stored bike the scene does not have rides the first one.
         if (currentSelected < 0 || currentSelected >= Player.Length) currentSelected = 0;
-        Keys.chance.Set(Store, 1f);
-        Store.Save();
+        // Health lives on the bike; the key only mirrors it, and nothing commits the store for it.
+        health = Bike?.GetComponent<BikeHealth>();
+        if (health is not null)
+        {
+            health.Refill();
+            health.Changed += OnHealthChanged;
+        }
+        Keys.chance.Set(Store, BikeHealth.Full);
         Keys.watchVideo.Set(Store, 0);
-        Store.Save();
         ObjectiveFtn(StartObjective);
-        Store.Save();
         Msg = false;
         WatchVideoNext = false;
         Engine.Audio.Paused = false;
@@ -117,10 +121,22 @@ public abstract class StuntLevelController : Behaviour
     }
 
     private GearedBike? geared;
+    private BikeHealth? health;
+    private bool respawnDue;
+
+    /// <summary>The ridden bike's health, 1 when full (full when the scene has no bike).</summary>
+    public float Health => health?.Value ?? BikeHealth.Full;
+
+    private void OnHealthChanged(float value)
+    {
+        Keys.chance.Set(Store, value);
+        ShowHealth();
+    }
 
     protected override void Start()
     {
         geared = Bike?.GetComponent<GearedBike>();
+        ShowHealth();
         foreach (var bike in Player)
         {
             if (bike?.GetComponent<Player>() is { } p) { p.Finished += OnFinishReached; p.FellInWater += OnWater; }
@@ -150,8 +166,7 @@ public abstract class StuntLevelController : Behaviour
             ObjectiveFtn(DamageObjective);
             Msg = false;
         }
-        if (Keys.watchVideo.Get(Store) == 1) TakeRespawn();
-        ShowHealth();
+        if (respawnDue) TakeRespawn();
         // The hub switches bicycle sounds by the ridden bike and its speed.
         if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
         if (chanceSlider is { } slider && slider.Value < ChancesOverBelow && !isChanceOver)
@@ -182,10 +197,11 @@ public abstract class StuntLevelController : Behaviour
 
     private void TakeRespawn()
     {
+        respawnDue = false;
         Keys.watchVideo.Set(Store, 0);
-        Keys.chance.Set(Store, 1f);
+        health?.Refill();
+        Keys.chance.Set(Store, BikeHealth.Full);
         Keys.resetUp.Set(Store, 1);
-        Store.Save();
         if (outsideControls is not null) outsideControls.restartBike = true;
         RespawnDialogue?.SetActive(false);
         isChanceOver = false;
@@ -241,7 +257,7 @@ public abstract class StuntLevelController : Behaviour
 
     private void ShowHealth()
     {
-        var chance = Keys.chance.Get(Store);
+        var chance = Health;
         // The bar never shows below empty, even while hits land during a pending failure.
         var shown = Math.Clamp(chance, 0f, 1f);
         // Truncated, with a hair of slack so a bar drained by exact tenths reads 90, not 89.
@@ -427,8 +443,9 @@ public abstract class StuntLevelController : Behaviour
 
     public void RespawnButtonfun()
     {
+        // The next frame takes the respawn.
         Keys.watchVideo.Set(Store, 1);
-        Store.Save();
+        respawnDue = true;
     }
 
     public void WatchVideoButtonfun()
@@ -523,11 +540,7 @@ public abstract class StuntLevelController : Behaviour
         LevelWon?.Invoke();
     }
 
-    private void OnWater()
-    {
-        Keys.chance.Set(Store, 0f);
-        Store.Save();
-    }
+    private void OnWater() => health?.Empty();
 
     private static void Ad() => AdsManager_ZL.instance?.CallInterstitialAd();
 }
