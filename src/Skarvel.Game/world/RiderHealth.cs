@@ -21,6 +21,9 @@ public abstract class RiderHealth : Behaviour
     /// <summary>The health of the bike this rider sits on.</summary>
     public BikeHealth Health => bar ??= GetComponent<BikeHealth>() ?? SceneObject.AddComponent<BikeHealth>();
 
+    /// <summary>A damage contact landed on this rider (the level's controller shows its warning).</summary>
+    public event Action<RiderHealth>? Damaged;
+
     /// <summary>Seconds before the next damage event can land.</summary>
     public float Cooldown => Obj_timmer;
 
@@ -39,6 +42,7 @@ public abstract class RiderHealth : Behaviour
         InvokeRepeating(health, 0f, 0.01f);
         Invoke(healthStop, DrainSeconds);
         RiderFlags.DriveSafely = true;
+        Damaged?.Invoke(this);
     }
 
     protected override void OnTriggerStay(Collider other)
