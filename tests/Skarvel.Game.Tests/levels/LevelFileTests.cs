@@ -28,7 +28,7 @@ public class LevelFileTests
         var file = LevelLoader.Parse("quarry.json", Good);
         var level = Assert.Single(file.Levels);
         Assert.Equal(3, level.Number);
-        var path = new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp);
+        var path = level.MainPath();
         Assert.Equal(74f, path.Length, 3);
         Assert.Equal(34f, path.Spans[2].From, 3);
         Assert.Equal(-34f, path.Spans[2].Start.Z, 3);
@@ -106,7 +106,7 @@ public class LevelFileTests
     {
         var level = StressLevel.Create();
         Assert.Equal(StressLevel.PieceCount, level.Path.Length);
-        Assert.Equal(StressLevel.TargetLength, new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp).Length, 0);
+        Assert.Equal(StressLevel.TargetLength, level.MainPath().Length, 0);
         LevelLoader.Validate("stress", new LevelFile { Family = "test", Levels = [level] });
         // Every kind of the kit but the quarter pipe, which would end the ride.
         Assert.Equal(TrackKinds.Pieces.Where(k => k != TrackKinds.Quarter).Order(), level.Path.Select(p => p.Kind).Distinct().Order());
