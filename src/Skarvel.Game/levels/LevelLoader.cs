@@ -154,8 +154,7 @@ public static class LevelLoader
                 if (lane.Width is { } w) Positive(f + ".width", w);
                 Pieces(f + ".path", lane.Path, lane.Start.Pos.Y - l.Ground);
             }
-            var paths = new List<TrackPath> { new(l.Spawn.Pos, TrackPath.Rad(l.Spawn.Heading), l.Path, l.Width, l.RunUp) };
-            foreach (var lane in l.Lanes) paths.Add(new TrackPath(lane.Start.Pos, TrackPath.Rad(lane.Start.Heading), lane.Path, lane.Width ?? l.Width, lane.RunUp));
+            var paths = l.Paths();
 
             Spawn(paths);
             if (l.Finish is null) throw Fail("finish", "is missing: every level needs a finish line");
@@ -168,7 +167,7 @@ public static class LevelLoader
             {
                 var h = l.Hazards[i];
                 var f = $"hazards[{i}]";
-                Kind(f + ".kind", h.Kind, TrackKinds.HazardKinds, "hazard");
+                Kind(f + ".kind", h.Kind, ItemKinds.Names(ItemFamily.Hazard), "hazard");
                 if (h.Tag is { } tag && Array.IndexOf(TrackKinds.HazardTags, tag) < 0) throw Fail(f + ".tag", $"'{tag}' is not a tag the rider reacts to ({string.Join(", ", TrackKinds.HazardTags)})");
                 Size(f + ".size", h.Size);
                 if (h.Sign is { } sign && !LevelColors.TryParse(sign, out _)) throw Fail(f + ".sign", $"'{sign}' is not a colour \"#RRGGBB\"");
@@ -178,7 +177,7 @@ public static class LevelLoader
             {
                 var p = l.Props[i];
                 var f = $"props[{i}]";
-                Kind(f + ".kind", p.Kind, TrackKinds.PropKinds, "prop");
+                Kind(f + ".kind", p.Kind, ItemKinds.Names(ItemFamily.Prop), "prop");
                 Size(f + ".size", p.Size);
                 if (p.Move is { } m) Finite(f + ".move", m);
                 if (p.Spin is { } s) Finite(f + ".spin", s);
@@ -188,7 +187,7 @@ public static class LevelLoader
             }
             for (var i = 0; i < l.Decor.Length; i++)
             {
-                Kind($"decor[{i}].kind", l.Decor[i].Kind, TrackKinds.DecorKinds, "scenery");
+                Kind($"decor[{i}].kind", l.Decor[i].Kind, ItemKinds.Names(ItemFamily.Decor), "scenery");
                 Size($"decor[{i}].size", l.Decor[i].Size);
                 Place($"decor[{i}]", l.Decor[i], paths);
             }
@@ -340,7 +339,7 @@ public static class LevelLoader
             {
                 var h = l.Hazards[i];
                 // Faulty lanes are reported with the hazards' own checks.
-                if (h.Kind is "zone" or "pool" || h.Lane < 0 || h.Lane >= paths.Count) continue;
+                if (ItemKinds.Find(ItemFamily.Hazard, h.Kind) is { Collider: ItemCollider.Trigger } || h.Lane < 0 || h.Lane >= paths.Count) continue;
                 foreach (var at in Positions(h, paths))
                 {
                     var r = MathF.Max((h.Size ?? Vector3.One).X, (h.Size ?? Vector3.One).Z) / 2 + 1.2f;

@@ -1,6 +1,6 @@
 namespace Skarvel.Game.levels;
 
-/// <summary>The names a level file may use for pieces, hazards, props, scenery and terrains.</summary>
+/// <summary>The names a level file may use for pieces, terrains and tags (hazard, prop and scenery kinds are <see cref="ItemKinds"/>).</summary>
 public static class TrackKinds
 {
     public const string Flat = "flat";
@@ -19,25 +19,10 @@ public static class TrackKinds
 
     public static readonly string[] Pieces = [Flat, Ramp, Kicker, Landing, Gap, Bumps, Quarter, Bridge, Drop, Slope, Water, Mud, Turn];
 
-    public static readonly string[] HazardKinds = ["crate", "block", "wall", "barrel", "zone", "pool"];
-
-    public static readonly string[] PropKinds = ["box", "barrel", "hammer", "log", "container", "dropramp"];
-
-    public static readonly string[] DecorKinds = ["hay", "tree", "grandstand", "rock", "tyres", "house"];
-
     public static readonly string[] Terrains = ["grass", "dirt", "sand", "snow", "city"];
 
     /// <summary>The tags the rider's handlers react to, and the neutral one.</summary>
     public static readonly string[] HazardTags = ["game", "crashhh", "Water", "Untagged"];
 
     public static readonly string[] FinishTags = ["Finish", "EndPoint", "EndPoints"];
-
-    /// <summary>The tag a hazard carries when its file gives none.</summary>
-    public static string DefaultTag(string hazardKind) => hazardKind switch
-    {
-        "zone" => "crashhh",
-        "pool" => "Water",
-        "wall" => "Untagged",
-        _ => "game",
-    };
 }
