@@ -317,7 +317,7 @@ public static class LevelLoader
             for (var pi = 0; pi < paths.Count; pi++)
                 foreach (var sp in paths[pi].Spans)
                 {
-                    if (sp.Piece.Kind is TrackKinds.Flat or TrackKinds.Gap or TrackKinds.Turn or TrackKinds.Slope or TrackKinds.Drop or TrackKinds.Water or TrackKinds.Mud) continue;
+                    if (!sp.Kind.Obstacle) continue;
                     var pf = TrackPath.Forward(sp.StartHeading);
                     var pr = TrackPath.Right(sp.StartHeading);
                     for (var d = -1.2f; d <= 1.2f; d += 0.3f)

@@ -29,100 +29,107 @@ internal static class PathLayer
         if (stripes) Stripes(cx, path, width);
     }
 
-    private static float TopAtEnd(TrackPath.Span sp) =>
-        sp.Piece.Kind is TrackKinds.Gap or TrackKinds.Water ? 0 : sp.Start.Y + sp.Profile[^1].Y;
+    private static float TopAtEnd(TrackPath.Span sp) => sp.Kind.Open ? 0 : sp.Start.Y + sp.Profile[^1].Y;
 
-    private static float TopAtStart(TrackPath.Span sp) =>
-        sp.Piece.Kind is TrackKinds.Gap or TrackKinds.Water ? 0 : sp.Start.Y + sp.Profile[0].Y;
+    private static float TopAtStart(TrackPath.Span sp) => sp.Kind.Open ? 0 : sp.Start.Y + sp.Profile[0].Y;
 
-    private static void LayPiece(TrackContext cx, TrackPath.Span sp, float prevTop, float nextFloor, Color road)
+    /// <summary>What a piece is laid on: the heights it meets at its ends and the road's colour.</summary>
+    internal readonly record struct Seat(float PrevTop, float NextFloor, Color Road);
+
+    /// <summary>The piece's kind lays it (<see cref="PieceKind"/>'s layer).</summary>
+    private static void LayPiece(TrackContext cx, TrackPath.Span sp, float prevTop, float nextFloor, Color road) =>
+        sp.Kind.Lay(cx, sp, new Seat(prevTop, nextFloor, road));
+
+    private static bool Raised(TrackPath.Span sp) => sp.Start.Y > 1e-3f;
+
+    /// <summary>A bend: a ribbon of road round the arc, solid with side walls when it runs above the ground.</summary>
+    public static void Turn(TrackContext cx, TrackPath.Span sp, Seat seat)
     {
-        var p = sp.Piece;
-        var w = sp.Width;
-        var baseY = sp.Start.Y;
-        var raised = baseY > 1e-3f;
-        var top = LevelColors.Parse(p.Color, cx.Colors.RampTop);
-        var side = LevelColors.Parse(p.Side, cx.Colors.RampSide);
-        switch (p.Kind)
+        var (p, w, road) = (sp.Piece, sp.Width, seat.Road);
+        var angle = TrackPath.Rad(p.Angle ?? 0);
+        var r = p.Radius ?? 0;
+        var n = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(angle) / TrackPath.Rad(7.5f)));
+        var centres = new Vector3[n + 1];
+        var rights = new Vector3[n + 1];
+        for (var i = 0; i <= n; i++)
         {
-            case TrackKinds.Turn:
-                {
-                    var angle = TrackPath.Rad(p.Angle ?? 0);
-                    var r = p.Radius ?? 0;
-                    var n = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(angle) / TrackPath.Rad(7.5f)));
-                    var centres = new Vector3[n + 1];
-                    var rights = new Vector3[n + 1];
-                    for (var i = 0; i <= n; i++)
-                    {
-                        var t = (float)i / n;
-                        centres[i] = TrackPath.ArcPoint(sp.Start, sp.StartHeading, angle, r, t);
-                        rights[i] = TrackPath.Right(sp.StartHeading + angle * t);
-                    }
-                    var area = cx.AreaAt(TrackPath.ArcPoint(sp.Start, sp.StartHeading, angle, r, 0.5f));
-                    if (raised) RoadMesh.Ribbon(area.Solid, centres, rights, w / 2, road, road, cx.Colors.RampSide, 0f);
-                    else RoadMesh.Ribbon(area.Drawn, RoadMesh.Lift(centres, 0.01f), rights, w / 2, road, road, road, null);
-                    return;
-                }
-            case TrackKinds.Flat:
-            case TrackKinds.Gap:
-            case TrackKinds.Drop:
-                {
-                    var from = sp.Start + new Vector3(0, sp.Profile[0].Y, 0);
-                    if (p.Kind == TrackKinds.Drop)
-                    {
-                        // The cliff face the rider drops over.
-                        var f = TrackPath.Forward(sp.StartHeading);
-                        var rr = TrackPath.Right(sp.StartHeading) * (w / 2);
-                        cx.AreaAt(sp.Start).Solid.Quad(sp.Start - rr, sp.Start + rr, from + rr, from - rr, f, cx.Colors.RampSide);
-                    }
-                    var length = sp.To - sp.From;
-                    if (p.Kind == TrackKinds.Gap && raised) return;
-                    if (from.Y > 1e-3f) RoadMesh.StraightSolid(cx, sp, [new(0, sp.Profile[0].Y), new(length, sp.Profile[0].Y)], w, road, road, cx.Colors.RampSide, prevTop, nextFloor);
-                    else RoadMesh.StraightPaint(cx, from, sp.StartHeading, length, w, road);
-                    return;
-                }
-            case TrackKinds.Water:
-                {
-                    var length = sp.To - sp.From;
-                    var fwd = TrackPath.Forward(sp.StartHeading);
-                    var mid = sp.Start with { Y = 0 } + fwd * (length / 2);
-                    var pool = cx.B.Create(p.Name ?? "Water", cx.Root);
-                    pool.Tag = "Water";
-                    pool.Transform.Position = mid;
-                    pool.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, sp.StartHeading);
-                    pool.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(w + 2, 1.5f, length); c.Center = new Vector3(0, 0.5f, 0); });
-                    var surface = cx.B.Create("Water Surface", pool);
-                    surface.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
-                    surface.Transform.LocalScale = new Vector3(w + 2, 1, length);
-                    surface.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Plane; m.Color = LevelColors.Water; m.TextureOffset = new Vector2(0.01f, 0.01f); });
-                    surface.AddComponent<UVScroller_water>();
-                    return;
-                }
-            case TrackKinds.Mud:
-                {
-                    var length = sp.To - sp.From;
-                    var colour = LevelColors.Parse(p.Color, LevelColors.Mud);
-                    RoadMesh.StraightSolid(cx, sp, [new(0, 0.03f), new(length, 0.03f)], w, colour, colour, colour.Scaled(0.8f), prevTop, nextFloor, slippery: true);
-                    if (!raised) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, length, w, road);
-                    return;
-                }
-            case TrackKinds.Slope:
-                {
-                    // A climbing road, not an obstacle: road coloured unless the file says otherwise.
-                    var surface = LevelColors.Parse(p.Color, road);
-                    RoadMesh.StraightSolid(cx, sp, sp.Profile, w, surface, surface.Scaled(0.95f), side, prevTop, nextFloor);
-                    if (!raised) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, w, road);
-                    return;
-                }
-            default:
-                {
-                    RoadMesh.StraightSolid(cx, sp, sp.Profile, w, top, top.Scaled(0.9f), side, prevTop, nextFloor,
-                        floorDepth: p.Kind == TrackKinds.Bridge ? 0.4f : null);
-                    if (p.Kind == TrackKinds.Bridge) Pillars(cx, sp, w);
-                    if (!raised) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, w, road);
-                    return;
-                }
+            var t = (float)i / n;
+            centres[i] = TrackPath.ArcPoint(sp.Start, sp.StartHeading, angle, r, t);
+            rights[i] = TrackPath.Right(sp.StartHeading + angle * t);
         }
+        var area = cx.AreaAt(TrackPath.ArcPoint(sp.Start, sp.StartHeading, angle, r, 0.5f));
+        if (Raised(sp)) RoadMesh.Ribbon(area.Solid, centres, rights, w / 2, road, road, cx.Colors.RampSide, 0f);
+        else RoadMesh.Ribbon(area.Drawn, RoadMesh.Lift(centres, 0.01f), rights, w / 2, road, road, road, null);
+    }
+
+    /// <summary>Level road (flat, a gap's far side, the foot of a drop): painted on the ground, solid when raised.</summary>
+    public static void Level(TrackContext cx, TrackPath.Span sp, Seat seat)
+    {
+        var (p, w, road) = (sp.Piece, sp.Width, seat.Road);
+        var from = sp.Start + new Vector3(0, sp.Profile[0].Y, 0);
+        if (p.Kind == TrackKinds.Drop)
+        {
+            // The cliff face the rider drops over.
+            var f = TrackPath.Forward(sp.StartHeading);
+            var rr = TrackPath.Right(sp.StartHeading) * (w / 2);
+            cx.AreaAt(sp.Start).Solid.Quad(sp.Start - rr, sp.Start + rr, from + rr, from - rr, f, cx.Colors.RampSide);
+        }
+        var length = sp.To - sp.From;
+        if (p.Kind == TrackKinds.Gap && Raised(sp)) return;
+        if (from.Y > 1e-3f) RoadMesh.StraightSolid(cx, sp, [new(0, sp.Profile[0].Y), new(length, sp.Profile[0].Y)], w, road, road, cx.Colors.RampSide, seat.PrevTop, seat.NextFloor);
+        else RoadMesh.StraightPaint(cx, from, sp.StartHeading, length, w, road);
+    }
+
+    /// <summary>Water across the road: a trigger tagged "Water" under a scrolling surface.</summary>
+    public static void Water(TrackContext cx, TrackPath.Span sp, Seat seat)
+    {
+        var w = sp.Width;
+        var length = sp.To - sp.From;
+        var fwd = TrackPath.Forward(sp.StartHeading);
+        var mid = sp.Start with { Y = 0 } + fwd * (length / 2);
+        var pool = cx.B.Create(sp.Piece.Name ?? "Water", cx.Root);
+        pool.Tag = "Water";
+        pool.Transform.Position = mid;
+        pool.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, sp.StartHeading);
+        pool.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(w + 2, 1.5f, length); c.Center = new Vector3(0, 0.5f, 0); });
+        var surface = cx.B.Create("Water Surface", pool);
+        surface.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        surface.Transform.LocalScale = new Vector3(w + 2, 1, length);
+        surface.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.Plane; m.Color = LevelColors.Water; m.TextureOffset = new Vector2(0.01f, 0.01f); });
+        surface.AddComponent<UVScroller_water>();
+    }
+
+    /// <summary>A thin slippery layer over the road.</summary>
+    public static void Mud(TrackContext cx, TrackPath.Span sp, Seat seat)
+    {
+        var length = sp.To - sp.From;
+        var colour = LevelColors.Parse(sp.Piece.Color, LevelColors.Mud);
+        RoadMesh.StraightSolid(cx, sp, [new(0, 0.03f), new(length, 0.03f)], sp.Width, colour, colour, colour.Scaled(0.8f), seat.PrevTop, seat.NextFloor, slippery: true);
+        if (!Raised(sp)) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, length, sp.Width, seat.Road);
+    }
+
+    /// <summary>A climbing road, not an obstacle: road coloured unless the file says otherwise.</summary>
+    public static void Slope(TrackContext cx, TrackPath.Span sp, Seat seat)
+    {
+        var surface = LevelColors.Parse(sp.Piece.Color, seat.Road);
+        var side = LevelColors.Parse(sp.Piece.Side, cx.Colors.RampSide);
+        RoadMesh.StraightSolid(cx, sp, sp.Profile, sp.Width, surface, surface.Scaled(0.95f), side, seat.PrevTop, seat.NextFloor);
+        if (!Raised(sp)) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, sp.Width, seat.Road);
+    }
+
+    /// <summary>An obstacle from its profile (ramp, kicker, landing, bumps, quarter pipe) in the ramp colours.</summary>
+    public static void Obstacle(TrackContext cx, TrackPath.Span sp, Seat seat) => Solid(cx, sp, seat, null);
+
+    /// <summary>A deck on pillars with rails, its slopes and deck a slab rather than a block down to the ground.</summary>
+    public static void Bridge(TrackContext cx, TrackPath.Span sp, Seat seat) => Solid(cx, sp, seat, 0.4f);
+
+    private static void Solid(TrackContext cx, TrackPath.Span sp, Seat seat, float? floorDepth)
+    {
+        var top = LevelColors.Parse(sp.Piece.Color, cx.Colors.RampTop);
+        var side = LevelColors.Parse(sp.Piece.Side, cx.Colors.RampSide);
+        RoadMesh.StraightSolid(cx, sp, sp.Profile, sp.Width, top, top.Scaled(0.9f), side, seat.PrevTop, seat.NextFloor, floorDepth: floorDepth);
+        if (floorDepth is not null) Pillars(cx, sp, sp.Width);
+        if (!Raised(sp)) RoadMesh.StraightPaint(cx, sp.Start, sp.StartHeading, sp.To - sp.From, sp.Width, seat.Road);
     }
 
     private static void Pillars(TrackContext cx, TrackPath.Span sp, float w)

@@ -17,7 +17,8 @@ public static class TrackKinds
     public const string Mud = "mud";
     public const string Turn = "turn";
 
-    public static readonly string[] Pieces = [Flat, Ramp, Kicker, Landing, Gap, Bumps, Quarter, Bridge, Drop, Slope, Water, Mud, Turn];
+    /// <summary>The piece names, in <see cref="PieceKinds.All"/>'s order.</summary>
+    public static readonly string[] Pieces = [.. PieceKinds.All.Select(k => k.Name)];
 
     public static readonly string[] Terrains = ["grass", "dirt", "sand", "snow", "city"];
 
