@@ -5,7 +5,10 @@ using Skarvel.Runtime.Rendering;
 
 namespace Skarvel.Game.levels;
 
-/// <summary>Lays a path's pieces: road, ramps and their walls, bridges, water and mud, edge stripes.</summary>
+/// <summary>
+/// Lays a path's pieces: road, ramps and their walls, bridges, water and mud, edge stripes. Each
+/// piece is laid by its kind's method (<see cref="PieceKinds"/> names which).
+/// </summary>
 internal static class PathLayer
 {
     public static void Lay(TrackContext cx, TrackPath path, float width, bool stripes)
@@ -24,7 +27,7 @@ internal static class PathLayer
             var sp = spans[i];
             var prevTop = i > 0 ? TopAtEnd(spans[i - 1]) : 0f;
             var nextFloor = i + 1 < spans.Count ? TopAtStart(spans[i + 1]) : 0f;
-            LayPiece(cx, sp, prevTop, nextFloor, road);
+            sp.Kind.Lay(cx, sp, new Seat(prevTop, nextFloor, road));
         }
         if (stripes) Stripes(cx, path, width);
     }
@@ -35,10 +38,6 @@ internal static class PathLayer
 
     /// <summary>What a piece is laid on: the heights it meets at its ends and the road's colour.</summary>
     internal readonly record struct Seat(float PrevTop, float NextFloor, Color Road);
-
-    /// <summary>The piece's kind lays it (<see cref="PieceKind"/>'s layer).</summary>
-    private static void LayPiece(TrackContext cx, TrackPath.Span sp, float prevTop, float nextFloor, Color road) =>
-        sp.Kind.Lay(cx, sp, new Seat(prevTop, nextFloor, road));
 
     private static bool Raised(TrackPath.Span sp) => sp.Start.Y > 1e-3f;
 

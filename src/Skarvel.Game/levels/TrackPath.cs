@@ -134,9 +134,6 @@ public sealed class TrackPath
         return profile[^1].Y;
     }
 
-    /// <summary>The side profile of a piece: (metres along, height) from its start.</summary>
-    public static Vector2[] ProfileOf(TrackPiece p) => PieceKinds.Of(p.Kind).Profile(p);
-
     /// <summary>A ramp: run-up slope with a gently curved lip, flat top, optional down slope (0 for a sheer back).</summary>
     public static Vector2[] Ramp(float length, float height, float top, float down)
     {
