@@ -22,7 +22,7 @@ public static class LevelBench
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
         var level = StressLevel.Create();
-        var path = new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp);
+        var path = level.MainPath();
         Console.WriteLine($"levels bench: stress level {level.Path.Length} pieces, {path.Length:F0} m; test track from {TestTrackFile}");
         BuildBench(level);
         FrameBench(Stress, frames);

@@ -26,6 +26,8 @@ public sealed class Options
     public string? PromoFeed { get; private set; }
     public bool Demo { get; private set; }
     public string? CheckPng { get; private set; }
+    /// <summary>Check every level file beside the game and exit (no window).</summary>
+    public bool CheckLevels { get; private set; }
     public bool NoVsync { get; private set; }
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
@@ -123,6 +125,7 @@ public sealed class Options
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable, in order: each as soon as its button can be tapped, at most one every 5 frames; one that never comes is named after 15 s and skipped)", (o, v) => { o.Taps.Add(v); return null; }),
         new("--verify-redraw", null, "check every frame drawn in part against the same frame drawn whole (slow; renderer tests); exit 3 when one differed", (o, _) => { o.VerifyRedraw = true; return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
+        new("--check-levels", null, "no window: load every level file in levels/ beside the game, print each fault and a summary; exit 0 when there are none", (o, _) => { o.CheckLevels = true; return null; }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
     ];
 

@@ -30,6 +30,8 @@ namespace Skarvel.Desktop;
 ///                              as soon as its button can be tapped, at most one every 5 frames; one
 ///                              that never comes is named after 15 s and skipped)
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
+///   --check-levels             no window: load every level file in levels/ beside the game, print
+///                              each fault and a summary; exit 0 when there are none
 ///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
 ///                              and write the ride to FILE when it reaches the finish (a crash starts
 ///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
@@ -60,6 +62,7 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
+        if (options.CheckLevels) return LevelCheck.Run(Console.Out);
         var ride = RideSwitch.Prepare(options, out var rideError);
         if (rideError is not null)
         {

@@ -60,6 +60,20 @@ public sealed record Level
     public LevelTargets Targets { get; set; } = new();
 
     public LevelRewards Rewards { get; set; } = new();
+
+    /// <summary>The main path laid out from the spawn.</summary>
+    public TrackPath MainPath() => new(Spawn.Pos, TrackPath.Rad(Spawn.Heading), Path, Width, RunUp);
+
+    /// <summary>A side lane laid out from its own start, at the level's width unless it sets one.</summary>
+    public TrackPath LanePath(Lane lane) => new(lane.Start.Pos, TrackPath.Rad(lane.Start.Heading), lane.Path, lane.Width ?? Width, lane.RunUp);
+
+    /// <summary>The main path, then each lane: index n is what an item's `lane` n names.</summary>
+    public List<TrackPath> Paths()
+    {
+        var paths = new List<TrackPath>(1 + Lanes.Length) { MainPath() };
+        foreach (var lane in Lanes) paths.Add(LanePath(lane));
+        return paths;
+    }
 }
 
 /// <summary>A position and a heading in degrees (0 = along −Z, positive turns left).</summary>

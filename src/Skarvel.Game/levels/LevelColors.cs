@@ -6,6 +6,13 @@ namespace Skarvel.Game.levels;
 /// <summary>Colours of a terrain, and "#RRGGBB" strings read from level files.</summary>
 internal sealed record LevelColors(Color Ground, Color Road, Color RampTop, Color RampSide, Color Trunk, Color Crown)
 {
+    // The same on every terrain.
+    public static readonly Color Concrete = Color.Hex(0xB9BDC4);
+    public static readonly Color CheckpointBlue = Color.Hex(0x2F80ED);
+    public static readonly Color Water = Color.Hex(0x3C8DD6, 0.75f);
+    public static readonly Color Mud = Color.Hex(0x5B3F27);
+    public static readonly Color Gold = Color.Hex(0xF2C230);
+
     public static LevelColors For(string terrain) => terrain switch
     {
         "dirt" => new(Color.Hex(0x9C7B52), Color.Hex(0x7A5533), Color.Hex(0xD69A50), Color.Hex(0x6E4A28), Color.Hex(0x5A3E24), Color.Hex(0x4F7A2E)),

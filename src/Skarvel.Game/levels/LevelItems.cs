@@ -36,7 +36,7 @@ public record Marker
 /// <summary>Something that hurts: a solid block tagged "game" costs health, a "crashhh" zone empties it, "Water" fails the level.</summary>
 public sealed record Hazard : Marker
 {
-    /// <summary>crate, block, wall, barrel, zone or pool (see <see cref="TrackKinds.HazardKinds"/>).</summary>
+    /// <summary>crate, block, wall, barrel, zone or pool (see <see cref="ItemKinds"/>).</summary>
     public string Kind { get; set; } = "";
 
     /// <summary>The tag the rider's handlers test: "game", "crashhh" or "Water"; the kind's usual tag otherwise.</summary>
@@ -53,7 +53,7 @@ public sealed record Prop : Marker
 {
     /// <summary>
     /// box, barrel, hammer, log, container (starts turning at <see cref="Spin"/>'s y once touched) or
-    /// dropramp (a wooden ramp that sinks once touched; see <see cref="TrackKinds.PropKinds"/>).
+    /// dropramp (a wooden ramp that sinks once touched; see <see cref="ItemKinds"/>).
     /// </summary>
     public string Kind { get; set; } = "";
 

@@ -1,6 +1,6 @@
 namespace Skarvel.Game.levels;
 
-/// <summary>The names a level file may use for pieces, hazards, props, scenery and terrains.</summary>
+/// <summary>The names a level file may use for pieces, terrains and tags (hazard, prop and scenery kinds are <see cref="ItemKinds"/>).</summary>
 public static class TrackKinds
 {
     public const string Flat = "flat";
@@ -17,13 +17,8 @@ public static class TrackKinds
     public const string Mud = "mud";
     public const string Turn = "turn";
 
-    public static readonly string[] Pieces = [Flat, Ramp, Kicker, Landing, Gap, Bumps, Quarter, Bridge, Drop, Slope, Water, Mud, Turn];
-
-    public static readonly string[] HazardKinds = ["crate", "block", "wall", "barrel", "zone", "pool"];
-
-    public static readonly string[] PropKinds = ["box", "barrel", "hammer", "log", "container", "dropramp"];
-
-    public static readonly string[] DecorKinds = ["hay", "tree", "grandstand", "rock", "tyres", "house"];
+    /// <summary>The piece names, in <see cref="PieceKinds.All"/>'s order.</summary>
+    public static readonly string[] Pieces = [.. PieceKinds.All.Select(k => k.Name)];
 
     public static readonly string[] Terrains = ["grass", "dirt", "sand", "snow", "city"];
 
@@ -31,13 +26,4 @@ public static class TrackKinds
     public static readonly string[] HazardTags = ["game", "crashhh", "Water", "Untagged"];
 
     public static readonly string[] FinishTags = ["Finish", "EndPoint", "EndPoints"];
-
-    /// <summary>The tag a hazard carries when its file gives none.</summary>
-    public static string DefaultTag(string hazardKind) => hazardKind switch
-    {
-        "zone" => "crashhh",
-        "pool" => "Water",
-        "wall" => "Untagged",
-        _ => "game",
-    };
 }

@@ -10,7 +10,7 @@ namespace Skarvel.Game.levels;
 public sealed class TrackPath
 {
     /// <summary>One piece in place. Profile points are (metres along, height above <see cref="Start"/>'s level).</summary>
-    public sealed record Span(int Index, TrackPiece Piece, float From, float To, Vector3 Start, float StartHeading, Vector3 End, float EndHeading, Vector2[] Profile, float Width);
+    public sealed record Span(int Index, TrackPiece Piece, float From, float To, Vector3 Start, float StartHeading, Vector3 End, float EndHeading, Vector2[] Profile, float Width, PieceKind Kind);
 
     private readonly List<Span> spans = [];
 
@@ -26,7 +26,8 @@ public sealed class TrackPath
         {
             var p = pieces[i];
             var w = p.Width ?? width;
-            var profile = ProfileOf(p);
+            var kind = PieceKinds.Of(p.Kind);
+            var profile = kind.Profile(p);
             Vector3 end;
             float endH;
             float length;
@@ -41,11 +42,11 @@ public sealed class TrackPath
             else
             {
                 length = profile[^1].X;
-                var rise = p.Kind is TrackKinds.Slope or TrackKinds.Drop ? profile[^1].Y : 0f;
+                var rise = kind.ChangesLevel ? profile[^1].Y : 0f;
                 endH = h;
                 end = pos + Forward(h) * length + new Vector3(0, rise, 0);
             }
-            spans.Add(new Span(i, p, s, s + length, pos, h, end, endH, profile, w));
+            spans.Add(new Span(i, p, s, s + length, pos, h, end, endH, profile, w, kind));
             pos = end;
             h = endH;
             s += length;
@@ -95,7 +96,7 @@ public sealed class TrackPath
             var t = sp.To > sp.From ? local / (sp.To - sp.From) : 0;
             return (ArcPoint(sp.Start, sp.StartHeading, angle, sp.Piece.Radius ?? 0, t), sp.StartHeading + angle * t);
         }
-        var rise = sp.Piece.Kind is TrackKinds.Slope or TrackKinds.Drop ? ProfileHeight(sp.Profile, local) : 0f;
+        var rise = sp.Kind.ChangesLevel ? ProfileHeight(sp.Profile, local) : 0f;
         return (sp.Start + Forward(sp.StartHeading) * local + new Vector3(0, rise, 0), sp.StartHeading);
     }
 
@@ -104,7 +105,7 @@ public sealed class TrackPath
     {
         if (spans.Count == 0 || s < 0 || s >= Length) return 0;
         var sp = SpanAt(s);
-        if (sp.Piece.Kind is TrackKinds.Slope or TrackKinds.Drop or TrackKinds.Turn or TrackKinds.Gap or TrackKinds.Water) return 0;
+        if (sp.Kind.ChangesLevel || sp.Kind.Open || sp.Piece.Kind == TrackKinds.Turn) return 0;
         return ProfileHeight(sp.Profile, s - sp.From);
     }
 
@@ -131,63 +132,6 @@ public sealed class TrackPath
             if (d <= q.X) return q.X - p.X < 1e-6f ? q.Y : p.Y + (q.Y - p.Y) * (d - p.X) / (q.X - p.X);
         }
         return profile[^1].Y;
-    }
-
-    /// <summary>The side profile of a piece: (metres along, height) from its start.</summary>
-    public static Vector2[] ProfileOf(TrackPiece p)
-    {
-        var l = p.Length ?? 0;
-        var h = p.Height ?? 0;
-        switch (p.Kind)
-        {
-            case TrackKinds.Ramp: return Ramp(l, h, p.Top ?? 0, p.Down ?? 0);
-            case TrackKinds.Kicker: return Ramp(l, h, p.Top ?? 0, 0);
-            case TrackKinds.Landing:
-                {
-                    // A short steep face to land on from behind, a flat top, then the long run down.
-                    var top = p.Top ?? 0;
-                    return [new(0, 0), new(0.5f, h), new(0.5f + top, h), new(l, 0)];
-                }
-            case TrackKinds.Bumps:
-                {
-                    var n = Math.Max(1, p.Count ?? 1);
-                    var len = p.Length ?? 3.2f;
-                    var hh = p.Height ?? 0.3f;
-                    var gap = p.Spacing ?? 0;
-                    var pts = new List<Vector2>();
-                    for (var i = 0; i < n; i++)
-                    {
-                        var x0 = i * (len + gap);
-                        if (i > 0 && gap > 0) pts.Add(new Vector2(x0, 0));
-                        if (i == 0) pts.Add(new Vector2(0, 0));
-                        pts.Add(new Vector2(x0 + len * 0.25f, hh * 0.6f));
-                        pts.Add(new Vector2(x0 + len * 0.5f, hh));
-                        pts.Add(new Vector2(x0 + len * 0.75f, hh * 0.6f));
-                        pts.Add(new Vector2(x0 + len, 0));
-                    }
-                    return [.. pts];
-                }
-            case TrackKinds.Quarter: return QuarterPipe(p.Radius ?? 0, p.Deck ?? 0);
-            case TrackKinds.Bridge:
-                {
-                    var slope = p.Slope ?? 6;
-                    return [new(0, 0), new(slope, h), new(slope + l, h), new(2 * slope + l, 0)];
-                }
-            case TrackKinds.Slope:
-                {
-                    // Eased at both ends so the wheels roll on and off it.
-                    const int n = 8;
-                    var pts = new Vector2[n + 1];
-                    for (var i = 0; i <= n; i++)
-                    {
-                        var t = (float)i / n;
-                        pts[i] = new Vector2(l * t, h * t * t * (3 - 2 * t));
-                    }
-                    return pts;
-                }
-            case TrackKinds.Drop: return [new(0, -h), new(l, -h)];
-            default: return [new(0, 0), new(l, 0)];
-        }
     }
 
     /// <summary>A ramp: run-up slope with a gently curved lip, flat top, optional down slope (0 for a sheer back).</summary>

@@ -21,7 +21,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
     /// <summary>The line of a level's main path, from its spawn to its finish and a little beyond.</summary>
     public static PathPilot For(Level level)
     {
-        var path = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
+        var path = level.MainPath();
         return Along(path, level.Finish?.At ?? path.Length);
     }
 

@@ -32,7 +32,7 @@ public sealed record RideLevel(string File, int Number, Level Level)
     /// </summary>
     public BotPoint[] BotPath(float every = 5f)
     {
-        var path = new TrackPath(Level.Spawn.Pos, TrackPath.Rad(Level.Spawn.Heading), Level.Path, Level.Width, Level.RunUp);
+        var path = Level.MainPath();
         var end = MathF.Max(path.Length, (Level.Finish?.At ?? path.Length) + 20f);
         var points = new List<BotPoint>();
         for (var s = 0f; ; s += every)

@@ -28,7 +28,7 @@ public class LevelFileTests
         var file = LevelLoader.Parse("quarry.json", Good);
         var level = Assert.Single(file.Levels);
         Assert.Equal(3, level.Number);
-        var path = new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp);
+        var path = level.MainPath();
         Assert.Equal(74f, path.Length, 3);
         Assert.Equal(34f, path.Spans[2].From, 3);
         Assert.Equal(-34f, path.Spans[2].Start.Z, 3);
@@ -72,6 +72,29 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Every_fault_of_a_file_is_told_one_a_line_past_a_level_the_reader_refuses()
+    {
+        var start = Good.IndexOf("[ {", StringComparison.Ordinal) + 2;
+        var end = Good.LastIndexOf("} ]", StringComparison.Ordinal) + 1;
+        var level = Good[start..end];
+        // Level 3 the reader cannot read at all; level 4 reads but has two faults of its own.
+        var unreadable = level.Replace("\"length\": 20", "\"lenght\": 20");
+        var faulty = level.Replace("\"number\": 3", "\"number\": 4").Replace("\"kind\": \"ramp\"", "\"kind\": \"rammp\"").Replace("\"finish\": { \"at\": 70 }", "\"finish\": { \"at\": 70, \"tag\": \"Done\" }");
+        var file = Good[..start] + unreadable + ", " + faulty + Good[end..];
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("quarry.json", file));
+        Assert.Equal(
+            [(3, "path[0].lenght"), (4, "path[1].kind"), (4, "finish.tag")],
+            e.Faults.Select(f => (f.Level ?? 0, f.Field)));
+        var lines = e.Message.Split('\n');
+        Assert.Equal(e.Faults.Select(f => f.Message), lines);
+        Assert.StartsWith("quarry.json: level 3: path[0].lenght: ", lines[0]);
+        Assert.StartsWith("quarry.json: level 4: path[1].kind: unknown piece 'rammp'", lines[1]);
+        Assert.StartsWith("quarry.json: level 4: finish.tag: 'Done'", lines[2]);
+        // The first fault is the exception's own.
+        Assert.Equal((3, "path[0].lenght"), (e.Level, e.Field));
+    }
+
+    [Fact]
     public void Two_levels_with_one_number_are_refused()
     {
         var start = Good.IndexOf("[ {", StringComparison.Ordinal) + 2;
@@ -106,7 +129,7 @@ public class LevelFileTests
     {
         var level = StressLevel.Create();
         Assert.Equal(StressLevel.PieceCount, level.Path.Length);
-        Assert.Equal(StressLevel.TargetLength, new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp).Length, 0);
+        Assert.Equal(StressLevel.TargetLength, level.MainPath().Length, 0);
         LevelLoader.Validate("stress", new LevelFile { Family = "test", Levels = [level] });
         // Every kind of the kit but the quarter pipe, which would end the ride.
         Assert.Equal(TrackKinds.Pieces.Where(k => k != TrackKinds.Quarter).Order(), level.Path.Select(p => p.Kind).Distinct().Order());

@@ -57,7 +57,7 @@ public class TestTrackLevelTests
             return areas.Sum(a => a.SceneObject.GetComponent<MeshCollider>()?.Mesh?.TriangleCount ?? 0);
         }
         Assert.Equal(Triangles(), Triangles());
-        Assert.Equal(338f, new TrackPath(level.Spawn.Pos, 0, level.Path, level.Width, level.RunUp).Length, 3);
+        Assert.Equal(338f, level.MainPath().Length, 3);
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Rendering;
+
+namespace Skarvel.Game.levels;
+
+/// <summary>
+/// Turns each area's gathered triangles into its objects: one drawn mesh (trees apart, with a coarse
+/// far copy), the solid part as its collider and the mud as a slippery one.
+/// </summary>
+internal static class AreaBaker
+{
+    private const float Friction = 0.9f;
+    private const float MudFriction = 0.35f;
+
+    private static (Vector3 Min, Vector3 Max) Bounds(MeshBucket a, MeshBucket b)
+    {
+        if (a.IsEmpty) return b.Bounds();
+        if (b.IsEmpty) return a.Bounds();
+        var (amin, amax) = a.Bounds();
+        var (bmin, bmax) = b.Bounds();
+        return (Vector3.Min(amin, bmin), Vector3.Max(amax, bmax));
+    }
+
+    public static TrackArea[] Bake(TrackContext cx)
+    {
+        var result = new List<TrackArea>();
+        // Areas in the order the paths first reach them (a dictionary keeps insertion order): drawn in
+        // that order, what the rider has ahead comes before what lies far beyond.
+        foreach (var ((ix, iz), a) in cx.Areas)
+        {
+            var name = $"Area {ix},{iz}";
+            var o = cx.B.Create(name, cx.Root);
+            var drawn = new MeshBucket();
+            a.Solid.AddTo(drawn);
+            a.Slippery.AddTo(drawn);
+            a.Drawn.AddTo(drawn);
+            a.Ground.AddTo(drawn);
+            if (drawn.IsEmpty && a.Trees.IsEmpty) continue;
+            var (min, max) = Bounds(drawn, a.Trees);
+            if (!a.Trees.IsEmpty)
+            {
+                // Made first, so they are drawn before the ground they stand on.
+                var trees = cx.B.Create(name + " Trees", o);
+                var near = a.Trees.ToMesh(name + " Trees");
+                var far = a.FarTrees.ToMesh(name + " Far Trees");
+                trees.AddComponent<MeshRenderer>(m => { m.Mesh = near; m.FarMesh = far; m.FarFrom = Scenery.FarTrees; m.Color = Color.White; });
+            }
+            if (!drawn.IsEmpty)
+            {
+                var mesh = drawn.ToMesh(name);
+                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+            }
+            a.Ground.AddTo(a.Solid);
+            if (!a.Solid.IsEmpty)
+            {
+                var solid = a.Solid.ToMesh(name + " Solid");
+                o.AddComponent<MeshCollider>(c => { c.Mesh = solid; c.Friction = Friction; });
+            }
+            if (!a.Slippery.IsEmpty)
+            {
+                var mud = cx.B.Create(name + " Mud", o);
+                var slippery = a.Slippery.ToMesh(name + " Mud");
+                mud.AddComponent<MeshCollider>(c => { c.Mesh = slippery; c.Friction = MudFriction; });
+            }
+            result.Add(o.AddComponent<TrackArea>(t => { t.Min = min; t.Max = max; }));
+        }
+        return [.. result];
+    }
+}

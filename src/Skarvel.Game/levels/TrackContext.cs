@@ -1,0 +1,75 @@
+using System.Numerics;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.levels;
+
+/// <summary>
+/// One square of <see cref="TrackBuilder.AreaSize"/> metres while a track is built: the triangles
+/// gathered for it, by what they become (<see cref="AreaBaker"/> turns them into meshes and colliders).
+/// </summary>
+internal sealed class TrackAreaParts
+{
+    public readonly MeshBucket Drawn = new();
+    public readonly MeshBucket Solid = new();
+    public readonly MeshBucket Slippery = new();
+    /// <summary>Ground tiles: solid, but drawn after everything standing on them (nearer surfaces first save fill).</summary>
+    public readonly MeshBucket Ground = new();
+    /// <summary>Trees, drawn on their own so far areas can swap in <see cref="FarTrees"/>.</summary>
+    public readonly MeshBucket Trees = new();
+    public readonly MeshBucket FarTrees = new();
+}
+
+/// <summary>What the parts of the builder share while one level is built.</summary>
+internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root, Prefab? bike)
+{
+    public readonly SceneBuilder B = b;
+    public readonly Level Level = level;
+    public readonly SceneObject Root = root;
+    public readonly Prefab? Bike = bike;
+    public readonly LevelColors Colors = LevelColors.For(level.Theme.Terrain);
+    /// <summary>In the order the build first reaches them (a dictionary keeps insertion order); the areas are made in it.</summary>
+    public readonly Dictionary<(int, int), TrackAreaParts> Areas = [];
+    /// <summary>The main path, then the lanes.</summary>
+    public readonly List<TrackPath> Paths = level.Paths();
+
+    public TrackAreaParts AreaAt(Vector3 p)
+    {
+        var key = (Cell(p.X), Cell(p.Z));
+        if (!Areas.TryGetValue(key, out var a)) Areas[key] = a = new TrackAreaParts();
+        return a;
+    }
+
+    /// <summary>
+    /// The area a coordinate falls in. Areas are centred on multiples of their size, so their seams lie
+    /// half an area away from a path that starts at the origin rather than along its centre line.
+    /// </summary>
+    public static int Cell(float v) => (int)MathF.Floor(v / TrackBuilder.AreaSize + 0.5f);
+
+    public static float CellEnd(float v) => (Cell(v) + 0.5f) * TrackBuilder.AreaSize;
+
+    /// <summary>Where marker <paramref name="m"/> (item <paramref name="index"/> of its row) stands, <paramref name="extra"/> metres further along.</summary>
+    public At Place(Marker m, float extra = 0, bool onSurface = false, int index = 0)
+    {
+        var side = m.Zigzag && index % 2 == 1 ? -m.Side : m.Side;
+        if (m.Pos is { } p) return new At(p + TrackPath.Forward(TrackPath.Rad(m.Turn)) * extra, TrackPath.Rad(m.Turn), 0);
+        var path = Paths[Math.Clamp(m.Lane, 0, Paths.Count - 1)];
+        var s = m.At + extra;
+        var (pos, h) = path.FrameAt(s);
+        var up = m.Up + (onSurface ? path.SurfaceAt(s) : 0);
+        return new At(pos + TrackPath.Right(h) * side + new Vector3(0, up, 0), h + TrackPath.Rad(m.Turn), s);
+    }
+
+    /// <summary>Every spot of the marker's row (one unless it repeats); coins sit on the path's surface.</summary>
+    public IEnumerable<At> Row(Marker m, bool coin = false)
+    {
+        for (var i = 0; i < Math.Max(1, m.Repeat); i++) yield return Place(m, i * m.Every, coin, i);
+    }
+}
+
+/// <summary>A placed item: its position and heading (radians), and its distance along its path.</summary>
+internal readonly record struct At(Vector3 Pos, float Heading, float S)
+{
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Heading);
+    public Vector3 Forward => TrackPath.Forward(Heading);
+    public Vector3 Right => TrackPath.Right(Heading);
+}
