@@ -29,7 +29,8 @@ public class StuntRideCommitTests(Xunit.Abstractions.ITestOutputHelper output)
         host.Steps(3);
         var total = host.Store.Commits - opened;
         output.WriteLine($"commits: ride {ridden - opened}, with the unlock and the next level's start {total}");
-        Assert.InRange(total, 0, 5);
+        // The finish count and the unlock (f8ef51a: 125, a commit per frame of each hit's drain).
+        Assert.InRange(total, 0, 3);
     }
 
     /// <summary>A block tagged "game" right under the bike: one hit, then it goes.</summary>
