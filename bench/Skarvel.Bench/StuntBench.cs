@@ -23,7 +23,7 @@ public static class StuntBench
             foreach (var (scene, key) in new[] { (SceneNames.Off_RoadMode, Keys.level), (SceneNames.DirtMode, Keys.levels) })
             {
                 Console.WriteLine($"stunt bench: {scene}");
-                for (var n = 1; n <= StuntLevelController.LevelCount; n++) Level(scene, key, n, seconds * 60);
+                for (var n = 1; n <= PlayFamilies.OffRoad.LevelCount; n++) Level(scene, key, n, seconds * 60);
             }
         }
         finally

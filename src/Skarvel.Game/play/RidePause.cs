@@ -8,39 +8,20 @@ public sealed class RidePause : Behaviour
 {
     public SceneObject? panel;
 
-    private float savedScale = 1f;
-    private bool savedAudio;
+    private GamePause? hold;
 
-    public bool IsPaused { get; private set; }
+    private GamePause Hold => hold ??= new GamePause(this) { Panel = panel };
+
+    public bool IsPaused => hold?.IsPaused ?? false;
 
     protected override void Update()
     {
-        if (Input.GetButtonDown(GamepadButton.Start) || Input.GetKeyDown(Key.P))
-        {
-            if (IsPaused) Resume();
-            else Pause();
-        }
+        if (Input.GetButtonDown(GamepadButton.Start) || Input.GetKeyDown(Key.P)) Hold.Toggle();
     }
 
-    public void Pause()
-    {
-        if (IsPaused) return;
-        IsPaused = true;
-        savedScale = Time.TimeScale;
-        savedAudio = Engine.Audio.Paused;
-        Time.TimeScale = 0f;
-        Engine.Audio.Paused = true;
-        panel?.SetActive(true);
-    }
+    public void Pause() => Hold.Pause();
 
-    public void Resume()
-    {
-        if (!IsPaused) return;
-        IsPaused = false;
-        Time.TimeScale = savedScale;
-        Engine.Audio.Paused = savedAudio;
-        panel?.SetActive(false);
-    }
+    public void Resume() => hold?.Resume();
 
     // Leaving the ride from the pause must not leave the next screen frozen.
     protected override void OnDestroy() => Resume();

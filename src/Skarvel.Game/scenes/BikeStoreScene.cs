@@ -12,21 +12,21 @@ namespace Skarvel.Game.scenes;
 /// <summary>The three bike stores: a turntable with the bikes, their card, buy or select, and the load into the level.</summary>
 public static class BikeStoreScene
 {
-    private sealed record Look(string Title, string Subtitle, BikeSpec[] Bikes, bool InGarage, Color Sky);
+    private sealed record Look(string Title, string Subtitle, BikeSpec[] Bikes, bool InGarage, Color Sky, PlayFamily Family);
 
     public static void BuildCity(SceneBuilder b) =>
         Build<SelectionStoreHandler, CityStoreScriptHandler>(b,
-            new Look("CITY GARAGE", "Street and sport bikes for the city", BikeCatalog.City, true, Color.Hex(0x1B2230)),
+            new Look("CITY GARAGE", "Street and sport bikes for the city", BikeCatalog.City, true, Color.Hex(0x1B2230), PlayFamilies.City),
             h => h.UnlockAllBikesCity);
 
     public static void BuildOffRoad(SceneBuilder b) =>
         Build<OffSelectionStoreHandler, OffStoreScriptHandler>(b,
-            new Look("OFF-ROAD BIKES", "Choose your ride for the stunt track", BikeCatalog.OffRoad, false, Theme.Sky),
+            new Look("OFF-ROAD BIKES", "Choose your ride for the stunt track", BikeCatalog.OffRoad, false, Theme.Sky, PlayFamilies.OffRoad),
             h => h.UnlockAllBikesOff);
 
     public static void BuildDirt(SceneBuilder b) =>
         Build<DirtSelectionStoreHandlen, DirtStoreScriptHandler>(b,
-            new Look("DIRT BIKES", "Light bikes for mud and jumps", BikeCatalog.Dirt, false, Theme.SkyDusk),
+            new Look("DIRT BIKES", "Light bikes for mud and jumps", BikeCatalog.Dirt, false, Theme.SkyDusk, PlayFamilies.DirtB),
             h => h.UnlockAllBikesCity);
 
     private static void Build<THandler, TScript>(SceneBuilder b, Look look, Func<THandler, Action> unlockAll)
@@ -53,7 +53,7 @@ public static class BikeStoreScene
         {
             s.costOfProduct = new int[look.Bikes.Length];
             for (var i = 0; i < look.Bikes.Length; i++) s.costOfProduct[i] = look.Bikes[i].Price;
-            s.rewardPerLevels = [.. StoreGrant.LevelRewards];
+            s.rewardPerLevels = [.. StoreGrant.LevelRewards(look.Family)];
         });
 
         var (canvas, back) = MenuKit.Screen(b, look.Title, look.Subtitle, "BackBtn", null);

@@ -3,6 +3,7 @@ using Skarvel.Game.bike;
 using Skarvel.Game.content;
 using Skarvel.Game.levels;
 using Skarvel.Game.rides;
+using Skarvel.Game.play;
 using Skarvel.Game.play.stunt;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
@@ -20,7 +21,7 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class StuntScene
 {
-    /// <summary>The authored start of every bike; the offset table moves it to the level's start.</summary>
+    /// <summary>Where every bike is built; the controller moves it to the level's spawn.</summary>
     public static readonly Vector3 AuthoredStart = Vector3.Zero;
 
     public static void BuildOffRoad(SceneBuilder b) => Build<game_gui>(b, BikeCatalog.OffRoad, "EndPoints", dirtLook: false);
@@ -41,10 +42,13 @@ public static class StuntScene
 
         var env = b.Create("Env");
         env.SetActive(false);
-        var inRange = n >= 1 && n <= StuntLevelController.LevelCount;
-        var track = StuntTrack.Build(b, env, dirtLook ? StuntTrack.DirtFile : StuntTrack.OffRoadFile, n);
+        var count = variant.Family.LevelCount;
+        var inRange = n >= 1 && n <= count;
+        var file = dirtLook ? StuntTrack.DirtFile : StuntTrack.OffRoadFile;
+        var track = StuntTrack.Build(b, env, file, n);
         var theme = track.Track.Level.Theme;
-        var spawn = SpawnOf(n);
+        // A level the family does not know stands where the bike is built.
+        var spawn = inRange ? SpawnPose.Of(track.Track.Level) : (Position: AuthoredStart, Rotation: Quaternion.Identity);
         var eye = spawn.Position + Vector3.Transform(new Vector3(0, 3, 8), spawn.Rotation);
         var cam = UiKit.Camera(b, eye, spawn.Position, LevelColors.Parse(theme.Sky, dirtLook ? Theme.SkyDusk : Theme.Sky), 62);
         cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Theme.Sky) : Color.Clear;
@@ -52,6 +56,7 @@ public static class StuntScene
         var chase = cam.SceneObject.AddComponent<ChaseCamera>();
 
         controller.Env = env;
+        controller.Level = track.Track.Level;
         controller.Player = new SceneObject[bikes.Length];
         for (var i = 0; i < bikes.Length; i++)
         {
@@ -73,8 +78,8 @@ public static class StuntScene
         if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
 
         StuntHud.Build(b, controller, out var levelName);
-        var finishes = new SceneObject[StuntLevelController.LevelCount];
-        // A level the table does not know rides level 1's ground, with its finish among the hidden ones.
+        var finishes = new SceneObject[count];
+        // A level the family does not know rides level 1's ground, with its finish among the hidden ones.
         var finishAt = inRange ? n - 1 : 0;
         for (var i = 0; i < finishes.Length; i++) finishes[i] = i == finishAt && track.Finish is { } f ? f : b.Create("Finish " + (i + 1));
         switch (controller)
@@ -91,12 +96,13 @@ public static class StuntScene
                 break;
             case Dirtgame_gui a:
                 a.FinishPoint = !inRange && track.Finish is { } stray ? [stray] : [];
-                a.PlayerSpawn = new Transform[StuntLevelController.LevelCount];
-                a.GameLevels = new SceneObject[StuntLevelController.LevelCount];
-                for (var i = 0; i < StuntLevelController.LevelCount; i++)
+                a.PlayerSpawn = new Transform[count];
+                a.GameLevels = new SceneObject[count];
+                var levels = LevelLoader.LoadFamily(file).Levels;
+                for (var i = 0; i < count; i++)
                 {
                     var marker = b.Create("PlayerSpawn " + (i + 1));
-                    var pose = SpawnOf(i + 1);
+                    var pose = SpawnPose.Of(Array.Find(levels, l => l.Number == i + 1) ?? levels[0]);
                     marker.Transform.Position = pose.Position;
                     marker.Transform.Rotation = pose.Rotation;
                     a.PlayerSpawn[i] = marker.Transform;
@@ -114,7 +120,7 @@ public static class StuntScene
         MenuKit.ClickSound(b);
     }
 
-    /// <summary>The six extra track objects some levels switch on or off.</summary>
+    /// <summary>Stand-ins of the six extra track objects of the authored scene; each level's file builds its own.</summary>
     private static SceneObject[] Extras(SceneBuilder b, SceneObject env)
     {
         var extras = new SceneObject[6];
@@ -124,13 +130,5 @@ public static class StuntScene
             extras[i].SetActive(false);
         }
         return extras;
-    }
-
-    /// <summary>Where level <paramref name="n"/> starts: the authored start moved and turned by the offset table.</summary>
-    public static (Vector3 Position, Quaternion Rotation) SpawnOf(int n)
-    {
-        if (n < 1 || n > LevelPlacement.Table.Length) return (AuthoredStart, Quaternion.Identity);
-        var p = LevelPlacement.Table[n - 1];
-        return (AuthoredStart + p.Offset, p.Rotation);
     }
 }

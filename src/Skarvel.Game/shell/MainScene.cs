@@ -244,7 +244,7 @@ public sealed class MainScene : Behaviour
     public void LoadTheScene() => Scenes.LoadScene(SceneNames.MissionIndex);
 
     /// <summary>Pays a won mission or dirt level; works from any scene, through the store only.</summary>
-    public void LevelReward() => Keys.Score.Set(Store, Keys.Score.Get(Store) + 100);
+    public void LevelReward() => Keys.Score.Set(Store, Keys.Score.Get(Store) + StoreGrant.RewardOf(PlayFamilies.DirtB, Keys.levels.Get(Store)));
 
     // Bikes and riders
 

@@ -7,14 +7,15 @@ namespace Skarvel.Game.world;
 /// <summary>The rider of the dirt levels: damage, deadly zones, and the finish line ("EndPoint") once.</summary>
 public sealed class DirtPlayer : RiderHealth
 {
-    public const int LevelReward = 100;
-
     public SceneObject? GameWin;
     [Optional] // a level with its own finish camera shows it at the line
     public SceneObject? Cam;
     public SceneObject? Controls;
     [Optional] // a group of stand-in bikes some levels hide at the line
     public SceneObject? Bikes;
+
+    /// <summary>Coins the won level pays at the line: its level's reward, handed over by the level's controller.</summary>
+    public int reward;
 
     private bool isGameCompleted;
 
@@ -32,7 +33,7 @@ public sealed class DirtPlayer : RiderHealth
         Cam?.SetActive(true);
         Controls?.SetActive(false);
         // The coins of a won dirt level, at once (the menu's reward, without the menu).
-        Keys.Score.Set(Store, Keys.Score.Get(Store) + LevelReward);
+        Keys.Score.Set(Store, Keys.Score.Get(Store) + reward);
         Store.Save();
     }
 

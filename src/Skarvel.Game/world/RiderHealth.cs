@@ -41,7 +41,6 @@ public abstract class RiderHealth : Behaviour
         drained = 0f;
         InvokeRepeating(health, 0f, 0.01f);
         Invoke(healthStop, DrainSeconds);
-        RiderFlags.DriveSafely = true;
         Damaged?.Invoke(this);
     }
 

@@ -1,4 +1,3 @@
-using Skarvel.Game.shell;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Scenes;
 
@@ -6,7 +5,7 @@ namespace Skarvel.Game.world;
 
 /// <summary>
 /// The stunt bike's input and restart flags, and the bicycle sound switch: the selected bicycle's two sound
-/// sources play only from "speed" 5 up. The bike writes "cycle" and "speed" (<see cref="Report"/>).
+/// sources play only from speed 5 up. The riding bike reports which bicycle it is and its speed (<see cref="Report"/>).
 /// </summary>
 public sealed class controlHub : Behaviour
 {
@@ -15,20 +14,24 @@ public sealed class controlHub : Behaviour
     public float Vertical, Horizontal, VerticalMassShift, HorizontalMassShift;
     public bool ESPMode, rearBrakeOn, restartBike, fullRestartBike, reverse;
 
-    private int reportedCycle = -1, reportedSpeed = -1;
+    /// <summary>The bicycle reported (0 red, 1 yellow), −1 until a bike reports.</summary>
+    public int cycle = -1;
+
+    /// <summary>The reported speed, whole km/h.</summary>
+    public int speed;
+
     private int foundFor = -1;
     private AudioSource? tagged, named;
 
     /// <summary>The riding bike tells which bicycle it is and how fast it goes (whole km/h).</summary>
     public void Report(int cycle, int speed)
     {
-        if (cycle != reportedCycle) { Keys.cycle.Set(Store, cycle); reportedCycle = cycle; }
-        if (speed != reportedSpeed) { Keys.speed.Set(Store, speed); reportedSpeed = speed; }
+        this.cycle = cycle;
+        this.speed = speed;
     }
 
     protected override void Update()
     {
-        var cycle = Keys.cycle.Get(Store);
         if (cycle is not (0 or 1)) return;
         if (cycle != foundFor || tagged is not { SceneObject.IsAlive: true } || named is not { SceneObject.IsAlive: true })
         {
@@ -38,7 +41,7 @@ public sealed class controlHub : Behaviour
         }
         // A scene without the tagged and the named sound skips the switch.
         if (tagged is null || named is null) return;
-        var on = Keys.speed.Get(Store) >= SoundFromSpeed;
+        var on = speed >= SoundFromSpeed;
         tagged.Enabled = on;
         named.Enabled = on;
     }

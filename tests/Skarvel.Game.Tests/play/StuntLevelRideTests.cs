@@ -7,7 +7,7 @@ namespace Skarvel.Game.Tests.play;
 /// <summary>Every off-road level is ridden to its level-complete panel by the path bot.</summary>
 public class OffRoadLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, StuntLevelController.LevelCount)];
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, PlayFamilies.OffRoad.LevelCount)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -26,7 +26,7 @@ public class DirtLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var data = new TheoryData<DirtVariant, int>();
         foreach (var v in new[] { DirtVariant.B, DirtVariant.A })
-            for (var n = 1; n <= StuntLevelController.LevelCount; n++) data.Add(v, n);
+            for (var n = 1; n <= (v == DirtVariant.A ? PlayFamilies.DirtA : PlayFamilies.DirtB).LevelCount; n++) data.Add(v, n);
         return data;
     }
 
@@ -53,22 +53,45 @@ public class StuntLevelFileTests
     public static TheoryData<string, int> Levels()
     {
         var data = new TheoryData<string, int>();
-        foreach (var f in new[] { StuntTrack.OffRoadFile, StuntTrack.DirtFile })
-            for (var n = 1; n <= StuntLevelController.LevelCount; n++) data.Add(f, n);
+        foreach (var (f, family) in new[] { (StuntTrack.OffRoadFile, PlayFamilies.OffRoad), (StuntTrack.DirtFile, PlayFamilies.DirtB) })
+            for (var n = 1; n <= family.LevelCount; n++) data.Add(f, n);
         return data;
     }
 
-    /// <summary>The controller moves the bike by the offset table: each level must start where that puts it.</summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Each_level_starts_where_the_offset_table_puts_the_bike(string file, int n)
+    public void Each_level_finishes_on_the_tag_its_rider_ends_at(string file, int n) =>
+        Assert.Equal(file == StuntTrack.OffRoadFile ? "EndPoints" : "EndPoint", Skarvel.Game.levels.LevelLoader.LoadLevel(file, n).Finish!.Tag);
+
+    /// <summary>The controller puts the bike at its level's spawn, facing the spawn's heading, in every design.</summary>
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(null, 9)]
+    [InlineData(DirtVariant.B, 5)]
+    [InlineData(DirtVariant.A, 4)]
+    [InlineData(DirtVariant.A, 10)]
+    public void The_bike_starts_at_its_level_spawn(DirtVariant? dirt, int n)
     {
-        var level = Skarvel.Game.levels.LevelLoader.LoadLevel(file, n);
-        var (pos, rot) = StuntScene.SpawnOf(n);
-        Assert.True(System.Numerics.Vector3.Distance(pos, level.Spawn.Pos) < 1e-3f, $"{file} level {n} starts at {level.Spawn.Pos}, the table puts the bike at {pos}");
-        var heading = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, Skarvel.Game.levels.TrackPath.Rad(level.Spawn.Heading));
-        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(heading, rot)) > 0.9999f, $"{file} level {n} faces {level.Spawn.Heading}°");
-        Assert.Equal(file == StuntTrack.OffRoadFile ? "EndPoints" : "EndPoint", level.Finish!.Tag);
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, n);
+                Keys.levels.Set(h.Store, n);
+                Keys.LevelNoDirt.Set(h.Store, n);
+            });
+            var spawn = Skarvel.Game.levels.LevelLoader.LoadLevel(dirt is null ? StuntTrack.OffRoadFile : StuntTrack.DirtFile, n).Spawn;
+            var bike = host.Find<StuntLevelController>()!.Bike!.Transform;
+            Assert.True(System.Numerics.Vector3.Distance(spawn.Pos, bike.Position) < 1f, $"level {n}: the bike is at {bike.Position}, its spawn at {spawn.Pos}");
+            var facing = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, bike.Rotation);
+            var heading = Skarvel.Game.levels.TrackPath.Rad(spawn.Heading);
+            Assert.True(System.Numerics.Vector3.Dot(facing, new(-MathF.Sin(heading), 0, -MathF.Cos(heading))) > 0.99f, $"level {n}: the bike faces {facing}, its spawn {spawn.Heading}°");
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
     }
 }
 
@@ -123,5 +146,41 @@ public class StuntFallTests
         bike.PlaceUpright(start + new System.Numerics.Vector3(0, -StuntLevelController.FellOffWorld - 20, 0), bike.Transform.Rotation);
         host.Steps(3);
         Assert.True(System.Numerics.Vector3.Distance(start, bike.Transform.Position) < 1.5f, $"the bike is at {bike.Transform.Position}");
+    }
+}
+
+public class StuntRewardTests
+{
+    /// <summary>
+    /// A won dirt level pays its level file's coins at the line (100 each, as it always paid); an off-road
+    /// finish pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 4, 0)]
+    [InlineData(DirtVariant.B, 4, 100)]
+    [InlineData(DirtVariant.A, 7, 100)]
+    public void A_won_level_pays_what_its_family_pays(DirtVariant? dirt, int level, int coins)
+    {
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            var file = dirt is null ? StuntTrack.OffRoadFile : StuntTrack.DirtFile;
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, level);
+                Keys.levels.Set(h.Store, level);
+                Keys.LevelNoDirt.Set(h.Store, level);
+                Keys.Score.Set(h.Store, 40);
+            });
+            var data = Skarvel.Game.levels.LevelLoader.LoadLevel(file, level);
+            var end = StuntRides.Ride(host, data, 240);
+            Assert.True(end.Won, end.ToString());
+            Assert.Equal(40 + coins, Keys.Score.Get(host.Store));
+            if (dirt is not null) Assert.Equal(coins, data.Rewards.Coins);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
     }
 }

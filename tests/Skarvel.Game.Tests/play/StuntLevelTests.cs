@@ -196,17 +196,40 @@ public class StuntLevelTests
         using var host = OffRoad();
         // Pausing during the GO second holds too.
         Assert.True(host.RunUntil(() => host.Find<game_gui>()!.gotext is { ActiveSelf: false }, 6));
+        var c = host.Find<game_gui>()!;
+        host.Hold(Key.W, true);
+        host.RunFor(1);
         host.Press(Key.Escape);
         host.Step();
-        var c = host.Find<game_gui>()!;
         Assert.True(c.PausePanel!.ActiveSelf);
-        Assert.Equal(0.001f, host.Engine.Time.TimeScale);
-        var clock = host.Text("TimeText");
-        host.RunFor(2);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(host.Engine.Audio.Paused);
+        var (clock, at, steps) = (host.Text("TimeText"), c.Bike!.Transform.Position, host.Engine.Scheduler.Count);
+        host.RunFor(5);
+        // A slowed clock let the bike creep on with the throttle held; a pause holds it where it is.
         Assert.Equal(clock, host.Text("TimeText"));
+        Assert.Equal(at, c.Bike.Transform.Position);
+        Assert.Equal(steps, host.Engine.Scheduler.Count);
         host.Press(Key.Escape);
         Assert.False(c.PausePanel.ActiveSelf);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(host.Engine.Audio.Paused);
+        host.Step();
+        Assert.NotEqual(at, c.Bike.Transform.Position);
+    }
+
+    [Fact]
+    public void The_menu_from_the_pause_opens_at_normal_speed_with_its_sound()
+    {
+        using var host = OffRoad();
+        PastCountdown(host);
+        host.Press(Key.Escape);
+        host.Step();
+        Assert.True(host.Find<game_gui>()!.pause);
+        host.Tap("MenuBtn");
+        MenuDriver.RunUntilScene(host, SceneNames.MainMenu);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(host.Engine.Audio.Paused);
     }
 
     [Fact]
@@ -267,8 +290,16 @@ public class StuntLevelTests
             Assert.Equal("Level: 3", host.Text(variant == DirtVariant.A ? "Level_No" : "Level_No"));
             var c = host.Find<StuntLevelController>()!;
             Assert.Equal(variant == DirtVariant.A ? typeof(Dirtgame_gui) : typeof(game_guiDirtmode), c.GetType());
-            var (spawn, _) = StuntScene.SpawnOf(3);
+            var spawn = Skarvel.Game.levels.LevelLoader.LoadLevel(StuntTrack.DirtFile, 3).Spawn.Pos;
             Assert.True(Vector3.Distance(spawn, c.Bike!.Transform.Position) < 1.5f);
+            PastCountdown(host);
+            var block = host.Engine.CreateObject("Rock");
+            block.Tag = "game";
+            block.Transform.Position = c.Bike.Transform.Position - new Vector3(0, 0.35f, 0);
+            block.AddComponent<BoxCollider>(b => b.Size = new Vector3(3, 0.5f, 3));
+            Assert.True(host.RunUntil(() => Keys.chance.Get(host.Store) < 1f, 2), "the block was never hit");
+            host.RunFor(0.5);
+            Assert.Null(host.Text("Obj_text"));
         }
         finally
         {

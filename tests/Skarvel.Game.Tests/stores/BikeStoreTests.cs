@@ -165,7 +165,7 @@ public class BikeStoreTests
         Assert.Equal("  " + StoreGrant.Amount, host.Text("Score"));
         Assert.Equal(1, Keys.FirstTimeComing_1.Get(host.Store));
         Assert.Equal(BikeCatalog.OffRoad[2].Price, book.returnCostOfProduct(2));
-        Assert.Equal(StoreGrant.LevelRewards[0], book.getRewardOfLevel(0));
+        Assert.Equal(StoreGrant.LevelRewards(PlayFamilies.OffRoad)[0], book.getRewardOfLevel(0));
 
         Keys.Score.Set(host.Store, 10);
         host.Engine.Scenes.LoadScene(SceneNames.Dirt_PlayerSelection);

@@ -141,7 +141,7 @@ public class TrackPropTests
         var (tagged, named) = cycle == 0 ? ("RedBike", "soundred") : ("YellowBike", "soundyellow");
         Assert.Equal(on, host.Engine.Find(tagged)!.GetComponent<AudioSource>()!.Enabled);
         Assert.Equal(on, host.Engine.Find(named)!.GetComponent<AudioSource>()!.Enabled);
-        Assert.Equal(speed, Keys.speed.Get(host.Store));
+        Assert.Equal(speed, hub.speed);
     }
 
     [Fact]

@@ -6,13 +6,14 @@ namespace Skarvel.Game.play.stunt;
 /// <summary>The dirt stunt levels with a spawn marker and a level object each ("Dirt Mode", variant A).</summary>
 public sealed class Dirtgame_gui : StuntLevelController
 {
-    /// <summary>Nothing raises it: the riders raise the off-road family's flag.</summary>
+    /// <summary>Nothing raises it: only the off-road family warns after a hit.</summary>
     public static bool msg;
 
     public static bool RespawnWatchVideo;
 
     /// <summary>All hidden at the start; each level's own object carries its finish.</summary>
     public SceneObject[] FinishPoint = [];
+    /// <summary>Each level's spawn, as the scene read it from the level file.</summary>
     public Transform[] PlayerSpawn = [];
     public SceneObject[] GameLevels = [];
     public Text? Level_No;
@@ -25,7 +26,7 @@ public sealed class Dirtgame_gui : StuntLevelController
 
     protected override void PlaceLevel(Transform bike, int n)
     {
-        if (n < 1 || n > PlayerSpawn.Length) return;
+        if (!KnowsLevel(n) || n > PlayerSpawn.Length) return;
         bike.Position = PlayerSpawn[n - 1].Position;
         bike.Rotation = PlayerSpawn[n - 1].Rotation;
         if (n <= GameLevels.Length) GameLevels[n - 1]?.SetActive(true);

@@ -2,24 +2,30 @@ using Skarvel.Game.shell;
 
 namespace Skarvel.Game.play.stunt;
 
-/// <summary>Everything that tells the three stunt level controllers apart: their keys and their ad calls.</summary>
+/// <summary>Everything that tells the three stunt level controllers apart: their family, keys, ad calls and warnings.</summary>
 public sealed record StuntVariant(
-    IntKey LevelKey,
-    IntKey UnlockedKey,
+    PlayFamily Family,
     IntKey SelectedBikeKey,
     bool AdOnPause = false,
     bool AdAfterMenu = false,
     bool AdAfterLevelCompleteMenu = false,
     bool AdInAdvance = false,
     bool AdInGameOver = false,
-    bool AdInWatchVideo = false)
+    bool AdInWatchVideo = false,
+    bool WarnsOnHit = false)
 {
-    public static readonly StuntVariant OffRoad = new(Keys.level, Keys.UnlockLevel, Keys.OffcurrentSelectedPlayer,
-        AdOnPause: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true);
+    /// <summary>The current level of the family.</summary>
+    public IntKey LevelKey => Family.CurrentLevel!.Value;
 
-    public static readonly StuntVariant DirtB = new(Keys.levels, Keys.UnlockLevels, Keys.DirtcurrentSelectedPlayer,
+    /// <summary>How far the family is open.</summary>
+    public IntKey UnlockedKey => Family.UnlockedCount!.Value;
+
+    public static readonly StuntVariant OffRoad = new(PlayFamilies.OffRoad, Keys.OffcurrentSelectedPlayer,
+        AdOnPause: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true, WarnsOnHit: true);
+
+    public static readonly StuntVariant DirtB = new(PlayFamilies.DirtB, Keys.DirtcurrentSelectedPlayer,
         AdAfterMenu: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true);
 
-    public static readonly StuntVariant DirtA = new(Keys.LevelNoDirt, Keys.UnlockedLevelNumberDirt, Keys.DirtcurrentSelectedPlayer,
+    public static readonly StuntVariant DirtA = new(PlayFamilies.DirtA, Keys.DirtcurrentSelectedPlayer,
         AdInWatchVideo: true);
 }

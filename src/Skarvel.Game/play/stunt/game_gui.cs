@@ -1,4 +1,3 @@
-using Skarvel.Game.world;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
 
@@ -7,12 +6,13 @@ namespace Skarvel.Game.play.stunt;
 /// <summary>The off-road stunt levels ("Off_RoadMode").</summary>
 public sealed class game_gui : StuntLevelController
 {
-    /// <summary>Raised by the rider's damage contacts; the flag itself lives with the riders.</summary>
-    public static bool msg { get => RiderFlags.DriveSafely; set => RiderFlags.DriveSafely = value; }
+    /// <summary>A hit on the ridden bike's rider: "Drive Safely..." shows on the next frame.</summary>
+    public static bool msg;
 
     public static bool RespawnWatchVideo;
 
     public SceneObject[] FinishPoint = [];
+    /// <summary>Stand-ins of the extra track objects; each level's file builds its own, so they stay off.</summary>
     public SceneObject[] LevelsObj = [];
     public Text? Level_No;
 
@@ -21,5 +21,4 @@ public sealed class game_gui : StuntLevelController
     protected override Text? LevelNameText => Level_No;
     protected override bool Msg { get => msg; set => msg = value; }
     protected override bool WatchVideoNext { get => RespawnWatchVideo; set => RespawnWatchVideo = value; }
-    protected override void SwitchExtras(LevelPlacement p) => LevelPlacement.Switch(LevelsObj, p);
 }

@@ -3,15 +3,16 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.play.stunt;
 
-/// <summary>The dirt stunt levels placed by the offset table ("Dirt Mode", variant B).</summary>
+/// <summary>The dirt stunt levels placed at their level's spawn ("Dirt Mode", variant B).</summary>
 public sealed class game_guiDirtmode : StuntLevelController
 {
-    /// <summary>Nothing raises it: the riders raise the off-road family's flag.</summary>
+    /// <summary>Nothing raises it: only the off-road family warns after a hit.</summary>
     public static bool msg;
 
     public static bool RespawnWatchVideo;
 
     public SceneObject[] FinishPoints = [];
+    /// <summary>Stand-ins of the extra track objects; each level's file builds its own, so they stay off.</summary>
     public SceneObject[] LevelsObj = [];
     public Text? Level_Nodirt;
 
@@ -20,5 +21,4 @@ public sealed class game_guiDirtmode : StuntLevelController
     protected override Text? LevelNameText => Level_Nodirt;
     protected override bool Msg { get => msg; set => msg = value; }
     protected override bool WatchVideoNext { get => RespawnWatchVideo; set => RespawnWatchVideo = value; }
-    protected override void SwitchExtras(LevelPlacement p) => LevelPlacement.Switch(LevelsObj, p);
 }

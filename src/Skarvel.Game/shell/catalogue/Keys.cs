@@ -141,8 +141,6 @@ public static class Keys
     public static readonly IntKey first = new("first");
     public static readonly IntKey CurrentMission = new("CurrentMission");
     public static readonly IntKey SelectedRider = new("SelectedRider");
-    public static readonly IntKey cycle = new("cycle");
-    public static readonly IntKey speed = new("speed");
 
     // The game's own records: the best run of each level, in seconds (0 = none yet); its ghost's
     // poses sit in a file of the data folder named after the level.

@@ -43,7 +43,7 @@ public sealed record PlayFamily(
     int UnlockAll,
     string LevelFile)
 {
-    /// <summary>Coins each level pays, by 0-based level index (empty where the family pays otherwise).</summary>
+    /// <summary>Coins each level pays, by 0-based level index, for a family whose levels are not yet in a file (a level file says it per level).</summary>
     public IReadOnlyList<int> Rewards { get; init; } = [];
 
     /// <summary>First level index of each group of a mission panel (menu missions).</summary>

@@ -3,30 +3,24 @@ namespace Skarvel.Game.shell;
 /// <summary>Every play family of the game, with its keys, scenes, level count and lock rule.</summary>
 public static class PlayFamilies
 {
-    /// <summary>Coins the stunt and city levels pay, by level index (the stores' books show them).</summary>
-    public static readonly int[] StuntRewards = [100, 100, 120, 120, 150, 150, 180, 200, 220, 250, 300, 300, 350, 400, 500];
-
     public static readonly PlayFamily City = new("city", "CITY", Keys.LevelNo, Keys.UnlockedLevelNumber,
         SceneNames.LevelselectionCity, SceneNames.City_PlayerSelection, SceneNames.City_Mode,
         LevelCount: 15, Buttons: 15, LockRule.Count, FirstVisit: 0, UnlockAll: 10, LevelFile: "")
-    { Rewards = StuntRewards };
+    { Rewards = [100, 100, 120, 120, 150, 150, 180, 200, 220, 250, 300, 300, 350, 400, 500] };
 
     /// <summary>Eleven buttons, ten levels: the eleventh button only ever shows its lock.</summary>
     public static readonly PlayFamily OffRoad = new("offroad", "OFF-ROAD STUNTS", Keys.level, Keys.UnlockLevel,
         SceneNames.LevelSelectionOffRaod, SceneNames.Off_PlayerSelection, SceneNames.Off_RoadMode,
-        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "offroad.json")
-    { Rewards = StuntRewards };
+        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "offroad.json");
 
     /// <summary>Rides the ten tracks of <see cref="DirtB"/>'s file, placed by spawn markers.</summary>
     public static readonly PlayFamily DirtA = new("dirt-a", "DIRT STUNTS", Keys.LevelNoDirt, Keys.UnlockedLevelNumberDirt,
         SceneNames.LevelSelectionDirtOffRoad, SceneNames.Dirt_PlayerSelection, SceneNames.DirtMode,
-        LevelCount: 10, Buttons: 10, LockRule.Count, FirstVisit: 0, UnlockAll: 10, LevelFile: "")
-    { Rewards = StuntRewards };
+        LevelCount: 10, Buttons: 10, LockRule.Count, FirstVisit: 0, UnlockAll: 10, LevelFile: "");
 
     public static readonly PlayFamily DirtB = new("dirt-b", "DIRT STUNTS", Keys.levels, Keys.UnlockLevels,
         SceneNames.LevelSelectionDirtOffRoad, SceneNames.Dirt_PlayerSelection, SceneNames.DirtMode,
-        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "dirt.json")
-    { Rewards = StuntRewards };
+        LevelCount: 10, Buttons: 11, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "dirt.json");
 
     public static readonly PlayFamily RacingA = new("racing-a", "OFF-ROAD RACING", Keys.Levels, Keys.UnlockedLevels,
         SceneNames.LevelSelectionRacing, "", SceneNames.OffroadRacing,

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Skarvel.Game.bike;
+
+namespace Skarvel.Game.play;
+
+/// <summary>
+/// A bike lying on its side would hold the rider there for good: after a moment at rest it stands up
+/// where it fell, nose along its heading. One that fell off the world starts again at the last checkpoint.
+/// </summary>
+public sealed class FallRecovery(LevelRespawn respawn)
+{
+    /// <summary>Seconds a fallen bike lies still before it stands up.</summary>
+    public const float GetUpAfter = 1.5f;
+
+    /// <summary>Metres below its start at which a bike has left the world.</summary>
+    public const float FellOffWorld = 40f;
+
+    public GearedBike? Bike;
+
+    private float downFor;
+    private Vector3 riddenHeading;
+
+    /// <summary>Once a frame while the ride is on.</summary>
+    public void Tick(float dt)
+    {
+        if (Bike?.Rig is not { } rig) return;
+        if (Bike.Transform.Position.Y < respawn.StartPosition.Y - FellOffWorld)
+        {
+            respawn.PlaceBike();
+            return;
+        }
+        if (rig.Up.Y > 0.8f && rig.Grounded && rig.ForwardSpeed > 3f) riddenHeading = rig.Forward with { Y = 0 };
+        var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < 2f;
+        downFor = fallen ? downFor + dt : 0f;
+        if (downFor < GetUpAfter) return;
+        downFor = 0f;
+        // The way it was last ridden: a bike that went end over end points back where it came from.
+        var heading = riddenHeading;
+        if (heading.LengthSquared() < 1e-3f) heading = Vector3.Transform(-Vector3.UnitZ, respawn.StartRotation);
+        heading = Vector3.Normalize(heading);
+        var turn = MathF.Atan2(-heading.X, -heading.Z);
+        Bike.PlaceUpright(Bike.Transform.Position + new Vector3(0, 0.3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+    }
+}
