@@ -35,14 +35,6 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         else Rlgl.DisableColorBlend();
     }
 
-    /// <summary>How a part looks whatever its place: colour, unlit, scrolling stripes (offset, on).</summary>
-    private readonly struct Look(SkColor c, bool unlit, Vector2 offset)
-    {
-        public readonly Vector4 Colour = new(c.R, c.G, c.B, c.A);
-        public readonly float Unlit = unlit ? 1f : 0f;
-        public readonly Vector3 Stripes = new(offset.X, offset.Y, offset == Vector2.Zero ? 0f : 1f);
-    }
-
     /// <summary>One part; in the translucent pass it blends, and its depth-only draw lies a hair behind.</summary>
     public void Draw(MeshRenderer r, bool depthOnly = false, bool translucent = false)
     {
@@ -50,12 +42,12 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         if (mesh is null || r.Color.A <= 0) return;
         var g = meshes.Get(mesh);
         if (g.Chunks.Length == 0) return;
-        DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, new Look(r.Color, r.Unlit, r.TextureOffset), depthOnly, translucent);
+        DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
 
     /// <summary>
-    /// One opaque mesh at many places: the mesh is looked up and its look worked out once, each place
-    /// is culled and drawn. Where a GPU instanced draw (one call for all places) would go.
+    /// One opaque mesh at many places: the mesh is looked up once, each place is culled and drawn.
+    /// Where a GPU instanced draw (one call for all places) would go.
     /// </summary>
     public void DrawRepeat(RepeatBatch b)
     {
@@ -63,12 +55,11 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         if (mesh is null || b.Color.A <= 0 || b.Worlds.Count == 0) return;
         var g = meshes.Get(mesh);
         if (g.Chunks.Length == 0) return;
-        var look = new Look(b.Color, b.Unlit, b.TextureOffset);
         var worlds = CollectionsMarshal.AsSpan(b.Worlds);
-        for (var i = 0; i < worlds.Length; i++) DrawAt(g, b.FarMesh, b.FarFrom, worlds[i], look, false, false);
+        for (var i = 0; i < worlds.Length; i++) DrawAt(g, b.FarMesh, b.FarFrom, worlds[i], b.Color, b.Unlit, b.TextureOffset, false, false);
     }
 
-    private void DrawAt(GpuMesh g, SkMesh? farMesh, float farFrom, in Matrix4x4 world, in Look look, bool depthOnly, bool translucent)
+    private void DrawAt(GpuMesh g, SkMesh? farMesh, float farFrom, in Matrix4x4 world, SkColor col, bool isUnlit, Vector2 off, bool depthOnly, bool translucent)
     {
         var center = Vector3.Transform(g.Center, world);
         var radius = g.Radius * SceneView.MaxScale(world);
@@ -79,9 +70,9 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
             if (g.Chunks.Length == 0) return;
         }
 
-        var unlit = look.Unlit;
-        var stripes = look.Stripes;
-        var colV = look.Colour;
+        var unlit = isUnlit ? 1f : 0f;
+        var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
+        var colV = new Vector4(col.R, col.G, col.B, col.A);
         var viewProj = view.ViewProj;
         var mvp = Matrix4x4.Transpose(depthOnly ? world * viewProj * DepthPushBack : world * viewProj);
         var model = Matrix4x4.Transpose(world);
