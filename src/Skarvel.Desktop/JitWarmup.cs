@@ -25,7 +25,7 @@ internal static class JitWarmup
             [
                 typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
                 typeof(UiStream), typeof(PartialRedraw), typeof(PixelRect),
-                typeof(SceneView), typeof(StillPicture), typeof(MeshCache), typeof(MeshUpload), typeof(ScenePass),
+                typeof(SceneView), typeof(PartTracker), typeof(StillPicture), typeof(MeshCache), typeof(MeshUpload), typeof(ScenePass),
                 typeof(PartDrawer), typeof(SkyPass), typeof(TranslucentPass), typeof(OffscreenTarget), typeof(SceneShaders),
                 typeof(DesktopInput), typeof(RaylibAudio),
                 typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Skarvel.Desktop.Rendering.Scene3D;
 using Skarvel.Runtime;
 using Skarvel.Runtime.Rendering;
@@ -21,12 +20,11 @@ internal sealed class SceneRenderer : IDisposable
     private const int SweepEvery = 600;
 
     private readonly List<MeshRenderer> renderers = [];
-    // The still parts going into the picture, or the moving ones drawn over it.
-    private readonly List<MeshRenderer> subset = [];
     private readonly SceneView view = new();
     private readonly SceneShaders shaders = new();
     private readonly MeshCache meshes = new();
     private readonly OffscreenTarget scaled = new();
+    private readonly PartTracker tracker;
     private readonly StillPicture still;
     private readonly PartDrawer drawer;
     private readonly SkyPass sky;
@@ -43,11 +41,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        still = new StillPicture(view, meshes);
+        tracker = new PartTracker(view, meshes);
         drawer = new PartDrawer(view, shaders, meshes);
         sky = new SkyPass(shaders);
         translucent = new TranslucentPass(view, drawer);
         pass = new ScenePass(view, shaders, drawer, sky, translucent);
+        still = new StillPicture(tracker, pass, shaders);
     }
 
     /// <summary>Offscreen pictures are allowed (off with multisampling, which they would lose).</summary>
@@ -65,6 +64,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         shaders.Load();
         sky.Load();
+        // Equality comparers and a dictionary's value view are made on first use (about 700 B, once).
+        tracker.Warm();
         still.Warm();
     }
 
@@ -114,9 +115,8 @@ internal sealed class SceneRenderer : IDisposable
         var all = engine.Renderers;
         for (var i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled) renderers.Add(all[i]);
-        still.Follow(renderers, frame);
-        // Sized with the scene, so the first frame that splits parts into still and moving allocates nothing.
-        if (subset.Capacity < renderers.Count) subset.Capacity = renderers.Count * 2;
+        tracker.Follow(renderers, frame);
+        still.Reserve(renderers.Count);
         translucent.Reserve(renderers.Count);
         pictureDue = still.Update(renderers, key, veil, frame, Offscreen, ref damage, out full);
     }
@@ -133,51 +133,23 @@ internal sealed class SceneRenderer : IDisposable
         int width = drawWidth, height = drawHeight, pw = pictureWidth, ph = pictureHeight;
         var scale = drawScale;
         var veil = drawVeil;
-        if (pictureDue && Ensure(still.Target, pw, ph, scale < 1f))
-        {
-            // The still parts, once, into the offscreen picture.
-            subset.Clear();
-            still.TakeStill(renderers, subset);
-            DrawInto(still.Target, cam, subset, clip is not null);
-            still.Taken();
-        }
-
+        if (pictureDue && Ensure(still.Target, pw, ph, scale < 1f)) still.Take(cam, renderers, clip is not null);
         if (still.Valid)
         {
-            subset.Clear();
-            still.TakeMoving(renderers, subset);
-            Gl.ClearAll(Raylib_cs.Color.Black);
-            still.Target.PutBack(shaders, width, height, veil, subset.Count > 0);
-            if (subset.Count > 0) pass.Draw(subset, veil);
+            still.Show(renderers, width, height, veil);
             ReusedLastFrame = true;
         }
         else if (scale < 1f && Ensure(scaled, pw, ph, true))
         {
-            DrawInto(scaled, cam, renderers, clip is not null);
+            pass.DrawInto(scaled, cam, renderers, clip is not null);
             scaled.PutBack(shaders, width, height, veil, false);
         }
-        else
-        {
-            sky.Clear(cam, veil);
-            pass.Draw(renderers, veil);
-        }
-        subset.Clear();
+        else pass.DrawWhole(cam, renderers, veil);
         if (frame % SweepEvery == 0)
         {
-            still.Sweep(frame, SweepEvery);
+            tracker.Sweep(frame, SweepEvery);
             meshes.Sweep(SweepEvery);
         }
-    }
-
-    /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
-    private void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored)
-    {
-        if (scissored) Rlgl.DisableScissorTest();
-        Raylib.BeginTextureMode(t.Texture);
-        sky.Clear(cam, Vector4.Zero);
-        pass.Draw(parts, Vector4.Zero);
-        Raylib.EndTextureMode();
-        if (scissored) Rlgl.EnableScissorTest();
     }
 
     /// <summary>An offscreen target of this size; where the driver will not make one, offscreen drawing is off for good.</summary>
