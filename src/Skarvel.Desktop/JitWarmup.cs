@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Skarvel.Desktop.Platform;
 using Skarvel.Desktop.Rendering;
+using Skarvel.Desktop.Rendering.Scene3D;
 
 namespace Skarvel.Desktop;
 
@@ -24,6 +25,8 @@ internal static class JitWarmup
             [
                 typeof(GameWindow), typeof(SceneRenderer), typeof(UiRenderer), typeof(ShapeBatch), typeof(TextRenderer),
                 typeof(UiStream), typeof(PartialRedraw), typeof(PixelRect),
+                typeof(SceneView), typeof(PartTracker), typeof(StillPicture), typeof(MeshCache), typeof(MeshUpload), typeof(ScenePass),
+                typeof(PartDrawer), typeof(SkyPass), typeof(TranslucentPass), typeof(OffscreenTarget), typeof(SceneShaders),
                 typeof(DesktopInput), typeof(RaylibAudio),
                 typeof(Runtime.Engine), typeof(Runtime.Ui.UiSystem), typeof(Runtime.Input.InputState),
             ];

@@ -1,0 +1,103 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skarvel.Runtime.Rendering;
+using SkColor = Skarvel.Runtime.Rendering.Color;
+using SkMesh = Skarvel.Runtime.Rendering.Mesh;
+
+namespace Skarvel.Desktop.Rendering.Scene3D;
+
+/// <summary>
+/// Draws a part with the lit shader: culled by its bounds, its far mesh past its distance, the
+/// variant its fog and stripes need, straight from its vertex arrays. Every pass draws through here.
+/// </summary>
+internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, MeshCache meshes)
+{
+    // Adds a little of clip w to clip z: the depth pass of a translucent mesh lies just behind its surface
+    // (about a centimetre at chase-camera distance), so the colour pass over it passes the depth test.
+    private static readonly Matrix4x4 DepthPushBack = Matrix4x4.Identity with { M43 = 5e-5f };
+
+    private LitProgram? current;
+    private bool blending = true;
+
+    /// <summary>Parts drawn since <see cref="ResetCount"/> (depth-only draws not counted).</summary>
+    public int Drawn { get; private set; }
+
+    public void ResetCount() => Drawn = 0;
+
+    /// <summary>Another shader was bound: the next part binds its own again.</summary>
+    public void ForgetProgram() => current = null;
+
+    public void Blend(bool on)
+    {
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>One part; in the translucent pass it blends, and its depth-only draw lies a hair behind.</summary>
+    public void Draw(MeshRenderer r, bool depthOnly = false, bool translucent = false)
+    {
+        var mesh = r.Mesh;
+        if (mesh is null || r.Color.A <= 0) return;
+        var g = meshes.Get(mesh);
+        if (g.Chunks.Length == 0) return;
+        DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
+    }
+
+    /// <summary>
+    /// One opaque mesh at many places: the mesh is looked up once, each place is culled and drawn.
+    /// Where a GPU instanced draw (one call for all places) would go.
+    /// </summary>
+    public void DrawRepeat(RepeatBatch b)
+    {
+        var mesh = b.Mesh;
+        if (mesh is null || b.Color.A <= 0 || b.Worlds.Count == 0) return;
+        var g = meshes.Get(mesh);
+        if (g.Chunks.Length == 0) return;
+        var worlds = CollectionsMarshal.AsSpan(b.Worlds);
+        for (var i = 0; i < worlds.Length; i++) DrawAt(g, b.FarMesh, b.FarFrom, worlds[i], b.Color, b.Unlit, b.TextureOffset, false, false);
+    }
+
+    private void DrawAt(GpuMesh g, SkMesh? farMesh, float farFrom, in Matrix4x4 world, SkColor col, bool isUnlit, Vector2 off, bool depthOnly, bool translucent)
+    {
+        var center = Vector3.Transform(g.Center, world);
+        var radius = g.Radius * SceneView.MaxScale(world);
+        if (!view.Visible(center, radius)) return;
+        if (farMesh is { } far && Vector3.Distance(center, view.Eye) - radius >= farFrom)
+        {
+            g = meshes.Get(far);
+            if (g.Chunks.Length == 0) return;
+        }
+
+        var unlit = isUnlit ? 1f : 0f;
+        var stripes = new Vector3(off.X, off.Y, off == Vector2.Zero ? 0f : 1f);
+        var colV = new Vector4(col.R, col.G, col.B, col.A);
+        var viewProj = view.ViewProj;
+        var mvp = Matrix4x4.Transpose(depthOnly ? world * viewProj * DepthPushBack : world * viewProj);
+        var model = Matrix4x4.Transpose(world);
+        // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
+        if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
+        var p = shaders.Lit(view.FogOn && view.Fogged(center, radius), stripes.Z > 0.5f);
+        if (p != current)
+        {
+            current = p;
+            Rlgl.EnableShader(p.Shader.Id);
+        }
+        // A part merged from see-through pieces (a windscreen) keeps its blending.
+        var blend = translucent || g.SeeThrough;
+        if (blend != blending) Blend(blend);
+        Rlgl.SetUniformMatrix(p.Mvp, mvp);
+        if (p.Model >= 0) Rlgl.SetUniformMatrix(p.Model, model);
+        if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, normal);
+        Rlgl.SetUniform(p.Color, &colV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(p.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        if (p.Stripes >= 0) Rlgl.SetUniform(p.Stripes, &stripes, (int)ShaderUniformDataType.Vec3, 1);
+        for (var i = 0; i < g.Chunks.Length; i++)
+        {
+            ref var c = ref g.Chunks[i];
+            if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+        }
+        if (!depthOnly) Drawn++;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Skarvel.Runtime.Rendering;
+using SkCamera = Skarvel.Runtime.Rendering.Camera;
+
+namespace Skarvel.Desktop.Rendering.Scene3D;
+
+/// <summary>
+/// One pass of the 3D view over a list of parts: the opaque parts without blending, then the sky
+/// behind them, then the translucent parts; into the window or into an offscreen target.
+/// </summary>
+internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer drawer, SkyPass sky, TranslucentPass translucent)
+{
+    /// <summary>Clears to the camera's background and draws the parts straight into the window.</summary>
+    public void DrawWhole(SkCamera cam, List<MeshRenderer> parts, Vector4 veil)
+    {
+        sky.Clear(cam, veil);
+        Draw(parts, veil);
+    }
+
+    /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
+    public void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored)
+    {
+        if (scissored) Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(t.Texture);
+        sky.Clear(cam, Vector4.Zero);
+        Draw(parts, Vector4.Zero);
+        Raylib.EndTextureMode();
+        if (scissored) Rlgl.EnableScissorTest();
+    }
+
+    /// <summary>The parts over what the bound target holds (after a clear, or over a picture put back).</summary>
+    public void Draw(List<MeshRenderer> parts, Vector4 veil)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        // raylib's 3D mode for its state (depth test, matrices); the meshes are drawn straight
+        // from their vertex arrays with one shader bound at a time.
+        Raylib.BeginMode3D(view.Camera);
+        // Opaque parts need no blending, and software GL then skips reading back every pixel they cover.
+        drawer.Blend(false);
+        shaders.SetPass(view, veil);
+        drawer.ForgetProgram();
+        translucent.Clear();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i];
+            if (r.Color.A < 0.999f) translucent.Add(r);
+            else drawer.Draw(r);
+        }
+        if (sky.Draw()) drawer.ForgetProgram();
+        drawer.Blend(true);
+        translucent.Draw();
+        translucent.Clear();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Raylib.EndMode3D();
+    }
+}

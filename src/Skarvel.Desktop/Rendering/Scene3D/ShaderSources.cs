@@ -1,0 +1,134 @@
+namespace Skarvel.Desktop.Rendering.Scene3D;
+
+/// <summary>The GLSL 330 sources of the 3D view: the lit parts, the sky gradient, the offscreen picture's copy.</summary>
+internal static class ShaderSources
+{
+    // Lighting is worked out per vertex and handed over already multiplied into the colour: the props
+    // are flat-faced or smooth, so it looks the same, and per-pixel work (each varying is interpolated
+    // for every pixel) is what software GL is slowest at. Fog and stripes stay per pixel, as big ground
+    // quads span a long way, each in its own variant of the shader: software GL would run an untaken
+    // branch for every pixel anyway. The eye-to-point vector interpolates exactly, so fog needs its
+    // squared length only (no square root per pixel).
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
+        uniform float unlit;
+        out vec4 fragColor;
+        #if defined(FOG) || defined(STRIPES)
+        out vec3 fragView;
+        #endif
+        void main()
+        {
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            float len = length(n);
+            n = len > 1e-6 ? n / len : vec3(0.0, 1.0, 0.0);
+            float sun = max(dot(n, -lightDir), 0.0);
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 ambient = mix(vec3(0.30, 0.27, 0.25), vec3(0.46, 0.52, 0.62), sky);
+            vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * light, base.a);
+        #if defined(FOG) || defined(STRIPES)
+            fragView = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        #if defined(FOG) || defined(STRIPES)
+        in vec3 fragView;
+        #endif
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        uniform vec3 stripes;
+        uniform vec4 veil;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 rgb = fragColor.rgb;
+        #ifdef STRIPES
+            vec3 world = fragView + viewPos;
+            float s = fract((world.x + world.z) * 0.35 + stripes.x + stripes.y);
+            rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
+        #endif
+        #ifdef FOG
+            // fogDensity is the squared density: exp(-(distance * density)^2).
+            float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
+            rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
+        #endif
+            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, fragColor.a);
+        }
+        """;
+
+    // The sky is drawn after the opaque parts, on the far plane behind them: only the pixels left
+    // uncovered are shaded (a gradient drawn first under everything cost more than the whole clear).
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out float fragT;
+        void main()
+        {
+            fragT = 0.5 + 0.5 * vertexPosition.y;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in float fragT;
+        uniform vec4 skyTop;
+        uniform vec4 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = mix(skyBottom, skyTop, fragT);
+        }
+        """;
+
+    // The offscreen picture is put back with its depth, so moving parts are hidden behind still ones.
+    public const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthMap;
+        uniform vec4 veil;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            finalColor = vec4(c * (1.0 - veil.a) + veil.rgb, 1.0);
+        #ifdef DEPTH
+            gl_FragDepth = texture(depthMap, fragTexCoord).r;
+        #endif
+        }
+        """;
+
+    /// <summary>A source with these <c>#define</c> lines put in after its version line.</summary>
+    public static string With(string source, string defines) =>
+        defines.Length == 0 ? source : source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+}
