@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.levels;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
@@ -56,10 +57,13 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         };
     }
 
-    public BikeControls Drive(BikeRig rig, Vector3 position, BikeControls player)
+    /// <summary>A line of given points and speeds: an opponent's racing line, on any lane.</summary>
+    public static PathPilot Through(IEnumerable<Point> points) => new([.. points]);
+
+    public BikeControls Drive(BikeRig rig, Transform bike)
     {
         if (line.Length < 2) return default;
-        var at = LineTracker.Flat(position);
+        var at = LineTracker.Flat(bike.Position);
         var speed = rig.ForwardSpeed;
         // Aim for the line's direction a little ahead, and back towards it by how far off it the bike is.
         var here = tracker.Ahead(at, 0f);
