@@ -26,6 +26,15 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         return Along(path, level.Finish?.At ?? path.Length);
     }
 
+    /// <summary>The line of lane <paramref name="lane"/> of a level (0 the main path, n its lanes[n−1]), from its start to its end (the finish, on the main path).</summary>
+    public static PathPilot ForLane(Level level, int lane)
+    {
+        if (lane <= 0) return For(level);
+        var l = level.Lanes[lane - 1];
+        var path = new TrackPath(l.Start.Pos, TrackPath.Rad(l.Start.Heading), l.Path, l.Width ?? level.Width, l.RunUp);
+        return Along(path, path.Length);
+    }
+
     /// <summary>The line along <paramref name="path"/> from its start to <paramref name="end"/> metres and a little beyond.</summary>
     public static PathPilot Along(TrackPath path, float end, float every = 4f)
     {

@@ -209,4 +209,35 @@ public class TwoRidersTests
         Assert.Equal(hits, pushed > 0.5f);
         Assert.Equal(!hits, passed);
     }
+
+    [Theory]
+    // The main path past the first ramps and checkpoint, and the pipe lane up to its quarter pipe.
+    [InlineData(false, 0, 0f, -70f)]
+    [InlineData(true, 0, 0f, -70f)]
+    [InlineData(false, 2, 16f, -36f)]
+    [InlineData(true, 2, 16f, -36f)]
+    public void An_opponent_on_a_racing_line_rides_any_lane_on_either_bike(bool geared, int lane, float x, float reach)
+    {
+        using var host = Ride.TestTrack();
+        var player = Ride.Bike(host);
+        player.PlaceAt(new Vector3(-8, 0, 30), Quaternion.Identity);
+        var level = Skarvel.Game.levels.LevelLoader.LoadLevel(TestTrackScene.File, 1);
+        var spec = BikeCatalog.OffRoad[0];
+        var template = geared ? BikePrefabs.Geared(spec, RiderRole.Opponent) : BikePrefabs.Jointed(spec, role: RiderRole.Opponent);
+        var o = host.Engine.Instantiate(template, new Vector3(x, 0, 0), Quaternion.Identity);
+        var line = Skarvel.Game.rides.PathPilot.ForLane(level, lane);
+        if (geared) o.GetComponent<GearedBike>()!.pilot = line;
+        else o.GetComponent<JointedBike>()!.pilot = line;
+        var state = RiderState.Of(o)!;
+        var off = 0f;
+        Assert.True(host.RunUntil(() =>
+        {
+            off = MathF.Max(off, MathF.Abs(o.Transform.Position.X - x));
+            return o.Transform.Position.Z < reach || state.Crash;
+        }, 12), $"the opponent stopped at {o.Transform.Position}");
+        Assert.False(state.Crash, $"crashed at {o.Transform.Position}");
+        Assert.True(off < 2.5f, $"{off:F1} m off its lane");
+        Assert.False(JointedBike.crash);
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 30), player.Transform.Position with { Y = 0 }) < 0.5f);
+    }
 }
