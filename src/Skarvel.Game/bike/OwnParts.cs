@@ -11,13 +11,19 @@ namespace Skarvel.Game.bike;
 /// </summary>
 public readonly struct OwnParts
 {
-    private readonly (Collider Rider, Collider Bike)[]? seated;
+    private readonly Collider[]? rider;
+    private readonly Collider[]? bike;
 
-    private OwnParts((Collider, Collider)[] seated) => this.seated = seated;
+    private OwnParts(Collider[] rider, Collider[] bike)
+    {
+        this.rider = rider;
+        this.bike = bike;
+    }
 
     /// <summary>
-    /// Ignores every pair of the bike's colliders that share the root's layer (Motorcycle or Opponent), and
-    /// every pair of a rider part and such a collider; returns the rider's pairs for <see cref="Release"/>.
+    /// Ignores every pair of the bike's colliders that share its layer (Motorcycle or Opponent), and every
+    /// pair of a rider part and such a collider, where the layer matrix lets them meet (it does for
+    /// opponents, and in a world whose ride layers were never set); returns the rider's parts for <see cref="Release"/>.
     /// </summary>
     public static OwnParts Ignore(PhysicsWorld physics, SceneObject root, IEnumerable<SceneObject>? rider)
     {
@@ -29,25 +35,26 @@ public readonly struct OwnParts
         var body = all.Where(c => riderParts.Contains(c.SceneObject)).ToArray();
         for (var i = 0; i < own.Length; i++)
             for (var j = i + 1; j < own.Length; j++)
-                physics.IgnoreCollision(own[i], own[j]);
-        var pairs = new (Collider, Collider)[body.Length * own.Length];
-        var n = 0;
+                Apart(physics, own[i], own[j]);
         foreach (var r in body)
             foreach (var b in own)
-            {
-                physics.IgnoreCollision(r, b);
-                pairs[n++] = (r, b);
-            }
-        return new OwnParts(pairs);
+                Apart(physics, r, b);
+        return new OwnParts(body, own);
+    }
+
+    // Only where the matrix would let them meet: the player's bike keeps the bare contact test it always had.
+    private static void Apart(PhysicsWorld physics, Collider a, Collider b)
+    {
+        if (!physics.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) physics.IgnoreCollision(a, b);
     }
 
     /// <summary>The crash throws the rider off: from now on he lands on his own bike like on anything else.</summary>
     public void Release(PhysicsWorld physics)
     {
-        if (seated is null) return;
-        foreach (var (r, b) in seated)
+        if (rider is null || bike is null) return;
+        foreach (var r in rider)
         {
-            physics.IgnoreCollision(r, b, false);
+            foreach (var b in bike) physics.IgnoreCollision(r, b, false);
             r.SceneObject.Layer = Layers.ThrownRider;
         }
     }

@@ -17,6 +17,8 @@ public abstract class RiderHealth : Behaviour
     private double hitAt;
     private float drained;
     private BikeHealth? bar;
+    private readonly List<ChaseCamera> cameras = [];
+    private readonly List<FollowCamera> follows = [];
 
     /// <summary>The health of the bike this rider sits on.</summary>
     public BikeHealth Health => bar ??= GetComponent<BikeHealth>() ?? SceneObject.AddComponent<BikeHealth>();
@@ -89,6 +91,4 @@ public abstract class RiderHealth : Behaviour
             if (follow.target is { } t && t.Owner.Root == SceneObject.Root) follow.Enabled = false;
     }
 
-    private readonly List<ChaseCamera> cameras = [];
-    private readonly List<FollowCamera> follows = [];
 }
