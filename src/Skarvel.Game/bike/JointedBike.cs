@@ -269,6 +269,7 @@ public sealed class JointedBike : Behaviour
     /// <summary>Called by whatever finish the bike reached; the scene hears it once.</summary>
     public void ReachFinish()
     {
+        State.ReachFinish();
         if (finishedRaised) return;
         finishedRaised = true;
         Finished?.Invoke(this);

@@ -32,6 +32,11 @@ public sealed class RiderState : Behaviour
     /// <summary>The bike crossed a finish.</summary>
     public bool Finished { get; set; }
 
+    /// <summary>Raised once, when the bike first crosses a finish: a race hears its opponents here.</summary>
+    public event Action<RiderState>? FinishReached;
+
+    private bool finishAnnounced;
+
     /// <summary>The checkpoint of the jointed-bike scheme entered last, and the score of that moment.</summary>
     public Transform? LastPoint { get; set; }
     public int ScoreAtLastPoint { get; set; }
@@ -54,6 +59,15 @@ public sealed class RiderState : Behaviour
     protected override void Awake()
     {
         if (IsPlayer) player = this;
+    }
+
+    /// <summary>Whatever finish the bike crossed calls this; the scene hears it once.</summary>
+    public void ReachFinish()
+    {
+        Finished = true;
+        if (finishAnnounced) return;
+        finishAnnounced = true;
+        FinishReached?.Invoke(this);
     }
 
     /// <summary>A fresh bike in a crashed one's place rides on with its role, score and checkpoints (a respawn point may then set the score of its moment).</summary>

@@ -133,7 +133,7 @@ public class TwoRidersTests
         ]);
         foreach (var bike in bikes) bike.AddComponent<Player>();
         b.Create("Main Camera").AddComponent<ChaseCamera>(c => c.target = bikes[0].GetComponent<GearedBike>());
-        // Across the opponent's column only: a checkpoint, then a deadly zone.
+        // Across the opponent's column only: a checkpoint, a deadly zone, the finish line.
         var cp = b.Create("Checkpoint");
         cp.Transform.Position = new Vector3(RideKit.GridColumn, 0, -8);
         cp.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.5f, 4, 1); c.Center = new Vector3(0, 2, 0); });
@@ -142,10 +142,14 @@ public class TwoRidersTests
         zone.Tag = "crashhh";
         zone.Transform.Position = new Vector3(RideKit.GridColumn, 0, -16);
         zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.5f, 4, 4); c.Center = new Vector3(0, 2, 0); });
+        var line = b.Create("Finish");
+        line.Tag = "EndPoints";
+        line.Transform.Position = new Vector3(RideKit.GridColumn, 0, -26);
+        line.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.5f, 4, 1); c.Center = new Vector3(0, 2, 0); });
     }
 
     [Fact]
-    public void A_geared_opponent_passes_a_checkpoint_loses_its_health_and_crashes_and_the_players_rider_is_untouched()
+    public void A_geared_opponent_passes_a_checkpoint_loses_its_health_finishes_and_crashes_and_the_players_rider_is_untouched()
     {
         using var host = new HeadlessHost(() => new SceneList().Add("Race", GearedScene), RunStatics.Reset);
         host.Start();
@@ -157,6 +161,15 @@ public class TwoRidersTests
 
         Assert.True(host.RunUntil(() => opp.State.LastPoint == cp.Transform, 5));
         Assert.True(host.RunUntil(() => opp.GetComponent<BikeHealth>()!.Value == 0f, 5), $"the opponent rode on to {opp.Transform.Position}");
+        RiderState? finished = null;
+        opp.State.FinishReached += r => finished = r;
+        var playerWon = false;
+        player.GetComponent<Player>()!.Finished += () => playerWon = true;
+        Assert.True(host.RunUntil(() => finished is not null, 5));
+        Assert.Same(opp.State, finished);
+        host.RunFor(2.5);
+        Assert.False(playerWon);
+        Assert.False(player.State.Finished);
         opp.crash = true;
         host.RunFor(1);
 
