@@ -132,39 +132,13 @@ public sealed class JointedBike : Behaviour
     {
         if (Body is null || FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' lacks its body or wheels");
         rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec);
-        if (Rider is not null) JoinRagdoll(Rider);
+        if (Rider is not null) RiderRagdoll.Join(Engine.Physics, Transform, Rider);
         // Only the player's bike takes the view.
         if (State.IsPlayer && Engine.FindComponent<FollowCamera>() is { } cam)
         {
             cam.target = Transform;
             cam.followHeading = true;
             cam.Snap();
-        }
-    }
-
-    private void JoinRagdoll(RiderParts r)
-    {
-        var world = Engine.Physics;
-        var torso = r.Torso.GetComponent<Rigidbody>();
-        if (torso is null) return;
-        torso.Build();
-        (SceneObject limb, Vector3 anchor, float cone)[] joints =
-        [
-            (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
-            (r.ArmL, new Vector3(-0.2f, 1.38f, -0.02f), 80f),
-            (r.ArmR, new Vector3(0.2f, 1.38f, -0.02f), 80f),
-            (r.LegL, new Vector3(-0.22f, 0.98f, 0.1f), 70f),
-            (r.LegR, new Vector3(0.22f, 0.98f, 0.1f), 70f),
-        ];
-        foreach (var (limb, local, cone) in joints)
-        {
-            if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
-            lr.Build();
-            var anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
-            world.AddBall(torso, lr, anchor);
-            var axis = lr.Position - anchor;
-            if (axis.LengthSquared() < 1e-6f) continue;
-            world.AddConeLimit(torso, lr, axis, cone);
         }
     }
 
@@ -349,22 +323,7 @@ public sealed class JointedBike : Behaviour
             rig.Drive = false;
             rig.Controls = default;
         }
-        if (Rider is null || Body is null) return;
-        var v = Body.Velocity;
-        var w = Body.AngularVelocity;
-        var centre = Body.Position;
-        // Thrown off with the bike's speed: a hop up and forward over the bars, tumbling as he goes.
-        var speed = v.Length();
-        var right = rig?.Right ?? Vector3.UnitX;
-        var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
-        var tumble = right * -MathF.Min(8f, speed * 0.45f);
-        foreach (var part in Rider.All)
-        {
-            if (part.GetComponent<Rigidbody>() is not { } rb) continue;
-            rb.IsKinematic = false;
-            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
-            rb.AngularVelocity = w + tumble;
-        }
+        if (Rider is not null && Body is not null) RiderRagdoll.Throw(Rider, Body, rig?.Right ?? Vector3.UnitX);
     }
 
     protected override void OnDestroy() => rig?.Dispose();
