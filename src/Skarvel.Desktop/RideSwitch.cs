@@ -80,7 +80,7 @@ internal sealed class RideSwitch
             return;
         }
         var index = Level.BikeKey.Get(e.Store);
-        IRideDriver? source = Bot ? new RideBot(Level.BotPath()) : null;
+        IBikePilot? source = Bot ? new RideBot(Level.BotPath()) : null;
         log($"Recording a ride of '{Level.Title}' ({Level.Id}) to {Path.GetFullPath(RecordPath!)}" +
             (Bot ? " by the ride bot" : ": ride to the finish; a crash starts the take over (press R)"));
         RideSession.Begin(e, Level, new TapeRecorder(new RideTape(Level.Id, (int)MathF.Round(1f / e.Time.FixedDeltaTime), FramesPerSecond, index), source), savePath: RecordPath);

@@ -65,7 +65,7 @@ public sealed class BikeRig : IDisposable
     private readonly AngularMotorJoint rearMotor, frontBrake;
     private readonly Vector3 frontAnchor, rearAnchor;
     private readonly float topSpeed, driveTorque, totalMass, grip;
-    private readonly int groundMask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
+    private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
     private bool disposed;
 
     public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec)

@@ -20,7 +20,7 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Above this height (m) the patch has faded out.</summary>
     public float fadeHeight = 14f;
 
-    private readonly int mask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
+    private readonly int mask = Layers.AllMask & ~Layers.BikesMask;
 
     /// <summary>The bike's height above the patch, the last frame it was placed (∞ with nothing below).</summary>
     public float Height { get; private set; } = float.PositiveInfinity;

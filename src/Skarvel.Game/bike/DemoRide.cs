@@ -32,6 +32,7 @@ public sealed class DemoDriver : Behaviour
 {
     private double begun = -1;
     private JointedBike? bike;
+    private readonly HeldPilot script = new();
     private bool leftKicker;
 
     public float Elapsed => begun < 0 ? 0f : (float)(Time.Time - begun);
@@ -44,6 +45,7 @@ public sealed class DemoDriver : Behaviour
             bike = Engine.FindComponent<JointedBike>();
             if (bike is null) return;
             bike.PlaceAt(DemoRide.Start, Quaternion.Identity);
+            bike.pilot = script;
         }
         var rig = bike.Rig;
         var c = new BikeControls { Throttle = 1f };
@@ -53,6 +55,6 @@ public sealed class DemoDriver : Behaviour
         // Past the kicker's lip: off the gas, level over the top, then dive the nose until the rider hits the ground.
         if (rig is not null && bike.Transform.Position.Z < -88f && !rig.Grounded) leftKicker = true;
         if (leftKicker) c = bike.Body is { Velocity.Y: < -1.5f } ? new BikeControls { Lean = -1f } : default;
-        bike.autopilot = c;
+        script.Controls = c;
     }
 }

@@ -27,7 +27,7 @@ public sealed class FollowCamera : Behaviour
     private FollowSmoothing smoothing;
     private Vector3 lastPosition;
     private float pull;
-    private readonly int groundMask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll);
+    private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
 
     protected override void LateUpdate()
     {

@@ -40,8 +40,10 @@ public sealed class GearedBike : Behaviour, IRespawnable
 
     public Rigidbody? FrontWheel, RearWheelBody;
 
-    /// <summary>Rides in the rider's place (a ride bot); null while the player rides.</summary>
+    /// <summary>Who rides it (the player's hands, a ride bot, a racing line); a player's bike left without one gets the player's hands when it wakes.</summary>
     public IBikePilot? pilot;
+
+    /// <summary>The on-screen buttons the player's hands read.</summary>
     public readonly BikeInput Controls = new();
 
     /// <summary>Engine speed in 0..1 within the current gear.</summary>
@@ -50,9 +52,15 @@ public sealed class GearedBike : Behaviour, IRespawnable
     private BikeRig? rig;
     private Rigidbody? body;
     private PadClaim? padClaim;
+    private RiderState? state;
     private Vector3 frontOffset, rearOffset;
 
     public BikeRig? Rig => rig;
+
+    /// <summary>This bike's rider: role, score, checkpoints (the crash flag stays <see cref="crash"/>).</summary>
+    public RiderState State => state ??= GetComponent<RiderState>() ?? SceneObject.AddComponent<RiderState>();
+
+    public bool IsPlayer => State.IsPlayer;
 
     /// <summary>Puts the bike, at rest, on the ground at a point (wheels follow).</summary>
     public void PlaceUpright(Vector3 groundPoint, Quaternion rotation)
@@ -79,9 +87,12 @@ public sealed class GearedBike : Behaviour, IRespawnable
     protected override void Awake()
     {
         Transform.Position += Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, Transform.Rotation);
-        Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
-        // While ridden, the pad's A and B are throttle and brake, not menu buttons.
+        if (pilot is null && State.IsPlayer) pilot = new PlayerPilot(Input, Controls);
+        // The rider sits on a model, not on bodies: only the bike's own parts pass through each other.
+        OwnParts.Ignore(Engine.Physics, SceneObject, null);
+        // While the player rides, the pad's A and B are throttle and brake, not menu buttons.
         padClaim = SceneObject.AddComponent<PadClaim>();
+        padClaim.Enabled = pilot is { IsPlayer: true };
     }
 
     protected override void Start()
@@ -100,14 +111,14 @@ public sealed class GearedBike : Behaviour, IRespawnable
         if (rig is null) return;
         rig.ProbeGround(Time.FixedDeltaTime);
         rig.Assist = !crash;
-        rig.Controls = crash ? default : Controls.Read(Input);
-        if (pilot is not null && !crash) rig.Controls = pilot.Drive(rig, Transform.Position, rig.Controls);
+        rig.Controls = crash || pilot is null ? default : pilot.Drive(rig, Transform);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
     }
 
     protected override void Update()
     {
-        if (padClaim is not null && padClaim.Enabled == crash) padClaim.Enabled = !crash;
+        var claim = !crash && pilot is { IsPlayer: true };
+        if (padClaim is not null && padClaim.Enabled != claim) padClaim.Enabled = claim;
         if (rig is null || body is null) return;
         var dt = Time.DeltaTime;
         grounded = rig.Grounded;

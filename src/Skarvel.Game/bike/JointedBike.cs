@@ -13,11 +13,13 @@ namespace Skarvel.Game.bike;
 /// </summary>
 public sealed class JointedBike : Behaviour
 {
-    // Shared by every jointed bike for the whole run.
-    public static bool crash;
-    public static bool crashed;
-    public static bool isControllable;
-    public static int score;
+    // The game's shared names for the player's rider, read and written on the player's bike.
+#pragma warning disable IDE1006
+    public static bool crash { get => RiderState.OfPlayer?.Crash ?? false; set { if (RiderState.OfPlayer is { } p) p.Crash = value; } }
+    public static bool crashed { get => RiderState.OfPlayer?.Crashed ?? false; set { if (RiderState.OfPlayer is { } p) p.Crashed = value; } }
+    public static bool isControllable { get => RiderState.OfPlayer?.Controllable ?? true; set { if (RiderState.OfPlayer is { } p) p.Controllable = value; } }
+    public static int score { get => RiderState.OfPlayer?.Score ?? 0; set { if (RiderState.OfPlayer is { } p) p.Score = value; } }
+#pragma warning restore IDE1006
 
     public const int BackFlipPoints = 100;
     public const int FrontFlipPoints = 150;
@@ -62,11 +64,8 @@ public sealed class JointedBike : Behaviour
     public RiderParts? Rider;
     public readonly BikeInput Controls = new();
 
-    /// <summary>Scripted controls (the demo ride); the player's input is ignored while set.</summary>
-    public BikeControls? autopilot;
-
-    /// <summary>Replaces the controls step by step (ride playback, recording, the ride bot); wins over the autopilot.</summary>
-    public IRideDriver? driver;
+    /// <summary>Who rides it; a player's bike left without one gets the player's hands when it wakes.</summary>
+    public IBikePilot? pilot;
 
     /// <summary>Where a crash can come back to; the scene connects its checkpoints (optional).</summary>
     public IRespawnPoint? respawnPoint;
@@ -94,9 +93,16 @@ public sealed class JointedBike : Behaviour
     private float offWorld;
     private bool finishedRaised;
     private PadClaim? padClaim;
+    private RiderState? state;
+    private OwnParts parts;
 
     public Rigidbody RearWheel => RearWheelBody ?? throw new InvalidOperationException("bike has no rear wheel");
     public BikeRig? Rig => rig;
+
+    /// <summary>This bike's rider: crash, score, checkpoints, role.</summary>
+    public RiderState State => state ??= GetComponent<RiderState>() ?? SceneObject.AddComponent<RiderState>();
+
+    public bool IsPlayer => State.IsPlayer;
     public int FlipsScored { get; private set; }
 
     /// <summary>Metres ridden on the rear wheel in the wheelie under way (0 when none).</summary>
@@ -110,55 +116,29 @@ public sealed class JointedBike : Behaviour
 
     protected override void Awake()
     {
-        crash = false;
-        crashed = false;
-        isControllable = true;
+        _ = State;
         // Templates stand on the ground; the body rides with its centre at ride height.
         Transform.Position += Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, Transform.Rotation);
-        var physics = Engine.Physics;
-        physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll);
-        physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Motorcycle);
         Body ??= GetComponent<Rigidbody>();
-        // While ridden, the pad's A and B are throttle and brake, not menu buttons.
+        if (pilot is null && State.IsPlayer) pilot = new PlayerPilot(Input, Controls);
+        // The bike's parts and its seated rider pass through each other until the crash throws him off.
+        parts = OwnParts.Ignore(Engine.Physics, SceneObject, Rider?.All);
+        // While the player rides, the pad's A and B are throttle and brake, not menu buttons.
         padClaim = SceneObject.AddComponent<PadClaim>();
+        padClaim.Enabled = pilot is { IsPlayer: true };
     }
 
     protected override void Start()
     {
         if (Body is null || FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' lacks its body or wheels");
         rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec);
-        if (Rider is not null) JoinRagdoll(Rider);
-        if (Engine.FindComponent<FollowCamera>() is { } cam)
+        if (Rider is not null) RiderRagdoll.Join(Engine.Physics, Transform, Rider);
+        // Only the player's bike takes the view.
+        if (State.IsPlayer && Engine.FindComponent<FollowCamera>() is { } cam)
         {
             cam.target = Transform;
             cam.followHeading = true;
             cam.Snap();
-        }
-    }
-
-    private void JoinRagdoll(RiderParts r)
-    {
-        var world = Engine.Physics;
-        var torso = r.Torso.GetComponent<Rigidbody>();
-        if (torso is null) return;
-        torso.Build();
-        (SceneObject limb, Vector3 anchor, float cone)[] joints =
-        [
-            (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
-            (r.ArmL, new Vector3(-0.2f, 1.38f, -0.02f), 80f),
-            (r.ArmR, new Vector3(0.2f, 1.38f, -0.02f), 80f),
-            (r.LegL, new Vector3(-0.22f, 0.98f, 0.1f), 70f),
-            (r.LegR, new Vector3(0.22f, 0.98f, 0.1f), 70f),
-        ];
-        foreach (var (limb, local, cone) in joints)
-        {
-            if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
-            lr.Build();
-            var anchor = Transform.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
-            world.AddBall(torso, lr, anchor);
-            var axis = lr.Position - anchor;
-            if (axis.LengthSquared() < 1e-6f) continue;
-            world.AddConeLimit(torso, lr, axis, cone);
         }
     }
 
@@ -167,8 +147,9 @@ public sealed class JointedBike : Behaviour
         if (rig is null) return;
         var dt = Time.FixedDeltaTime;
         rig.ProbeGround(dt);
-        var riding = isControllable && !crash;
-        rig.Controls = riding ? Steer() : default;
+        var st = State;
+        var riding = st.Controllable && !st.Crash;
+        rig.Controls = riding && pilot is not null ? pilot.Drive(rig, Transform) : default;
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
         if (riding)
         {
@@ -178,7 +159,7 @@ public sealed class JointedBike : Behaviour
             TrackWheelie(dt);
             if (rig.RearGrounded && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
             offWorld = rig.GroundBelow ? 0f : offWorld + dt;
-            if (offWorld > OffWorldTime && !crash) Fall();
+            if (offWorld > OffWorldTime && !st.Crash) Fall();
         }
         else
         {
@@ -186,7 +167,7 @@ public sealed class JointedBike : Behaviour
             flipAngle = 0f;
             WheelieDistance = 0f;
         }
-        if (!crash && Transform.Position.Y < KillHeight) Fall();
+        if (!st.Crash && Transform.Position.Y < KillHeight) Fall();
     }
 
     /// <summary>
@@ -207,7 +188,7 @@ public sealed class JointedBike : Behaviour
         {
             var back = turns > 0;
             var points = back ? BackFlipPoints : FrontFlipPoints;
-            score += points;
+            State.Score += points;
             FlipsScored++;
             Callout?.Invoke(back ? BackFlipCallout : FrontFlipCallout);
         }
@@ -236,15 +217,9 @@ public sealed class JointedBike : Behaviour
     /// <summary>A crash the bike itself finds (a bad landing, a loop-out): the rider's body raises it with its sounds and text.</summary>
     private void CrashNow()
     {
-        if (crash) return;
+        if (State.Crash) return;
         if (FellOut is not null) FellOut();
-        else crash = true;
-    }
-
-    private BikeControls Steer()
-    {
-        var c = autopilot ?? Controls.Read(Input);
-        return driver is null ? c : driver.Drive(this, c);
+        else State.Crash = true;
     }
 
     /// <summary>Puts the bike, at rest, on the ground at a point (wheels and rider follow).</summary>
@@ -262,12 +237,13 @@ public sealed class JointedBike : Behaviour
     private void Fall()
     {
         if (FellOut is not null) FellOut();
-        else crash = true;
+        else State.Crash = true;
     }
 
     /// <summary>Called by whatever finish the bike reached; the scene hears it once.</summary>
     public void ReachFinish()
     {
+        State.ReachFinish();
         if (finishedRaised) return;
         finishedRaised = true;
         Finished?.Invoke(this);
@@ -275,29 +251,44 @@ public sealed class JointedBike : Behaviour
 
     protected override void Update()
     {
-        var riding = isControllable && !crash;
-        if (padClaim is not null && padClaim.Enabled != riding) padClaim.Enabled = riding;
-        if (crash && !crashed) HandleCrash();
-        if (!crashed) return;
+        var st = State;
+        var claim = st.Controllable && !st.Crash && pilot is { IsPlayer: true };
+        if (padClaim is not null && padClaim.Enabled != claim) padClaim.Enabled = claim;
+        if (st.Crash && !st.Crashed) HandleCrash();
+        // The restart and respawn keys are the player's, for the player's bike.
+        if (!st.Crashed || !st.IsPlayer) return;
         var input = Input;
         // The pad: Y restarts, A goes back to the last checkpoint.
         if (input.GetKeyDown(Key.R) || input.GetButtonDown(GamepadButton.North) || (input.TouchCount >= 2 && input.GetTouch(0).FingerId == 0))
         {
-            score = 0;
+            st.Score = 0;
             Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
         }
-        if (respawnPoint is { CanRespawn: true } point
+        if (respawnPoint is { } point && point.CanRespawn(this)
             && (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.South) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0)))
-        {
-            if (point.Respawn() is { } fresh && fresh != this) fresh.TakeOver(this);
-            // One bike rides on: the crashed one goes, rider and all.
-            Engine.Destroy(SceneObject);
-        }
+            Respawn();
     }
 
-    /// <summary>The new bike gets the crashed one's connections, then tells the scene it is the one riding now.</summary>
-    public void TakeOver(JointedBike crashedBike)
+    /// <summary>Comes back at the respawn point (a new bike takes over); the crashed one goes, rider and all.</summary>
+    public void Respawn()
     {
+        if (respawnPoint is null || !respawnPoint.CanRespawn(this)) return;
+        respawnPoint.Respawn(this);
+        // One bike rides on: the crashed one goes, rider and all.
+        Engine.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// The new bike gets the crashed one's rider state and connections, and its pilot unless that was the
+    /// player's hands (the new bike has its own, on its own buttons); then tells the scene it is the one riding now.
+    /// </summary>
+    public void TakeOver(JointedBike crashedBike, int? scoreThere = null)
+    {
+        if (crashedBike == this) return;
+        State.TakeOver(crashedBike.State);
+        if (scoreThere is { } s) State.Score = s;
+        if (crashedBike.pilot is { } p && p is not PlayerPilot) pilot = p;
+        if (padClaim is not null) padClaim.Enabled = pilot is { IsPlayer: true };
         respawnPoint = crashedBike.respawnPoint;
         Crashed = crashedBike.Crashed;
         Finished = crashedBike.Finished;
@@ -310,15 +301,16 @@ public sealed class JointedBike : Behaviour
 
     private void HandleCrash()
     {
-        if (Rider is not null && Engine.FindComponent<FollowCamera>() is { } cam)
+        // The view goes with the thrown rider only for the player's bike.
+        if (State.IsPlayer && Rider is not null && Engine.FindComponent<FollowCamera>() is { } cam)
         {
             cam.target = Rider.Torso.Transform;
             cam.followHeading = false;
         }
-        Engine.Physics.IgnoreLayerCollision(Layers.Motorcycle, Layers.Ragdoll, false);
+        parts.Release(Engine.Physics);
         Release();
-        isControllable = false;
-        crashed = true;
+        State.Controllable = false;
+        State.Crashed = true;
         Crashed?.Invoke(this);
     }
 
@@ -331,22 +323,7 @@ public sealed class JointedBike : Behaviour
             rig.Drive = false;
             rig.Controls = default;
         }
-        if (Rider is null || Body is null) return;
-        var v = Body.Velocity;
-        var w = Body.AngularVelocity;
-        var centre = Body.Position;
-        // Thrown off with the bike's speed: a hop up and forward over the bars, tumbling as he goes.
-        var speed = v.Length();
-        var right = rig?.Right ?? Vector3.UnitX;
-        var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
-        var tumble = right * -MathF.Min(8f, speed * 0.45f);
-        foreach (var part in Rider.All)
-        {
-            if (part.GetComponent<Rigidbody>() is not { } rb) continue;
-            rb.IsKinematic = false;
-            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
-            rb.AngularVelocity = w + tumble;
-        }
+        if (Rider is not null && Body is not null) RiderRagdoll.Throw(Rider, Body, rig?.Right ?? Vector3.UnitX);
     }
 
     protected override void OnDestroy() => rig?.Dispose();

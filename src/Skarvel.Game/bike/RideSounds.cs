@@ -37,7 +37,7 @@ public sealed class RideSounds : Behaviour
     protected override void Update()
     {
         if ((jointed?.Rig ?? geared?.Rig) is not { } rig) return;
-        var dead = jointed is not null ? JointedBike.crash : geared!.crash;
+        var dead = jointed is not null ? jointed.State.Crash : geared!.crash;
         var c = rig.Controls;
         var top = jointed?.spec.TopSpeed ?? geared!.spec.TopSpeed;
         if (lowEngine is not null || highEngine is not null) RunEngine(rig, c, top, dead);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
 using Skarvel.Game.shell;
-using Skarvel.Game.world;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Storage;
@@ -158,16 +157,17 @@ public sealed class GhostRun : Behaviour
         if (done || run is null) return;
         if (bike is null || !bike.SceneObject.IsAlive)
         {
-            bike = Engine.FindComponent<JointedBike>();
+            // The player's run: opponents beside him leave no ghost.
+            bike = RiderState.OfPlayer?.GetComponent<JointedBike>();
             if (bike is null) return;
         }
         if (!running)
         {
             // The clock starts when the rider takes control (after a countdown, where a level has one).
-            if (!JointedBike.isControllable || JointedBike.crash || bike.Rig is null) return;
+            if (!bike.State.Controllable || bike.State.Crash || bike.Rig is null) return;
             running = true;
         }
-        if (BodyTrigger.finish)
+        if (bike.State.Finished)
         {
             Finish();
             return;
@@ -181,7 +181,7 @@ public sealed class GhostRun : Behaviour
         if (Model is not { } model || best is null) return;
         // Shown from the start of the run until a moment after the ghost crossed the line, beside the
         // player's own runs only (a ride played back would sit inside it).
-        var show = running && Steps <= best.Steps + best.StepsPerSecond && bike?.driver is not RideSession { IsPlayerRide: false };
+        var show = running && Steps <= best.Steps + best.StepsPerSecond && bike?.pilot is not RideSession { IsPlayerRide: false };
         if (model.ActiveSelf != show) model.SetActive(show);
         if (!show) return;
         var (p, q) = best.PoseAt(Steps);
@@ -193,7 +193,7 @@ public sealed class GhostRun : Behaviour
         done = true;
         if (run is null || bike is null) return;
         // Played-back and bot rides are not the player's runs.
-        if (bike.driver is RideSession { IsPlayerRide: false }) return;
+        if (bike.pilot is RideSession { IsPlayerRide: false }) return;
         run.Add(bike.Transform.Position, bike.Transform.Rotation);
         run.Steps = Steps;
         var store = Engine.Store;

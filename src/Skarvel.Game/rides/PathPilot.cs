@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.levels;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
@@ -23,6 +24,15 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
     {
         var path = level.MainPath();
         return Along(path, level.Finish?.At ?? path.Length);
+    }
+
+    /// <summary>The line of lane <paramref name="lane"/> of a level (0 the main path, n its lanes[n−1]), from its start to its end (the finish, on the main path).</summary>
+    public static PathPilot ForLane(Level level, int lane)
+    {
+        if (lane <= 0) return For(level);
+        var l = level.Lanes[lane - 1];
+        var path = new TrackPath(l.Start.Pos, TrackPath.Rad(l.Start.Heading), l.Path, l.Width ?? level.Width, l.RunUp);
+        return Along(path, path.Length);
     }
 
     /// <summary>The line along <paramref name="path"/> from its start to <paramref name="end"/> metres and a little beyond.</summary>
@@ -56,10 +66,13 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         };
     }
 
-    public BikeControls Drive(BikeRig rig, Vector3 position, BikeControls player)
+    /// <summary>A line of given points and speeds: an opponent's racing line, on any lane.</summary>
+    public static PathPilot Through(IEnumerable<Point> points) => new([.. points]);
+
+    public BikeControls Drive(BikeRig rig, Transform bike)
     {
         if (line.Length < 2) return default;
-        var at = LineTracker.Flat(position);
+        var at = LineTracker.Flat(bike.Position);
         var speed = rig.ForwardSpeed;
         // Aim for the line's direction a little ahead, and back towards it by how far off it the bike is.
         var here = tracker.Ahead(at, 0f);

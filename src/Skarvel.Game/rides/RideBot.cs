@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.bike;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
@@ -8,18 +9,17 @@ namespace Skarvel.Game.rides;
 /// little ahead on the path, braking when too fast; in the air off the gas and hands off.
 /// Its controls go through the same rounding as a tape, so what it did can be kept as a ride.
 /// </summary>
-public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IRideDriver
+public sealed class RideBot(BotPoint[] line, float lookAhead = 8f) : IBikePilot
 {
     /// <summary>No limit: as fast as the bike goes.</summary>
     public const float FlatOut = 100f;
 
     private readonly LineTracker path = new([.. line.Select(p => p.Position)]);
 
-    public BikeControls Drive(JointedBike bike, BikeControls player)
+    public BikeControls Drive(BikeRig rig, Transform bike)
     {
-        var rig = bike.Rig;
-        if (rig is null || path.Length < 2) return default;
-        var p = bike.Transform.Position;
+        if (path.Length < 2) return default;
+        var p = bike.Position;
         // Aim further ahead the faster the bike goes, so the line is held with small, calm corrections.
         var target = path.Ahead(new Vector3(p.X, 0, p.Z), MathF.Max(lookAhead, 0.9f * MathF.Abs(rig.ForwardSpeed)));
         var fwd = rig.Forward;

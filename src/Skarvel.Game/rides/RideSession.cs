@@ -1,17 +1,16 @@
 using Skarvel.Game.bike;
-using Skarvel.Game.world;
 using Skarvel.Runtime;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
 /// <summary>
-/// Rides one level with a driver (a tape, a recorder or the bot) and watches how it ends. Lives across
-/// scene loads: a restarted level gets the driver again, and a recorder starts its take over.
+/// Rides one level with a pilot (a tape, a recorder or the bot) on the player's bike, and watches how it
+/// ends. Lives across scene loads: a restarted level gets the pilot again, and a recorder starts its take over.
 /// </summary>
-public sealed class RideSession : Behaviour, IRideDriver
+public sealed class RideSession : Behaviour, IBikePilot
 {
-    public IRideDriver driver = null!;
+    public IBikePilot driver = null!;
     public RideLevel level = null!;
 
     /// <summary>Where a recorder's tape is written when the ride reaches the finish.</summary>
@@ -30,6 +29,8 @@ public sealed class RideSession : Behaviour, IRideDriver
     /// <summary>The player rides (and is recorded); a tape played back or the bot are not the player's runs.</summary>
     public bool IsPlayerRide => driver is TapeRecorder { HasSource: false };
 
+    bool IBikePilot.IsPlayer => IsPlayerRide;
+
     /// <summary>The rider crashed (a crash ends a recorder's take; the restarted level starts a new one).</summary>
     public bool Crashed { get; private set; }
 
@@ -39,7 +40,7 @@ public sealed class RideSession : Behaviour, IRideDriver
     public event Action<RideSession>? Completed;
 
     /// <summary>Opens the level and rides it with <paramref name="driver"/>; <paramref name="bikeIndex"/> picks the bike for this ride only.</summary>
-    public static RideSession Begin(Engine engine, RideLevel level, IRideDriver driver, int bikeIndex = -1, string? savePath = null)
+    public static RideSession Begin(Engine engine, RideLevel level, IBikePilot driver, int bikeIndex = -1, string? savePath = null)
     {
         // One thread steps the physics during a ride: the same start gives the same poses.
         engine.Physics.MultiThreaded = false;
@@ -64,10 +65,10 @@ public sealed class RideSession : Behaviour, IRideDriver
         return s;
     }
 
-    BikeControls IRideDriver.Drive(JointedBike ridden, BikeControls player)
+    BikeControls IBikePilot.Drive(BikeRig rig, Transform ridden)
     {
         Steps++;
-        return driver.Drive(ridden, player);
+        return driver.Drive(rig, ridden);
     }
 
     // Runs before the bike's own step (this object is older than any level's bike), so the driver has
@@ -86,21 +87,25 @@ public sealed class RideSession : Behaviour, IRideDriver
         if (active != scene && active.Name == level.Scene) StartOver();
         if (scene is null) return;
         if (bike is not null && bike.SceneObject.IsAlive) return;
-        bike = Engine.FindComponent<JointedBike>();
+        bike = PlayersBike();
         if (bike is null) return;
         // A bike put back at a checkpoint does not start where a tape starts.
         if (Steps > 0) spoiled = true;
-        bike.driver = this;
+        if (bike.pilot == this) return;
+        // A recorder keeps what the bike's own pilot (the player's hands) does.
+        if (driver is TapeRecorder rec && bike.pilot is { } own) rec.Wrap(own);
+        bike.pilot = this;
     }
 
     protected override void Update()
     {
-        if (!Crashed && JointedBike.crash && Steps > 0)
+        var rider = bike is { SceneObject.IsAlive: true } ? bike.State : null;
+        if (!Crashed && rider is { Crash: true } && Steps > 0)
         {
             Crashed = true;
             if (driver is TapeRecorder) Log("Ride: crashed, this take is not kept; press R to start the level again");
         }
-        if (!Finished && BodyTrigger.finish && !spoiled && !Crashed && Steps > 0) Complete();
+        if (!Finished && rider is { Finished: true } && !spoiled && !Crashed && Steps > 0) Complete();
     }
 
     private void StartOver()
@@ -135,6 +140,9 @@ public sealed class RideSession : Behaviour, IRideDriver
 
     protected override void OnDestroy()
     {
-        if (bike is not null && bike.SceneObject.IsAlive && bike.driver == this) bike.driver = null;
+        if (bike is not null && bike.SceneObject.IsAlive && bike.pilot == this) bike.pilot = null;
     }
+
+    // The ride is the player's bike's: opponents ride their own lines beside it.
+    private static JointedBike? PlayersBike() => RiderState.OfPlayer?.GetComponent<JointedBike>();
 }

@@ -1,9 +1,10 @@
 using Skarvel.Game.bike;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.rides;
 
-/// <summary>Plays a recorded ride back: the player's input is ignored; past the end the bike coasts.</summary>
-public sealed class TapeDriver(RideTape tape) : IRideDriver
+/// <summary>Plays a recorded ride back: nobody's hands are on the bars; past the end the bike coasts.</summary>
+public sealed class TapeDriver(RideTape tape) : IBikePilot
 {
     private RideTape.Reader reader = tape.Read();
 
@@ -11,5 +12,5 @@ public sealed class TapeDriver(RideTape tape) : IRideDriver
 
     public bool AtEnd => reader.AtEnd;
 
-    public BikeControls Drive(JointedBike bike, BikeControls player) => reader.Next();
+    public BikeControls Drive(BikeRig rig, Transform bike) => reader.Next();
 }

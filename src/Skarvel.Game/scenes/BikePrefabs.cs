@@ -10,7 +10,10 @@ using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.scenes;
 
-/// <summary>Templates of the ridden bikes: the body on the root object, wheels and rider below it.</summary>
+/// <summary>
+/// Templates of the ridden bikes: the body on the root object, wheels and rider below it. The player's bike
+/// rides on the "Motorcycle" layer; an opponent's on "Opponent", where bikes hit each other (see <see cref="RideLayers"/>).
+/// </summary>
 public static class BikePrefabs
 {
     public const float FrontWheelMass = 12f;
@@ -18,26 +21,30 @@ public static class BikePrefabs
     public static readonly Vector3 ChassisSize = new(0.28f, 0.34f, 1.1f);
 
     /// <summary>The jointed bike with its rider. The template's origin is the ground under the bike.</summary>
-    public static Prefab Jointed(BikeSpec spec, bool mobileControls = false)
+    public static Prefab Jointed(BikeSpec spec, bool mobileControls = false, RiderRole role = RiderRole.PlayerRider)
     {
         Prefab? self = null;
-        self = new Prefab("Jointed " + spec.Name, b => BuildJointed(b, spec, mobileControls, self!));
+        self = new Prefab(Named("Jointed " + spec.Name, role), b => BuildJointed(b, spec, mobileControls && role == RiderRole.PlayerRider, role, self!));
         return self;
     }
 
     /// <summary>The geared bike; its root carries the controller and the body, "MainBody" takes the rider.</summary>
-    public static Prefab Geared(BikeSpec spec) => new("Geared " + spec.Name, b => BuildGeared(b, spec));
+    public static Prefab Geared(BikeSpec spec, RiderRole role = RiderRole.PlayerRider) => new(Named("Geared " + spec.Name, role), b => BuildGeared(b, spec, role));
 
-    private static SceneObject BuildJointed(SceneBuilder b, BikeSpec spec, bool mobile, Prefab self)
+    private static string Named(string name, RiderRole role) => role == RiderRole.PlayerRider ? name : name + " (opponent)";
+
+    private static int LayerOf(RiderRole role) => role == RiderRole.PlayerRider ? Layers.Motorcycle : Layers.Opponent;
+
+    private static SceneObject BuildJointed(SceneBuilder b, BikeSpec spec, bool mobile, RiderRole role, Prefab self)
     {
-        var root = Chassis(b, spec, "Motorcycle");
-        var (front, rear) = Wheels(b, spec, root);
+        var root = Chassis(b, spec, Named("Motorcycle", role), role);
+        var (front, rear) = Wheels(b, spec, root, role);
         Shadow(b, root);
         var rider = BikeModels.BuildRider(b, spec, root, (name, pos) => RiderPart(b, root, name, pos));
         foreach (var part in rider.All) BikeModels.ForRiding(part);
         var body = b.Create("RiderBody", root);
         body.Tag = "Player";
-        body.Layer = Layers.Motorcycle;
+        body.Layer = LayerOf(role);
         // From the seat to the helmet, and forward past the front tyre at bar height.
         body.AddComponent<BoxCollider>(c =>
         {
@@ -51,6 +58,7 @@ public static class BikePrefabs
         var high = Loop(root, BikeSounds.EngineHigh, 0f);
         TyreSounds(root, sounds => { sounds.lowEngine = low; sounds.highEngine = high; });
         root.AddComponent<BikeHealth>();
+        root.AddComponent<RiderState>(r => r.role = role);
         root.AddComponent<JointedBike>(j =>
         {
             j.spec = spec;
@@ -73,12 +81,12 @@ public static class BikePrefabs
         return root;
     }
 
-    private static SceneObject BuildGeared(SceneBuilder b, BikeSpec spec)
+    private static SceneObject BuildGeared(SceneBuilder b, BikeSpec spec, RiderRole role)
     {
-        var root = Chassis(b, spec, "GearedBike");
+        var root = Chassis(b, spec, Named("GearedBike", role), role);
         // The racing bike is the body that sets off track props.
         root.Layer = Layers.Props;
-        var (front, rear) = Wheels(b, spec, root);
+        var (front, rear) = Wheels(b, spec, root, role);
         Shadow(b, root);
         var main = b.Create("MainBody", root);
         var rider = BikeModels.BuildRider(b, spec, main, (name, pos) =>
@@ -92,6 +100,7 @@ public static class BikePrefabs
         var high = root.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.EngineHigh; s.Loop = true; s.PlayOnAwake = true; s.Volume = 0f; });
         TyreSounds(root, null);
         root.AddComponent<BikeHealth>();
+        root.AddComponent<RiderState>(r => r.role = role);
         root.AddComponent<GearedBike>(g =>
         {
             g.spec = spec;
@@ -130,11 +139,11 @@ public static class BikePrefabs
         root.AddComponent<RideSounds>(r => { r.skid = skid; r.landing = land; more?.Invoke(r); });
     }
 
-    private static SceneObject Chassis(SceneBuilder b, BikeSpec spec, string name)
+    private static SceneObject Chassis(SceneBuilder b, BikeSpec spec, string name, RiderRole role)
     {
         var root = b.Create(name);
         root.Tag = "Player";
-        root.Layer = Layers.Motorcycle;
+        root.Layer = LayerOf(role);
         root.AddComponent<Rigidbody>(r =>
         {
             r.Mass = MathF.Max(60f, spec.Mass - FrontWheelMass - RearWheelMass);
@@ -150,13 +159,13 @@ public static class BikePrefabs
         return root;
     }
 
-    private static (Rigidbody Front, Rigidbody Rear) Wheels(SceneBuilder b, BikeSpec spec, SceneObject root)
+    private static (Rigidbody Front, Rigidbody Rear) Wheels(SceneBuilder b, BikeSpec spec, SceneObject root, RiderRole role)
     {
         Rigidbody Wheel(string name, float z, float mass)
         {
             var o = b.Create(name, root);
             o.Tag = "Player";
-            o.Layer = Layers.Motorcycle;
+            o.Layer = LayerOf(role);
             o.Transform.LocalPosition = new Vector3(0, BikeRig.WheelRadius - BikeRig.RideHeight, z);
             var rb = o.AddComponent<Rigidbody>(r => { r.Mass = mass; r.Damping = (0.0002f, 0.001f); });
             o.AddComponent<SphereCollider>(c => c.Radius = BikeRig.WheelRadius);

@@ -24,31 +24,15 @@ public static class LevelScene
         var theme = level.Theme;
         var heading = TrackPath.Rad(level.Spawn.Heading);
         var eye = level.Spawn.Pos - TrackPath.Forward(heading) * 8 + new Vector3(0, 3, 0);
-        var cam = UiKit.Camera(b, eye, level.Spawn.Pos + new Vector3(0, 1, 0), LevelColors.Parse(theme.Sky, Color.Hex(0x8EC9F0)), 62);
-        cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Color.Hex(0xBFD9EE)) : Color.Clear;
-        cam.Far = theme.View;
-        // A sky that deepens overhead and meets the fog at the horizon, so the world's end never shows.
-        if (cam.Fog.A > 0)
-        {
-            cam.Clear = CameraClear.Skybox;
-            var sky = cam.Background;
-            cam.SkyTop = new Color(sky.R * 0.42f, sky.G * 0.62f, sky.B * 0.92f, 1f);
-            cam.Background = cam.Fog;
-        }
+        var cam = RideKit.Camera(b, theme, eye, level.Spawn.Pos + new Vector3(0, 1, 0), RideKit.LevelSky);
         cam.SceneObject.AddComponent<FollowCamera>(f => { f.side = 3.2f; f.distance = 6f; f.height = 2.2f; });
         var dialogs = b.Create("GameDialogs").AddComponent<GameDialogs>();
 
-        var prefab = BikePrefabs.Jointed(SelectedBike(b));
+        var prefab = BikePrefabs.Jointed(RideKit.SelectedOffRoad(b));
         var track = TrackBuilder.Build(b, level, prefab);
-        var bike = b.Instantiate(prefab, track.SpawnPosition, track.SpawnRotation).GetComponent<JointedBike>();
+        var bike = RideKit.Spawn(b, track.SpawnPosition, track.SpawnRotation, [new RideKit.Entrant(prefab)])[0].GetComponent<JointedBike>();
         Hud(b, dialogs, bike);
         return track;
-    }
-
-    private static BikeSpec SelectedBike(SceneBuilder b)
-    {
-        var i = Keys.OffcurrentSelectedPlayer.Get(b.Engine.Store);
-        return BikeCatalog.OffRoad[Math.Clamp(i, 0, BikeCatalog.OffRoad.Length - 1)];
     }
 
     private static void Hud(SceneBuilder b, GameDialogs dialogs, JointedBike? bike)

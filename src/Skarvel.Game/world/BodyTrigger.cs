@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
+using Skarvel.Game.shell;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Physics;
@@ -13,7 +14,12 @@ namespace Skarvel.Game.world;
 /// <summary>The rider's body volume on a jointed bike: crashes on contact, finishes at the "Finish" line.</summary>
 public sealed class BodyTrigger : Behaviour
 {
-    public static bool finish;
+    /// <summary>The player's bike crossed its finish (the game's shared name, read on the player's bike).</summary>
+    public static bool finish
+    {
+        get => RiderState.OfPlayer?.Finished ?? false;
+        set { if (RiderState.OfPlayer is { } p) p.Finished = value; }
+    }
 
     public AudioClip? bonesCrackSound = BikeSounds.BonesCrack;
     public AudioClip? hitSound = BikeSounds.Hit;
@@ -41,9 +47,13 @@ public sealed class BodyTrigger : Behaviour
     public const string CrashTouch = "TAP ON SCREEN WITH 2 FINGERS TO RESTART";
     public const string CrashKey = "PRESS 'R' TO RESTART";
 
+    private RiderState? rider;
+
+    // The win and crash texts are the player's: an opponent's body plays its sounds and tells no one.
+    private bool Players => rider is not { IsPlayer: false };
+
     protected override void Start()
     {
-        finish = false;
         winText = Engine.FindAny("win text")?.GetComponent<Text>();
         crashText = Engine.FindAny("crash text")?.GetComponent<Text>();
         if (winText is not null)
@@ -62,6 +72,7 @@ public sealed class BodyTrigger : Behaviour
         hitSource = MakeSource(hitSound);
         oohSource = MakeSource(oohCrowdSound);
         bike = SceneObject.Root.GetComponent<JointedBike>();
+        rider = bike?.State;
         if (bike is not null) bike.FellOut += RaiseCrash;
     }
 
@@ -71,7 +82,7 @@ public sealed class BodyTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
-        if (o.Tag == "Finish" && !JointedBike.crash)
+        if (o.Tag == "Finish" && rider?.Crash != true)
         {
             ReachFinish();
             return;
@@ -81,9 +92,18 @@ public sealed class BodyTrigger : Behaviour
 
     private void ReachFinish()
     {
-        finish = true;
-        JointedBike.isControllable = false;
+        if (rider is not null)
+        {
+            rider.Finished = true;
+            rider.Controllable = false;
+        }
         if (bike?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;
+        // An opponent's finish is its own bike's event, for the scene to hear.
+        if (!Players)
+        {
+            bike?.ReachFinish();
+            return;
+        }
         var mobile = bike?.isMobileControls ?? false;
         nextLevel = Scenes.ActiveScene.BuildIndex < Scenes.SceneCountInBuild - 1;
         // A scene that takes the finish leads on with its own result screen; the text only congratulates.
@@ -93,35 +113,35 @@ public sealed class BodyTrigger : Behaviour
         if (winText is null) return;
         winText.SceneObject.SetActive(true);
         var tail = sceneFlow ? "" : nextLevel ? (mobile ? WinNextTouch : WinNextKey) : (mobile ? WinFirstTouch : WinFirstKey);
-        winText.Value = WinHead + JointedBike.score.ToString(CultureInfo.InvariantCulture) + tail;
+        winText.Value = WinHead + (rider?.Score ?? 0).ToString(CultureInfo.InvariantCulture) + tail;
     }
 
     /// <summary>The rider hit something (or fell out of the world).</summary>
     private void RaiseCrash()
     {
-        if (JointedBike.crash) return;
-        JointedBike.crash = true;
+        if (rider is null || rider.Crash) return;
+        rider.Crash = true;
         bonesSource?.Play();
         hitSource?.Play();
         oohSource?.Play();
-        if (finish || crashText is null) return;
+        if (!Players || rider.Finished || crashText is null) return;
         var mobile = bike?.isMobileControls ?? false;
         crashText.SceneObject.SetActive(true);
         // Offer the checkpoint only when the bike can really go back to one.
-        crashText.Value = bike?.respawnPoint?.CanRespawn == true
+        crashText.Value = bike is { respawnPoint: { } point } && point.CanRespawn(bike)
             ? (mobile ? CrashCheckpointTouch : CrashCheckpointKey)
             : (mobile ? CrashTouch : CrashKey);
     }
 
     protected override void Update()
     {
-        if (!finish || !leaving) return;
+        if (!leaving || rider?.Finished != true) return;
         var input = Input;
         if (input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0))
         {
             leaving = false;
-            Scenes.LoadScene(nextLevel ? Scenes.ActiveScene.BuildIndex + 1 : 0);
-            JointedBike.score = 0;
+            Scenes.LoadScene(nextLevel ? Scenes.ActiveScene.BuildIndex + 1 : SceneNames.StartUpIndex);
+            if (rider is not null) rider.Score = 0;
         }
     }
 }

@@ -12,9 +12,26 @@ namespace Skarvel.Game.world;
 public sealed class Checkpoints : Behaviour
 {
     public static Checkpoints? instance;
-    public static Transform? lastPoint;
-    public static SceneObject? moto;
-    public static int scoreAtLastPoint;
+
+    // The game's shared names for the player's mission checkpoint, read and written on the player's bike.
+    public static Transform? lastPoint
+    {
+        get => RiderState.OfPlayer?.MissionPoint;
+        set { if (RiderState.OfPlayer is { } p) p.MissionPoint = value; }
+    }
+
+    public static int scoreAtLastPoint
+    {
+        get => RiderState.OfPlayer?.ScoreAtMissionPoint ?? 0;
+        set { if (RiderState.OfPlayer is { } p) p.ScoreAtMissionPoint = value; }
+    }
+
+    /// <summary>The mission bike the player rides (the scene's shared instance chose it).</summary>
+    public static SceneObject? moto
+    {
+        get => instance is { IsAlive: true } i ? i.chosen : null;
+        set { if (instance is { IsAlive: true } i) i.chosen = value; }
+    }
 
     /// <summary>The mission's bikes, indexed like the city store.</summary>
     public SceneObject[] motorcyclePrefab = [];
@@ -24,8 +41,11 @@ public sealed class Checkpoints : Behaviour
     public Transform? pos;
 
     private AudioSource? sound;
+    private SceneObject? chosen;
 
     public static bool HasLastPoint => lastPoint is { Owner.IsAlive: true };
+
+    private bool IsAlive => SceneObject.IsAlive;
 
     protected override void Start()
     {
@@ -38,7 +58,7 @@ public sealed class Checkpoints : Behaviour
     public void SelectPlayer()
     {
         var i = Keys.CitycurrentSelectedPlayer.Get(Store);
-        if (i >= 0 && i < motorcyclePrefab.Length && motorcyclePrefab[i] is { IsAlive: true } chosen) moto = chosen;
+        if (i >= 0 && i < motorcyclePrefab.Length && motorcyclePrefab[i] is { IsAlive: true } pick) moto = pick;
         else
             for (var k = 0; k < motorcyclePrefab.Length; k++)
                 if (motorcyclePrefab[k] is { IsAlive: true } any && any.ActiveInHierarchy) { moto = any; break; }
@@ -46,9 +66,11 @@ public sealed class Checkpoints : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (HasLastPoint && lastPoint == Transform) return;
-        if (other.SceneObject.Tag != tagToCheck) return;
-        lastPoint = Transform;
+        if (other.SceneObject.Tag != tagToCheck || RiderState.Of(other.SceneObject) is not { } rider) return;
+        if (rider.MissionPoint is { Owner.IsAlive: true } && rider.MissionPoint == Transform) return;
+        rider.MissionPoint = Transform;
+        rider.ScoreAtMissionPoint = rider.Score;
+        if (!rider.IsPlayer) return;
         if (objectToChangeColor is not null) objectToChangeColor.Color = activatedColor;
         sound?.Play();
     }
@@ -64,7 +86,7 @@ public sealed class Checkpoints : Behaviour
             if (moto is { IsAlive: true } bike)
             {
                 var jointed = bike.GetComponentInChildren<JointedBike>(true);
-                if (jointed is not null && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = jointed.Transform;
+                if (jointed is { IsPlayer: true } && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = jointed.Transform;
                 bike.SetActive(true);
                 if (jointed?.source is { } template)
                 {

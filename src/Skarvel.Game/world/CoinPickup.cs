@@ -1,3 +1,4 @@
+using Skarvel.Game.bike;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
@@ -20,6 +21,8 @@ public sealed class CoinPickup : Behaviour
         Taken?.Invoke();
     }
 
+    /// <summary>A part of the player's own bike (an opponent's bike is tagged alike, but takes nothing of his).</summary>
     internal static bool IsPlayer(Collider other) =>
-        other.SceneObject.CompareTag("Player") || other.AttachedRigidbody?.SceneObject.CompareTag("Player") == true;
+        (other.SceneObject.CompareTag("Player") || other.AttachedRigidbody?.SceneObject.CompareTag("Player") == true)
+        && RiderState.IsPlayersOrNoBike(other.SceneObject);
 }

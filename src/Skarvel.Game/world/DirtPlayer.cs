@@ -1,3 +1,4 @@
+using Skarvel.Game.bike;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
@@ -27,8 +28,11 @@ public sealed class DirtPlayer : RiderHealth
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("EndPoint") || isGameCompleted) return;
-        Bikes?.SetActive(false);
         isGameCompleted = true;
+        RiderState.Of(SceneObject)?.ReachFinish();
+        // An opponent's line is its own: the level, its panel and its coins are the player's.
+        if (!RiderState.IsPlayersOrNoBike(SceneObject)) return;
+        Bikes?.SetActive(false);
         Invoke(LevleComplete, 8f);
         Cam?.SetActive(true);
         Controls?.SetActive(false);

@@ -31,6 +31,7 @@ public sealed class Player : RiderHealth
         {
             // Each of the bike's colliders enters the same line: one crossing, one chain.
             if (IsFinishing) return;
+            RiderState.Of(SceneObject)?.ReachFinish();
             Bikes?.SetActive(false);
             StopChaseCamera();
             Silence();

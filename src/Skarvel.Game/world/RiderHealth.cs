@@ -17,6 +17,8 @@ public abstract class RiderHealth : Behaviour
     private double hitAt;
     private float drained;
     private BikeHealth? bar;
+    private readonly List<ChaseCamera> cameras = [];
+    private readonly List<FollowCamera> follows = [];
 
     /// <summary>The health of the bike this rider sits on.</summary>
     public BikeHealth Health => bar ??= GetComponent<BikeHealth>() ?? SceneObject.AddComponent<BikeHealth>();
@@ -73,10 +75,18 @@ public abstract class RiderHealth : Behaviour
     // The bar stops at empty: hits while a failure is pending never push it below zero.
     private void Drain(float amount) => Health.Lower(amount);
 
-    /// <summary>Switches the chase camera off, so the view stops following at a finish or in the water.</summary>
+    /// <summary>Switches off the camera that follows this bike, so the view stops at a finish or in the water; another bike's view rides on.</summary>
     protected void StopChaseCamera()
     {
-        if (Engine.FindComponent<ChaseCamera>() is { } cam) cam.Enabled = false;
-        if (Engine.FindComponent<FollowCamera>() is { } follow) follow.Enabled = false;
+        var geared = GetComponent<GearedBike>();
+        cameras.Clear();
+        Engine.FindComponents(cameras);
+        foreach (var cam in cameras)
+            if (cam.target is { } t && t == geared) cam.Enabled = false;
+        follows.Clear();
+        Engine.FindComponents(follows);
+        foreach (var follow in follows)
+            if (follow.target is { } t && t.Owner.Root == SceneObject.Root) follow.Enabled = false;
     }
+
 }

@@ -1,3 +1,4 @@
+using Skarvel.Game.bike;
 using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -14,7 +15,8 @@ public sealed class TrackGate : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Passed || other.SceneObject.Tag != "Player") return;
+        // The gates light up for the player's own ride.
+        if (Passed || other.SceneObject.Tag != "Player" || !RiderState.IsPlayersOrNoBike(other.SceneObject)) return;
         Passed = true;
         if (flag is not null) flag.Color = passedColor;
     }

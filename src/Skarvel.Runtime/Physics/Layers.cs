@@ -12,6 +12,15 @@ public static class Layers
     public const int Motorcycle = 9;
     public const int Ragdoll = 10;
 
+    /// <summary>Bikes that ride beside the player's (race opponents, mission bikes): they hit his bike and each other.</summary>
+    public const int Opponent = 11;
+
+    /// <summary>A rider thrown off in a crash: he lands on his own bike like on anything else.</summary>
+    public const int ThrownRider = 12;
+
+    /// <summary>Every layer a bike is made of: ground probes, shadows and the follow camera look past them.</summary>
+    public const int BikesMask = (1 << Motorcycle) | (1 << Ragdoll) | (1 << Opponent) | (1 << ThrownRider);
+
     /// <summary>Every layer, for ray casts.</summary>
     public const int AllMask = ~0;
 
@@ -24,6 +33,8 @@ public static class Layers
         Names[Props] = "Props";
         Names[Motorcycle] = "Motorcycle";
         Names[Ragdoll] = "Ragdoll";
+        Names[Opponent] = "Opponent";
+        Names[ThrownRider] = "Thrown Rider";
     }
 
     /// <summary>The index of a named layer, or −1.</summary>

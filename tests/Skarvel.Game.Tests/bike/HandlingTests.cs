@@ -23,7 +23,8 @@ public class HandlingTests
 
     private static void Drive(HeadlessHost host, JointedBike bike, BikeControls c)
     {
-        bike.autopilot = c;
+        if (bike.pilot is not HeldPilot held) bike.pilot = held = new HeldPilot();
+        held.Controls = c;
         host.Step();
     }
 

@@ -34,7 +34,7 @@ internal static class Rides
     }
 
     /// <summary>Opens the level on a running host and rides it until it ends or <paramref name="maxSeconds"/> pass.</summary>
-    public static RideEnd Ride(HeadlessHost host, RideLevel level, IRideDriver driver, double maxSeconds, int bike = -1)
+    public static RideEnd Ride(HeadlessHost host, RideLevel level, IBikePilot driver, double maxSeconds, int bike = -1)
     {
         var session = RideSession.Begin(host.Engine, level, driver, bike);
         host.RunUntil(() => session.Finished || session.Crashed || driver is TapeDriver { AtEnd: true } && session.Steps > 0 && JointedBike.isControllable == false, maxSeconds);
@@ -69,7 +69,7 @@ internal static class Rides
         host.Hold(Key.S, false);
     }
 
-    public static RideEnd Ride(RideLevel level, IRideDriver driver, double maxSeconds, int framesPerSecond = 60, int bike = -1)
+    public static RideEnd Ride(RideLevel level, IBikePilot driver, double maxSeconds, int framesPerSecond = 60, int bike = -1)
     {
         using var host = Host(framesPerSecond);
         return Ride(host, level, driver, maxSeconds, bike);

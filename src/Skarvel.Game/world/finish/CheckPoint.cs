@@ -18,36 +18,44 @@ public sealed class CheckPoint : Behaviour
     /// <summary>The objective tracker listens here for one step of progress.</summary>
     public event Action? ProgressReported;
 
-    // A bike is several colliders on the "Motorcycle" layer; it is inside while any of them is.
+    // A bike is several colliders on its layer ("Motorcycle", or "Opponent"); it is inside while any of them is.
     private readonly Dictionary<SceneObject, int> inside = [];
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var layer = other.SceneObject.Layer;
-        if (layer != Layers.Motorcycle || !Entered(other.SceneObject.Root) || JointedBike.crash) return;
-        Log("Mission finish reached");
-        BodyTrigger.finish = true;
-        JointedBike.isControllable = false;
-        var jointed = bike?.GetComponentInChildren<JointedBike>(true);
+        var root = other.SceneObject.Root;
+        if (!IsBike(other.SceneObject) || !Entered(root)) return;
+        // The bike that crossed, by its own state: an opponent stops here too, and only its own bike hears it.
+        var jointed = root.GetComponent<JointedBike>() ?? bike?.GetComponentInChildren<JointedBike>(true);
+        var rider = jointed?.State ?? RiderState.OfPlayer;
+        if (rider is null || rider.Crash) return;
+        rider.Finished = true;
+        rider.Controllable = false;
         if (jointed?.RearWheelBody is { } rear) rear.Constraints |= RigidbodyConstraints.FreezeRotation;
-        ProgressReported?.Invoke();
+        if (rider.IsPlayer)
+        {
+            Log("Mission finish reached");
+            ProgressReported?.Invoke();
+        }
         jointed?.ReachFinish();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.Layer == Layers.Motorcycle) Left(other.SceneObject.Root);
+        if (IsBike(other.SceneObject)) Left(other.SceneObject.Root);
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.Layer == Layers.Motorcycle && Entered(collision.SceneObject.Root)) ProgressReported?.Invoke();
+        if (IsBike(collision.SceneObject) && Entered(collision.SceneObject.Root) && RiderState.IsPlayersOrNoBike(collision.SceneObject)) ProgressReported?.Invoke();
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (collision.SceneObject.Layer == Layers.Motorcycle) Left(collision.SceneObject.Root);
+        if (IsBike(collision.SceneObject)) Left(collision.SceneObject.Root);
     }
+
+    private static bool IsBike(SceneObject o) => o.Layer is Layers.Motorcycle or Layers.Opponent;
 
     public void FreezeAllforPlayer()
     {

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Skarvel.Game.content;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
+
+namespace Skarvel.Game.bike;
+
+/// <summary>The jointed bike's rider as a ragdoll: limbs jointed to his torso, and thrown off in a crash.</summary>
+public static class RiderRagdoll
+{
+    /// <summary>Joins head, arms and legs to the torso with ball joints and cone limits, where the seated pose puts them.</summary>
+    public static void Join(PhysicsWorld world, Transform bike, RiderParts r)
+    {
+        var torso = r.Torso.GetComponent<Rigidbody>();
+        if (torso is null) return;
+        torso.Build();
+        (SceneObject limb, Vector3 anchor, float cone)[] joints =
+        [
+            (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
+            (r.ArmL, new Vector3(-0.2f, 1.38f, -0.02f), 80f),
+            (r.ArmR, new Vector3(0.2f, 1.38f, -0.02f), 80f),
+            (r.LegL, new Vector3(-0.22f, 0.98f, 0.1f), 70f),
+            (r.LegR, new Vector3(0.22f, 0.98f, 0.1f), 70f),
+        ];
+        foreach (var (limb, local, cone) in joints)
+        {
+            if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
+            lr.Build();
+            var anchor = bike.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
+            world.AddBall(torso, lr, anchor);
+            var axis = lr.Position - anchor;
+            if (axis.LengthSquared() < 1e-6f) continue;
+            world.AddConeLimit(torso, lr, axis, cone);
+        }
+    }
+
+    /// <summary>The rider goes limp, keeping the speed he had on <paramref name="body"/>: a hop up and forward over the bars, tumbling as he goes.</summary>
+    public static void Throw(RiderParts rider, Rigidbody body, Vector3 right)
+    {
+        var v = body.Velocity;
+        var w = body.AngularVelocity;
+        var centre = body.Position;
+        var speed = v.Length();
+        var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
+        var tumble = right * -MathF.Min(8f, speed * 0.45f);
+        foreach (var part in rider.All)
+        {
+            if (part.GetComponent<Rigidbody>() is not { } rb) continue;
+            rb.IsKinematic = false;
+            rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
+            rb.AngularVelocity = w + tumble;
+        }
+    }
+}
