@@ -50,9 +50,7 @@ public static class StuntScene
         // A level the family does not know stands where the bike is built.
         var spawn = inRange ? SpawnPose.Of(track.Track.Level) : (Position: AuthoredStart, Rotation: Quaternion.Identity);
         var eye = spawn.Position + Vector3.Transform(new Vector3(0, 3, 8), spawn.Rotation);
-        var cam = UiKit.Camera(b, eye, spawn.Position, LevelColors.Parse(theme.Sky, dirtLook ? Theme.SkyDusk : Theme.Sky), 62);
-        cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, Theme.Sky) : Color.Clear;
-        cam.Far = theme.View;
+        var cam = RideKit.Camera(b, theme, eye, spawn.Position, RideKit.StuntSky(dirtLook));
         var chase = cam.SceneObject.AddComponent<ChaseCamera>();
 
         controller.Env = env;
@@ -67,12 +65,12 @@ public static class StuntScene
                 controller.Player[i].SetActive(false);
                 continue;
             }
-            var bike = b.Instantiate(BikePrefabs.Geared(bikes[i]), AuthoredStart, Quaternion.Identity);
+            var pilot = GameSettings.StuntBot ? PathPilot.For(track.Track.Level) : null;
+            var bike = RideKit.Spawn(b, AuthoredStart, Quaternion.Identity, [new RideKit.Entrant(BikePrefabs.Geared(bikes[i]), pilot)])[0];
             if (dirtLook) bike.AddComponent<DirtPlayer>();
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
-            if (GameSettings.StuntBot) chase.target!.pilot = PathPilot.For(track.Track.Level);
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
         if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
