@@ -41,6 +41,18 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "home")));
     }
 
+    [Theory]
+    [InlineData("100 0 0 0 *2147483647\n100 0 0 0 *2147483647\n", "huge.ride: line 3: the ride is longer than 30 minutes")]
+    [InlineData("100 0 0 0 *5\n0 0 0 0 *2147483647\n", "huge.ride: line 4: the ride is longer than 30 minutes")]
+    public void Replaying_a_bad_ride_file_says_why_and_exits_2(string steps, string expected)
+    {
+        var ride = Path.Combine(dir, "huge.ride");
+        File.WriteAllText(ride, "skarvel-ride 1\nlevel test.json:1\n" + steps);
+        var (code, _, stderr) = Run(null, "--replay", ride, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, code);
+        Assert.StartsWith("skarvel: " + expected, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_1()
     {
