@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Skarvel.Runtime.Storage;
@@ -25,7 +24,60 @@ public sealed partial class ProgressStore
             if (!TryReconnect()) return;
         }
         else if (failReason is not null && !RetryDue()) return;
-        if (dirty.Count > 0) Commit();
+        if (dirty.Count > 0 && (identity?.Change() is not { } change || StartAnew(change))) Commit();
+    }
+
+    /// <summary>
+    /// The file was deleted (with its folder, say) or replaced under the open connection, which would
+    /// go on writing where nothing reads: every key this store holds goes into a new file in its place.
+    /// A file put there by someone else is moved aside first, never overwritten.
+    /// </summary>
+    private bool StartAnew(string change)
+    {
+        var path = FilePath!;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string? aside = null;
+        FinishBackup();
+        // Whatever this store holds is owed to the new file, and nothing there is this run's.
+        rewriteAll = true;
+        baseline = [];
+        Tell(change == "replaced"
+            ? "the progress file was replaced while the game ran; all progress is saved anew"
+            : $"the data folder was deleted while the game ran; all progress is saved anew in '{folder}'");
+        try
+        {
+            // Before the old connection closes: SQLite removes the log by its name as it closes.
+            if (change == "replaced" && File.Exists(path)) aside = MoveAside(path, "replaced");
+            Close();
+            folderLock?.Dispose();
+            folderLock = null;
+            log($"Progress store '{path}' was {change} while the game ran" + (aside is null ? "" : $" (the file found there is kept as '{aside}')") +
+                $"; all {values.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)} keys are written into a new store there");
+            Directory.CreateDirectory(folder);
+            if (FolderLock.TryTake(LockPath, out folderLock, out lockProblem) == FolderLock.Outcome.HeldElsewhere)
+            {
+                heldElsewhere = true;
+                Trouble = SecondCopyText;
+                baseline = ReadQuietly(path) ?? [];
+                log($"Progress store '{path}' is in use by another copy of the game: this copy plays on without saving");
+                return false;
+            }
+            Connect(path, []);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Close();
+            Failed(e);
+            return false;
+        }
+        return RewriteAll();
+    }
+
+    private bool RewriteAll()
+    {
+        if (rewriteAll) foreach (var key in values.Keys) dirty.Add(key);
+        rewriteAll = false;
+        return true;
     }
 
     private void Commit()
@@ -33,6 +85,7 @@ public sealed partial class ProgressStore
         pending.Clear();
         pending.AddRange(dirty);
         SqliteTransaction? tx = null;
+        var committed = false;
         try
         {
             tx = db!.BeginTransaction();
@@ -51,6 +104,7 @@ public sealed partial class ProgressStore
             Commits++;
             foreach (var key in pending) dirty.Remove(key);
             if (failReason is not null) Recovered();
+            committed = true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -62,12 +116,13 @@ public sealed partial class ProgressStore
             tx?.Dispose();
             if (upsert is not null) upsert.Transaction = null;
         }
+        if (committed && !closing) BackUpIfDue(onWorker: true);
     }
 
     private void Failed(Exception e)
     {
         var reason = Reason(e);
-        nextRetry = Stopwatch.GetTimestamp() + RetryTicks;
+        nextRetry = clock.GetTimestamp() + RetryTicks;
         Trouble = CannotSavePrefix + reason;
         if (reason == failReason) return;
         failReason = reason;
@@ -81,11 +136,11 @@ public sealed partial class ProgressStore
         log($"Progress is saved to '{FilePath}' again");
     }
 
-    private long RetryTicks => (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+    private long RetryTicks => (long)(RetryInterval.TotalSeconds * clock.TimestampFrequency);
 
     private bool RetryDue()
     {
-        var now = Stopwatch.GetTimestamp();
+        var now = clock.GetTimestamp();
         if (now < nextRetry) return false;
         nextRetry = now + RetryTicks;
         return true;
@@ -135,7 +190,7 @@ public sealed partial class ProgressStore
         failReason = null;
         Trouble = null;
         log($"Progress is saved to '{path}' again");
-        return true;
+        return RewriteAll();
     }
 
     private static bool SameAs(Dictionary<string, Value> disk, Dictionary<string, Value>? started)

@@ -27,6 +27,7 @@ public sealed partial class ProgressStore
         upsert.Parameters.Add("$t", SqliteType.Integer);
         upsert.Parameters.Add("$v", SqliteType.Blob);
         upsert.Prepare();
+        identity = StoreFileIdentity.Take(path);
     }
 
     private static void ReadAll(SqliteConnection c, Dictionary<string, Value> into, Action<string> log)

@@ -76,12 +76,12 @@ public sealed partial class ProgressStore
         }
         if (backupDate is { } d)
         {
-            StartNote = $"progress was damaged; started from the backup of {d:yyyy-MM-dd}";
+            Tell($"progress was damaged; started from the backup of {d:yyyy-MM-dd}");
             log($"Progress started from the backup '{BackupPath}' of {d:yyyy-MM-dd HH:mm} UTC ({values.Count.ToString(CultureInfo.InvariantCulture)} key{(values.Count == 1 ? "" : "s")})");
         }
         else
         {
-            StartNote = $"progress was damaged and no backup could be read; the damaged file is kept as '{Path.GetFileName(aside)}'";
+            Tell($"progress was damaged and no backup could be read; the damaged file is kept as '{Path.GetFileName(aside)}'");
             log($"Progress started fresh: no readable backup at '{BackupPath}'");
         }
     }
@@ -132,9 +132,9 @@ public sealed partial class ProgressStore
     }
 
     /// <summary>Never overwrites: a full time stamp, then a counter when even that is taken.</summary>
-    private static string MoveAside(string path)
+    private string MoveAside(string path, string why = "corrupt")
     {
-        var stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = path + "." + why + "-" + clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
         {
             var aside = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -146,5 +146,11 @@ public sealed partial class ProgressStore
             if (File.Exists(path + "-shm")) File.Delete(path + "-shm");
             return aside;
         }
+    }
+
+    private void Tell(string note)
+    {
+        Note = note;
+        NoteNumber++;
     }
 }

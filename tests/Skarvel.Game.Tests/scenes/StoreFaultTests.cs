@@ -169,9 +169,9 @@ public sealed class StoreFaultTests : IDisposable
                 var aside = Assert.Single(Directory.GetFiles(Data, "progress.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
                 Assert.Equal(damaged, File.ReadAllBytes(aside));
                 Assert.Contains("moved it to '" + aside + "'", logs);
-                Assert.Equal(host.Store.StartNote, notice);
+                Assert.Equal(host.Store.Note, notice);
                 Assert.Contains("started from the backup", notice);
-                host.RunFor(Game.shell.StoreNotice.StartNoteSeconds);
+                host.RunFor(Game.shell.StoreNotice.NoteSeconds);
                 Assert.Null(host.Text("StoreNoticeText"));
                 break;
             }
@@ -243,6 +243,37 @@ public sealed class StoreFaultTests : IDisposable
         host.Restart();
         Holds(seeded, host.Store);
         for (var i = 0; i < keys; i++) Assert.Equal(text + i, host.Store.GetString("Note" + i));
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_during_play_is_made_again_with_every_purchase_and_the_strip_says_so()
+    {
+        host = GameHost.Create(Data);
+        Game.shell.Keys.FirstTimeComing_1.Set(host.Store, 1);
+        Game.shell.Keys.Score.Set(host.Store, 100_000);
+        host.Store.Save();
+        host.Start(host.Engine.Scenes.List.IndexOf(Game.shell.SceneNames.Off_PlayerSelection));
+        host.Step();
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        Assert.Null(host.Text("StoreNoticeText"));
+
+        Directory.Delete(Data, recursive: true);
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        host.Step();
+        var coins = Game.shell.Keys.Score.Get(host.Store);
+        Assert.True(coins < 100_000);
+        Assert.True(host.Store.CanSave, host.Store.Trouble);
+        Assert.Equal("the data folder was deleted while the game ran; all progress is saved anew in '" + Data + "'", host.Text("StoreNoticeText"));
+        Assert.True(File.Exists(DbPath));
+        host.RunFor(Game.shell.StoreNotice.NoteSeconds + 0.5);
+        Assert.Null(host.Text("StoreNoticeText"));
+
+        host.Restart();
+        Assert.Equal(coins, Game.shell.Keys.Score.Get(host.Store));
+        Assert.Equal((1, 1), (Game.shell.Keys.OffUnlockedPlayer[1].Get(host.Store), Game.shell.Keys.OffUnlockedPlayer[2].Get(host.Store)));
+        Assert.Equal(1, Game.shell.Keys.FirstTimeComing_1.Get(host.Store));
     }
 
     [Fact]
