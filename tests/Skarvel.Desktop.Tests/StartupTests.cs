@@ -75,10 +75,22 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         if (asRoot) Sh("mount", "-t", "tmpfs", "-o", "size=1m,mode=0755", "tmpfs", data);
         try
         {
+            // On the read-only disk, what a run killed after a save leaves: the store with its log and
+            // index beside it (SQLite opens those for reading alone). In a folder that only refuses new
+            // files, such files stay writable and the store saves into them: there it is a clean close's.
+            var kept = Path.Combine(dir, "kept");
+            Directory.CreateDirectory(kept);
             using (var s = Skarvel.Runtime.Storage.ProgressStore.Open(Path.Combine(data, "progress.db"), _ => { }))
             {
                 s.SetInt("Score", 4321);
                 s.Save();
+                foreach (var f in Directory.GetFiles(data).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
+                    File.Copy(f, Path.Combine(kept, Path.GetFileName(f)));
+            }
+            if (asRoot)
+            {
+                foreach (var f in Directory.GetFiles(kept)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)), overwrite: true);
+                Assert.True(File.Exists(Path.Combine(data, "progress.db-wal")));
             }
             var before = Directory.GetFiles(data).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllBytes(f))).ToArray();
             if (asRoot) Sh("mount", "-o", "remount,ro", data);

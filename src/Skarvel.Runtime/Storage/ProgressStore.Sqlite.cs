@@ -5,6 +5,8 @@ namespace Skarvel.Runtime.Storage;
 // The SQLite side: the connection, reading every key, reading a file without touching it, the upsert.
 public sealed partial class ProgressStore
 {
+    private const int ReadOnlyCode = 8;
+
     private void Connect(string path, Dictionary<string, Value> into)
     {
         var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
@@ -19,6 +21,11 @@ public sealed partial class ProgressStore
             if (check.ExecuteScalar() is string verdict && verdict != "ok")
                 throw new StoreDamagedException("its integrity check failed: " + verdict.ReplaceLineEndings(" "));
         }
+        // SQLite falls back to reading alone where it cannot write (a read-only folder holding a killed
+        // run's log and index, a write-protected file) and would say so only at the first save. After
+        // the checks, so that damage is told first.
+        if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
+            throw new SqliteException("the store opened for reading only", ReadOnlyCode);
         Exec("CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
         ReadAll(db, into, log);
         upsert = db.CreateCommand();
