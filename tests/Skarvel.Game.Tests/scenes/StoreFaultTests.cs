@@ -42,7 +42,7 @@ public sealed class StoreFaultTests : IDisposable
 
     public enum Expect { Restored, Unchanged, Unsaved }
 
-    /// <summary>Saved progress of two earlier runs; the second start took the daily backup.</summary>
+    /// <summary>Saved progress of two earlier runs, and its backup.</summary>
     private SortedDictionary<string, string> Seed()
     {
         using (var s = ProgressStore.Open(DbPath, _ => { }))
