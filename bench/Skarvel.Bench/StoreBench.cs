@@ -42,6 +42,26 @@ public static class StoreBench
                 if (i >= 10) opens[i - 10] = e;
             }
             Console.WriteLine(Stats.Summary("Open and close (300 keys)", opens));
+            // A save that refreshes the backup (due every few minutes of play): the clock jumps past it each time.
+            using (var s = ProgressStore.Open(Path.Combine(dir, "progress.db"), _ => { }, new Jumping()))
+            {
+                var backed = new double[200];
+                var copies = new double[200];
+                for (var i = 0; i < backed.Length + 10; i++)
+                {
+                    s.SetInt("Score", i);
+                    var t = Stopwatch.GetTimestamp();
+                    s.Save();
+                    var e = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    if (i >= 10) backed[i - 10] = e;
+                    // The copy on its worker, timed apart: what the frame no longer waits for.
+                    t = Stopwatch.GetTimestamp();
+                    s.FinishBackup();
+                    if (i >= 10) copies[i - 10] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                }
+                Console.WriteLine(Stats.Summary("Save with the backup due (300 keys; the frame's part)", backed));
+                Console.WriteLine(Stats.Summary("... the backup's copy on its worker, waited for", copies));
+            }
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -140,5 +160,13 @@ public static class StoreBench
             Thread.Sleep(5);
         }
         return 0;
+    }
+
+    /// <summary>A clock ten minutes on at every look, so every save finds the backup due.</summary>
+    private sealed class Jumping : TimeProvider
+    {
+        private DateTimeOffset now = new(2026, 12, 23, 0, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => now += TimeSpan.FromMinutes(10);
     }
 }

@@ -73,7 +73,7 @@ public sealed class Options
             return null;
         }),
         new("--report-startup", null, "print the milliseconds from process start to the end of the first frame shown", (o, _) => { o.ReportStartup = true; return null; }),
-        new("--data-dir", "DIR", "keep progress in DIR instead of $XDG_DATA_HOME/skarvel", (o, v) =>
+        new("--data-dir", "DIR", "keep progress in DIR instead of $XDG_DATA_HOME/skarvel (a folder that cannot be written is played from without saving)", (o, v) =>
         {
             o.DataDir = v;
             return PathCheck.ForFolder(v);

@@ -9,11 +9,16 @@ namespace Skarvel.Desktop;
 /// </summary>
 internal static partial class PathCheck
 {
-    /// <summary>Why a folder cannot be used (made, if missing) for writing, or null when it can.</summary>
+    /// <summary>
+    /// Why a data folder cannot be used, or null when it can: a folder that is there only needs to be
+    /// readable (the game plays on what it holds, in memory, and says progress cannot be saved); a
+    /// missing one must be possible to make.
+    /// </summary>
     public static string? ForFolder(string dir)
     {
         if (Full(dir) is not { } full) return $"'{dir}' is not a usable path";
-        return FolderProblem(full);
+        if (!Directory.Exists(full)) return FolderProblem(full);
+        return Readable(full) ? null : $"cannot read '{full}' (no permission)";
     }
 
     /// <summary>Why a file cannot be written at this path, or null when it can.</summary>
@@ -54,7 +59,10 @@ internal static partial class PathCheck
         return p == full ? $"cannot write in '{p}' (no permission or a read-only disk)" : $"cannot make '{full}': cannot write in '{p}' (no permission or a read-only disk)";
     }
 
-    private const int WriteOk = 2, ExecuteOk = 1;
+    private const int ReadOk = 4, WriteOk = 2, ExecuteOk = 1;
+
+    private static bool Readable(string folder) =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD() || Access(folder, ReadOk | ExecuteOk) == 0;
 
     private static bool Writable(string path)
     {

@@ -13,7 +13,8 @@ namespace Skarvel.Desktop;
 ///                              allocated per frame, then quit
 ///   --report-startup           print the milliseconds from process start to the end of the first
 ///                              frame shown
-///   --data-dir DIR             keep progress in DIR instead of $XDG_DATA_HOME/skarvel
+///   --data-dir DIR             keep progress in DIR instead of $XDG_DATA_HOME/skarvel (a folder
+///                              that cannot be written is played from without saving)
 ///   --demo                     open "Test Track" and ride the scripted demo; with --screenshot
 ///                              PREFIX.png, saves PREFIX-1.png, PREFIX-2.png... at DemoRide.ShotTimes
 ///                              seconds into the ride, then quits

@@ -48,6 +48,8 @@ internal sealed class RideSwitch
                 var tape = RideTape.Load(replay);
                 var at = RideLevels.Find(tape.Level);
                 if (at is null) error = $"{Path.GetFileName(replay)} rides level '{tape.Level}', which no level file has";
+                // Read again against the level's own time limit, once the file has named its level.
+                else if (at.Level.TimeLimit > 0f) tape = RideTape.Load(replay, at.Level.TimeLimit);
                 return error is null ? new RideSwitch(at!, tape, null, false) : null;
             }
             var (file, number) = o.Level ?? ("test.json", 1);

@@ -21,11 +21,13 @@ public sealed class RideSwitchTests : IDisposable
     [InlineData("--record DIR/a.ride --level nowhere.json:1", "no level nowhere.json:1")]
     [InlineData("--replay DIR/missing.ride", "no ride file at DIR/missing.ride")]
     [InlineData("--replay DIR/other.ride", "other.ride rides level 'gone.json:2', which no level file has")]
-    [InlineData("--replay DIR/broken.ride", "broken.ride, line 3: throttle must be a whole number from 0 to 100")]
+    [InlineData("--replay DIR/broken.ride", "broken.ride: line 3: throttle must be a whole number from 0 to 100")]
+    [InlineData("--replay DIR/huge.ride", "huge.ride: line 3: the ride is longer than 30 minutes")]
     public void A_ride_switch_that_cannot_work_is_refused_before_the_window_opens(string line, string expected)
     {
         File.WriteAllText(Path.Combine(dir, "other.ride"), "skarvel-ride 1\nlevel gone.json:2\n100 0 0 0 *10\n");
         File.WriteAllText(Path.Combine(dir, "broken.ride"), "skarvel-ride 1\nlevel test.json:1\n1.5 0 0 0 *10\n");
+        File.WriteAllText(Path.Combine(dir, "huge.ride"), "skarvel-ride 1\nlevel test.json:1\n100 0 0 0 *2147483647\n100 0 0 0 *2147483647\n");
         Assert.Null(Prepare(line, out var error));
         Assert.NotNull(error);
         Assert.StartsWith(expected.Replace("DIR", dir, StringComparison.Ordinal), error);

@@ -41,6 +41,86 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         Assert.False(Directory.Exists(Path.Combine(dir, "home")));
     }
 
+    [Theory]
+    [InlineData("100 0 0 0 *2147483647\n100 0 0 0 *2147483647\n", "huge.ride: line 3: the ride is longer than 30 minutes")]
+    [InlineData("100 0 0 0 *5\n0 0 0 0 *2147483647\n", "huge.ride: line 4: the ride is longer than 30 minutes")]
+    public void Replaying_a_bad_ride_file_says_why_and_exits_2(string steps, string expected)
+    {
+        var ride = Path.Combine(dir, "huge.ride");
+        File.WriteAllText(ride, "skarvel-ride 1\nlevel test.json:1\n" + steps);
+        var (code, _, stderr) = Run(null, "--replay", ride, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, code);
+        Assert.StartsWith("skarvel: " + expected, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    // Root writes through any permission bits: as root the folder is a tmpfs mounted read-only instead.
+    [NotRootFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_data_folder_that_cannot_be_written_starts_the_game_on_its_progress_chmod() => ReadOnlyDataFolder(asRoot: false);
+
+    [NeedsRootFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_data_folder_that_cannot_be_written_starts_the_game_on_its_progress_read_only_mount() => ReadOnlyDataFolder(asRoot: true);
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private void ReadOnlyDataFolder(bool asRoot)
+    {
+        if (!File.Exists("/usr/bin/xvfb-run"))
+        {
+            output.WriteLine("xvfb-run is not installed here; .ci/run installs it");
+            return;
+        }
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        if (asRoot) Sh("mount", "-t", "tmpfs", "-o", "size=1m,mode=0755", "tmpfs", data);
+        try
+        {
+            // On the read-only disk, what a run killed after a save leaves: the store with its log and
+            // index beside it (SQLite opens those for reading alone). In a folder that only refuses new
+            // files, such files stay writable and the store saves into them: there it is a clean close's.
+            var kept = Path.Combine(dir, "kept");
+            Directory.CreateDirectory(kept);
+            using (var s = Skarvel.Runtime.Storage.ProgressStore.Open(Path.Combine(data, "progress.db"), _ => { }))
+            {
+                s.SetInt("Score", 4321);
+                s.Save();
+                foreach (var f in Directory.GetFiles(data).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
+                    File.Copy(f, Path.Combine(kept, Path.GetFileName(f)));
+            }
+            if (asRoot)
+            {
+                foreach (var f in Directory.GetFiles(kept)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)), overwrite: true);
+                Assert.True(File.Exists(Path.Combine(data, "progress.db-wal")));
+            }
+            var before = Directory.GetFiles(data).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllBytes(f))).ToArray();
+            if (asRoot) Sh("mount", "-o", "remount,ro", data);
+            else File.SetUnixFileMode(data, (UnixFileMode)0x16D);
+
+            var (code, stdout, stderr) = Run(null, "-a", "-s", "-screen 0 640x480x24", "--", "GAME", "--data-dir", data, "--quit-after", "0.2");
+            Assert.True(code == 0, stderr);
+            Assert.Contains("Progress cannot be saved to '" + Path.Combine(data, "progress.db") + "'", stdout);
+            Assert.DoesNotContain("could not be opened", stdout);
+            var after = Directory.GetFiles(data).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllBytes(f))).ToArray();
+            Assert.Equal(before.Select(b => b.f), after.Select(a => a.f));
+            for (var i = 0; i < before.Length; i++) Assert.True(before[i].Item2.AsSpan().SequenceEqual(after[i].Item2), before[i].f + " changed");
+        }
+        finally
+        {
+            if (asRoot) Sh("umount", "-l", data);
+            else File.SetUnixFileMode(data, (UnixFileMode)0x1ED);
+        }
+    }
+
+    private static void Sh(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{file} {string.Join(' ', args)}: {err}");
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_1()
     {
@@ -121,5 +201,23 @@ public sealed class StartupTests(ITestOutputHelper output) : IDisposable
         p.WaitForExit();
         output.WriteLine(stdout.Result + stderr.Result);
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
+
+/// <summary>A test that needs permission bits to hold: skipped as root, who writes through them.</summary>
+public sealed class NotRootFactAttribute : FactAttribute
+{
+    public NotRootFactAttribute()
+    {
+        if (Environment.IsPrivilegedProcess) Skip = "root ignores permission bits: run the tests as another user to include this one";
+    }
+}
+
+/// <summary>A test that mounts a tiny tmpfs: skipped, with the reason, when the tests do not run as root.</summary>
+public sealed class NeedsRootFactAttribute : FactAttribute
+{
+    public NeedsRootFactAttribute()
+    {
+        if (!Environment.IsPrivilegedProcess) Skip = "this test mounts a tiny tmpfs, which needs root: run the tests as root to include it";
     }
 }

@@ -99,8 +99,18 @@ public sealed class RideTape
         return sb.ToString();
     }
 
-    /// <summary>Reads a tape; a malformed one is refused with the file, the line and what is wrong.</summary>
-    public static RideTape Parse(string text, string fileName)
+    /// <summary>Longest ride any level could need without a time limit of its own.</summary>
+    public const float LongestSeconds = 30 * 60;
+
+    /// <summary>Highest step and frame rate a header may name.</summary>
+    public const int MostPerSecond = 1000;
+
+    /// <summary>
+    /// Reads a tape; a malformed one is refused with the file, the line and what is wrong. A ride longer
+    /// than any level needs is refused too: <see cref="LongestSeconds"/>, or ten times the level's
+    /// <paramref name="timeLimit"/> (seconds) when it has one.
+    /// </summary>
+    public static RideTape Parse(string text, string fileName, float timeLimit = 0f)
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var at = 0;
@@ -116,7 +126,7 @@ public sealed class RideTape
             number = at;
             return null;
         }
-        RideFileException Bad(int line, string why) => new($"{fileName}, line {line}: {why}");
+        RideFileException Bad(int line, string why) => new($"{fileName}: line {line}: {why}");
 
         var head = NextLine(out var n) ?? throw Bad(n, "empty file, expected '" + Magic + " " + Version + "'");
         var parts = head.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -135,14 +145,17 @@ public sealed class RideTape
             switch (key)
             {
                 case "level": level = value.Length > 0 ? value : throw Bad(n, "level has no name"); break;
-                case "step": step = Positive(value, n, key); break;
-                case "frame": frame = Positive(value, n, key); break;
+                case "step": step = Rate(value, n, key); break;
+                case "frame": frame = Rate(value, n, key); break;
                 case "bike": bike = Natural(value, n, key); break;
                 default: throw Bad(n, $"unknown field '{key}'");
             }
         }
         if (level is null) throw Bad(n, "no 'level' line before the steps");
         var tape = new RideTape(level, step, frame, bike);
+        var longest = timeLimit > 0f && float.IsFinite(timeLimit) ? 10.0 * timeLimit : LongestSeconds;
+        // The bound keeps every count and the total within an int.
+        var most = (int)Math.Min(longest * step, int.MaxValue);
         for (; line is not null; line = NextLine(out n))
         {
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -153,16 +166,20 @@ public sealed class RideTape
             var s = Control(f[2], n, -100, "steer");
             var l = Control(f[3], n, -100, "lean");
             var count = Positive(f[4][1..], n, "count");
+            if (count > most - tape.StepCount)
+                throw Bad(n, $"the ride is longer than {Minutes(longest)} (at {step} steps a second), more than {(timeLimit > 0f ? "ten times the level's time limit" : "any level needs")}");
             var p = new Packed(t, b, s, l);
             if (tape.runs.Count > 0 && tape.runs[^1].Controls == p) tape.runs[^1] = tape.runs[^1] with { Count = tape.runs[^1].Count + count };
             else tape.runs.Add(new Run(p, count));
-            tape.StepCount = checked(tape.StepCount + count);
+            tape.StepCount += count;
         }
         if (tape.StepCount == 0) throw Bad(n, "the ride has no steps");
         return tape;
 
         int Positive(string v, int line, string what) =>
             int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var x) && x > 0 ? x : throw Bad(line, $"{what} needs a positive whole number, not '{v}'");
+        int Rate(string v, int line, string what) =>
+            int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var x) && x is > 0 and <= MostPerSecond ? x : throw Bad(line, $"{what} must be a whole number from 1 to {MostPerSecond}, not '{v}'");
         int Natural(string v, int line, string what) =>
             int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var x) && x >= 0 ? x : throw Bad(line, $"{what} needs a whole number of 0 or more, not '{v}'");
         sbyte Control(string v, int line, int min, string what) =>
@@ -171,7 +188,10 @@ public sealed class RideTape
                 : throw Bad(line, $"{what} must be a whole number from {min} to 100, not '{v}'");
     }
 
-    public static RideTape Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    private static string Minutes(double seconds) =>
+        seconds % 60 == 0 ? (seconds / 60).ToString("0", CultureInfo.InvariantCulture) + " minutes" : seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s";
+
+    public static RideTape Load(string path, float timeLimit = 0f) => Parse(File.ReadAllText(path), Path.GetFileName(path), timeLimit);
 
     /// <summary>Writes through a temporary file, so a crash never leaves half a ride.</summary>
     public void Save(string path)

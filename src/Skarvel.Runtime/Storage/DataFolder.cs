@@ -40,6 +40,8 @@ public sealed class DataFolder
     public void WriteAllBytes(string name, ReadOnlySpan<byte> bytes)
     {
         var p = File(name);
+        // The folder may have been deleted while the game runs.
+        Directory.CreateDirectory(Path);
         var tmp = p + ".tmp";
         System.IO.File.WriteAllBytes(tmp, bytes.ToArray());
         System.IO.File.Move(tmp, p, overwrite: true);

@@ -41,7 +41,7 @@ internal static class StoreFault
                 switch (s.SqliteErrorCode & 0xFF)
                 {
                     case Full: return "the disk is full";
-                    case ReadOnly: return $"the data folder '{folder}' is read-only";
+                    case ReadOnly: return FileIsReadOnly(path) ? $"'{path}' is read-only" : $"the data folder '{folder}' is read-only";
                     case Perm: return $"no permission to write in '{folder}'";
                     case Busy or Locked: return $"another program keeps '{path}' locked";
                     case IoErr: return $"the disk reported an error with '{path}' ({s.Message})";
@@ -80,6 +80,13 @@ internal static class StoreFault
         catch (IOException e) when (e.HResult == ReadOnlyFs) { return $"the data folder '{folder}' is read-only"; }
         catch (IOException e) when (e.HResult == NoSpace) { return "the disk is full"; }
         catch (IOException) { return null; }
+    }
+
+    /// <summary>The file alone refuses writes (its own mode or attribute) in a folder that takes them.</summary>
+    private static bool FileIsReadOnly(string path)
+    {
+        try { return File.Exists(path) && WhyFolderRefuses(Path.GetDirectoryName(Path.GetFullPath(path))!) is null && (File.GetAttributes(path) & FileAttributes.ReadOnly) != 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static bool IsFull(string folder)

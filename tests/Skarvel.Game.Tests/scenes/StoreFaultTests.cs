@@ -42,7 +42,7 @@ public sealed class StoreFaultTests : IDisposable
 
     public enum Expect { Restored, Unchanged, Unsaved }
 
-    /// <summary>Saved progress of two earlier runs; the second start took the daily backup.</summary>
+    /// <summary>Saved progress of two earlier runs, and its backup.</summary>
     private SortedDictionary<string, string> Seed()
     {
         using (var s = ProgressStore.Open(DbPath, _ => { }))
@@ -91,6 +91,22 @@ public sealed class StoreFaultTests : IDisposable
         foreach (var (k, v) in seeded) Assert.Equal(v, now.GetValueOrDefault(k));
     }
 
+    /// <summary>The files a run killed after a save leaves: the store, its log and its index.</summary>
+    private void LeaveAKilledRun(string key, int value)
+    {
+        var kept = Path.Combine(root, "killed");
+        Directory.CreateDirectory(kept);
+        using (var s = ProgressStore.Open(DbPath, _ => { }))
+        {
+            s.SetInt(key, value);
+            s.Save();
+            foreach (var f in Directory.GetFiles(Data).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
+                File.Copy(f, Path.Combine(kept, Path.GetFileName(f)), overwrite: true);
+        }
+        foreach (var f in Directory.GetFiles(kept)) File.Copy(f, Path.Combine(Data, Path.GetFileName(f)), overwrite: true);
+        Assert.True(File.Exists(DbPath + "-wal"));
+    }
+
     private static void CorruptWith(string path, Func<byte[], byte[]> change) => File.WriteAllBytes(path, change(File.ReadAllBytes(path)));
 
     private static byte[] Junk(byte[] _) => System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("not a store, just text. ", 400)));
@@ -104,12 +120,17 @@ public sealed class StoreFaultTests : IDisposable
     private void WritableAgain(bool asRoot)
     {
         if (asRoot) Run("mount", "-o", "remount,rw", Data);
-        else File.SetUnixFileMode(Data, (UnixFileMode)0x1ED);
+        else
+        {
+            File.SetUnixFileMode(Data, (UnixFileMode)0x1ED);
+            foreach (var f in Directory.GetFiles(Data)) File.SetUnixFileMode(f, (UnixFileMode)0x1A4);
+        }
     }
 
     public static TheoryData<string> PlainFaults => new()
     {
         "garbage file", "truncated file", "zero-length file", "garbage -wal", "directory in the way", "read-only folder",
+        "read-only folder after a killed run",
     };
 
     public static TheoryData<string> DiskFullFaults => new() { "full disk with a store", "full disk without a store" };
@@ -125,7 +146,7 @@ public sealed class StoreFaultTests : IDisposable
     private void Check(string fault)
     {
         var asRoot = Environment.IsPrivilegedProcess;
-        if (fault.StartsWith("full disk", StringComparison.Ordinal) || fault == "read-only folder" && asRoot) MountTmpfs("1m");
+        if (fault.StartsWith("full disk", StringComparison.Ordinal) || fault.StartsWith("read-only folder", StringComparison.Ordinal) && asRoot) MountTmpfs("1m");
         var seeded = fault is "directory in the way" or "full disk without a store" ? new SortedDictionary<string, string>() : Seed();
         byte[]? damaged = null;
         var (expect, cause) = fault switch
@@ -135,7 +156,7 @@ public sealed class StoreFaultTests : IDisposable
             "zero-length file" => (Expect.Restored, "it is empty while its backup holds progress"),
             "garbage -wal" => (Expect.Unchanged, ""),
             "directory in the way" => (Expect.Unsaved, "is a folder, not a file"),
-            "read-only folder" => (Expect.Unsaved, "read-only"),
+            "read-only folder" or "read-only folder after a killed run" => (Expect.Unsaved, "read-only"),
             _ => (Expect.Unsaved, "the disk is full"),
         };
         switch (fault)
@@ -149,6 +170,13 @@ public sealed class StoreFaultTests : IDisposable
                 File.WriteAllText(Path.Combine(DbPath, "keep.txt"), "mine");
                 break;
             case "read-only folder": ReadOnlyFolder(asRoot); break;
+            case "read-only folder after a killed run":
+                LeaveAKilledRun("Score", 999);
+                seeded["Score"] = "int 999";
+                // Without root the folder's mode alone leaves those files writable: they are made read-only too.
+                if (!asRoot) foreach (var f in Directory.GetFiles(Data).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal))) File.SetUnixFileMode(f, (UnixFileMode)0x124);
+                ReadOnlyFolder(asRoot);
+                break;
             default: FillDisk(); break;
         }
         if (File.Exists(DbPath)) damaged = File.ReadAllBytes(DbPath);
@@ -169,9 +197,9 @@ public sealed class StoreFaultTests : IDisposable
                 var aside = Assert.Single(Directory.GetFiles(Data, "progress.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
                 Assert.Equal(damaged, File.ReadAllBytes(aside));
                 Assert.Contains("moved it to '" + aside + "'", logs);
-                Assert.Equal(host.Store.StartNote, notice);
+                Assert.Equal(host.Store.Note, notice);
                 Assert.Contains("started from the backup", notice);
-                host.RunFor(Game.shell.StoreNotice.StartNoteSeconds);
+                host.RunFor(Game.shell.StoreNotice.NoteSeconds);
                 Assert.Null(host.Text("StoreNoticeText"));
                 break;
             }
@@ -199,7 +227,7 @@ public sealed class StoreFaultTests : IDisposable
 
                 // The trouble passes: the writes of this run go through, on top of the saved ones.
                 if (fault == "directory in the way") Directory.Delete(DbPath, recursive: true);
-                else if (fault == "read-only folder") WritableAgain(asRoot);
+                else if (fault.StartsWith("read-only folder", StringComparison.Ordinal)) WritableAgain(asRoot);
                 else File.Delete(Filler);
                 host.Steps(2);
                 Assert.True(host.Store.CanSave, string.Join("\n", host.Logs));
@@ -243,6 +271,37 @@ public sealed class StoreFaultTests : IDisposable
         host.Restart();
         Holds(seeded, host.Store);
         for (var i = 0; i < keys; i++) Assert.Equal(text + i, host.Store.GetString("Note" + i));
+    }
+
+    [Fact]
+    public void A_data_folder_deleted_during_play_is_made_again_with_every_purchase_and_the_strip_says_so()
+    {
+        host = GameHost.Create(Data);
+        Game.shell.Keys.FirstTimeComing_1.Set(host.Store, 1);
+        Game.shell.Keys.Score.Set(host.Store, 100_000);
+        host.Store.Save();
+        host.Start(host.Engine.Scenes.List.IndexOf(Game.shell.SceneNames.Off_PlayerSelection));
+        host.Step();
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        Assert.Null(host.Text("StoreNoticeText"));
+
+        Directory.Delete(Data, recursive: true);
+        host.Tap("rightButton");
+        host.Tap("buyPlayer");
+        host.Step();
+        var coins = Game.shell.Keys.Score.Get(host.Store);
+        Assert.True(coins < 100_000);
+        Assert.True(host.Store.CanSave, host.Store.Trouble);
+        Assert.Equal("the data folder was deleted while the game ran; all progress is saved anew in '" + Data + "'", host.Text("StoreNoticeText"));
+        Assert.True(File.Exists(DbPath));
+        host.RunFor(Game.shell.StoreNotice.NoteSeconds + 0.5);
+        Assert.Null(host.Text("StoreNoticeText"));
+
+        host.Restart();
+        Assert.Equal(coins, Game.shell.Keys.Score.Get(host.Store));
+        Assert.Equal((1, 1), (Game.shell.Keys.OffUnlockedPlayer[1].Get(host.Store), Game.shell.Keys.OffUnlockedPlayer[2].Get(host.Store)));
+        Assert.Equal(1, Game.shell.Keys.FirstTimeComing_1.Get(host.Store));
     }
 
     [Fact]

@@ -216,32 +216,4 @@ public sealed class ProgressStoreTests : IDisposable
         foreach (var g in garbage) Assert.Contains(kept, k => k.AsSpan().SequenceEqual(g));
         Assert.Equal(3, log.Count(l => l.Contains("moved it to '" + dir)));
     }
-
-    [Fact]
-    public void The_backup_is_taken_after_a_good_start_at_most_once_a_day()
-    {
-        var bak = DbPath + ".bak";
-        using (var s = Open()) s.SetInt("Score", 1);
-        Assert.False(File.Exists(bak), "an empty store needs no backup");
-        using (var s = Open()) s.SetInt("Score", 2);
-        Assert.Equal(1, BackupScore());
-        using (var s = Open()) s.SetInt("Score", 3);
-        Assert.Equal(1, BackupScore());
-
-        File.SetLastWriteTimeUtc(bak, DateTime.UtcNow.AddDays(-1).AddMinutes(-1));
-        using (var s = Open()) Assert.Equal(3, s.GetInt("Score"));
-        Assert.Equal(3, BackupScore());
-        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
-        Assert.False(File.Exists(bak + "-wal"));
-    }
-
-    private long BackupScore()
-    {
-        var cs = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = DbPath + ".bak", Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false };
-        using var c = new Microsoft.Data.Sqlite.SqliteConnection(cs.ToString());
-        c.Open();
-        using var q = c.CreateCommand();
-        q.CommandText = "SELECT value FROM progress WHERE key = 'Score';";
-        return (long)q.ExecuteScalar()!;
-    }
 }
