@@ -48,10 +48,12 @@ public sealed class Engine : IDisposable
     {
         log = options.Log;
         CatchHookErrors = options.CatchHookErrors;
+        HookErrors = new HookErrors(log);
         Time = new GameClock();
         Scheduler = new Scheduler(Time);
         Tasks = new TaskRunner(Time);
         Lifecycle = new Lifecycle(this);
+        Builds = new Builds(this);
         Scenes = new SceneManager(this, options.Scenes);
         Store = options.Store;
         Device = options.Device;
@@ -92,6 +94,8 @@ public sealed class Engine : IDisposable
     internal Scheduler Scheduler { get; }
     internal TaskRunner Tasks { get; }
     internal Lifecycle Lifecycle { get; }
+    internal HookErrors HookErrors { get; }
+    internal Builds Builds { get; }
 
     public void Log(string line) => log(line);
 
@@ -166,21 +170,30 @@ public sealed class Engine : IDisposable
     {
         var o = new SceneObject(this, scene, name);
         scene.RootList.Add(o);
+        Builds.Created(o);
         if (parent is not null) o.SetParent(parent);
         return o;
     }
 
-    /// <summary>Builds a fresh copy of a template in the active scene; its creation hooks run once it is whole.</summary>
+    /// <summary>
+    /// Builds a fresh copy of a template in the active scene; its creation hooks run once it is
+    /// whole. A template that throws leaves nothing behind, and the exception goes to the caller.
+    /// </summary>
     public SceneObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
-        Lifecycle.BeginDefer();
+        var mark = Builds.Begin();
         SceneObject root;
         try
         {
             root = prefab.Build(new SceneBuilder(this, Scenes.ActiveScene));
             root.Transform.SetPositionAndRotation(position, rotation);
         }
-        finally { Lifecycle.EndDefer(); }
+        catch
+        {
+            Builds.Abandon(mark);
+            throw;
+        }
+        Builds.Commit();
         return root;
     }
 

@@ -552,6 +552,9 @@ public sealed class PhysicsWorld : IDisposable
         if (self.Attached is { } rb && rb.SceneObject != self.SceneObject) SendTriggerTo(rb.SceneObject, other, kind);
     }
 
+    private static readonly string[] TriggerHooks = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+    private static readonly string[] CollisionHooks = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
+
     private void SendTriggerTo(SceneObject o, Collider other, int kind)
     {
         if (!o.IsAlive || !o.ActiveInHierarchy) return;
@@ -566,10 +569,7 @@ public sealed class PhysicsWorld : IDisposable
                 else if (kind == 1) c.OnTriggerStay(other);
                 else c.OnTriggerExit(other);
             }
-            catch (Exception e) when (engine.CatchHookErrors)
-            {
-                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a trigger hook: " + e.Message);
-            }
+            catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(c, TriggerHooks[kind], e); }
         }
     }
 
@@ -649,10 +649,7 @@ public sealed class PhysicsWorld : IDisposable
                 else if (kind == 1) c.OnCollisionStay(col);
                 else c.OnCollisionExit(col);
             }
-            catch (Exception e) when (engine.CatchHookErrors)
-            {
-                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a contact hook: " + e.Message);
-            }
+            catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(c, CollisionHooks[kind], e); }
         }
     }
 

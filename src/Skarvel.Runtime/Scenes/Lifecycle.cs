@@ -36,6 +36,25 @@ internal sealed class Lifecycle(Engine engine)
 
     public void BeginDefer() => deferDepth++;
 
+    public int DeferredCount => deferred.Count;
+    public long NextSequence => nextSequence;
+
+    /// <summary>
+    /// A build that threw: the components it added (numbered from <paramref name="sequence"/> on)
+    /// are destroyed unwoken; older ones it showed stay deferred and wake as usual.
+    /// </summary>
+    public void DropDeferred(int from, long sequence)
+    {
+        for (var i = deferred.Count - 1; i >= from; i--)
+        {
+            var b = deferred[i];
+            if (b.Sequence < sequence) continue;
+            deferred.RemoveAt(i);
+            Destroy(b);
+            b.SceneObject.RemoveComponent(b);
+        }
+    }
+
     public void EndDefer()
     {
         if (--deferDepth > 0) return;
@@ -201,19 +220,13 @@ internal sealed class Lifecycle(Engine engine)
     public void Guard(Behaviour b, Action<Behaviour> hook, string what)
     {
         try { hook(b); }
-        catch (Exception e) when (engine.CatchHookErrors)
-        {
-            engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
-        }
+        catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(b, what, e); }
     }
 
     /// <summary>The same for a step that needs nothing passed, so callers need no closure to reach it.</summary>
     public void Guard(Behaviour b, Action step, string what)
     {
         try { step(); }
-        catch (Exception e) when (engine.CatchHookErrors)
-        {
-            engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
-        }
+        catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(b, what, e); }
     }
 }
