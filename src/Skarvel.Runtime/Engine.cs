@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
 {
     private readonly Action<string> log;
     private readonly ConcurrentQueue<Action> mainThread = new();
-    private readonly List<SceneObject> toDestroy = [];
+    // Room from the start: the first object destroyed in a ride would grow it in that frame.
+    private readonly List<SceneObject> toDestroy = new(32);
     private readonly List<Behaviour> scratch = [];
     private readonly List<Behaviour> visiting = [];
     private readonly List<Behaviour> fixedVisiting = [];
@@ -122,7 +123,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < visiting.Count; i++)
         {
             var b = visiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.Update(), "Update");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.Update, "Update");
         }
         Scheduler.Run();
         Tasks.Resume(endOfFrame: false);
@@ -130,7 +131,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < visiting.Count; i++)
         {
             var b = visiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.LateUpdate(), "LateUpdate");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.LateUpdate, "LateUpdate");
         }
         visiting.Clear();
         Tasks.Resume(endOfFrame: true);
@@ -152,7 +153,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < fixedVisiting.Count; i++)
         {
             var b = fixedVisiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.FixedUpdate(), "FixedUpdate");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.FixedUpdate, "FixedUpdate");
         }
         fixedVisiting.Clear();
     }
@@ -355,7 +356,7 @@ public sealed class Engine : IDisposable
         scratch.Clear();
         scratch.AddRange(Lifecycle.All);
         foreach (var b in scratch)
-            if (!b.IsDestroyed && b.Awoken) Lifecycle.Guard(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            if (!b.IsDestroyed && b.Awoken) Lifecycle.Guard(b, Hooks.OnApplicationQuit, "OnApplicationQuit");
         Store.Save();
     }
 

@@ -54,6 +54,7 @@ public sealed class GameTask
 internal sealed class TaskRunner(GameClock clock)
 {
     private readonly List<GameTask> tasks = [];
+    private static readonly Predicate<GameTask> Ended = static t => !t.IsRunning;
 
     public int Count => tasks.Count;
 
@@ -82,7 +83,7 @@ internal sealed class TaskRunner(GameClock clock)
             var t = tasks[i];
             if (t.IsRunning && Ready(t, endOfFrame)) Step(t, endOfFrame);
         }
-        tasks.RemoveAll(static t => !t.IsRunning);
+        tasks.RemoveAll(Ended);
     }
 
     private bool Ready(GameTask t, bool endOfFrame)
