@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Dynamics;
 
@@ -14,7 +13,7 @@ internal static class BodyRoom
 {
     private const int Contacts = 8;
 
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "constant field names of a referenced type")]
+    // Constant names on a named type: the trimmer sees them and keeps both fields in a native build.
     private static readonly FieldInfo? ContactSet = typeof(RigidBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? ConnectionList = typeof(RigidBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
 
