@@ -38,7 +38,8 @@ public sealed class Engine : IDisposable
 {
     private readonly Action<string> log;
     private readonly ConcurrentQueue<Action> mainThread = new();
-    private readonly List<SceneObject> toDestroy = [];
+    // Room from the start: the first object destroyed in a ride would grow it in that frame.
+    private readonly List<SceneObject> toDestroy = new(32);
     private readonly List<Behaviour> scratch = [];
     private readonly List<Behaviour> visiting = [];
     private readonly List<Behaviour> fixedVisiting = [];
@@ -48,10 +49,12 @@ public sealed class Engine : IDisposable
     {
         log = options.Log;
         CatchHookErrors = options.CatchHookErrors;
+        HookErrors = new HookErrors(log);
         Time = new GameClock();
         Scheduler = new Scheduler(Time);
         Tasks = new TaskRunner(Time);
         Lifecycle = new Lifecycle(this);
+        Builds = new Builds(this);
         Scenes = new SceneManager(this, options.Scenes);
         Store = options.Store;
         Device = options.Device;
@@ -92,6 +95,8 @@ public sealed class Engine : IDisposable
     internal Scheduler Scheduler { get; }
     internal TaskRunner Tasks { get; }
     internal Lifecycle Lifecycle { get; }
+    internal HookErrors HookErrors { get; }
+    internal Builds Builds { get; }
 
     public void Log(string line) => log(line);
 
@@ -118,7 +123,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < visiting.Count; i++)
         {
             var b = visiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.Update(), "Update");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.Update, "Update");
         }
         Scheduler.Run();
         Tasks.Resume(endOfFrame: false);
@@ -126,7 +131,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < visiting.Count; i++)
         {
             var b = visiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.LateUpdate(), "LateUpdate");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.LateUpdate, "LateUpdate");
         }
         visiting.Clear();
         Tasks.Resume(endOfFrame: true);
@@ -148,7 +153,7 @@ public sealed class Engine : IDisposable
         for (var i = 0; i < fixedVisiting.Count; i++)
         {
             var b = fixedVisiting[i];
-            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, static x => x.FixedUpdate(), "FixedUpdate");
+            if (b.Started && b.IsActiveAndEnabled) Lifecycle.Guard(b, Hooks.FixedUpdate, "FixedUpdate");
         }
         fixedVisiting.Clear();
     }
@@ -166,21 +171,30 @@ public sealed class Engine : IDisposable
     {
         var o = new SceneObject(this, scene, name);
         scene.RootList.Add(o);
+        Builds.Created(o);
         if (parent is not null) o.SetParent(parent);
         return o;
     }
 
-    /// <summary>Builds a fresh copy of a template in the active scene; its creation hooks run once it is whole.</summary>
+    /// <summary>
+    /// Builds a fresh copy of a template in the active scene; its creation hooks run once it is
+    /// whole. A template that throws leaves nothing behind, and the exception goes to the caller.
+    /// </summary>
     public SceneObject Instantiate(Prefab prefab, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
-        Lifecycle.BeginDefer();
+        var mark = Builds.Begin();
         SceneObject root;
         try
         {
             root = prefab.Build(new SceneBuilder(this, Scenes.ActiveScene));
             root.Transform.SetPositionAndRotation(position, rotation);
         }
-        finally { Lifecycle.EndDefer(); }
+        catch
+        {
+            Builds.Abandon(mark);
+            throw;
+        }
+        Builds.Commit();
         return root;
     }
 
@@ -342,7 +356,7 @@ public sealed class Engine : IDisposable
         scratch.Clear();
         scratch.AddRange(Lifecycle.All);
         foreach (var b in scratch)
-            if (!b.IsDestroyed && b.Awoken) Lifecycle.Guard(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            if (!b.IsDestroyed && b.Awoken) Lifecycle.Guard(b, Hooks.OnApplicationQuit, "OnApplicationQuit");
         Store.Save();
     }
 

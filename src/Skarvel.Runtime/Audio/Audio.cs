@@ -185,7 +185,17 @@ public sealed class AudioSource : Scenes.Behaviour
     protected internal override void Awake()
     {
         Engine.Audio.Register(this);
+        // The voice is made with the scene: made at the first Play, it allocates in that frame.
+        PrepareVoice();
         if (PlayOnAwake) Play();
+    }
+
+    private void PrepareVoice()
+    {
+        if (Clip is null || voiceClip == Clip) return;
+        voice?.Dispose();
+        voice = Engine.Audio.Backend.CreateVoice(Clip);
+        voiceClip = Clip;
     }
 
     public void Play()
@@ -193,12 +203,7 @@ public sealed class AudioSource : Scenes.Behaviour
         if (!IsActiveAndEnabled && Awoken) return;
         if (Clip is null) return;
         PlayCount++;
-        if (voiceClip != Clip)
-        {
-            voice?.Dispose();
-            voice = Engine.Audio.Backend.CreateVoice(Clip);
-            voiceClip = Clip;
-        }
+        PrepareVoice();
         Apply();
         voice!.Stop();
         voice.Play();

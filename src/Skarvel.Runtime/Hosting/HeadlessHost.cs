@@ -20,10 +20,13 @@ public sealed class HeadlessHost : IDisposable
     private readonly Action? resetStatics;
     private readonly bool ownsFolder;
     private readonly IAudioBackend? audio;
+    private readonly bool catchHookErrors;
 
-    public HeadlessHost(Func<SceneList> scenes, Action? resetStatics = null, string? dataFolder = null, IWebClient? web = null, IAudioBackend? audio = null)
+    /// <param name="catchHookErrors">Log a throwing hook and go on, as the window does; by default it throws through, to fail the test.</param>
+    public HeadlessHost(Func<SceneList> scenes, Action? resetStatics = null, string? dataFolder = null, IWebClient? web = null, IAudioBackend? audio = null, bool catchHookErrors = false)
     {
         this.audio = audio;
+        this.catchHookErrors = catchHookErrors;
         this.scenes = scenes;
         this.resetStatics = resetStatics;
         ownsFolder = dataFolder is null;
@@ -60,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
             Dates = Dates,
             Audio = audio ?? new NullAudioBackend(),
             Log = Logs.Add,
-            CatchHookErrors = false,
+            CatchHookErrors = catchHookErrors,
         });
     }
 

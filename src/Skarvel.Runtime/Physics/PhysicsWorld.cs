@@ -302,6 +302,7 @@ public sealed class PhysicsWorld : IDisposable
         if (rb.Body is not null || !rb.Registered) return;
         var t = rb.Transform;
         var b = World.CreateRigidBody();
+        BodyRoom.Make(b);
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         b.Tag = rb;
@@ -350,6 +351,7 @@ public sealed class PhysicsWorld : IDisposable
         else
         {
             var b = World.CreateRigidBody();
+            BodyRoom.Make(b);
             var shape = new ColliderShape(core, c.Center * scale, JMatrix.Identity, c);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             b.Position = t.Position;
@@ -376,6 +378,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
         var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
         var b = World.CreateRigidBody();
+        BodyRoom.Make(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
         for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
@@ -552,6 +555,9 @@ public sealed class PhysicsWorld : IDisposable
         if (self.Attached is { } rb && rb.SceneObject != self.SceneObject) SendTriggerTo(rb.SceneObject, other, kind);
     }
 
+    private static readonly string[] TriggerHooks = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+    private static readonly string[] CollisionHooks = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
+
     private void SendTriggerTo(SceneObject o, Collider other, int kind)
     {
         if (!o.IsAlive || !o.ActiveInHierarchy) return;
@@ -566,10 +572,7 @@ public sealed class PhysicsWorld : IDisposable
                 else if (kind == 1) c.OnTriggerStay(other);
                 else c.OnTriggerExit(other);
             }
-            catch (Exception e) when (engine.CatchHookErrors)
-            {
-                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a trigger hook: " + e.Message);
-            }
+            catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(c, TriggerHooks[kind], e); }
         }
     }
 
@@ -649,10 +652,7 @@ public sealed class PhysicsWorld : IDisposable
                 else if (kind == 1) c.OnCollisionStay(col);
                 else c.OnCollisionExit(col);
             }
-            catch (Exception e) when (engine.CatchHookErrors)
-            {
-                engine.Log(c.GetType().Name + " on '" + o.Name + "' failed in a contact hook: " + e.Message);
-            }
+            catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(c, CollisionHooks[kind], e); }
         }
     }
 

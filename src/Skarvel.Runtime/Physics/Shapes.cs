@@ -49,19 +49,24 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
 {
     private readonly TriangleEdgeCollisionFilter edges = new();
 
+    // The broad phase asks first: a pair that can never touch (a rider's parts and its own bike,
+    // layers that ignore each other) skips the shape test, the costliest part of a step.
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-        return sa.RigidBody != sb.RigidBody;
+        if (sa.RigidBody == sb.RigidBody) return false;
+        return sa is not IColliderShape oa || sb is not IColliderShape ob || MayTouch(oa.Owner, ob.Owner);
     }
+
+    private bool MayTouch(Collider ca, Collider cb) =>
+        world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
 
     public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration)
     {
         if (a is not IColliderShape oa || b is not IColliderShape ob) return edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
         var ca = oa.Owner;
         var cb = ob.Owner;
-        if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        if (ca.IgnoresCollider(cb) || cb.IgnoresCollider(ca)) return false;
+        if (!MayTouch(ca, cb)) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
             if (penetration >= 0f) world.RecordOverlap(ca, cb);

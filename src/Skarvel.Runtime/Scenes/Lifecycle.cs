@@ -14,13 +14,13 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Behaviour> all = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> deferred = [];
-    private static readonly Dictionary<Type, Hooks> HooksByType = [];
+    private static readonly Dictionary<Type, HookSet> HooksByType = [];
     private int deferDepth;
     private int destroyedCount;
     private long nextSequence;
 
     [Flags]
-    private enum Hooks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+    private enum HookSet { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
 
     /// <summary>Every live component, enabled or not.</summary>
     public IReadOnlyList<Behaviour> All => all;
@@ -35,6 +35,25 @@ internal sealed class Lifecycle(Engine engine)
     public EnabledSet<MeshRenderer> Renderers { get; } = new();
 
     public void BeginDefer() => deferDepth++;
+
+    public int DeferredCount => deferred.Count;
+    public long NextSequence => nextSequence;
+
+    /// <summary>
+    /// A build that threw: the components it added (numbered from <paramref name="sequence"/> on)
+    /// are destroyed unwoken; older ones it showed stay deferred and wake as usual.
+    /// </summary>
+    public void DropDeferred(int from, long sequence)
+    {
+        for (var i = deferred.Count - 1; i >= from; i--)
+        {
+            var b = deferred[i];
+            if (b.Sequence < sequence) continue;
+            deferred.RemoveAt(i);
+            Destroy(b);
+            b.SceneObject.RemoveComponent(b);
+        }
+    }
 
     public void EndDefer()
     {
@@ -55,9 +74,9 @@ internal sealed class Lifecycle(Engine engine)
         {
             var b = all[i];
             var hooks = HooksOf(b.GetType());
-            if ((hooks & Hooks.Update) != 0) updaters++;
-            if ((hooks & Hooks.LateUpdate) != 0) late++;
-            if ((hooks & Hooks.FixedUpdate) != 0) fixedOnes++;
+            if ((hooks & HookSet.Update) != 0) updaters++;
+            if ((hooks & HookSet.LateUpdate) != 0) late++;
+            if ((hooks & HookSet.FixedUpdate) != 0) fixedOnes++;
             if (b is Canvas) canvases++;
             else if (b is Camera) cameras++;
             else if (b is MeshRenderer) renderers++;
@@ -101,7 +120,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (b.Awoken || b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         b.Awoken = true;
-        Guard(b, static x => x.Awake(), "Awake");
+        Guard(b, Hooks.Awake, "Awake");
     }
 
     private void TryEnable(Behaviour b)
@@ -109,7 +128,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!b.Awoken || b.EnabledCalled || !b.IsActiveAndEnabled) return;
         b.EnabledCalled = true;
         Join(b);
-        Guard(b, static x => x.OnEnable(), "OnEnable");
+        Guard(b, Hooks.OnEnable, "OnEnable");
     }
 
     private void TryDisable(Behaviour b)
@@ -118,16 +137,16 @@ internal sealed class Lifecycle(Engine engine)
         b.EnabledCalled = false;
         Leave(b);
         engine.Tasks.StopAll(b);
-        Guard(b, static x => x.OnDisable(), "OnDisable");
+        Guard(b, Hooks.OnDisable, "OnDisable");
     }
 
     private void Join(Behaviour b)
     {
         Enabled.Add(b);
         var hooks = HooksOf(b.GetType());
-        if ((hooks & Hooks.Update) != 0) Updaters.Add(b);
-        if ((hooks & Hooks.LateUpdate) != 0) LateUpdaters.Add(b);
-        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((hooks & HookSet.Update) != 0) Updaters.Add(b);
+        if ((hooks & HookSet.LateUpdate) != 0) LateUpdaters.Add(b);
+        if ((hooks & HookSet.FixedUpdate) != 0) FixedUpdaters.Add(b);
         if (b is Canvas c) Canvases.Add(c);
         else if (b is Camera cam) Cameras.Add(cam);
         else if (b is MeshRenderer r) Renderers.Add(r);
@@ -137,24 +156,24 @@ internal sealed class Lifecycle(Engine engine)
     {
         Enabled.Remove(b);
         var hooks = HooksOf(b.GetType());
-        if ((hooks & Hooks.Update) != 0) Updaters.Remove(b);
-        if ((hooks & Hooks.LateUpdate) != 0) LateUpdaters.Remove(b);
-        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((hooks & HookSet.Update) != 0) Updaters.Remove(b);
+        if ((hooks & HookSet.LateUpdate) != 0) LateUpdaters.Remove(b);
+        if ((hooks & HookSet.FixedUpdate) != 0) FixedUpdaters.Remove(b);
         if (b is Canvas c) Canvases.Remove(c);
         else if (b is Camera cam) Cameras.Remove(cam);
         else if (b is MeshRenderer r) Renderers.Remove(r);
     }
 
     /// <summary>The frame hooks a component type overrides; the others never need a visit.</summary>
-    private static Hooks HooksOf([DynamicallyAccessedMembers(HookLookup)] Type type)
+    private static HookSet HooksOf([DynamicallyAccessedMembers(HookLookup)] Type type)
     {
         lock (HooksByType)
         {
             if (HooksByType.TryGetValue(type, out var known)) return known;
-            var hooks = Hooks.None;
-            if (Overrides(type, nameof(Behaviour.Update))) hooks |= Hooks.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= Hooks.LateUpdate;
-            if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= Hooks.FixedUpdate;
+            var hooks = HookSet.None;
+            if (Overrides(type, nameof(Behaviour.Update))) hooks |= HookSet.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= HookSet.LateUpdate;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= HookSet.FixedUpdate;
             HooksByType[type] = hooks;
             return hooks;
         }
@@ -175,7 +194,7 @@ internal sealed class Lifecycle(Engine engine)
             if (b.IsDestroyed) continue;
             if (!b.IsActiveAndEnabled || !b.Awoken) { pendingStart[n++] = b; continue; }
             b.Started = true;
-            Guard(b, static x => x.Start(), "Start");
+            Guard(b, Hooks.Start, "Start");
         }
         pendingStart.RemoveRange(n, pendingStart.Count - n);
     }
@@ -188,32 +207,26 @@ internal sealed class Lifecycle(Engine engine)
         destroyedCount++;
         engine.Scheduler.Cancel(b, null);
         engine.Tasks.StopAll(b);
-        if (b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.Awoken) Guard(b, Hooks.OnDestroy, "OnDestroy");
     }
 
     public void Compact()
     {
         if (destroyedCount == 0) return;
-        all.RemoveAll(static b => b.IsDestroyed);
+        all.RemoveAll(Hooks.IsDestroyed);
         destroyedCount = 0;
     }
 
     public void Guard(Behaviour b, Action<Behaviour> hook, string what)
     {
         try { hook(b); }
-        catch (Exception e) when (engine.CatchHookErrors)
-        {
-            engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
-        }
+        catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(b, what, e); }
     }
 
     /// <summary>The same for a step that needs nothing passed, so callers need no closure to reach it.</summary>
     public void Guard(Behaviour b, Action step, string what)
     {
         try { step(); }
-        catch (Exception e) when (engine.CatchHookErrors)
-        {
-            engine.Log($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in {what}: {e.Message}");
-        }
+        catch (Exception e) when (engine.CatchHookErrors) { engine.HookErrors.Report(b, what, e); }
     }
 }

@@ -1,24 +1,6 @@
+using System.Runtime.ExceptionServices;
+
 namespace Skarvel.Runtime.Scenes;
-
-/// <summary>A background load or unload: its fraction rises while the old scene keeps running.</summary>
-public sealed class LoadHandle : Timing.IWaitable
-{
-    internal LoadHandle(int buildIndex, bool additive, bool unload)
-    {
-        BuildIndex = buildIndex;
-        Additive = additive;
-        Unload = unload;
-    }
-
-    internal int BuildIndex { get; }
-    internal bool Additive { get; }
-    internal bool Unload { get; }
-    internal double Elapsed { get; set; }
-
-    /// <summary>0..1; the switch happens once it reaches 0.9, as the last step of the load.</summary>
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-}
 
 /// <summary>Loads scenes by name or build index, at once (at the end of the frame) or in the background.</summary>
 public sealed class SceneManager
@@ -125,6 +107,7 @@ public sealed class SceneManager
     /// <summary>Applies whatever load became due this frame. Called last in the frame.</summary>
     internal void ApplyPending()
     {
+        ExceptionDispatchInfo? failed = null;
         for (var i = 0; i < background.Count; i++)
         {
             var h = background[i];
@@ -134,18 +117,22 @@ public sealed class SceneManager
             {
                 if (FindLoaded(List[h.BuildIndex].Name) is { } s) UnloadNow(s);
             }
-            else if (h.Additive) BuildScene(h.BuildIndex);
+            else if (h.Additive) failed = TryBuildScene(h.BuildIndex).Error;
             else if (pendingIndex < 0) pendingIndex = h.BuildIndex;
             h.Progress = 1f;
             h.IsDone = true;
+            if (failed is not null && !engine.CatchHookErrors) failed.Throw();
         }
         if (pendingIndex < 0) return;
         var index = pendingIndex;
         pendingIndex = -1;
         // A single load replaces every loaded scene, and cancels loads that were still under way.
         background.Clear();
+        var previous = ActiveScene.BuildIndex;
         for (var i = loaded.Count - 1; i >= 0; i--) UnloadNow(loaded[i]);
-        ActiveScene = BuildScene(index);
+        (ActiveScene, failed) = Open(index, previous);
+        // Tests want the builder's exception; the engine is whole again before it is thrown.
+        if (failed is not null && !engine.CatchHookErrors) failed.Throw();
     }
 
     internal void UnloadAll()
@@ -170,19 +157,48 @@ public sealed class SceneManager
     internal void BuildBootObjects()
     {
         if (List.BuildAtBoot is not { } build) return;
-        engine.Lifecycle.BeginDefer();
-        try { build(new SceneBuilder(engine, Persistent)); }
-        finally { engine.Lifecycle.EndDefer(); }
+        if (Build(build, Persistent, "the boot objects") is { } error && !engine.CatchHookErrors) error.Throw();
     }
 
-    private Scene BuildScene(int index)
+    /// <summary>
+    /// Builds a scene by build index. A builder that throws is rolled back and the player lands
+    /// where they were (that scene built afresh), else on the first scene, else on an empty one.
+    /// </summary>
+    private (Scene Scene, ExceptionDispatchInfo? Error) Open(int index, int previous)
+    {
+        var (scene, error) = TryBuildScene(index);
+        if (error is null) return (scene!, null);
+        foreach (var fallback in (ReadOnlySpan<int>)[previous, 0])
+        {
+            if (fallback < 0 || fallback == index || fallback >= List.Count) continue;
+            engine.Log($"Opening '{List[fallback].Name}' instead of '{List[index].Name}'");
+            if (TryBuildScene(fallback) is ({ } instead, null)) return (instead, error);
+        }
+        engine.Log($"No scene could be opened after '{List[index].Name}' failed; the screen stays empty");
+        return (new Scene("(none)", -1), error);
+    }
+
+    private (Scene? Scene, ExceptionDispatchInfo? Error) TryBuildScene(int index)
     {
         var def = List[index];
         var scene = new Scene(def.Name, index);
         loaded.Add(scene);
-        engine.Lifecycle.BeginDefer();
-        try { def.Build(new SceneBuilder(engine, scene)); }
-        finally { engine.Lifecycle.EndDefer(); }
-        return scene;
+        if (Build(def.Build, scene, $"scene '{def.Name}'") is not { } error) return (scene, null);
+        UnloadNow(scene);
+        return (null, error);
+    }
+
+    private ExceptionDispatchInfo? Build(Action<SceneBuilder> build, Scene scene, string what)
+    {
+        var mark = engine.Builds.Begin();
+        try { build(new SceneBuilder(engine, scene)); }
+        catch (Exception e)
+        {
+            engine.Builds.Abandon(mark);
+            engine.Log($"Building {what} failed; everything it made was taken back: {e}");
+            return ExceptionDispatchInfo.Capture(e);
+        }
+        engine.Builds.Commit();
+        return null;
     }
 }

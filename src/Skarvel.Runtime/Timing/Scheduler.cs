@@ -19,6 +19,7 @@ internal sealed class Scheduler(GameClock clock)
     // Room for a scene's usual timers from the start: growing it would allocate in some frame.
     private readonly List<Entry> entries = new(32);
     private int dead;
+    private static readonly Predicate<Entry> IsDead = static x => x.Dead;
 
     public int Count => entries.Count - dead;
 
@@ -74,7 +75,7 @@ internal sealed class Scheduler(GameClock clock)
         }
         if (dead > 16 || (dead > 0 && dead == entries.Count))
         {
-            entries.RemoveAll(static x => x.Dead);
+            entries.RemoveAll(IsDead);
             dead = 0;
         }
     }

@@ -54,6 +54,7 @@ public sealed class GameTask
 internal sealed class TaskRunner(GameClock clock)
 {
     private readonly List<GameTask> tasks = [];
+    private static readonly Predicate<GameTask> Ended = static t => !t.IsRunning;
 
     public int Count => tasks.Count;
 
@@ -82,10 +83,27 @@ internal sealed class TaskRunner(GameClock clock)
             var t = tasks[i];
             if (t.IsRunning && Ready(t, endOfFrame)) Step(t, endOfFrame);
         }
-        tasks.RemoveAll(static t => !t.IsRunning);
+        tasks.RemoveAll(Ended);
     }
 
     private bool Ready(GameTask t, bool endOfFrame)
+    {
+        // A wait condition is the task's own code: one that throws ends the task like its body would.
+        try { return Due(t, endOfFrame); }
+        catch (Exception e) when (t.Owner.Engine.CatchHookErrors)
+        {
+            Fail(t, e);
+            return false;
+        }
+    }
+
+    private static void Fail(GameTask t, Exception e)
+    {
+        t.IsRunning = false;
+        t.Owner.Engine.HookErrors.Report(t.Owner, HookErrors.TaskName(t.Stack.ToArray()[^1]), e);
+    }
+
+    private bool Due(GameTask t, bool endOfFrame)
     {
         switch (t.Waiting)
         {
@@ -109,8 +127,7 @@ internal sealed class TaskRunner(GameClock clock)
             try { moved = top.MoveNext(); }
             catch (Exception e) when (t.Owner.Engine.CatchHookErrors)
             {
-                t.Owner.Engine.Log($"task of {t.Owner.GetType().Name} failed: {e.Message}");
-                t.IsRunning = false;
+                Fail(t, e);
                 return;
             }
             if (!moved) { t.Stack.Pop(); continue; }

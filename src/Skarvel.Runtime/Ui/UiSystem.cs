@@ -110,7 +110,11 @@ public sealed class UiSystem
         return false;
     }
 
-    internal void Press(Button b) => engine.Lifecycle.Guard(b, static x => ((Button)x).Click(), "Click");
+    // Made once: a lambda's delegate is made the first time it runs, in the frame of the first tap.
+    private static readonly Action<Behaviour> Click = static x => ((Button)x).Click();
+    private static readonly Action<Behaviour> RunBack = static x => ((BackHandler)x).Run();
+
+    internal void Press(Button b) => engine.Lifecycle.Guard(b, Click, "Click");
 
     internal void Register(BackHandler h)
     {
@@ -135,7 +139,7 @@ public sealed class UiSystem
         if (handler is null && !covered) return;
         if (key) input.ConsumeKeyDown(Key.Escape);
         if (pad) input.ConsumeButtonDown(GamepadButton.East);
-        if (handler is not null) engine.Lifecycle.Guard(handler, static x => ((BackHandler)x).Run(), "Back");
+        if (handler is not null) engine.Lifecycle.Guard(handler, RunBack, "Back");
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Skarvel.Runtime.Input;
 
 namespace Skarvel.Game.Tests.bike;
 
+[Collection(TestGroups.NoRunStatics)]
 public class BikeInputTests
 {
     [Theory]

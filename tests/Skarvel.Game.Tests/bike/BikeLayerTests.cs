@@ -3,6 +3,7 @@ using Skarvel.Game.bike;
 
 namespace Skarvel.Game.Tests.bike;
 
+[Collection(TestGroups.NoRunStatics)]
 public partial class BikeLayerTests
 {
     [GeneratedRegex(@"//.*$", RegexOptions.Multiline)]

@@ -1,5 +1,6 @@
 namespace Skarvel.Game.Tests.layout;
 
+[Collection(TestGroups.NoRunStatics)]
 public class FileLayoutTests
 {
     // The controller folders hold the game's named classes; each sits in a file of its own name.

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Skarvel.Game.Tests.layout;
 
+[Collection(TestGroups.NoRunStatics)]
 public partial class FolderDependencyTests
 {
     // The game's folders from the bottom up: a folder may use the folders before it, never one

@@ -3,6 +3,7 @@ using Skarvel.Game.shell;
 
 namespace Skarvel.Game.Tests.levels;
 
+[Collection(TestGroups.NoRunStatics)]
 public class LevelFileTests
 {
     // A small level that loads; each broken case below changes one thing in it.

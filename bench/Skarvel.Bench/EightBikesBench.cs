@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skarvel.Game;
+using Skarvel.Game.bike;
+using Skarvel.Game.content;
+using Skarvel.Game.levels;
+using Skarvel.Game.play.stunt;
+using Skarvel.Game.rides;
+using Skarvel.Game.scenes;
+using Skarvel.Game.shell;
+using Skarvel.Runtime.Hosting;
+
+namespace Skarvel.Bench;
+
+/// <summary>
+/// Off-road level 10 with the player's bike and 7 more geared bikes, each ridden by its own path
+/// bot, started a few metres apart along the path: whole headless frames (60 Hz) against the same
+/// level with the player's bike alone. `eight-bikes [SECONDS]`: seconds timed per run (default 15).
+/// </summary>
+public static class EightBikesBench
+{
+    private const int Level = 10;
+    private const int Extra = 7;
+
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
+        var frames = seconds * 60;
+        // Run 0 of each warms the JIT up and is not counted; the two kinds alternate after it.
+        var one = new List<double>();
+        var eight = new List<double>();
+        long bytesOne = 0, bytesEight = 0;
+        for (var run = 0; run < 4; run++)
+        {
+            bytesOne += Ride(1, frames, run == 0 ? null : one);
+            bytesEight += Ride(1 + Extra, frames, run == 0 ? null : eight);
+        }
+        var mean1 = one.Average();
+        var mean8 = eight.Average();
+        Console.WriteLine($"eight-bikes bench: off-road level {Level}, {frames} frames per run, 3 runs each");
+        Report("1 bike ", one, bytesOne);
+        Report("8 bikes", eight, bytesEight);
+        Console.WriteLine($"  per extra bike: {(mean8 - mean1) * 1000 / Extra:F1} us ((8-bike frame - 1-bike frame) / 7); whole frame / 8: {mean8 * 1000 / 8:F1} us");
+        return 0;
+    }
+
+    /// <summary>Rides the level with <paramref name="bikes"/> bikes; adds frame times to <paramref name="times"/> when counted; returns bytes allocated in them.</summary>
+    private static long Ride(int bikes, int frames, List<double>? times)
+    {
+        using var host = GameHost.Create();
+        AdsScene.Config = AdsScene.Config with { FillRate = 0f };
+        Keys.level.Set(host.Store, Level);
+        host.Start(host.Engine.Scenes.List.IndexOf(SceneNames.Off_RoadMode));
+        var level = LevelLoader.LoadLevel(StuntTrack.OffRoadFile, Level);
+        var player = host.Find<StuntLevelController>()!.Bike!.GetComponent<GearedBike>()!;
+        player.pilot = PathPilot.For(level);
+        var path = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
+        for (var i = 1; i < bikes; i++)
+        {
+            // Staggered up the path, alternately left and right of its middle line.
+            var (pos, heading) = path.FrameAt(3.5f * i);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+            var at = pos + Vector3.Transform(new Vector3(i % 2 == 0 ? 1.2f : -1.2f, 0, 0), turn);
+            var spec = BikeCatalog.OffRoad[i % BikeCatalog.OffRoad.Length];
+            var bike = host.Engine.Instantiate(BikePrefabs.Geared(spec), at, turn).GetComponent<GearedBike>()!;
+            bike.pilot = PathPilot.For(level);
+            bike.PlaceUpright(at, turn);
+        }
+        host.Steps(120);
+        long bytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            var ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times?.Add(ms);
+        }
+        var riding = 0;
+        var found = new List<GearedBike>();
+        host.Engine.FindComponents(found);
+        foreach (var b in found) if (!b.crash && b.Rig is { } rig && MathF.Abs(rig.ForwardSpeed) > 1f) riding++;
+        if (times is not null) Console.WriteLine($"  ({bikes} bikes: {riding} still riding at the end, {host.Engine.Physics.BodyCount} bodies)");
+        return times is null ? 0 : bytes;
+    }
+
+    private static void Report(string what, List<double> ms, long bytes)
+    {
+        var sorted = ms.Order().ToList();
+        double P(double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+        Console.WriteLine($"  {what}: frame mean {ms.Average():F3} ms, p50 {P(0.5):F3} ms, p99 {P(0.99):F3} ms, max {sorted[^1]:F3} ms, {(double)bytes / ms.Count:F2} bytes/frame");
+    }
+}
