@@ -73,7 +73,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         {
             case "test track, bot riding":
                 Load(host, SceneNames.TestTrack, first);
-                host.Find<JointedBike>()!.driver = new RideBot(RideLevels.TestTrack.BotPath());
+                host.Find<JointedBike>()!.pilot = new RideBot(RideLevels.TestTrack.BotPath());
                 break;
             case "off-road level 10, bot riding":
                 Keys.level.Set(host.Store, 10);
