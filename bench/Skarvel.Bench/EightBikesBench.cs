@@ -13,8 +13,8 @@ using Skarvel.Runtime.Hosting;
 namespace Skarvel.Bench;
 
 /// <summary>
-/// Off-road level 10 with the player's bike and 7 more geared bikes, each ridden by its own path
-/// bot, started a few metres apart along the path: whole headless frames (60 Hz) against the same
+/// Off-road level 10 with the player's bike and 7 opponents' geared bikes (on their own layer: they
+/// collide), each ridden by its own path bot, on a grid up the path: whole headless frames (60 Hz) against the same
 /// level with the player's bike alone. `eight-bikes [SECONDS]`: seconds timed per run (default 15).
 /// </summary>
 public static class EightBikesBench
@@ -54,15 +54,15 @@ public static class EightBikesBench
         var level = LevelLoader.LoadLevel(StuntTrack.OffRoadFile, Level);
         var player = host.Find<StuntLevelController>()!.Bike!.GetComponent<GearedBike>()!;
         player.pilot = PathPilot.For(level);
-        var path = new TrackPath(level.Spawn.Pos, TrackPath.Rad(level.Spawn.Heading), level.Path, level.Width, level.RunUp);
+        var path = level.MainPath();
         for (var i = 1; i < bikes; i++)
         {
-            // Staggered up the path, alternately left and right of its middle line.
-            var (pos, heading) = path.FrameAt(3.5f * i);
+            // Opponents on a grid up the path, two abreast: they ride into each other and the player's bike.
+            var (pos, heading) = path.FrameAt(RideKit.GridRow * ((i + 1) / 2));
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
-            var at = pos + Vector3.Transform(new Vector3(i % 2 == 0 ? 1.2f : -1.2f, 0, 0), turn);
+            var at = pos + Vector3.Transform(new Vector3(i % 2 == 0 ? 1.25f : -1.25f, 0, 0), turn);
             var spec = BikeCatalog.OffRoad[i % BikeCatalog.OffRoad.Length];
-            var bike = host.Engine.Instantiate(BikePrefabs.Geared(spec), at, turn).GetComponent<GearedBike>()!;
+            var bike = host.Engine.Instantiate(BikePrefabs.Geared(spec, RiderRole.Opponent), at, turn).GetComponent<GearedBike>()!;
             bike.pilot = PathPilot.For(level);
             bike.PlaceUpright(at, turn);
         }
