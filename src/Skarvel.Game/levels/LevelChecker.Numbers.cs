@@ -54,6 +54,15 @@ internal sealed partial class LevelChecker
         return false;
     }
 
+    /// <summary>A heading or turn in degrees.</summary>
+    private bool Turned(string field, float degrees)
+    {
+        if (!Finite(field, degrees)) return false;
+        if (MathF.Abs(degrees) <= LevelLimits.Angle) return true;
+        Fail(field, $"{degrees.ToString(CultureInfo.InvariantCulture)} is more than the widest turn allowed ({LevelLimits.Angle} degrees)");
+        return false;
+    }
+
     private bool Longest(string field, float v) => Within(field, v, LevelLimits.Length, "the longest length allowed");
 
     private bool Widest(string field, float v) => Within(field, v, LevelLimits.Width, "the widest road allowed");

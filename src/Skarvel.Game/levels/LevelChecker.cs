@@ -33,7 +33,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         if (!Whole() || !WithinCounts()) return;
         var start = faults.Count;
         Finite("spawn.pos", l.Spawn.Pos);
-        Finite("spawn.heading", l.Spawn.Heading);
+        Turned("spawn.heading", l.Spawn.Heading);
         Finite("ground", l.Ground);
         if (l.Spawn.Pos.Y < l.Ground) Fail("spawn.pos", l.Ground == 0 ? "is below the ground (y < 0)" : "is below the level's ground");
         if (NonNegative("runUp", l.RunUp)) Longest("runUp", l.RunUp);
@@ -45,7 +45,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             var lane = l.Lanes[i];
             var f = $"lanes[{i}]";
             Finite(f + ".start.pos", lane.Start.Pos);
-            Finite(f + ".start.heading", lane.Start.Heading);
+            Turned(f + ".start.heading", lane.Start.Heading);
             if (NonNegative(f + ".runUp", lane.RunUp)) Longest(f + ".runUp", lane.RunUp);
             if (lane.Width is { } w && Positive(f + ".width", w)) Widest(f + ".width", w);
             Pieces(f + ".path", lane.Path, lane.Start.Pos.Y - l.Ground);
@@ -125,7 +125,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         if (Finite(field + ".side", m.Side)) Within(field + ".side", m.Side, LevelLimits.Length, "the farthest to the side allowed");
         if (Finite(field + ".up", m.Up)) Within(field + ".up", m.Up, LevelLimits.Height, "the highest allowed");
         if (Finite(field + ".every", m.Every)) Longest(field + ".every", m.Every);
-        Finite(field + ".turn", m.Turn);
+        Turned(field + ".turn", m.Turn);
         if (m.Pos is { } pos && Finite(field + ".pos", pos) && m.Repeat > 1 && float.IsFinite(m.Every))
             Finite(field + ".pos", pos + TrackPath.Forward(TrackPath.Rad(m.Turn)) * (m.Every * (m.Repeat - 1)), "the row's last ");
         if (m.Color is { } c && !LevelColors.TryParse(c, out _)) Fail(field + ".color", $"'{c}' is not a colour \"#RRGGBB\"");

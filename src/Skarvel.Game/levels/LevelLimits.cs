@@ -40,6 +40,9 @@ public static class LevelLimits
     /// <summary>Metres of a turn's or a quarter pipe's radius: the widest shipped turn has 125 m.</summary>
     public const float Radius = 1000f;
 
+    /// <summary>Degrees of a heading or an item's turn: shipped ones reach 294 (beyond a circle or two it is the same heading, and floats lose it).</summary>
+    public const float Angle = 720f;
+
     /// <summary>Metres of a road's width and of an item's side: shipped roads are 8 m wide.</summary>
     public const float Width = 100f;
 

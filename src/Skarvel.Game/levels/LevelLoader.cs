@@ -120,7 +120,7 @@ public static class LevelLoader
     private static Level? Read(string name, JsonElement el, int index, List<LevelFault> faults)
     {
         var label = el.ValueKind == JsonValueKind.Object && el.TryGetProperty("number", out var num) && num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n) ? n : (int?)null;
-        try { return el.Deserialize(LevelJson.Default.Level) ?? throw new JsonException("is empty"); }
+        try { return el.Deserialize(LevelJson.Default.Level) ?? throw new JsonException("is null: a level must be an object { ... }"); }
         catch (JsonException e) { faults.Add(new(name, label, Field(e.Path), Short(e.Message), index)); }
         catch (InvalidOperationException e) { faults.Add(new(name, label, "", Short(e.Message), index)); }
         return null;

@@ -36,7 +36,7 @@ internal static class TrackBudget
         foreach (var d in level.Decor)
         {
             var kind = ItemKinds.Of(d);
-            items += Rows(d) * (d.Kind == "tree" ? Scenery.TreeTriangles : 5 * Math.Max(Box, kind.Mesh.TriangleCount));
+            items += Rows(d) * (kind.Make == DecorMaker.Tree ? Scenery.TreeTriangles : kind.Parts * kind.Mesh.TriangleCount);
         }
         foreach (var g in level.Gates) items += Rows(g) * TrackMarkers.PoleTriangles;
         foreach (var c in level.Checkpoints) items += Rows(c) * 2 * Box;

@@ -54,7 +54,7 @@ public class LevelFuzzTests
             building = file.Levels[index >= 0 && index < file.Levels.Length ? index : 0];
             built = null;
             host.Engine.Scenes.LoadScene("Track");
-            host.Step();
+            host.Steps(3);
             Assert.NotNull(built);
             var reckoned = TrackBudget.Of(building, building.Paths()).Total;
             var made = TrackBudget.Count(built);
