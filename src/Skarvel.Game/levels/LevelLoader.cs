@@ -28,6 +28,15 @@ public static class LevelLoader
         }
     }
 
+    /// <summary>
+    /// Serves <paramref name="file"/> (checked already) as the family file <paramref name="fileName"/> for the
+    /// rest of the run: --check-level rides a file of a stunt family in that family's own scene.
+    /// </summary>
+    public static void Use(string fileName, LevelFile file)
+    {
+        lock (Cache) Cache[fileName] = file;
+    }
+
     /// <summary>Level <paramref name="number"/> of a family file.</summary>
     public static Level LoadLevel(string fileName, int number)
     {
