@@ -8,7 +8,7 @@ namespace Skarvel.Game.levels;
 public static class LevelLimits
 {
     /// <summary>Bytes of one file: the largest shipped one has 35 KB.</summary>
-    public const int FileBytes = 4 * 1024 * 1024;
+    public const int FileBytes = 1024 * 1024;
 
     /// <summary>Levels in one file: a family has ten.</summary>
     public const int Levels = 100;

@@ -90,7 +90,7 @@ public static class LevelLoader
                         if (prop.Value.ValueKind != JsonValueKind.Array) { faults.Add(new(name, null, "levels", "must be a list of levels")); break; }
                         if (prop.Value.GetArrayLength() is var count && count > LevelLimits.Levels)
                         {
-                            faults.Add(new(name, null, "levels", $"has {count} levels, more than a file may hold ({LevelLimits.Levels})"));
+                            faults.Add(new(name, null, "levels", $"has {count.ToString("#,0", CultureInfo.InvariantCulture)} levels, more than a file may hold ({LevelLimits.Levels})"));
                             break;
                         }
                         var index = 0;

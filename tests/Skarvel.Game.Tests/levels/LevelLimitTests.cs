@@ -75,7 +75,7 @@ public class LevelLimitTests
     public void A_file_too_long_or_with_too_many_levels_or_faults_is_told_so_in_a_bounded_message()
     {
         var huge = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("quarry.json", new string(' ', LevelLimits.FileBytes + 1)));
-        Assert.Contains("more than a level file may have (4 MB)", huge.Message);
+        Assert.Contains("more than a level file may have (1 MB)", huge.Message);
         var level = Good[(Good.IndexOf("[ {", StringComparison.Ordinal) + 2)..(Good.LastIndexOf("} ]", StringComparison.Ordinal) + 1)];
         var many = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("quarry.json", $"{{ \"family\": \"offroad\", \"levels\": [ {string.Join(", ", Enumerable.Repeat(level, 101))} ] }}"));
         Assert.Equal("levels", many.Field);
