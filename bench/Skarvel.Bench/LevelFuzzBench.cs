@@ -94,7 +94,9 @@ public static class LevelFuzzBench
         private double slowest;
         private long most;
         private int builds;
-        private string slowestWhat = "", mostWhat = "";
+        private string slowestWhat = "", mostWhat = "", teardownWhat = "", lastWhat = "";
+        private double slowestTeardown, slowestFrame;
+        private string frameWhat = "";
 
         public Builder() => host = Open();
 
@@ -111,14 +113,23 @@ public static class LevelFuzzBench
         public bool Build(Level l, string what, out double ms)
         {
             level = l;
-            var sw = Stopwatch.StartNew();
+            Stopwatch sw;
             try
             {
+                // The last level is torn down first, so its teardown is not counted in this build.
+                var down = Stopwatch.StartNew();
+                host.Engine.Scenes.LoadScene("Empty");
+                host.Step();
+                if (down.Elapsed.TotalMilliseconds > slowestTeardown) (slowestTeardown, teardownWhat) = (down.Elapsed.TotalMilliseconds, lastWhat);
+                lastWhat = what;
+                sw = Stopwatch.StartNew();
                 host.Engine.Scenes.LoadScene("Track");
                 host.Step();
                 ms = sw.Elapsed.TotalMilliseconds;
                 // A few frames of physics on what was built.
+                var frames = Stopwatch.StartNew();
                 host.Steps(3);
+                if (frames.Elapsed.TotalMilliseconds / 3 > slowestFrame) (slowestFrame, frameWhat) = (frames.Elapsed.TotalMilliseconds / 3, what);
             }
             catch (Exception e)
             {
@@ -146,7 +157,8 @@ public static class LevelFuzzBench
         }
 
         public void Report() =>
-            Console.WriteLine($"{builds} loaded levels built: slowest {slowest:F0} ms ({slowestWhat}); most triangles {most:N0} ({mostWhat})");
+            Console.WriteLine($"{builds} loaded levels built: slowest {slowest:F0} ms ({slowestWhat}); most triangles {most:N0} ({mostWhat}); " +
+                $"slowest teardown {slowestTeardown:F0} ms ({teardownWhat}); slowest frame after a build {slowestFrame:F1} ms ({frameWhat})");
 
         public void Dispose() => host.Dispose();
     }

@@ -35,13 +35,17 @@ internal sealed partial class LevelChecker
             if (items[i] is null) Fail($"{field}[{i}]", $"is null: {what} must be an object {{ ... }}");
     }
 
-    /// <summary>False (with the faults noted) when the level has more lanes, pieces or things than any level may.</summary>
+    /// <summary>
+    /// False (with the faults noted) when the level has more lanes or pieces than any level may, so its pieces
+    /// are not told one by one. Too many things are noted too, and the things are still checked one by one.
+    /// </summary>
     private bool WithinCounts()
     {
         var start = faults.Count;
         if (l.Lanes.Length > LevelLimits.Lanes) Fail("lanes", $"has {Count(l.Lanes.Length)} lanes, more than a level may have ({LevelLimits.Lanes})");
         var pieces = l.Path.Length + l.Lanes.Sum(lane => (long)lane.Path.Length);
         if (pieces > LevelLimits.Pieces) Fail("path", $"has {Count(pieces)} pieces (its lanes' too), more than a level may have ({Count(LevelLimits.Pieces)})");
+        var counted = faults.Count == start;
         // A row longer than a row may be counts as the longest; its own fault names its repeat.
         (string Field, long N)[] lists =
         [
@@ -51,7 +55,10 @@ internal sealed partial class LevelChecker
         var total = lists.Sum(x => x.N);
         if (total > LevelLimits.Items)
             Fail(lists.MaxBy(x => x.N).Field, $"the level places {Count(total)} things (checkpoints, gates, coins, hazards, props, scenery, rows counted out), more than a level may ({Count(LevelLimits.Items)})");
-        return faults.Count == start;
+        else if (total - lists[^1].N is var bodies && bodies > LevelLimits.Bodies)
+            Fail(lists[..^1].MaxBy(x => x.N).Field, $"the level places {Count(bodies)} things with a body of their own (checkpoints, gates, coins, hazards, props, rows counted out), more than a level may ({Count(LevelLimits.Bodies)})");
+        if (lists[4].N > LevelLimits.Props) Fail("props", $"the level moves {Count(lists[4].N)} props (rows counted out), more than a level may ({LevelLimits.Props})");
+        return counted;
     }
 
     private static long Placed(Marker[] row) => row.Sum(m => (long)Math.Clamp(m.Repeat, 1, LevelLimits.Repeat));

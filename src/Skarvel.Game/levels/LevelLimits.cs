@@ -22,6 +22,15 @@ public static class LevelLimits
     /// <summary>Things one level places once its rows are laid out (coins, gates, hazards, props, scenery): the stress level places 377.</summary>
     public const int Items = 4000;
 
+    /// <summary>
+    /// Things placed with a body or volume of their own (checkpoints, gates, coins, hazards, props): the stress
+    /// level has about 300. The physics pays for each every step, and for each pair where they overlap.
+    /// </summary>
+    public const int Bodies = 1000;
+
+    /// <summary>Moving props once rows are counted out: the stress level has 18; each is a body the physics moves every step.</summary>
+    public const int Props = 50;
+
     /// <summary>One row's `repeat`: the longest shipped row has 161.</summary>
     public const int Repeat = 2000;
 

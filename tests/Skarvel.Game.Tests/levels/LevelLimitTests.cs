@@ -45,6 +45,8 @@ public class LevelLimitTests
         { "\"finish\"", "\"spawn\": { \"pos\": [0, 0, 0], \"heading\": 1e30 }, \"finish\"", "spawn.heading", "more than the widest turn allowed (720 degrees)" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"repeat\": 2000, \"every\": 2000, \"pos\": [0, 0, 0] } ]", "coins[0].pos", "the row's last [0, 0, -3998000] is out of the world" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"decor\": [ " + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"hay\", \"at\": 30, \"every\": 0.01, \"repeat\": 2000 }", 3)) + " ]", "decor", "the level places 6,001 things" },
+        { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"every\": 0.01, \"repeat\": 1000 } ]", "coins", "the level places 1,001 things with a body of their own" },
+        { "\"coins\": [ { \"at\": 30 } ]", "\"props\": [ { \"kind\": \"box\", \"at\": 30, \"every\": 0.01, \"repeat\": 51 } ]", "props", "the level moves 51 props (rows counted out), more than a level may (50)" },
         { Pieces(1) + ", { \"kind\": \"ramp\"", Pieces(199) + ", { \"kind\": \"ramp\"", "theme.scenery", "triangles" },
     };
 
@@ -103,6 +105,10 @@ public class LevelLimitTests
             Assert.True(reckoned < LevelLimits.Triangles / 4, $"{id}: {reckoned} triangles reckoned");
             Assert.True(l.Path.Length + l.Lanes.Sum(x => x.Path.Length) <= LevelLimits.Pieces / 4, id);
             Assert.True(paths.Max(p => p.Length) <= LevelLimits.PathLength / 4, id);
+            Marker[] bodies = [.. l.Checkpoints, .. l.Gates, .. l.Coins, .. l.Hazards, .. l.Props];
+            Assert.True(bodies.Sum(m => m.Repeat) <= LevelLimits.Bodies / 3, $"{id}: {bodies.Sum(m => m.Repeat)} bodies");
+            Assert.True(l.Props.Sum(m => m.Repeat) <= LevelLimits.Props / 2, id);
+            Assert.True(bodies.Concat(l.Decor).Sum(m => m.Repeat) <= LevelLimits.Items / 4, id);
             Assert.True(paths.SelectMany(p => p.Spans).Max(s => s.To - s.From) <= LevelLimits.Length / 4, id);
             var (min, max) = Scenery.GroundBounds(l, paths);
             Assert.True(Vector2.Max(max - min, Vector2.Zero).Length() <= LevelLimits.Span * 0.75f, $"{id}: ground {max - min}");
