@@ -34,7 +34,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         var start = faults.Count;
         Finite("spawn.pos", l.Spawn.Pos);
         Turned("spawn.heading", l.Spawn.Heading);
-        Finite("ground", l.Ground);
+        if (Finite("ground", l.Ground)) Within("ground", l.Ground, LevelLimits.Extent, "the farthest from the origin allowed");
         if (l.Spawn.Pos.Y < l.Ground) Fail("spawn.pos", l.Ground == 0 ? "is below the ground (y < 0)" : "is below the level's ground");
         if (NonNegative("runUp", l.RunUp)) Longest("runUp", l.RunUp);
         if (Positive("width", l.Width)) Widest("width", l.Width);
@@ -87,7 +87,8 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             if (p.Slide is { } sl) Finite(f + ".slide", sl);
             if (p.Swing is { } sw) Finite(f + ".swing", sw);
             if (NonNegative(f + ".trigger", p.Trigger)) Longest(f + ".trigger", p.Trigger);
-            NonNegative(f + ".duration", p.Duration);
+            // A slide, swing or fall of no time would move by a division by zero.
+            Positive(f + ".duration", p.Duration);
             Tag(f + ".tag", p.Tag);
             Place(f, p, lanes, paths);
         }
@@ -146,7 +147,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         if (!LevelColors.TryParse(t.Sky, out _)) Fail("theme.sky", $"'{t.Sky}' is not a colour \"#RRGGBB\"");
         if (t.Fog.Length > 0 && !LevelColors.TryParse(t.Fog, out _)) Fail("theme.fog", $"'{t.Fog}' is not a colour \"#RRGGBB\" (or \"\" for none)");
         if (t.Road.Length > 0 && !LevelColors.TryParse(t.Road, out _)) Fail("theme.road", $"'{t.Road}' is not a colour \"#RRGGBB\"");
-        Positive("theme.view", t.View);
+        if (Positive("theme.view", t.View)) Within("theme.view", t.View, 2 * LevelLimits.Extent, "the farthest view allowed");
         if (!float.IsFinite(t.Scenery) || t.Scenery < 0 || t.Scenery > 8) Fail("theme.scenery", "must be between 0 and 8");
         if (NonNegative("theme.sceneryOffset", t.SceneryOffset)) Longest("theme.sceneryOffset", t.SceneryOffset);
         if (NonNegative("theme.margin", t.Margin)) Longest("theme.margin", t.Margin);

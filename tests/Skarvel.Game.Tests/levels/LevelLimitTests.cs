@@ -47,6 +47,8 @@ public class LevelLimitTests
         { "\"coins\": [ { \"at\": 30 } ]", "\"decor\": [ " + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"hay\", \"at\": 30, \"every\": 0.01, \"repeat\": 2000 }", 3)) + " ]", "decor", "the level places 6,001 things" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"every\": 0.01, \"repeat\": 1000 } ]", "coins", "the level places 1,001 things with a body of their own" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"props\": [ { \"kind\": \"box\", \"at\": 30, \"every\": 0.01, \"repeat\": 51 } ]", "props", "the level moves 51 props (rows counted out), more than a level may (50)" },
+        { "\"finish\"", "\"ground\": -1e30, \"finish\"", "ground", "is more than the farthest from the origin allowed (10000 m)" },
+        { "\"coins\": [ { \"at\": 30 } ]", "\"props\": [ { \"kind\": \"box\", \"at\": 30, \"slide\": [0, 0, 3], \"duration\": 0 } ]", "props[0].duration", "must be above 0" },
         { Pieces(1) + ", { \"kind\": \"ramp\"", Pieces(199) + ", { \"kind\": \"ramp\"", "theme.scenery", "triangles" },
     };
 
