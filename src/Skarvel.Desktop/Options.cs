@@ -28,6 +28,8 @@ public sealed class Options
     public string? CheckPng { get; private set; }
     /// <summary>Check every level file beside the game and exit (no window).</summary>
     public bool CheckLevels { get; private set; }
+    /// <summary>Check one level file and let the ride bot ride each of its levels, then exit (no window).</summary>
+    public string? CheckLevel { get; private set; }
     public bool NoVsync { get; private set; }
     /// <summary>4× multisampling: on where a GPU is present (cheap there), off on software GL.</summary>
     public bool Msaa { get; private set; } = HasGpu();
@@ -126,6 +128,12 @@ public sealed class Options
         new("--verify-redraw", null, "check every frame drawn in part against the same frame drawn whole (slow; renderer tests); exit 3 when one differed", (o, _) => { o.VerifyRedraw = true; return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--check-levels", null, "no window: load every level file in levels/ beside the game, print each fault and a summary; exit 0 when there are none", (o, _) => { o.CheckLevels = true; return null; }),
+        new("--check-level", "FILE", "no window: load the level file FILE with every check, let the ride bot ride each of its levels headless and print per level whether it finishes (and in how long) or how it ended; exit 0 when all finish", (o, v) =>
+        {
+            if (!File.Exists(v)) return $"no file at {Path.GetFullPath(v)}";
+            o.CheckLevel = v;
+            return null;
+        }),
         new("--help", null, "print this help and exit", (o, _) => { o.Help = true; return null; }),
     ];
 

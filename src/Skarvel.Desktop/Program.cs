@@ -33,6 +33,10 @@ namespace Skarvel.Desktop;
 ///   --check-png PATH           no window: exit 0 when PATH is a PNG with a real picture in it
 ///   --check-levels             no window: load every level file in levels/ beside the game, print
 ///                              each fault and a summary; exit 0 when there are none
+///   --check-level FILE         no window: load the level file FILE with every check, let the ride bot
+///                              ride each of its levels headless, print per level "finishable in 54.2 s"
+///                              or how the ride ended (crashed, stopped, time out, and where); exit 0
+///                              when every level finishes
 ///   --record FILE              ride a level (--level FILE:N, else the test track) with the keyboard
 ///                              and write the ride to FILE when it reaches the finish (a crash starts
 ///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
@@ -64,6 +68,7 @@ public static class Program
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
         if (options.CheckLevels) return LevelCheck.Run(Console.Out);
+        if (options.CheckLevel is { } levelFile) return LevelRideCheck.Run(levelFile, Console.Out);
         var ride = RideSwitch.Prepare(options, out var rideError);
         if (rideError is not null)
         {

@@ -46,6 +46,9 @@ public sealed record ItemKind(string Name, ItemFamily Family)
 
     public ItemCollider Collider { get; init; } = ItemCollider.Box;
 
+    /// <summary>Copies of <see cref="Mesh"/> its maker merges into the area (the loader reckons triangles by it).</summary>
+    public int Parts { get; init; } = 1;
+
     /// <summary>Height of the shape's centre above its spot, as a share of its height (0.5 stands it on the ground).</summary>
     public float Lift { get; init; } = 0.5f;
 

@@ -34,10 +34,10 @@ public static class ItemKinds
         // Scenery: drawn only, merged into its area's mesh.
         new("hay", D) { Size = Drum, Color = Color.Hex(0xE3C16F), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Bale },
         new("tree", D) { Size = new(2.6f, 4f, 2.6f), Collider = ItemCollider.None, Make = DecorMaker.Tree },
-        new("grandstand", D) { Size = new(5.5f, 4.6f, 14f), Color = Color.Hex(0xD64545), Collider = ItemCollider.None, Make = DecorMaker.Grandstand },
+        new("grandstand", D) { Parts = 5, Size = new(5.5f, 4.6f, 14f), Color = Color.Hex(0xD64545), Collider = ItemCollider.None, Make = DecorMaker.Grandstand },
         new("rock", D) { Size = new(2.2f, 1.4f, 1.8f), Color = Color.Hex(0x8C8C86), Mesh = Primitives.SphereLow, Lift = 0.35f, Collider = ItemCollider.None, Make = DecorMaker.Shape },
-        new("tyres", D) { Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Tyres },
-        new("house", D) { Size = new(8, 5, 8), Color = Color.Hex(0xD9CBB0), Collider = ItemCollider.None, Make = DecorMaker.House },
+        new("tyres", D) { Parts = 3, Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Tyres },
+        new("house", D) { Parts = 2, Size = new(8, 5, 8), Color = Color.Hex(0xD9CBB0), Collider = ItemCollider.None, Make = DecorMaker.House },
     ];
 
     private static readonly Dictionary<(ItemFamily, string), ItemKind> ByName = All.ToDictionary(k => (k.Family, k.Name));

@@ -16,8 +16,8 @@ internal sealed partial class LevelChecker
             Kind(f + ".kind", p.Kind, TrackKinds.Pieces, "piece");
             // A field that is not a number is told once, here; the rules below pass it by.
             foreach (var (name, v) in new (string, float?)[] { ("length", p.Length), ("height", p.Height), ("top", p.Top), ("down", p.Down), ("radius", p.Radius), ("deck", p.Deck), ("angle", p.Angle), ("spacing", p.Spacing), ("slope", p.Slope), ("width", p.Width) })
-                if (v is { } x) Finite($"{f}.{name}", x);
-            if (Given(p.Width) is { } w) Positive(f + ".width", w);
+                if (v is { } x && Finite($"{f}.{name}", x)) Limit($"{f}.{name}", name, x);
+            if (Given(p.Width) is { } w && Positive(f + ".width", w)) Widest(f + ".width", w);
             if (p.Color is { } c && !LevelColors.TryParse(c, out _)) Fail(f + ".color", $"'{c}' is not a colour \"#RRGGBB\"");
             if (p.Side is { } sc && !LevelColors.TryParse(sc, out _)) Fail(f + ".side", $"'{sc}' is not a colour \"#RRGGBB\"");
             if (PieceKinds.Find(p.Kind) is not { } kind) continue;
@@ -36,6 +36,7 @@ internal sealed partial class LevelChecker
                     break;
                 case TrackKinds.Bumps:
                     if (p.Count is not { } n || n < 1) Fail(f + ".count", "is missing or below 1");
+                    else if (n > LevelLimits.Bumps) Fail(f + ".count", $"{n} is more bumps than a run may have ({LevelLimits.Bumps})");
                     if (Given(p.Length) is { } bl) Positive(f + ".length", bl);
                     if (Given(p.Height) is { } bh) Positive(f + ".height", bh);
                     if (Given(p.Spacing) is { } sp) NonNegative(f + ".spacing", sp);
@@ -56,12 +57,25 @@ internal sealed partial class LevelChecker
                     if (!float.IsFinite(sh)) break;
                     level += sh;
                     if (level < -1e-3f) Fail(f + ".height", $"takes the path below the ground (to {level.ToString("0.##", CultureInfo.InvariantCulture)} m)");
+                    else if (level > LevelLimits.Height) Fail(f + ".height", $"takes the path to {level.ToString("0.##", CultureInfo.InvariantCulture)} m, above the highest allowed ({LevelLimits.Height} m)");
                     break;
                 case TrackKinds.Turn:
                     if (p.Angle is not { } a || a == 0 || MathF.Abs(a) > 180) Fail(f + ".angle", "must be between -180 and 180 degrees and not 0");
                     if (whole && p.Radius < (p.Width ?? l.Width) / 2) Fail(f + ".radius", "is tighter than half the road's width");
                     break;
             }
+        }
+    }
+
+    /// <summary>A piece's number within its limit: heights, radii, and lengths for the rest (the angle's rule is the turn's).</summary>
+    private void Limit(string field, string name, float v)
+    {
+        switch (name)
+        {
+            case "height": Within(field, v, LevelLimits.Height, "the highest allowed"); break;
+            case "radius": Within(field, v, LevelLimits.Radius, "the largest radius allowed"); break;
+            case "angle" or "width": break;
+            default: Within(field, v, LevelLimits.Length, "the longest piece allowed"); break;
         }
     }
 
@@ -118,7 +132,8 @@ internal sealed partial class LevelChecker
 
     private static IEnumerable<Vector3> Positions(Marker m, List<TrackPath> paths)
     {
-        for (var i = 0; i < m.Repeat; i++)
+        // A row past the limit is refused by its own check; the spawn's is bounded all the same.
+        for (var i = 0; i < Math.Min(m.Repeat, LevelLimits.Repeat); i++)
         {
             if (m.Pos is { } p) { yield return p; continue; }
             var (pos, h) = paths[m.Lane].FrameAt(m.At + i * m.Every);

@@ -17,6 +17,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         for (var i = 0; i < f.Levels.Length; i++)
         {
             var l = f.Levels[i];
+            if (l is null) { faults.Add(new(file, null, "", "is null: a level must be an object { ... }", i)); continue; }
             if (l.Number < 1) faults.Add(new(file, null, "number", $"must be 1 or more (level at position {i + 1} has {l.Number})", i));
             else if (!seen.Add(l.Number)) faults.Add(new(file, l.Number, "number", "is used twice"));
             new LevelChecker(file, l, i, faults).Run();
@@ -28,13 +29,15 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
 
     public void Run()
     {
+        // A null in a list, or a level too big to look at item by item, is told alone.
+        if (!Whole() || !WithinCounts()) return;
         var start = faults.Count;
         Finite("spawn.pos", l.Spawn.Pos);
-        Finite("spawn.heading", l.Spawn.Heading);
-        Finite("ground", l.Ground);
+        Turned("spawn.heading", l.Spawn.Heading);
+        if (Finite("ground", l.Ground)) Within("ground", l.Ground, LevelLimits.Extent, "the farthest from the origin allowed");
         if (l.Spawn.Pos.Y < l.Ground) Fail("spawn.pos", l.Ground == 0 ? "is below the ground (y < 0)" : "is below the level's ground");
-        NonNegative("runUp", l.RunUp);
-        Positive("width", l.Width);
+        if (NonNegative("runUp", l.RunUp)) Longest("runUp", l.RunUp);
+        if (Positive("width", l.Width)) Widest("width", l.Width);
         if (l.Path.Length == 0) Fail("path", "is empty: a level needs at least one piece");
         Pieces("path", l.Path, l.Spawn.Pos.Y - l.Ground);
         for (var i = 0; i < l.Lanes.Length; i++)
@@ -42,15 +45,16 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             var lane = l.Lanes[i];
             var f = $"lanes[{i}]";
             Finite(f + ".start.pos", lane.Start.Pos);
-            Finite(f + ".start.heading", lane.Start.Heading);
-            NonNegative(f + ".runUp", lane.RunUp);
-            if (lane.Width is { } w) Positive(f + ".width", w);
+            Turned(f + ".start.heading", lane.Start.Heading);
+            if (NonNegative(f + ".runUp", lane.RunUp)) Longest(f + ".runUp", lane.RunUp);
+            if (lane.Width is { } w && Positive(f + ".width", w)) Widest(f + ".width", w);
             Pieces(f + ".path", lane.Path, lane.Start.Pos.Y - l.Ground);
         }
         // Only a sound path says truly where things fall on it.
         var paths = faults.Count == start ? l.Paths() : null;
         var lanes = 1 + l.Lanes.Length;
 
+        if (paths is not null && !Extents(paths)) paths = null;
         if (paths is not null) Spawn(paths);
         if (l.Finish is null) Fail("finish", "is missing: every level needs a finish line");
         else
@@ -80,6 +84,11 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             if (p.Move is { } m) Finite(f + ".move", m);
             if (p.Spin is { } s) Finite(f + ".spin", s);
             if (p.Move is { } mv && mv != Vector3.Zero) Positive(f + ".delay", p.Delay);
+            if (p.Slide is { } sl) Finite(f + ".slide", sl);
+            if (p.Swing is { } sw) Finite(f + ".swing", sw);
+            if (NonNegative(f + ".trigger", p.Trigger)) Longest(f + ".trigger", p.Trigger);
+            // A slide, swing or fall of no time would move by a division by zero.
+            Positive(f + ".duration", p.Duration);
             Tag(f + ".tag", p.Tag);
             Place(f, p, lanes, paths);
         }
@@ -90,6 +99,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             Place($"decor[{i}]", l.Decor[i], lanes, paths);
         }
         Theme(l.Theme);
+        if (paths is not null && faults.Count == start) Budget(paths);
         NonNegative("timeLimit", l.TimeLimit);
         NonNegative("targets.time", l.Targets.Time);
         if (l.Targets.Coins < 0) Fail("targets.coins", "must not be negative");
@@ -112,13 +122,16 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
     /// <summary>A marker's own fields, and (with a sound path) that it falls on its path.</summary>
     private void Place(string field, Marker m, int lanes, List<TrackPath>? paths)
     {
-        Finite(field + ".at", m.At);
-        Finite(field + ".side", m.Side);
-        Finite(field + ".up", m.Up);
-        Finite(field + ".every", m.Every);
-        if (m.Pos is { } pos) Finite(field + ".pos", pos);
+        if (Finite(field + ".at", m.At)) Within(field + ".at", m.At, LevelLimits.PathLength, "the longest path allowed");
+        if (Finite(field + ".side", m.Side)) Within(field + ".side", m.Side, LevelLimits.Length, "the farthest to the side allowed");
+        if (Finite(field + ".up", m.Up)) Within(field + ".up", m.Up, LevelLimits.Height, "the highest allowed");
+        if (Finite(field + ".every", m.Every)) Longest(field + ".every", m.Every);
+        Turned(field + ".turn", m.Turn);
+        if (m.Pos is { } pos && Finite(field + ".pos", pos) && m.Repeat > 1 && float.IsFinite(m.Every))
+            Finite(field + ".pos", pos + TrackPath.Forward(TrackPath.Rad(m.Turn)) * (m.Every * (m.Repeat - 1)), "the row's last ");
         if (m.Color is { } c && !LevelColors.TryParse(c, out _)) Fail(field + ".color", $"'{c}' is not a colour \"#RRGGBB\"");
         if (m.Repeat < 1) Fail(field + ".repeat", "must be 1 or more");
+        else if (m.Repeat > LevelLimits.Repeat) Fail(field + ".repeat", $"{m.Repeat} is more than a row may hold ({LevelLimits.Repeat})");
         if (m.Repeat > 1 && m.Every <= 0) Fail(field + ".every", "must be above 0 for a row (repeat > 1)");
         if (m.Lane < 0 || m.Lane >= lanes) { Fail(field + ".lane", $"there is no lane {m.Lane} (0 = the main path, 1..{lanes - 1} the lanes)"); return; }
         if (m.Pos is not null || paths is null) return;
@@ -134,45 +147,16 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
         if (!LevelColors.TryParse(t.Sky, out _)) Fail("theme.sky", $"'{t.Sky}' is not a colour \"#RRGGBB\"");
         if (t.Fog.Length > 0 && !LevelColors.TryParse(t.Fog, out _)) Fail("theme.fog", $"'{t.Fog}' is not a colour \"#RRGGBB\" (or \"\" for none)");
         if (t.Road.Length > 0 && !LevelColors.TryParse(t.Road, out _)) Fail("theme.road", $"'{t.Road}' is not a colour \"#RRGGBB\"");
-        Positive("theme.view", t.View);
+        if (Positive("theme.view", t.View)) Within("theme.view", t.View, 2 * LevelLimits.Extent, "the farthest view allowed");
         if (!float.IsFinite(t.Scenery) || t.Scenery < 0 || t.Scenery > 8) Fail("theme.scenery", "must be between 0 and 8");
-        NonNegative("theme.sceneryOffset", t.SceneryOffset);
-        NonNegative("theme.margin", t.Margin);
+        if (NonNegative("theme.sceneryOffset", t.SceneryOffset)) Longest("theme.sceneryOffset", t.SceneryOffset);
+        if (NonNegative("theme.margin", t.Margin)) Longest("theme.margin", t.Margin);
     }
 
     private void Size(string field, Vector3? size)
     {
         if (size is not { } s || !Finite(field, s)) return;
         if (s.X <= 0 || s.Y <= 0 || s.Z <= 0) Fail(field, "every side must be above 0");
-    }
-
-    private bool Finite(string field, Vector3 v)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) { Fail(field, "is not a number"); return false; }
-        if (MathF.Abs(v.X) > 1e5f || MathF.Abs(v.Y) > 1e5f || MathF.Abs(v.Z) > 1e5f) { Fail(field, "is out of the world (beyond 100 km)"); return false; }
-        return true;
-    }
-
-    private bool Finite(string field, float v)
-    {
-        if (float.IsFinite(v)) return true;
-        Fail(field, "is not a number");
-        return false;
-    }
-
-    private bool Positive(string field, float v)
-    {
-        if (!Finite(field, v)) return false;
-        if (v > 0) return true;
-        Fail(field, $"must be above 0 (is {v.ToString(CultureInfo.InvariantCulture)})");
-        return false;
-    }
-
-    private bool NonNegative(string field, float v)
-    {
-        if (!Finite(field, v)) return false;
-        if (v >= 0) return true;
-        Fail(field, $"must not be negative (is {v.ToString(CultureInfo.InvariantCulture)})");
-        return false;
+        else if (MathF.Max(s.X, MathF.Max(s.Y, s.Z)) > LevelLimits.Width) Fail(field, $"a side is more than the largest allowed ({LevelLimits.Width} m)");
     }
 }

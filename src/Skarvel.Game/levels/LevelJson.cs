@@ -7,7 +7,8 @@ namespace Skarvel.Game.levels;
 /// <summary>
 /// The level files' JSON, read by generated code (no reflection at run time). Hand-written files may
 /// carry comments and trailing commas; a field the records do not know is an error, so a typo never
-/// silently falls back to a default.
+/// silently falls back to a default. A null where the records hold no null is an error too (null
+/// elements of a list are the checker's to report: the reader does not look inside lists for them).
 /// </summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
@@ -15,6 +16,7 @@ namespace Skarvel.Game.levels;
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     NumberHandling = JsonNumberHandling.Strict,
+    RespectNullableAnnotations = true,
     WriteIndented = true,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     Converters = [typeof(Vector3Json)])]

@@ -28,6 +28,15 @@ public static class LevelLoader
         }
     }
 
+    /// <summary>
+    /// Serves <paramref name="file"/> (checked already) as the family file <paramref name="fileName"/> for the
+    /// rest of the run: --check-level rides a file of a stunt family in that family's own scene.
+    /// </summary>
+    public static void Use(string fileName, LevelFile file)
+    {
+        lock (Cache) Cache[fileName] = file;
+    }
+
     /// <summary>Level <paramref name="number"/> of a family file.</summary>
     public static Level LoadLevel(string fileName, int number)
     {
@@ -40,7 +49,13 @@ public static class LevelLoader
     {
         var name = Path.GetFileName(path);
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Told before it is read: a file of gigabytes is refused, not loaded.
+            var bytes = new FileInfo(path).Length;
+            if (bytes > LevelLimits.FileBytes) throw TooLarge(name, bytes);
+            text = File.ReadAllText(path);
+        }
         catch (IOException e) { throw new LevelFileException(name, null, "", "cannot be read: " + e.Message); }
         catch (UnauthorizedAccessException e) { throw new LevelFileException(name, null, "", "cannot be read: " + e.Message); }
         return Parse(name, text);
@@ -52,6 +67,7 @@ public static class LevelLoader
     /// </summary>
     public static LevelFile Parse(string name, string json)
     {
+        if (json.Length > LevelLimits.FileBytes) throw TooLarge(name, json.Length);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new LevelFileException(name, null, "", $"is not valid JSON (line {e.LineNumber + 1}): {Short(e.Message)}"); }
@@ -72,6 +88,11 @@ public static class LevelLoader
                         break;
                     case "levels":
                         if (prop.Value.ValueKind != JsonValueKind.Array) { faults.Add(new(name, null, "levels", "must be a list of levels")); break; }
+                        if (prop.Value.GetArrayLength() is var count && count > LevelLimits.Levels)
+                        {
+                            faults.Add(new(name, null, "levels", $"has {count.ToString("#,0", CultureInfo.InvariantCulture)} levels, more than a file may hold ({LevelLimits.Levels})"));
+                            break;
+                        }
                         var index = 0;
                         foreach (var el in prop.Value.EnumerateArray())
                         {
@@ -86,16 +107,29 @@ public static class LevelLoader
             if (family.Length == 0 && !faults.Any(f => f.Field == "family")) faults.Add(new(name, null, "family", "is missing"));
             var file = new LevelFile { Family = family, Levels = [.. levels] };
             LevelChecker.Check(name, file, faults);
-            if (faults.Count > 0) throw new LevelFileException(faults);
+            if (faults.Count > 0) throw new LevelFileException(Shortened(name, faults));
             return file;
         }
     }
 
+    /// <summary>The most faults told of one file: past them, a line says how many more there are.</summary>
+    public const int MostFaults = 100;
+
+    private static List<LevelFault> Shortened(string name, List<LevelFault> faults)
+    {
+        if (faults.Count <= MostFaults) return faults;
+        var more = faults.Count - MostFaults;
+        return [.. faults.Take(MostFaults), new LevelFault(name, null, "", $"and {more} more faults")];
+    }
+
+    private static LevelFileException TooLarge(string name, long bytes) =>
+        new(name, null, "", $"has {bytes.ToString(CultureInfo.InvariantCulture)} bytes, more than a level file may have ({LevelLimits.FileBytes / (1024 * 1024)} MB)");
+
     /// <summary>One level of the list, or null (with its fault noted) when the reader refuses it.</summary>
     private static Level? Read(string name, JsonElement el, int index, List<LevelFault> faults)
     {
-        var label = el.ValueKind == JsonValueKind.Object && el.TryGetProperty("number", out var num) && num.TryGetInt32(out var n) ? n : (int?)null;
-        try { return el.Deserialize(LevelJson.Default.Level) ?? throw new JsonException("is empty"); }
+        var label = el.ValueKind == JsonValueKind.Object && el.TryGetProperty("number", out var num) && num.ValueKind == JsonValueKind.Number && num.TryGetInt32(out var n) ? n : (int?)null;
+        try { return el.Deserialize(LevelJson.Default.Level) ?? throw new JsonException("is null: a level must be an object { ... }"); }
         catch (JsonException e) { faults.Add(new(name, label, Field(e.Path), Short(e.Message), index)); }
         catch (InvalidOperationException e) { faults.Add(new(name, label, "", Short(e.Message), index)); }
         return null;
@@ -113,6 +147,7 @@ public static class LevelLoader
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
         if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "is not a field here (check its spelling)";
+        if (message.Contains("doesn't allow setting null", StringComparison.Ordinal)) return "must not be null";
         var type = message.IndexOf("could not be converted to ", StringComparison.Ordinal);
         if (type < 0) return message;
         var name = message[(type + "could not be converted to ".Length)..].TrimEnd('.');
@@ -132,6 +167,6 @@ public static class LevelLoader
     {
         var faults = new List<LevelFault>();
         LevelChecker.Check(file, f, faults);
-        if (faults.Count > 0) throw new LevelFileException(faults);
+        if (faults.Count > 0) throw new LevelFileException(Shortened(file, faults));
     }
 }

@@ -16,17 +16,18 @@ internal static class Scenery
     private static readonly Mesh FarTrunk = Tube(4);
     public const float FarTrees = 100f;
 
-    public static void Ground(TrackContext cx)
+    /// <summary>The corners (x, z) of the ground under the level's paths, its margin and its trees; the loader bounds its size.</summary>
+    public static (Vector2 Min, Vector2 Max) GroundBounds(Level level, List<TrackPath> paths)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (var i = 0; i < cx.Paths.Count; i++)
+        for (var i = 0; i < paths.Count; i++)
         {
-            var path = cx.Paths[i];
-            var w = (i == 0 ? cx.Level.Width : cx.Level.Lanes[i - 1].Width ?? cx.Level.Width) / 2;
+            var path = paths[i];
+            var w = (i == 0 ? level.Width : level.Lanes[i - 1].Width ?? level.Width) / 2;
             foreach (var sp in path.Spans) w = MathF.Max(w, sp.Width / 2);
             // The trees along the main path stand on ground too (they scatter up to 6 m beyond their offset).
-            if (i == 0 && cx.Level.Theme.Scenery > 0) w = MathF.Max(w, cx.Level.Width / 2 + cx.Level.Theme.SceneryOffset + 8 - cx.Level.Theme.Margin);
+            if (i == 0 && level.Theme.Scenery > 0) w = MathF.Max(w, level.Width / 2 + level.Theme.SceneryOffset + 8 - level.Theme.Margin);
             for (var s = -path.RunUp; ; s = MathF.Min(s + 5f, path.Length))
             {
                 var (p, _) = path.FrameAt(s);
@@ -35,9 +36,20 @@ internal static class Scenery
                 if (s >= path.Length) break;
             }
         }
-        var m = cx.Level.Theme.Margin;
-        min -= new Vector2(m, 2);
-        max += new Vector2(m, 2);
+        var m = level.Theme.Margin;
+        return (min - new Vector2(m, 2), max + new Vector2(m, 2));
+    }
+
+    /// <summary>Trees the theme stands along <paramref name="main"/>, in pairs (see <see cref="Trees"/>).</summary>
+    public static long TreePairs(LevelTheme theme, TrackPath main) =>
+        theme.Scenery <= 0 ? 0 : Math.Max(0L, (long)MathF.Ceiling((main.Length + main.RunUp - 18) / (14f / theme.Scenery))) + 1;
+
+    /// <summary>Triangles of one tree, its far copy too.</summary>
+    public static int TreeTriangles => Crown.TriangleCount + Trunk.TriangleCount + FarCrown.TriangleCount + FarTrunk.TriangleCount;
+
+    public static void Ground(TrackContext cx)
+    {
+        var (min, max) = GroundBounds(cx.Level, cx.Paths);
         // In area-sized tiles that are part of each area's mesh and collider: far tiles are culled with
         // their area, and no body spans the whole level (a 2 km box makes every contact with it dear).
         for (var x0 = min.X; x0 < max.X - 1e-3f; x0 = TrackContext.CellEnd(x0))

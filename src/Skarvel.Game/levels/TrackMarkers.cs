@@ -14,6 +14,8 @@ internal static class TrackMarkers
     // A gate's pole is a few pixels wide: six sides and the top (its foot is in the ground).
     private static readonly Mesh Pole = Scenery.Capped(6);
 
+    public static int PoleTriangles => Pole.TriangleCount;
+
     public static void Coin(TrackContext cx, At at, int index)
     {
         var o = cx.B.Create("Coin " + index, cx.Root);
