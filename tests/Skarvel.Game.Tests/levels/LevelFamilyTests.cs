@@ -88,6 +88,29 @@ public class LevelFamilyTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(same.Count == 0, string.Join("\n", same.Distinct()));
     }
 
+    /// <summary>
+    /// Every bend of both families is announced early enough to brake for (a board pointing its way on
+    /// its outside, 15-70 m before it), and its outside is fenced along all of it.
+    /// </summary>
+    [Fact]
+    public void Every_bend_is_announced_and_fenced_on_its_outside()
+    {
+        var faults = new List<string>();
+        foreach (var (id, level) in Levels())
+            foreach (var span in level.MainPath().Spans.Where(sp => sp.Piece.Kind == TrackKinds.Turn))
+            {
+                var left = span.Piece.Angle > 0;
+                // The outside of a bend to the left is on the right (positive side).
+                var outside = left ? 1f : -1f;
+                var board = left ? "arrowleft" : "arrowright";
+                if (!level.Decor.Any(d => d.Kind == board && d.Side * outside > 0 && d.At >= span.From - 70 && d.At <= span.From - 15))
+                    faults.Add($"{id}: the bend at {span.From:F0} m has no {board} board before it");
+                if (!level.Decor.Any(d => d.Kind == "fence" && d.Side * outside > level.Width / 2 && d.At <= span.From && d.At + d.Every * (d.Repeat - 1) >= span.To))
+                    faults.Add($"{id}: the bend at {span.From:F0} m has no fence along its outside");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>The measure itself: a level shares all its path with itself, and the old dirt file (off-road's paths recoloured) is caught.</summary>
     [Fact]
     public void A_level_and_its_recolouring_share_all_their_path()
