@@ -52,7 +52,8 @@ public sealed class FallRecovery(LevelRespawn respawn)
         // Only the time the ride is on counts (the caller skips pauses, the countdown and the finish).
         var pos = Bike.Transform.Position;
         if (stillFor < 0f || Vector3.DistanceSquared(pos, stillAt) > StuckWithin * StuckWithin) (stillAt, stillFor) = (pos, 0f);
-        else stillFor += dt;
+        // Standing where the way back would put it (the start, before the first throttle) is not stuck.
+        else if (Vector3.DistanceSquared(pos, respawn.RespawnPosition) > StuckWithin * StuckWithin) stillFor += dt;
         if (rig.Up.Y > 0.8f && rig.Grounded && rig.ForwardSpeed > 3f) riddenHeading = rig.Forward with { Y = 0 };
         var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < 2f;
         downFor = fallen ? downFor + dt : 0f;

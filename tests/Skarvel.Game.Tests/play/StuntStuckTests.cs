@@ -58,18 +58,35 @@ public class StuntStuckTests
         Assert.False(host.IsShown("StuckNote"));
     }
 
+    /// <summary>Full brake until the bike stands, then hands off (held on, the brake backs the bike up).</summary>
+    private sealed class Stop : IBikePilot
+    {
+        public BikeControls Drive(BikeRig rig, Vector3 position, BikeControls player) => new() { Brake = rig.ForwardSpeed > 0.3f ? 1f : 0f };
+    }
+
     [Fact]
-    public void A_paused_bike_is_never_stuck()
+    public void Only_riding_time_away_from_the_way_back_counts()
     {
         using var host = MenuDriver.Open(SceneNames.Off_RoadMode, h => Keys.level.Set(h.Store, 1));
         var c = host.Find<StuntLevelController>()!;
+        var bike = c.Bike!.GetComponent<GearedBike>()!;
+        var level = LevelLoader.LoadLevel(StuntTrack.OffRoadFile, 1);
+        // At the start, where the way back would put it anyway, the bike is never offered it.
         Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+        host.RunFor(FallRecovery.StuckAfter + 2);
+        Assert.False(host.IsShown("StuckNote"));
+
+        // Stopped on the flat past the first checkpoint and paused at once: the pause does not count.
+        var path = level.MainPath();
+        bike.pilot = PathPilot.For(level);
+        Assert.True(host.RunUntil(() => Vector3.Distance(bike.Transform.Position, path.FrameAt(205).Pos) < 4f, 60));
+        bike.pilot = new Stop();
+        Assert.True(host.RunUntil(() => bike.Rig!.Chassis.Velocity.Length() < 0.2f, 10));
         c.onPause();
         host.RunFor(FallRecovery.StuckAfter + 3);
         c.onResume();
         host.Steps(3);
         Assert.False(host.IsShown("StuckNote"));
-        // Standing still on the open road is another matter: it is offered the way back too.
         Assert.True(host.RunUntil(() => host.IsShown("StuckNote"), FallRecovery.StuckAfter + 1));
     }
 }

@@ -138,7 +138,7 @@ public abstract class StuntLevelController : StuntLevelParts
         // Stopped against a step or a wall: not a crash, but the same way back.
         var stuck = riding && fall.Stuck && RespawnDialogue is not { ActiveSelf: true };
         if (StuckNote is { } note && note.ActiveSelf != stuck) note.SetActive(stuck);
-        if (stuck && (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.C))) fall.Unstick();
+        if (stuck && (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.C) || Input.GetButtonDown(GamepadButton.North))) fall.Unstick();
     }
 
     /// <summary>Leaving the ride from the pause must not leave the next screen frozen.</summary>
