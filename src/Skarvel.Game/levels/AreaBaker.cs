@@ -6,7 +6,7 @@ namespace Skarvel.Game.levels;
 
 /// <summary>
 /// Turns each area's gathered triangles into its objects: one drawn mesh (trees apart, with a coarse
-/// far copy), the solid part as its collider and the mud as a slippery one.
+/// far copy), the solid part (and the tree trunks) as its collider and the mud as a slippery one.
 /// </summary>
 internal static class AreaBaker
 {
@@ -52,6 +52,7 @@ internal static class AreaBaker
                 o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
             }
             a.Ground.AddTo(a.Solid);
+            a.Unseen.AddTo(a.Solid);
             if (!a.Solid.IsEmpty)
             {
                 var solid = a.Solid.ToMesh(name + " Solid");

@@ -38,6 +38,13 @@ public static class ItemKinds
         new("rock", D) { Size = new(2.2f, 1.4f, 1.8f), Color = Color.Hex(0x8C8C86), Mesh = Primitives.SphereLow, Lift = 0.35f, Collider = ItemCollider.None, Make = DecorMaker.Shape },
         new("tyres", D) { Parts = 3, Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Tyres },
         new("house", D) { Parts = 2, Size = new(8, 5, 8), Color = Color.Hex(0xD9CBB0), Collider = ItemCollider.None, Make = DecorMaker.House },
+        // Roadside kit: bend boards (chevrons pointing the way the road goes), cones, marker posts, and a
+        // fence whose rails are part of its area's collider (the outside of a bend).
+        new("arrowleft", D) { Parts = 9, Size = new(2.4f, 0.9f, 0.1f), Color = Color.Hex(0xF2C230), Collider = ItemCollider.None, Make = SignMaker.ArrowLeft },
+        new("arrowright", D) { Parts = 9, Size = new(2.4f, 0.9f, 0.1f), Color = Color.Hex(0xF2C230), Collider = ItemCollider.None, Make = SignMaker.ArrowRight },
+        new("cone", D) { Parts = 4, Size = new(0.45f, 0.75f, 0.45f), Color = Orange, Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = SignMaker.Cone },
+        new("post", D) { Parts = 2, Size = new(0.16f, 1.2f, 0.16f), Color = Color.Hex(0xF4F1EA), Collider = ItemCollider.None, Make = SignMaker.Post },
+        new("fence", D) { Parts = 3, Size = new(0.1f, 1.1f, 4f), Color = Color.Hex(0xC9C2B2), Collider = ItemCollider.Box, Make = SignMaker.Fence },
     ];
 
     private static readonly Dictionary<(ItemFamily, string), ItemKind> ByName = All.ToDictionary(k => (k.Family, k.Name));

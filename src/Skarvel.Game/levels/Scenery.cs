@@ -71,6 +71,7 @@ internal static class Scenery
         var rnd = new Random(theme.Seed);
         var step = 14f / theme.Scenery;
         var offset = cx.Level.Width / 2 + theme.SceneryOffset;
+        var roads = Roads(cx);
         for (var s = -main.RunUp + 18; s < main.Length; s += step)
             foreach (var side in new[] { -1f, 1f })
             {
@@ -79,6 +80,8 @@ internal static class Scenery
                 var along = s - (float)rnd.NextDouble() * 6;
                 var (p, heading) = main.FrameAt(along);
                 var at = p with { Y = 0 } + TrackPath.Right(heading) * across;
+                // Its trunk is solid: none stands where a bend brings the road (or a lane) back past it.
+                if (OnRoad(roads, at)) continue;
                 Tree(cx, at, h, cx.Colors.Crown.Scaled(0.8f + (float)rnd.NextDouble() * 0.4f));
             }
     }
@@ -94,6 +97,33 @@ internal static class Scenery
         area.Trees.Add(Crown, crownAt, crownSize, Quaternion.Identity, crown);
         area.FarTrees.Add(FarTrunk, trunkAt, trunkSize, Quaternion.Identity, cx.Colors.Trunk);
         area.FarTrees.Add(FarCrown, crownAt, crownSize, Quaternion.Identity, crown);
+        // A bike that leaves the road stops at a trunk rather than riding through it.
+        area.Unseen.Add(Primitives.Cube, trunkAt, trunkSize with { X = 0.3f, Z = 0.3f }, Quaternion.Identity, Color.White);
+    }
+
+    /// <summary>Points every 4 m along every path with the road's half width there (plus a metre's room).</summary>
+    private static List<Vector3> Roads(TrackContext cx)
+    {
+        var points = new List<Vector3>();
+        for (var i = 0; i < cx.Paths.Count; i++)
+        {
+            var path = cx.Paths[i];
+            var road = i == 0 ? cx.Level.Width : cx.Level.Lanes[i - 1].Width ?? cx.Level.Width;
+            for (var s = -path.RunUp; s <= path.Length; s += 4f)
+            {
+                var p = path.FrameAt(s).Pos;
+                var w = path.Length > 0 && s >= 0 ? MathF.Max(road, path.SpanAt(MathF.Min(s, path.Length - 0.01f)).Width) : road;
+                points.Add(new Vector3(p.X, p.Z, w / 2 + 1f));
+            }
+        }
+        return points;
+    }
+
+    private static bool OnRoad(List<Vector3> roads, Vector3 at)
+    {
+        foreach (var r in roads)
+            if (Vector2.DistanceSquared(new Vector2(r.X, r.Y), new Vector2(at.X, at.Z)) < (r.Z + 2f) * (r.Z + 2f)) return true;
+        return false;
     }
 
     /// <summary>A unit cylinder's side and top, without the bottom.</summary>

@@ -17,6 +17,8 @@ internal sealed class TrackAreaParts
     /// <summary>Trees, drawn on their own so far areas can swap in <see cref="FarTrees"/>.</summary>
     public readonly MeshBucket Trees = new();
     public readonly MeshBucket FarTrees = new();
+    /// <summary>Solid but not drawn here: tree trunks, which their trees' meshes draw.</summary>
+    public readonly MeshBucket Unseen = new();
 }
 
 /// <summary>What the parts of the builder share while one level is built.</summary>

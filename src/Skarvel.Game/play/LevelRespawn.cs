@@ -59,6 +59,9 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
         Hud?.SetActive(true);
     }
 
+    /// <summary>Where <see cref="PlaceBike"/> puts the bike.</summary>
+    public Vector3 RespawnPosition => lastCheckpoint?.Position ?? StartPosition;
+
     /// <summary>Upright and at rest at the last checkpoint passed, or at the start.</summary>
     public void PlaceBike()
     {

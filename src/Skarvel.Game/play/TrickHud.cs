@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skarvel.Game.bike;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -18,24 +17,17 @@ public sealed class TrickHud : Behaviour
     public SceneObject? controlsHint;
     public float calloutSeconds = 1.8f;
 
-    private static readonly string[] Speeds = Numbers(" km/h", 400);
-
     private JointedBike? bike;
     private readonly Action<string> onCallout;
     private float calloutLeft;
-    private int shownSpeed = -1, shownWheelie = -1;
+    private readonly SpeedReadout speedo = new();
+    private int shownWheelie = -1;
 
     public TrickHud() => onCallout = Show;
 
-    private static string[] Numbers(string unit, int count)
-    {
-        var a = new string[count];
-        for (var i = 0; i < count; i++) a[i] = i.ToString(CultureInfo.InvariantCulture) + unit;
-        return a;
-    }
-
     protected override void Start()
     {
+        speedo.Label = speed;
         callout?.SceneObject.SetActive(false);
         wheelie?.SceneObject.SetActive(false);
     }
@@ -59,8 +51,7 @@ public sealed class TrickHud : Behaviour
         var rig = bike.Rig;
         if (rig is null) return;
         if (controlsHint is { } hint && hint.ActiveSelf && rig.Controls.Throttle > 0.01f) hint.SetActive(false);
-        var kmh = Math.Clamp((int)MathF.Round(MathF.Abs(rig.ForwardSpeed) * 3.6f), 0, Speeds.Length - 1);
-        if (speed is not null && kmh != shownSpeed) { shownSpeed = kmh; speed.Value = Speeds[kmh]; }
+        speedo.Show(rig.ForwardSpeed);
         var w = Math.Max((int)bike.WheelieDistance, 0);
         if (wheelie is not null && w != shownWheelie)
         {

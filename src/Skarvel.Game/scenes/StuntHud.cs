@@ -9,7 +9,7 @@ namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// The heads-up display and the dialogs of a stunt level, wired to its controller: level name, health bar,
-/// clock and pause up top, the countdown and the objective in the middle, pause, respawn, game-over and
+/// clock and pause up top, the speed bottom right, the countdown and the objective in the middle, pause, respawn, game-over and
 /// level-complete dialogs.
 /// </summary>
 public static class StuntHud
@@ -49,6 +49,13 @@ public static class StuntHud
         var objective = UiKit.Panel(b, canvas, "Objective", UiKit.Top, new Vector2(0, 132), new Vector2(640, 64)).SceneObject;
         var objText = UiKit.Label(b, objective, "Obj_text", "", 30, UiKit.Center, Vector2.Zero, new Vector2(620, 56), Theme.TextMain);
 
+        // The free ride's speed label, in the same corner.
+        var speed = UiKit.Label(b, hud, "Speed", "0 km/h", 34, UiKit.BottomRight, new Vector2(-24, -16), new Vector2(260, 50), Color.White, TextAlign.Right);
+        speed.Shadow = new Color(0, 0, 0, 0.6f);
+        var stuck = UiKit.Label(b, hud, "StuckNote", "R: back to the last checkpoint", 30, UiKit.Bottom, new Vector2(0, -70), new Vector2(640, 44), Theme.Gold);
+        stuck.Shadow = new Color(0, 0, 0, 0.6f);
+        stuck.SceneObject.SetActive(false);
+
         var go = b.Create("gotext", canvas);
         go.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
         var countdown = UiKit.Label(b, go, "text2", "3", 160, UiKit.Center, new Vector2(0, -20), new Vector2(600, 220), Theme.Gold);
@@ -63,6 +70,8 @@ public static class StuntHud
         c.Obj_text = objText;
         c.gotext = go;
         c.text2 = countdown;
+        c.StuckNote = stuck.SceneObject;
+        c.SpeedText = speed;
 
         Pause(b, canvas, c);
         Respawn(b, canvas, c);

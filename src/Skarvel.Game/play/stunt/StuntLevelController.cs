@@ -85,6 +85,7 @@ public abstract class StuntLevelController : StuntLevelParts
         (pausing.Panel, pausing.ShowOnResume) = (PausePanel, Controls);
         (countdown.Digits, countdown.Cover, countdown.Hud) = (text2, gotext, hud);
         clock.TimeText = TimeText;
+        speedo.Label = SpeedText;
         (objective.Banner, objective.Line) = (Objective, Obj_text);
         (health.Percent, health.Bar) = (chanceTxt, chanceSlider);
         (respawn.Dialog, respawn.FreeButton, respawn.VideoButton, respawn.LoadingText) = (RespawnDialogue, RespawnButton, watchvideobutton, loading_text);
@@ -125,13 +126,19 @@ public abstract class StuntLevelController : StuntLevelParts
         respawn.Tick();
         // The hub switches bicycle sounds by the ridden bike and its speed.
         if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
+        if (geared?.Rig is { } rig) speedo.Show(rig.ForwardSpeed);
         if (health.RanOut()) Invoke(OnFail, 2f);
         objective.Tick(dt);
         countdown.Tick(dt, hideDigitsAfter: progress.Knows(LevelNumber));
         clock.Show();
         if (Input.GetButtonDown(GamepadButton.Start)) BackPressed();
         clock.Advance(dt, running: !gameWin && !countdown.Covering, held: pause || gameOver || gameWin);
-        if (!gameWin && !pause && !countdown.Covering) fall.Tick(dt);
+        var riding = !gameWin && !pause && !countdown.Covering;
+        if (riding) fall.Tick(dt);
+        // Stopped against a step or a wall: not a crash, but the same way back.
+        var stuck = riding && fall.Stuck && RespawnDialogue is not { ActiveSelf: true };
+        if (StuckNote is { } note && note.ActiveSelf != stuck) note.SetActive(stuck);
+        if (stuck && (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.C) || Input.GetButtonDown(GamepadButton.North))) fall.Unstick();
     }
 
     /// <summary>Leaving the ride from the pause must not leave the next screen frozen.</summary>

@@ -31,6 +31,10 @@ public abstract class StuntLevelParts : Behaviour
     public SceneObject? RespawnButton;
     public SceneObject? watchvideobutton;
     public Text? loading_text;
+    /// <summary>The ridden bike's speed, bottom right.</summary>
+    public Text? SpeedText;
+    /// <summary>"R: back to the last checkpoint", up while the bike is stuck.</summary>
+    public SceneObject? StuckNote;
     public controlHub? outsideControls;
 
     protected readonly LevelProgress progress;
@@ -42,6 +46,7 @@ public abstract class StuntLevelParts : Behaviour
     protected readonly LevelRespawn respawn;
     protected readonly FallRecovery fall;
     protected readonly LevelExits exits;
+    protected readonly SpeedReadout speedo = new();
 
     protected StuntLevelParts()
     {
