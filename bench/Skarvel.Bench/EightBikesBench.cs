@@ -15,7 +15,8 @@ namespace Skarvel.Bench;
 /// <summary>
 /// Off-road level 10 with the player's bike and 7 opponents' geared bikes (on their own layer: they
 /// collide), each ridden by its own path bot, on a grid up the path: whole headless frames (60 Hz) against the same
-/// level with the player's bike alone. `eight-bikes [SECONDS]`: seconds timed per run (default 15).
+/// level with the player's bike alone. `eight-bikes [SECONDS] [profile]`: seconds timed per run (default 15); profile rides
+/// eight bikes once more after a warm-up and prints Jitter's time per step phase.
 /// </summary>
 public static class EightBikesBench
 {
@@ -26,6 +27,15 @@ public static class EightBikesBench
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
         var frames = seconds * 60;
+        if (args.Length > 1 && args[1] == "profile")
+        {
+            // For a profiler: one warm-up ride, then eight bikes only.
+            Ride(1 + Extra, 120, null);
+            var t = new List<double>();
+            Ride(1 + Extra, frames, t, true);
+            Report("8 bikes", t, 0);
+            return 0;
+        }
         // Run 0 of each warms the JIT up and is not counted; the two kinds alternate after it.
         var one = new List<double>();
         var eight = new List<double>();
@@ -45,7 +55,7 @@ public static class EightBikesBench
     }
 
     /// <summary>Rides the level with <paramref name="bikes"/> bikes; adds frame times to <paramref name="times"/> when counted; returns bytes allocated in them.</summary>
-    private static long Ride(int bikes, int frames, List<double>? times)
+    private static long Ride(int bikes, int frames, List<double>? times, bool phases = false)
     {
         using var host = GameHost.Create();
         AdsScene.Config = AdsScene.Config with { FillRate = 0f };
@@ -67,6 +77,13 @@ public static class EightBikesBench
             bike.PlaceUpright(at, turn);
         }
         host.Steps(120);
+        var world = host.Engine.Physics.World;
+        var sums = new double[world.DebugTimings.Length];
+        var steps = 0;
+        if (phases)
+        {
+            world.PostStep += _ => { for (var k = 0; k < sums.Length; k++) sums[k] += world.DebugTimings[k]; steps++; };
+        }
         long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
@@ -77,11 +94,30 @@ public static class EightBikesBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times?.Add(ms);
         }
+        if (phases)
+        {
+            var names = Enum.GetNames<Jitter2.World.Timings>();
+            Console.WriteLine($"  per frame ({steps} steps over {frames} frames), ms:");
+            for (var k = 0; k < sums.Length && k < names.Length; k++) Console.WriteLine($"    {names[k],-18} {sums[k] / frames:F4}");
+            Console.WriteLine($"    sum of phases      {sums.Sum() / frames:F4} ; contacts {world.RawData.ActiveContacts.Length}");
+        }
         var riding = 0;
         var found = new List<GearedBike>();
         host.Engine.FindComponents(found);
-        foreach (var b in found) if (!b.crash && b.Rig is { } rig && MathF.Abs(rig.ForwardSpeed) > 1f) riding++;
-        if (times is not null) Console.WriteLine($"  ({bikes} bikes: {riding} still riding at the end, {host.Engine.Physics.BodyCount} bodies)");
+        // The bikes' end poses, bit for bit: a change that only saves time leaves it as it was.
+        var poses = 14695981039346656037UL;
+        void Mix(float f) => poses = (poses ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        foreach (var b in found)
+        {
+            if (!b.crash && b.Rig is { } rig && MathF.Abs(rig.ForwardSpeed) > 1f) riding++;
+            if (b.Rig is not { } r) continue;
+            foreach (var body in new[] { r.Chassis, r.Front, r.Rear })
+            {
+                var (p, q) = (body.Position, body.Rotation);
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
+            }
+        }
+        if (times is not null) Console.WriteLine($"  ({bikes} bikes: {riding} still riding at the end, {host.Engine.Physics.BodyCount} bodies, poses {poses:x16})");
         return times is null ? 0 : bytes;
     }
 
