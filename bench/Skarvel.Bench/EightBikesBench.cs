@@ -23,6 +23,12 @@ public static class EightBikesBench
     private const int Level = 10;
     private const int Extra = 7;
 
+    // Frames of the uncounted first ride of each kind. A timed ride of 10 s is a fraction of a second of
+    // wall time, less than the tiered JIT takes to finish the hot code after a scene load (the game, at
+    // 60 frames a second, is past that in its first second): shorter, the timed rides ran part
+    // unoptimised code and the figure swung by a fifth with the machine's load.
+    private const int WarmUp = 4000;
+
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
@@ -30,7 +36,7 @@ public static class EightBikesBench
         if (args.Length > 1 && args[1] == "profile")
         {
             // For a profiler: one warm-up ride, then eight bikes only.
-            Ride(1 + Extra, 120, null);
+            Ride(1 + Extra, WarmUp, null);
             var t = new List<double>();
             Ride(1 + Extra, frames, t, true);
             Report("8 bikes", t, 0);
@@ -42,8 +48,8 @@ public static class EightBikesBench
         long bytesOne = 0, bytesEight = 0;
         for (var run = 0; run < 4; run++)
         {
-            bytesOne += Ride(1, frames, run == 0 ? null : one);
-            bytesEight += Ride(1 + Extra, frames, run == 0 ? null : eight);
+            bytesOne += Ride(1, run == 0 ? WarmUp : frames, run == 0 ? null : one);
+            bytesEight += Ride(1 + Extra, run == 0 ? WarmUp : frames, run == 0 ? null : eight);
         }
         var mean1 = one.Average();
         var mean8 = eight.Average();
