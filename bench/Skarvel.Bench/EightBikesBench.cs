@@ -16,7 +16,7 @@ namespace Skarvel.Bench;
 /// Off-road level 10 with the player's bike and 7 opponents' geared bikes (on their own layer: they
 /// collide), each ridden by its own path bot, on a grid up the path: whole headless frames (60 Hz) against the same
 /// level with the player's bike alone. `eight-bikes [SECONDS] [profile]`: seconds timed per run (default 15); profile rides
-/// eight bikes once more after a warm-up and prints Jitter's time per step phase.
+/// eight bikes (or BIKES: `eight-bikes 10 profile 24`) once more after a warm-up and prints Jitter's time per step phase.
 /// </summary>
 public static class EightBikesBench
 {
@@ -35,11 +35,12 @@ public static class EightBikesBench
         var frames = seconds * 60;
         if (args.Length > 1 && args[1] == "profile")
         {
-            // For a profiler: one warm-up ride, then eight bikes only.
-            Ride(1 + Extra, WarmUp, null);
+            // For a profiler: one warm-up ride, then eight bikes (or as many as asked) only.
+            var bikes = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 1 + Extra;
+            Ride(bikes, WarmUp, null);
             var t = new List<double>();
-            Ride(1 + Extra, frames, t, true);
-            Report("8 bikes", t, 0);
+            Ride(bikes, frames, t, true);
+            Report($"{bikes} bikes", t, 0);
             return 0;
         }
         // Run 0 of each warms the JIT up and is not counted; the two kinds alternate after it.
