@@ -15,25 +15,42 @@ namespace Skarvel.Bench;
 /// <summary>
 /// Off-road level 10 with the player's bike and 7 opponents' geared bikes (on their own layer: they
 /// collide), each ridden by its own path bot, on a grid up the path: whole headless frames (60 Hz) against the same
-/// level with the player's bike alone. `eight-bikes [SECONDS]`: seconds timed per run (default 15).
+/// level with the player's bike alone. `eight-bikes [SECONDS] [profile]`: seconds timed per run (default 15); profile rides
+/// eight bikes (or BIKES: `eight-bikes 10 profile 24`) once more after a warm-up and prints Jitter's time per step phase.
 /// </summary>
 public static class EightBikesBench
 {
     private const int Level = 10;
     private const int Extra = 7;
 
+    // Frames of the uncounted first ride of each kind. A timed ride of 10 s is a fraction of a second of
+    // wall time, less than the tiered JIT takes to finish the hot code after a scene load (the game, at
+    // 60 frames a second, is past that in its first second): shorter, the timed rides ran part
+    // unoptimised code and the figure swung by a fifth with the machine's load.
+    private const int WarmUp = 4000;
+
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 15;
         var frames = seconds * 60;
+        if (args.Length > 1 && args[1] == "profile")
+        {
+            // For a profiler: one warm-up ride, then eight bikes (or as many as asked) only.
+            var bikes = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 1 + Extra;
+            Ride(bikes, WarmUp, null);
+            var t = new List<double>();
+            Ride(bikes, frames, t, true);
+            Report($"{bikes} bikes", t, 0);
+            return 0;
+        }
         // Run 0 of each warms the JIT up and is not counted; the two kinds alternate after it.
         var one = new List<double>();
         var eight = new List<double>();
         long bytesOne = 0, bytesEight = 0;
         for (var run = 0; run < 4; run++)
         {
-            bytesOne += Ride(1, frames, run == 0 ? null : one);
-            bytesEight += Ride(1 + Extra, frames, run == 0 ? null : eight);
+            bytesOne += Ride(1, run == 0 ? WarmUp : frames, run == 0 ? null : one);
+            bytesEight += Ride(1 + Extra, run == 0 ? WarmUp : frames, run == 0 ? null : eight);
         }
         var mean1 = one.Average();
         var mean8 = eight.Average();
@@ -45,7 +62,7 @@ public static class EightBikesBench
     }
 
     /// <summary>Rides the level with <paramref name="bikes"/> bikes; adds frame times to <paramref name="times"/> when counted; returns bytes allocated in them.</summary>
-    private static long Ride(int bikes, int frames, List<double>? times)
+    private static long Ride(int bikes, int frames, List<double>? times, bool phases = false)
     {
         using var host = GameHost.Create();
         AdsScene.Config = AdsScene.Config with { FillRate = 0f };
@@ -67,6 +84,13 @@ public static class EightBikesBench
             bike.PlaceUpright(at, turn);
         }
         host.Steps(120);
+        var world = host.Engine.Physics.World;
+        var sums = new double[world.DebugTimings.Length];
+        var steps = 0;
+        if (phases)
+        {
+            world.PostStep += _ => { for (var k = 0; k < sums.Length; k++) sums[k] += world.DebugTimings[k]; steps++; };
+        }
         long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
@@ -77,11 +101,30 @@ public static class EightBikesBench
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             times?.Add(ms);
         }
+        if (phases)
+        {
+            var names = Enum.GetNames<Jitter2.World.Timings>();
+            Console.WriteLine($"  per frame ({steps} steps over {frames} frames), ms:");
+            for (var k = 0; k < sums.Length && k < names.Length; k++) Console.WriteLine($"    {names[k],-18} {sums[k] / frames:F4}");
+            Console.WriteLine($"    sum of phases      {sums.Sum() / frames:F4} ; contacts {world.RawData.ActiveContacts.Length}");
+        }
         var riding = 0;
         var found = new List<GearedBike>();
         host.Engine.FindComponents(found);
-        foreach (var b in found) if (!b.crash && b.Rig is { } rig && MathF.Abs(rig.ForwardSpeed) > 1f) riding++;
-        if (times is not null) Console.WriteLine($"  ({bikes} bikes: {riding} still riding at the end, {host.Engine.Physics.BodyCount} bodies)");
+        // The bikes' end poses, bit for bit: a change that only saves time leaves it as it was.
+        var poses = 14695981039346656037UL;
+        void Mix(float f) => poses = (poses ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        foreach (var b in found)
+        {
+            if (!b.crash && b.Rig is { } rig && MathF.Abs(rig.ForwardSpeed) > 1f) riding++;
+            if (b.Rig is not { } r) continue;
+            foreach (var body in new[] { r.Chassis, r.Front, r.Rear })
+            {
+                var (p, q) = (body.Position, body.Rotation);
+                Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
+            }
+        }
+        if (times is not null) Console.WriteLine($"  ({bikes} bikes: {riding} still riding at the end, {host.Engine.Physics.BodyCount} bodies, poses {poses:x16})");
         return times is null ? 0 : bytes;
     }
 

@@ -33,7 +33,8 @@ public sealed class controlHub : Behaviour
     protected override void Update()
     {
         if (cycle is not (0 or 1)) return;
-        if (cycle != foundFor || tagged is not { SceneObject.IsAlive: true } || named is not { SceneObject.IsAlive: true })
+        // Looked up when the bicycle changes or a found source is gone, never every frame.
+        if (cycle != foundFor || tagged is { SceneObject.IsAlive: false } || named is { SceneObject.IsAlive: false })
         {
             foundFor = cycle;
             tagged = Engine.FindWithTag(cycle == 0 ? "Red" : "Yellow")?.GetComponent<AudioSource>();

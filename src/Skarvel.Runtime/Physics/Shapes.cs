@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Skarvel.Runtime.Physics;
@@ -54,24 +55,37 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-        if (sa.RigidBody == sb.RigidBody) return false;
-        return sa is not IColliderShape oa || sb is not IColliderShape ob || MayTouch(oa.Owner, ob.Owner);
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        // Jitter tests no pair without a dynamic body (the track's pieces against each other, a
+        // kinematic part on the ground): refused here before anything is looked up.
+        if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+        if (sa is not IColliderShape oa || sb is not IColliderShape ob) return true;
+        var ca = oa.Owner;
+        var cb = ob.Owner;
+        if (!MayTouch(ca, cb)) return false;
+        if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        if (ba.IsActive || bb.IsActive) TestTrigger(sa, sb, ca, cb);
+        return false;
+    }
+
+    // A trigger only needs to know whether the shapes overlap: Jitter's test, in its order of the
+    // pair, without the depth refinement a contact needs (over 2 cm deep it ran the costly EPA).
+    private void TestTrigger(RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
+    {
+        if (sb.ShapeId < sa.ShapeId) (sa, sb) = (sb, sa);
+        ref var da = ref sa.RigidBody.Data;
+        ref var db = ref sb.RigidBody.Data;
+        if (NarrowPhase.MprEpa(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position,
+                out _, out _, out _, out var penetration, float.MaxValue) && penetration >= 0f)
+            world.RecordOverlap(ca, cb);
     }
 
     private bool MayTouch(Collider ca, Collider cb) =>
         world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
 
-    public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration)
-    {
-        if (a is not IColliderShape oa || b is not IColliderShape ob) return edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
-        var ca = oa.Owner;
-        var cb = ob.Owner;
-        if (!MayTouch(ca, cb)) return false;
-        if (ca.IsTrigger || cb.IsTrigger)
-        {
-            if (penetration >= 0f) world.RecordOverlap(ca, cb);
-            return false;
-        }
-        return edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
-    }
+    // Only pairs the broad phase let through get here: solid ones.
+    public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration) =>
+        edges.Filter(a, b, ref pA, ref pB, ref normal, ref penetration);
 }
