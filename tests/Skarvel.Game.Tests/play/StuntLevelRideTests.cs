@@ -127,6 +127,32 @@ public class StuntBadInputTests
     }
 }
 
+public class StuntBikeIndexTests
+{
+    /// <summary>A stored bike the family lacks rides the first one: the scene builds the bike the controller rides, and the log says so.</summary>
+    [Theory]
+    [InlineData(false, 42)]
+    [InlineData(false, -3)]
+    [InlineData(true, 42)]
+    [InlineData(true, int.MaxValue)]
+    public void A_stored_bike_out_of_range_rides_the_first_bike_and_says_so(bool dirt, int stored)
+    {
+        var key = dirt ? Keys.DirtcurrentSelectedPlayer : Keys.OffcurrentSelectedPlayer;
+        using var host = MenuDriver.Open(dirt ? SceneNames.DirtMode : SceneNames.Off_RoadMode, h =>
+        {
+            Keys.level.Set(h.Store, 1);
+            Keys.LevelNoDirt.Set(h.Store, 1);
+            key.Set(h.Store, stored);
+        });
+        var c = host.Find<StuntLevelController>()!;
+        Assert.Equal(0, c.currentSelected);
+        Assert.True(c.Bike!.ActiveInHierarchy, "the ridden bike is switched off");
+        Assert.NotNull(c.Bike.GetComponent<Skarvel.Game.bike.GearedBike>());
+        Assert.Single(c.Player, p => p.ActiveSelf);
+        Assert.Contains(host.Logs, l => l.StartsWith($"{key} holds bike {stored}, not one of the ", StringComparison.Ordinal));
+    }
+}
+
 public class StuntFallTests
 {
     [Fact]

@@ -54,9 +54,7 @@ public abstract class StuntLevelController : StuntLevelParts
     protected override void Awake()
     {
         Env?.SetActive(true);
-        currentSelected = Variant.SelectedBikeKey.Get(Store);
-        // A stored bike the scene does not have rides the first one.
-        if (currentSelected < 0 || currentSelected >= Player.Length) currentSelected = 0;
+        currentSelected = Variant.RiddenBike(Engine, Player.Length);
         Wire();
         // Health lives on the bike; the key only mirrors it, and nothing commits the store for it.
         health.Bind(Bike?.GetComponent<BikeHealth>());
