@@ -153,6 +153,39 @@ public class StuntBikeIndexTests
     }
 }
 
+public class StuntWinAudioTests
+{
+    /// <summary>A won dirt level pauses the sound under its panel; whatever comes next plays its own.</summary>
+    [Theory]
+    [InlineData(DirtVariant.B, "WinMenuBtn", SceneNames.MainMenu)]
+    [InlineData(DirtVariant.A, "WinMenuBtn", SceneNames.MainMenu)]
+    [InlineData(DirtVariant.B, "NextBtn", SceneNames.DirtMode)]
+    public void After_a_dirt_win_the_next_screen_has_its_sound(DirtVariant variant, string button, string next)
+    {
+        GameSettings.DirtScreens = variant;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
+            {
+                Keys.levels.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var end = StuntRides.Ride(host, Skarvel.Game.levels.LevelLoader.LoadLevel(StuntTrack.DirtFile, 1), 240);
+            Assert.True(end.Won, end.ToString());
+            Assert.True(host.RunUntil(() => host.Engine.Audio.Paused, 10), "the win never paused the sound");
+            Assert.True(host.RunUntil(() => host.CanTap(button), 5));
+            host.Tap(button);
+            Assert.True(host.RunUntil(() => host.SceneName == next, 5));
+            host.Steps(3);
+            Assert.False(host.Engine.Audio.Paused);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
 public class StuntFallTests
 {
     [Fact]
