@@ -116,6 +116,46 @@ public class StuntLevelTests
         Assert.True(c.watchvideobutton.ActiveSelf);
     }
 
+    /// <summary>The watch-video button shows the rewarded video it offers and no interstitial beside it, in every stunt design.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(DirtVariant.A)]
+    [InlineData(DirtVariant.B)]
+    public void The_watch_video_button_asks_for_its_video_alone(DirtVariant? dirt)
+    {
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var ads = MenuDriver.InstallAds(host);
+            PastCountdown(host);
+            var c = host.Find<StuntLevelController>()!;
+            StuntRides.SetHealth(host, 0.05f);
+            host.RunFor(3.1);
+            host.Tap("RespawnButton");
+            host.Step();
+            StuntRides.SetHealth(host, 0.05f);
+            Assert.True(host.RunUntil(() => host.CanTap("watchvideobutton"), 4));
+            var requests = ads.RequestCount;
+            host.Tap("watchvideobutton");
+            Assert.Equal(requests, ads.RequestCount);
+            Assert.Single(host.Logs, l => l.EndsWith(": showing rewarded video", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Logs, l => l.EndsWith(": showing interstitial", StringComparison.Ordinal));
+            MenuDriver.WatchVideo(host);
+            host.Step();
+            Assert.Equal(1f, Keys.chance.Get(host.Store));
+            Assert.False(c.RespawnDialogue!.ActiveSelf);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+
     [Fact]
     public void Exactly_a_tenth_is_not_yet_out_of_health()
     {

@@ -12,7 +12,6 @@ public sealed record StuntVariant(
     bool AdAfterLevelCompleteMenu = false,
     bool AdInAdvance = false,
     bool AdInGameOver = false,
-    bool AdInWatchVideo = false,
     bool WarnsOnHit = false)
 {
     /// <summary>The current level of the family.</summary>
@@ -39,6 +38,5 @@ public sealed record StuntVariant(
     public static readonly StuntVariant DirtB = new(PlayFamilies.DirtB, Keys.DirtcurrentSelectedPlayer,
         AdAfterMenu: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true);
 
-    public static readonly StuntVariant DirtA = new(PlayFamilies.DirtA, Keys.DirtcurrentSelectedPlayer,
-        AdInWatchVideo: true);
+    public static readonly StuntVariant DirtA = new(PlayFamilies.DirtA, Keys.DirtcurrentSelectedPlayer);
 }
