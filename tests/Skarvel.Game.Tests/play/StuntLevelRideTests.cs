@@ -186,6 +186,54 @@ public class StuntWinAudioTests
     }
 }
 
+public class StuntWonLevelTests
+{
+    /// <summary>Health running out after the line, or a pending offer when the level is won, never opens the respawn dialog.</summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(DirtVariant.B, true)]
+    [InlineData(null, false)]
+    [InlineData(DirtVariant.B, false)]
+    public void Once_the_line_is_crossed_nothing_fails_the_level(DirtVariant? dirt, bool dropAfterLine)
+    {
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            var file = dirt is null ? StuntTrack.OffRoadFile : StuntTrack.DirtFile;
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, 1);
+                Keys.levels.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var c = host.Find<StuntLevelController>()!;
+            Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+            var rider = Skarvel.Game.bike.RiderState.Of(c.Bike!)!;
+            if (dropAfterLine)
+            {
+                c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!.pilot = Skarvel.Game.rides.PathPilot.For(Skarvel.Game.levels.LevelLoader.LoadLevel(file, 1));
+                Assert.True(host.RunUntil(() => rider.Finished, 120), "the bot never crossed the line");
+                StuntRides.SetHealth(host, 0.05f);
+            }
+            else
+            {
+                // The offer is on its way (it comes three seconds after the drop) when the line is crossed.
+                StuntRides.SetHealth(host, 0.05f);
+                host.RunFor(2.5);
+                rider.ReachFinish();
+            }
+            if (dropAfterLine) Assert.True(host.RunUntil(() => c.WinDialogbox!.ActiveSelf, 12), "the level was never won");
+            host.RunFor(4);
+            Assert.False(c.RespawnDialogue!.ActiveSelf);
+            Assert.Equal(dropAfterLine, c.WinDialogbox!.ActiveSelf);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
 public class StuntFallTests
 {
     [Fact]

@@ -29,6 +29,7 @@ public abstract class StuntLevelController : StuntLevelParts
     public bool gameWin, gameOver;
 
     private GearedBike? geared;
+    private RiderState? rider;
 
     /// <summary>The level's finish objects, one per level.</summary>
     protected abstract SceneObject[] FinishObjects { get; }
@@ -47,6 +48,9 @@ public abstract class StuntLevelController : StuntLevelParts
 
     /// <summary>The ridden bike's health, 1 when full (full when the scene has no bike).</summary>
     public float Health => health.Value;
+
+    /// <summary>The level is won, or its finish crossed and the panel on its way: nothing fails it now.</summary>
+    public bool Won => gameWin || rider is { Finished: true };
 
     /// <summary>Raised when the level is won; the level-complete panel is up.</summary>
     public event Action? LevelWon;
@@ -87,11 +91,13 @@ public abstract class StuntLevelController : StuntLevelParts
         (health.Percent, health.Bar) = (chanceTxt, chanceSlider);
         (respawn.Dialog, respawn.FreeButton, respawn.VideoButton, respawn.LoadingText) = (RespawnDialogue, RespawnButton, watchvideobutton, loading_text);
         (respawn.Hud, respawn.Hub, respawn.Bike) = (hud, outsideControls, Bike);
+        respawn.Won = () => Won;
     }
 
     protected override void Start()
     {
         geared = Bike?.GetComponent<GearedBike>();
+        rider = Bike is { } ridden ? RiderState.Of(ridden) : null;
         fall.Bike = geared;
         health.Show();
         foreach (var bike in Player)
@@ -123,7 +129,7 @@ public abstract class StuntLevelController : StuntLevelParts
         respawn.Tick();
         // The hub switches bicycle sounds by the ridden bike and its speed.
         if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
-        if (health.RanOut()) Invoke(OnFail, 2f);
+        if (!Won && health.RanOut()) Invoke(OnFail, 2f);
         objective.Tick(dt);
         countdown.Tick(dt, hideDigitsAfter: progress.Knows(LevelNumber));
         clock.Show();
