@@ -208,7 +208,7 @@ public static class MainMenuScene
         var rotate = panel.AddComponent<BikeRotate>();
         panel.AddComponent<ShowroomSpin>(s => s.showroom = rotate);
         MenuKit.Header(b, panel, "SHOWROOM", "Pick the bike for your missions");
-        var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.MainMenu);
+        var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.ShowroomBack);
         back.AddListener(() => mainBiker.SetActive(true));
         back.AddListener(ms.shocoin); // a bike bought here lowered the balance the main panel shows
 

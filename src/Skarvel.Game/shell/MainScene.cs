@@ -22,6 +22,9 @@ public sealed class MainScene : Behaviour
     public static bool UnlockAllBikes;
     public static bool UnlockAllLevels;
 
+    /// <summary>The next opening of the menu shows the mode panel: a screen it opened went back one.</summary>
+    public static bool OpenOnModes;
+
     public SceneObject? MainMenuPanel;
     public SceneObject? Playbtn;
     public SceneObject? RateBtn;
@@ -66,6 +69,12 @@ public sealed class MainScene : Behaviour
 
     protected override void Start()
     {
+        if (OpenOnModes)
+        {
+            OpenOnModes = false;
+            MainMenuPanel?.SetActive(false);
+            PlayPanel?.SetActive(true);
+        }
         if (GameManager.lvlOpen)
         {
             mainBiker?.SetActive(false);
@@ -141,6 +150,14 @@ public sealed class MainScene : Behaviour
         ShowBikes(true);
         LevelSelection_?.SetActive(false);
         Click();
+    }
+
+    /// <summary>The showroom's way back: to the mode panel that opened it.</summary>
+    public void ShowroomBack()
+    {
+        MainMenu();
+        MainMenuPanel?.SetActive(false);
+        PlayPanel?.SetActive(true);
     }
 
     public void MainMenu()

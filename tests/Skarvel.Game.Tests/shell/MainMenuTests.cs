@@ -84,8 +84,10 @@ public class MainMenuTests
             }
             if (bikes)
             {
+                // Back one screen: the mode panel that opened the showroom.
                 host.Tap("BackFromShowroom");
-                Assert.True(host.CanTap("Playbtn"));
+                Assert.True(host.CanTap("ShowroomBtn"));
+                host.Tap("BackFromModes");
             }
         }
         Assert.Equal(expected, offered);
@@ -279,6 +281,8 @@ public class MainMenuTests
         host.Tap("BackFromMissions");
         host.Tap("ShowroomBtn");
         host.Tap("BackFromShowroom");
+        Assert.True(host.CanTap("ShowroomBtn"));
+        host.Tap("BackFromModes");
         Assert.True(host.CanTap("Playbtn"));
         Assert.True(host.IsShown("mainBiker"));
     }

@@ -81,6 +81,7 @@ public class ShowroomTests
         Assert.Equal(bought, host.IsShown("selectCarButton"));
         if (!bought) host.Tap("shortageCoinsOk");
         host.Tap("BackFromShowroom");
+        host.Tap("BackFromModes");
         Assert.Equal("  " + left, host.Text("Score"));
     }
 
@@ -129,7 +130,6 @@ public class ShowroomTests
                 case "wrap>": BikeRotate.instance!.Left(); break;
                 default:
                     host.Tap("BackFromShowroom");
-                    host.Tap("Playbtn");
                     host.Tap("ShowroomBtn");
                     break;
             }
