@@ -209,7 +209,6 @@ public static class MainMenuScene
         panel.AddComponent<ShowroomSpin>(s => s.showroom = rotate);
         MenuKit.Header(b, panel, "SHOWROOM", "Pick the bike for your missions");
         var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.ShowroomBack);
-        back.AddListener(() => mainBiker.SetActive(true));
         back.AddListener(ms.shocoin); // a bike bought here lowered the balance the main panel shows
 
         var coins = UiKit.Panel(b, panel, "ShowroomCoins", UiKit.TopRight, new Vector2(-28, 24), new Vector2(330, 64)).SceneObject;

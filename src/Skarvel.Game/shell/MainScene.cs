@@ -25,6 +25,8 @@ public sealed class MainScene : Behaviour
     /// <summary>The next opening of the menu shows the mode panel: a screen it opened went back one.</summary>
     public static bool OpenOnModes;
 
+    private SceneObject? showroomFrom;
+
     public SceneObject? MainMenuPanel;
     public SceneObject? Playbtn;
     public SceneObject? RateBtn;
@@ -125,6 +127,7 @@ public sealed class MainScene : Behaviour
     public void OnOkay()
     {
         if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6 && UnlockOffers.BikesLeft(Store)) UnlockBickPanel?.SetActive(true);
+        showroomFrom = PlayPanel;
         ResetShowroom();
         ShowBikes(true);
         MainMenuPanel?.SetActive(false);
@@ -136,6 +139,7 @@ public sealed class MainScene : Behaviour
 
     public void OnOK()
     {
+        showroomFrom = LevelSelection_;
         MainMenuPanel?.SetActive(false);
         LevelSelection_?.SetActive(false);
         SelectionPanel?.SetActive(true);
@@ -152,12 +156,15 @@ public sealed class MainScene : Behaviour
         Click();
     }
 
-    /// <summary>The showroom's way back: to the mode panel that opened it.</summary>
+    /// <summary>The showroom's way back: to the panel that opened it (the modes, or a mission's page).</summary>
     public void ShowroomBack()
     {
+        var from = showroomFrom ?? PlayPanel;
         MainMenu();
         MainMenuPanel?.SetActive(false);
-        PlayPanel?.SetActive(true);
+        from?.SetActive(true);
+        // The missions hide the rider; the modes show him.
+        mainBiker?.SetActive(from != LevelSelection_);
     }
 
     public void MainMenu()

@@ -34,10 +34,11 @@ public class WayBackTests
     [InlineData("MissionOneBtn", "PlayPanel", "MainMenuPanel")]
     [InlineData("MissionsBtn", "PlayPanel", "LevelSelection_")]
     [InlineData("", "MainMenuPanel", "PlayPanel")]
+    [InlineData("MissionsBtn Mission1 MissionLevel1", "LevelSelection_", "SelectionPanel")]
     public void Esc_from_a_screen_of_the_mode_panel_goes_back_to_the_mode_panel(string open, string shown, string hidden)
     {
         using var host = MenuDriver.OpenMenu(null, "Playbtn");
-        if (open.Length > 0) host.Tap(open);
+        foreach (var tap in open.Split(' ', StringSplitOptions.RemoveEmptyEntries)) host.Tap(tap);
         host.RunFor(0.5);
         host.Press(Key.Escape);
         Assert.True(host.RunUntil(() => host.SceneName == SceneNames.MainMenu && host.IsShown(shown), 5), $"Esc after {open} left {host.SceneName} without {shown}");
