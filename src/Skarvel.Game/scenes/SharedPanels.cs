@@ -57,8 +57,9 @@ public static class SharedPanels
         var stars = new Button[5];
         for (var i = 0; i < 5; i++)
         {
-            stars[i] = UiKit.Button(b, box, "Star" + (i + 1), "*", null, UiKit.Center, new Vector2((i - 2) * 96, 0), new Vector2(80, 80), RateDialog.StarOff, 56);
+            stars[i] = UiKit.Button(b, box, "Star" + (i + 1), "", null, UiKit.Center, new Vector2((i - 2) * 96, 0), new Vector2(80, 80), RateDialog.StarBack, 56);
             stars[i].CornerRadius = 40;
+            stars[i].Icon = StarArt.Off;
         }
         var rate = UiKit.Button(b, box, "RateNow", "RATE", null, UiKit.Bottom, new Vector2(130, -34), new Vector2(220, 64), Theme.Good);
         rate.Pivot = new Vector2(0.5f, 1);
