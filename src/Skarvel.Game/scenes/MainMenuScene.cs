@@ -158,6 +158,10 @@ public static class MainMenuScene
         var rate = UiKit.Button(b, panel, "RateBtn", "RATE", ms.RateUsGame, UiKit.BottomLeft, new Vector2(44, -28), new Vector2(170, 56), Theme.Good, 26);
         var more = UiKit.Button(b, panel, "Morebtn", "MORE", ms.More, UiKit.BottomLeft, new Vector2(228, -28), new Vector2(170, 56), Theme.Primary, 26);
         more.AddListener(ms.OnMoreButtonClicked);
+        var note = UiKit.Panel(b, panel, "LinkNote", UiKit.BottomLeft, new Vector2(44, -96), new Vector2(1000, 44)).SceneObject;
+        note.GetComponent<Panel>()!.Pivot = new Vector2(0, 1);
+        var noteLine = UiKit.Label(b, note, "LinkNoteText", "", 20, UiKit.Center, Vector2.Zero, new Vector2(980, 40), Theme.Gold);
+        ms.linkNote = panel.AddComponent<LinkNote>(n => { n.strip = note; n.line = noteLine; });
         var exit = UiKit.Button(b, panel, "ExitBtn", "EXIT", ms.OnExit, UiKit.BottomRight, new Vector2(-28, -28), new Vector2(170, 56), Theme.Danger, 26);
 
         // Rider choice under the garage view.

@@ -54,6 +54,9 @@ public sealed class MainScene : Behaviour
     public SceneObject? cam;
     public SceneObject? testpoint;
     public SceneObject? rateButton;
+
+    /// <summary>Says what RATE and MORE opened.</summary>
+    public LinkNote? linkNote;
     public Text? Score;
     public int checkBikes;
     public int checkLevels;
@@ -350,9 +353,15 @@ public sealed class MainScene : Behaviour
 
     // Links and exit
 
-    public void RateUsGame() => Engine.Device.OpenUrl(GameSettings.StoreLink);
+    public void RateUsGame() => OpenLink(GameSettings.StoreLink, "the game's store page");
 
-    public void More() => Engine.Device.OpenUrl(GameSettings.DeveloperPage);
+    public void More() => OpenLink(GameSettings.DeveloperPage, "our other games");
+
+    private void OpenLink(string address, string what)
+    {
+        if (linkNote is not null) linkNote.Open(address, what);
+        else Engine.Device.OpenUrl(address);
+    }
 
     public void PrivacyPolicy() => Engine.Device.OpenUrl(GameSettings.PrivacyPolicyLink);
 
