@@ -16,6 +16,8 @@ public class OffRoadLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
         var end = StuntRides.Ride(SceneNames.Off_RoadMode, level, StuntTrack.OffRoadFile);
         output.WriteLine($"off-road level {level}: {end}");
         Assert.True(end.Won, $"off-road level {level}: {end}");
+        // The bot keeps to the level: its soft edge never sends it back.
+        Assert.Equal(0, end.BackOnTrack);
     }
 }
 
@@ -40,6 +42,7 @@ public class DirtLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
             var end = StuntRides.Ride(SceneNames.DirtMode, level, StuntTrack.DirtFile);
             output.WriteLine($"dirt {variant} level {level}: {end}");
             Assert.True(end.Won, $"dirt {variant} level {level}: {end}");
+            Assert.Equal(0, end.BackOnTrack);
         }
         finally
         {
@@ -230,6 +233,54 @@ public class StuntWonLevelTests
         finally
         {
             GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class StuntEdgeTests
+{
+    /// <summary>
+    /// A bike that leaves the level (well off the side, or past its end) is told "Back on track" and is at
+    /// once at the last checkpoint it passed, or the start; a wide line within reach of the road is left alone.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 0f, false, true)]
+    [InlineData(-60f, 150f, false, true)]
+    [InlineData(40f, 200f, true, true)]
+    [InlineData(0f, 700f, false, true)]
+    [InlineData(9f, 100f, false, false)]
+    [InlineData(-9f, 30f, false, false)]
+    public void Leaving_the_level_says_back_on_track_and_returns_at_once(float side, float ahead, bool passedCheckpoint, bool sentBack)
+    {
+        using var host = MenuDriver.Open(SceneNames.Off_RoadMode, h => Keys.level.Set(h.Store, 1));
+        var c = host.Find<StuntLevelController>()!;
+        Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+        host.RunFor(2.5); // the start's objective has gone
+        var bike = c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!;
+        var start = bike.Transform.Position;
+        var back = start;
+        if (passedCheckpoint)
+        {
+            var point = host.Engine.Find("Checkpoint 1")!.Transform;
+            c.CheckpointReached(point);
+            back = point.Position;
+        }
+        // The level runs along -Z from its start.
+        var to = start + new System.Numerics.Vector3(side, 1f, -ahead);
+        bike.PlaceUpright(to, bike.Transform.Rotation);
+        host.Steps(2);
+        var at = bike.Transform.Position;
+        if (sentBack)
+        {
+            Assert.Equal(StuntLevelController.BackOnTrackLine, host.Text("Obj_text"));
+            Assert.True(System.Numerics.Vector3.Distance(at, back) < 1.5f, $"the bike is at {at}, not back at {back}");
+            Assert.Equal(1, c.BackOnTrack);
+        }
+        else
+        {
+            Assert.True(System.Numerics.Vector3.Distance(at, to) < 1.5f, $"the bike went from {to} to {at}");
+            Assert.Equal(0, c.BackOnTrack);
+            Assert.Null(host.Text("Obj_text"));
         }
     }
 }

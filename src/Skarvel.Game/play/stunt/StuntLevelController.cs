@@ -19,6 +19,7 @@ public abstract class StuntLevelController : StuntLevelParts
     public const float ChancesOverBelow = HealthDisplay.ChancesOverBelow;
     public const string StartObjective = "Press Accelerate to Ride a Bicycle.\n  ";
     public const string DamageObjective = "Drive Safely...";
+    public const string BackOnTrackLine = TrackEdge.Message;
     public const float GetUpAfter = FallRecovery.GetUpAfter;
     public const float FellOffWorld = FallRecovery.FellOffWorld;
 
@@ -29,6 +30,7 @@ public abstract class StuntLevelController : StuntLevelParts
     public bool gameWin, gameOver;
 
     private GearedBike? geared;
+    private TrackEdge? edge;
     private RiderState? rider;
 
     /// <summary>The level's finish objects, one per level.</summary>
@@ -45,6 +47,9 @@ public abstract class StuntLevelController : StuntLevelParts
 
     /// <summary>The bike that rides this level.</summary>
     public SceneObject? Bike => currentSelected >= 0 && currentSelected < Player.Length ? Player[currentSelected] : null;
+
+    /// <summary>Times the bike left the level and was put back on track this ride.</summary>
+    public int BackOnTrack => edge?.Returns ?? 0;
 
     /// <summary>The ridden bike's health, 1 when full (full when the scene has no bike).</summary>
     public float Health => health.Value;
@@ -76,6 +81,8 @@ public abstract class StuntLevelController : StuntLevelParts
         {
             PlaceLevel(bike.Transform, n);
             (respawn.StartPosition, respawn.StartRotation) = (bike.Transform.Position, bike.Transform.Rotation);
+            // Only a level the family has: an unknown number stands wherever it was built.
+            if (progress.Knows(n) && Level is { } laid) (edge = new TrackEdge(respawn, objective)).Lay(laid);
             // The dirt rider pays the level's coins at the line.
             if (bike.GetComponent<DirtPlayer>() is { } dirt && Level is { } level) dirt.reward = level.Rewards.Coins;
         }
@@ -135,7 +142,12 @@ public abstract class StuntLevelController : StuntLevelParts
         clock.Show();
         if (Input.GetButtonDown(GamepadButton.Start)) BackPressed();
         clock.Advance(dt, running: !gameWin && !countdown.Covering, held: pause || gameOver || gameWin);
-        if (!gameWin && !pause && !countdown.Covering) fall.Tick(dt);
+        if (!gameWin && !pause && !countdown.Covering)
+        {
+            fall.Tick(dt);
+            // Past the line the bike rolls on beyond the path's end: it is not lost.
+            if (!Won && Bike is { } ridden) edge?.Tick(ridden.Transform.Position);
+        }
     }
 
     /// <summary>Leaving the ride from the pause must not leave the next screen frozen.</summary>
