@@ -202,6 +202,9 @@ public static class MainMenuScene
         // The test track: every trick of the bike, open from the first start.
         UiKit.Button(b, panel, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
             UiKit.Center, new Vector2(435, 170), new Vector2(270, 90), Theme.Primary, 34);
+        // The player's own level files, ridden as the free ride is.
+        UiKit.Button(b, panel, "MyLevelsBtn", "MY LEVELS", () => b.Engine.Scenes.LoadScene(SceneNames.MyLevels),
+            UiKit.Center, new Vector2(435, 272), new Vector2(270, 70), Theme.Primary.Scaled(0.8f), 28);
         return panel;
     }
 
