@@ -65,4 +65,25 @@ public class MyLevelsTests
         host.Steps(2);
         Assert.StartsWith("No level files yet: put a .json level file in " + Path.Combine(host.DataFolder.Path, "levels"), host.Text("NoLevels"));
     }
+
+    /// <summary>The whole file of docs/make-a-level.md, dropped into the folder by hand, is listed and ridden to its finish.</summary>
+    [Fact]
+    public void The_level_of_the_make_a_level_page_is_listed_and_finishable()
+    {
+        using var host = Rides.Host();
+        var folder = Path.Combine(host.DataFolder.Path, PlayerLevels.FolderName);
+        Directory.CreateDirectory(folder);
+        var doc = File.ReadAllText(Path.Combine(Skarvel.Game.Tests.layout.SourceTree.Root, "docs", "make-a-level.md"));
+        var start = doc.IndexOf("```json\n", StringComparison.Ordinal) + 8;
+        File.WriteAllText(Path.Combine(folder, "first.json"), doc[start..doc.IndexOf("```", start, StringComparison.Ordinal)]);
+
+        host.Engine.Scenes.LoadScene(SceneNames.MyLevels);
+        host.Steps(2);
+        Assert.Equal("First Jump  (first.json)", host.Text("LevelName1"));
+        host.Tap("RideLevel1");
+        host.Steps(2);
+        var bike = host.Find<Skarvel.Game.bike.JointedBike>()!;
+        bike.pilot = new RideBot(PlayerLevels.Chosen!.BotPath());
+        Assert.True(host.RunUntil(() => BodyTrigger.finish, 60), $"the bot stopped at {bike.Transform.Position}");
+    }
 }
