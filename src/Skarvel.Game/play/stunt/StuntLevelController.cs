@@ -31,7 +31,7 @@ public abstract class StuntLevelController : StuntLevelParts
 
     private GearedBike? geared;
     private TrackEdge? edge;
-    private RiderState? rider;
+    private RiderState? riderState;
 
     /// <summary>The level's finish objects, one per level.</summary>
     protected abstract SceneObject[] FinishObjects { get; }
@@ -55,7 +55,7 @@ public abstract class StuntLevelController : StuntLevelParts
     public float Health => health.Value;
 
     /// <summary>The level is won, or its finish crossed and the panel on its way: nothing fails it now.</summary>
-    public bool Won => gameWin || rider is { Finished: true };
+    public bool Won => gameWin || riderState is { Finished: true };
 
     /// <summary>Raised when the level is won; the level-complete panel is up.</summary>
     public event Action? LevelWon;
@@ -104,7 +104,7 @@ public abstract class StuntLevelController : StuntLevelParts
     protected override void Start()
     {
         geared = Bike?.GetComponent<GearedBike>();
-        rider = Bike is { } ridden ? RiderState.Of(ridden) : null;
+        riderState = Bike is { } ridden ? RiderState.Of(ridden) : null;
         fall.Bike = geared;
         health.Show();
         foreach (var bike in Player)
