@@ -200,6 +200,7 @@ public sealed class Options
         b.AppendLine("  Q or Shift / E or Ctrl   shift your weight back / forward");
         b.AppendLine("  R / C after a crash      restart the level / back to the last checkpoint");
         b.AppendLine("  mouse                    menus and on-screen buttons (hold the right button to pin a second finger)");
+        b.AppendLine("  P / pad Start            pause the ride and resume it (the stunt levels: Esc too)");
         b.AppendLine("  Esc                      back; the exit dialog in the main menu");
         b.AppendLine("  F11                      fullscreen");
         b.AppendLine("  gamepad                  triggers for throttle and brake, left stick, shoulder buttons to lean");

@@ -49,7 +49,7 @@ namespace Skarvel.Desktop;
 /// The table of switches (and the --help text) is in Options.cs.
 ///
 /// Controls: arrows/WASD ride, mouse or taps for the UI (hold the right button to pin a second
-/// finger), Esc goes back, F11 toggles fullscreen.
+/// finger), P pauses a ride, Esc goes back, F11 toggles fullscreen.
 /// </summary>
 public static class Program
 {

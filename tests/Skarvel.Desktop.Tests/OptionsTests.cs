@@ -108,6 +108,7 @@ public sealed class OptionsTests : IDisposable
             Assert.Contains(value is null ? name : name + " " + value, help);
         Assert.Contains("Controls:", help);
         Assert.Contains("throttle", help);
+        Assert.Contains("\n  P / pad Start            pause", help.ReplaceLineEndings("\n"));
         Assert.Contains("-- [switches]", help);
     }
 

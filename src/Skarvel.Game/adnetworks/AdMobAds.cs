@@ -42,7 +42,7 @@ public sealed class AdMobAds : SimulatedNetwork<AdMobAds>
         rewardedInterstitialUnit = settings.AdMobRewardedInterstitialUnit;
         ForFamilies = settings.ForFamilies;
         IsInitialised = true;
-        Log("AdMob: initialised");
+        SimulatedNotice.Say(Engine);
         Interstitial.Load(interstitialUnit, Engine);
         RewardedInterstitial.Load(rewardedInterstitialUnit, Engine);
         RewardedVideo.Load(rewardedUnit, Engine);

@@ -111,6 +111,12 @@ public sealed class AdOverlay : Behaviour
             savedTimeScale = Time.TimeScale;
             Time.TimeScale = 0f;
         }
+        // Likewise the sound a scene turned on under it.
+        if (!Engine.Audio.Paused)
+        {
+            savedAudioPaused = false;
+            Engine.Audio.Paused = true;
+        }
         var top = stack[^1];
         top.Elapsed += Time.UnscaledDeltaTime;
         RefreshCountdown(top);

@@ -34,7 +34,7 @@ public sealed class AppLovinAds : SimulatedNetwork<AppLovinAds>
             return;
         }
         IsInitialised = true;
-        Log("AppLovin: initialised");
+        SimulatedNotice.Say(Engine);
         Interstitial.Load(settings.AppLovinInterstitialUnit, Engine);
         if (settings.WantsAppLovinBanner && bannerLayer is not null)
         {

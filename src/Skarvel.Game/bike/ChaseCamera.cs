@@ -3,7 +3,7 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.bike;
 
-/// <summary>Follows the geared bike from behind and above; disabled, the view stays where it is.</summary>
+/// <summary>Follows the geared bike from behind and above, never from inside scenery; disabled, the view stays where it is.</summary>
 public sealed class ChaseCamera : Behaviour
 {
     public GearedBike? target;
@@ -22,5 +22,6 @@ public sealed class ChaseCamera : Behaviour
         var focus = t.Position + Vector3.UnitY * 0.6f;
         var want = focus - smoothing.Heading * distance + Vector3.UnitY * height;
         smoothing.Place(Transform, t.Position, want, focus, followRate, dt);
+        FollowSmoothing.KeepClear(Engine.Physics, Transform, focus);
     }
 }

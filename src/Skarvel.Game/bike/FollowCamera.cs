@@ -4,7 +4,7 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.bike;
 
-/// <summary>Follows a target the game sets: behind it along its heading, a little above, smoothly.</summary>
+/// <summary>Follows a target the game sets: behind it along its heading, a little above, smoothly, and never from inside scenery.</summary>
 public sealed class FollowCamera : Behaviour
 {
     public Transform? target;
@@ -46,6 +46,7 @@ public sealed class FollowCamera : Behaviour
         var right = Vector3.Cross(heading, Vector3.UnitY);
         var want = focus - heading * (distance + pull) + right * (side + pull * 0.45f) + Vector3.UnitY * (height - lookHeight + pull * 0.4f);
         smoothing.Place(Transform, p, want, focus, followRate, dt);
+        FollowSmoothing.KeepClear(Engine.Physics, Transform, focus);
     }
 
     /// <summary>Jumps straight to the target next frame instead of gliding there.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarvel.Game.services;
+using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.bike;
@@ -11,6 +12,15 @@ namespace Skarvel.Game.bike;
 /// </summary>
 internal struct FollowSmoothing
 {
+    /// <summary>What the view keeps out of: all but the bikes, their riders, and what asks not to be hit.</summary>
+    public const int SolidMask = Layers.AllMask & ~Layers.BikesMask & ~(1 << Layers.IgnoreRaycast);
+
+    /// <summary>How far the view stays in front of a surface, so the near plane's corners stay out too.</summary>
+    public const float Clearance = 0.35f;
+
+    /// <summary>Closest to the focus a pulled-in view comes.</summary>
+    public const float Closest = 0.6f;
+
     private Vector3 heading;
     private Vector3 lastTarget;
 
@@ -36,5 +46,21 @@ internal struct FollowSmoothing
         camera.Position = pos;
         camera.LookAt(focus);
         Placed = true;
+    }
+
+    /// <summary>
+    /// Pulls the placed camera in front of the first solid surface between <paramref name="focus"/>
+    /// and it (scenery, a crate, the ground of a hill), so no frame is drawn from inside one. The pull
+    /// is at once; the way back out is the next frames' easing.
+    /// </summary>
+    public static void KeepClear(PhysicsWorld physics, Transform camera, Vector3 focus)
+    {
+        var pos = camera.Position;
+        var toCamera = pos - focus;
+        var length = toCamera.Length();
+        if (!(length > Closest)) return;
+        if (!physics.Raycast(focus, toCamera, out var hit, length + Clearance, SolidMask)) return;
+        camera.Position = focus + toCamera * (MathF.Max(Closest, hit.Distance - Clearance) / length);
+        camera.LookAt(focus);
     }
 }

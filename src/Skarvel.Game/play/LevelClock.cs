@@ -7,6 +7,7 @@ namespace Skarvel.Game.play;
 public sealed class LevelClock
 {
     private const int TimeChars = 40;
+    private const double MaxMilliseconds = 999_999_999.0 * 60_000;
 
     public Text? TimeText;
     public float TotalTime;
@@ -19,9 +20,12 @@ public sealed class LevelClock
     {
         if (running) TotalTime += dt;
         if (TotalTime < 0 || held) return;
-        Milliseconds = TotalTime * 1000f % 1000f;
-        Seconds = TotalTime % 60f;
-        Minutes = MathF.Truncate(TotalTime / 60f);
+        // All three parts from one count of whole milliseconds, cut (never rounded): the clock never
+        // runs backwards, and never reads 60 seconds.
+        var whole = (long)Math.Min(TotalTime * 1000.0, MaxMilliseconds);
+        Minutes = whole / 60_000;
+        Seconds = whole / 1000 % 60;
+        Milliseconds = whole % 1000;
     }
 
     /// <summary>Writes the parts to the text, only when a shown digit changed.</summary>
@@ -36,28 +40,28 @@ public sealed class LevelClock
         TimeText.SetChars(buffer[..FormatTime(m, sec, ms, buffer)]);
     }
 
-    /// <summary>Each part rounded (halves away from zero), at least two digits: 01:15:46, 00:60:700.</summary>
+    /// <summary>Each part cut to its whole number; minutes and seconds in two digits at least, milliseconds in three: 01:15:045, 00:59:700.</summary>
     public static string FormatTime(float minutes, float seconds, float milliseconds)
     {
         Span<char> buffer = stackalloc char[TimeChars];
         return new string(buffer[..FormatTime(Whole(minutes), Whole(seconds), Whole(milliseconds), buffer)]);
     }
 
-    private static long Whole(float v) => (long)Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), -999_999_999f, 999_999_999f);
+    private static long Whole(float v) => (long)Math.Clamp(MathF.Truncate(v), -999_999_999f, 999_999_999f);
 
     private static int FormatTime(long minutes, long seconds, long milliseconds, Span<char> into)
     {
         var n = 0;
-        Part(minutes, into, ref n);
+        Part(minutes, "00", into, ref n);
         into[n++] = ':';
-        Part(seconds, into, ref n);
+        Part(seconds, "00", into, ref n);
         into[n++] = ':';
-        Part(milliseconds, into, ref n);
+        Part(milliseconds, "000", into, ref n);
         return n;
 
-        static void Part(long whole, Span<char> into, ref int n)
+        static void Part(long whole, string digits, Span<char> into, ref int n)
         {
-            whole.TryFormat(into[n..], out var written, "00", CultureInfo.InvariantCulture);
+            whole.TryFormat(into[n..], out var written, digits, CultureInfo.InvariantCulture);
             n += written;
         }
     }

@@ -33,5 +33,7 @@ public sealed class LevelExits(Behaviour owner, GamePause pause)
     {
         pause.Resume();
         owner.Engine.Time.TimeScale = 1f;
+        // A won dirt level pauses the sound under its panel; the menus never turn it back on.
+        owner.Engine.Audio.Paused = false;
     }
 }

@@ -24,6 +24,9 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
     public controlHub? Hub;
     public SceneObject? Bike;
 
+    /// <summary>The level is won (or its finish crossed): nothing offers a respawn any more.</summary>
+    public Func<bool>? Won;
+
     /// <summary>Where the ride started (set once the bike stands at its start).</summary>
     public Vector3 StartPosition;
     public Quaternion StartRotation = Quaternion.Identity;
@@ -35,7 +38,10 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
     public void CheckpointReached(Transform point) => lastCheckpoint = point;
 
     /// <summary>The chances are over: the offer comes a second later.</summary>
-    public void Offer() => owner.StartTask(Offering());
+    public void Offer()
+    {
+        if (Won?.Invoke() != true) owner.StartTask(Offering());
+    }
 
     /// <summary>The respawn is granted (free, or a watched video); the next frame takes it.</summary>
     public void Grant()
@@ -77,6 +83,7 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
     private IEnumerator Offering()
     {
         yield return Wait.Seconds(1f);
+        if (Won?.Invoke() == true) yield break;
         Hud?.SetActive(false);
         Dialog?.SetActive(true);
         var video = videoNext();

@@ -20,7 +20,8 @@ public enum PromoFetchOutcome
 
 /// <summary>
 /// One promotion picture: its cache file in the data folder when it is there, otherwise a download
-/// that is kept only when it decodes. A cache file, once there, is never rewritten. Yield
+/// that is kept only when it decodes. A cache file that reads but does not decode is replaced by a
+/// new download; one that cannot be read is never rewritten. Yield
 /// <see cref="Run"/> from a task, then read the outcome.
 /// </summary>
 public sealed class PromoFetch(string what, string suffix)
@@ -62,6 +63,19 @@ public sealed class PromoFetch(string what, string suffix)
             }
         }
         var fromCache = bytes is not null;
+        Sprite? picture = null;
+        var stale = false;
+        if (fromCache)
+        {
+            picture = ImageCodec.Decode(bytes, id, out var bad);
+            if (picture is null)
+            {
+                // An empty or truncated file would otherwise hide this picture for good.
+                engine.Log($"{what} cache of {PromoCache.Describe(id)} does not decode ({bad}): downloading it again");
+                fromCache = false;
+                stale = true;
+            }
+        }
         if (!fromCache)
         {
             var req = engine.Web.Get(url);
@@ -72,16 +86,16 @@ public sealed class PromoFetch(string what, string suffix)
                 yield break;
             }
             bytes = req.Bytes;
+            picture = ImageCodec.Decode(bytes, id, out var why);
+            if (picture is null) engine.Log($"{what} of {PromoCache.Describe(id)} refused: {why}");
         }
-        var picture = ImageCodec.Decode(bytes, id, out var why);
         if (picture is null)
         {
-            engine.Log($"{what} of {PromoCache.Describe(id)} refused: {why}");
             Outcome = PromoFetchOutcome.Refused;
             yield break;
         }
         // Checked again at writing: the file may have come while the download ran, or be the unreadable one.
-        if (!fromCache) Cached = File.Exists(path) || PromoCache.Write(engine, path, bytes!, what, id);
+        if (!fromCache) Cached = (!stale && File.Exists(path)) || PromoCache.Write(engine, path, bytes!, what, id);
         if (!CacheOnly) Sprite = picture;
         Outcome = PromoFetchOutcome.Ok;
     }

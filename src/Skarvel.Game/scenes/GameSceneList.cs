@@ -43,6 +43,7 @@ public static class GameSceneList
             .Add(SceneNames.MissionOneLevels, MissionOneScene.BuildLevels)
             .Add(SceneNames.RiderCustomisation, RiderScene.Build);
         list.Add(SceneNames.Settings, SettingsScene.Build);
+        list.Add(SceneNames.MyLevels, MyLevelsScene.BuildList).Add(SceneNames.MyLevel, MyLevelsScene.BuildRide);
         // The test track stays last: a level with no scene after it offers the first level again.
         list.Add(SceneNames.TestTrack, TestTrackScene.Build);
         list.BuildAtBoot = StoreNoticeLayer.Build;

@@ -158,6 +158,10 @@ public static class MainMenuScene
         var rate = UiKit.Button(b, panel, "RateBtn", "RATE", ms.RateUsGame, UiKit.BottomLeft, new Vector2(44, -28), new Vector2(170, 56), Theme.Good, 26);
         var more = UiKit.Button(b, panel, "Morebtn", "MORE", ms.More, UiKit.BottomLeft, new Vector2(228, -28), new Vector2(170, 56), Theme.Primary, 26);
         more.AddListener(ms.OnMoreButtonClicked);
+        var note = UiKit.Panel(b, panel, "LinkNote", UiKit.BottomLeft, new Vector2(44, -96), new Vector2(1000, 44)).SceneObject;
+        note.GetComponent<Panel>()!.Pivot = new Vector2(0, 1);
+        var noteLine = UiKit.Label(b, note, "LinkNoteText", "", 20, UiKit.Center, Vector2.Zero, new Vector2(980, 40), Theme.Gold);
+        ms.linkNote = panel.AddComponent<LinkNote>(n => { n.strip = note; n.line = noteLine; });
         var exit = UiKit.Button(b, panel, "ExitBtn", "EXIT", ms.OnExit, UiKit.BottomRight, new Vector2(-28, -28), new Vector2(170, 56), Theme.Danger, 26);
 
         // Rider choice under the garage view.
@@ -198,6 +202,9 @@ public static class MainMenuScene
         // The test track: every trick of the bike, open from the first start.
         UiKit.Button(b, panel, "FreeRideBtn", "FREE RIDE", () => b.Engine.Scenes.LoadScene(SceneNames.TestTrack),
             UiKit.Center, new Vector2(435, 170), new Vector2(270, 90), Theme.Primary, 34);
+        // The player's own level files, ridden as the free ride is.
+        UiKit.Button(b, panel, "MyLevelsBtn", "MY LEVELS", () => b.Engine.Scenes.LoadScene(SceneNames.MyLevels),
+            UiKit.Center, new Vector2(435, 272), new Vector2(270, 70), Theme.Primary.Scaled(0.8f), 28);
         return panel;
     }
 
@@ -208,8 +215,7 @@ public static class MainMenuScene
         var rotate = panel.AddComponent<BikeRotate>();
         panel.AddComponent<ShowroomSpin>(s => s.showroom = rotate);
         MenuKit.Header(b, panel, "SHOWROOM", "Pick the bike for your missions");
-        var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.MainMenu);
-        back.AddListener(() => mainBiker.SetActive(true));
+        var back = MenuKit.BackButton(b, panel, "BackFromShowroom", ms.ShowroomBack);
         back.AddListener(ms.shocoin); // a bike bought here lowered the balance the main panel shows
 
         var coins = UiKit.Panel(b, panel, "ShowroomCoins", UiKit.TopRight, new Vector2(-28, 24), new Vector2(330, 64)).SceneObject;

@@ -40,7 +40,7 @@ public static class MissionOneScene
         play.CornerRadius = 24;
         var exit = UiKit.Button(b, panel, "exitbt", "EXIT GAME", menu.Exit, UiKit.BottomRight, new Vector2(-28, -28), new Vector2(220, 56), Theme.Danger, 26);
         var loader = canvas.AddComponent<SceneLoad>();
-        var back = MenuKit.BackButton(b, panel, "BackBtn", loader.LoadScene);
+        var back = MenuKit.BackButton(b, panel, "BackBtn", loader.LoadModes);
         back.Place(UiKit.BottomLeft, new Vector2(28, -28), MenuKit.BackSize);
         back.Pivot = new Vector2(0, 1);
 

@@ -16,6 +16,15 @@ namespace Skarvel.Game.scenes;
 /// </summary>
 public static class RiderScene
 {
+    /// <summary>Where the rider stands, and his turn about Y (0 faces along +Z, towards the camera).</summary>
+    public static readonly Vector3 RiderAt = new(-1.9f, 0, 0.9f);
+    public const float RiderTurn = 0.55f;
+
+    private static readonly Color DarkLabel = Color.Hex(0x1E1E24);
+
+    /// <summary>A suit's name in dark letters on a light swatch (the white one, the gold one), white on the rest.</summary>
+    public static Color LabelOn(Color swatch) => 0.2126f * swatch.R + 0.7152f * swatch.G + 0.0722f * swatch.B > 0.65f ? DarkLabel : Theme.TextMain;
+
     public static void Build(SceneBuilder b)
     {
         // The free part of the screen is left of the panels: the camera looks a little right of the set.
@@ -38,8 +47,10 @@ public static class RiderScene
         holder.AddComponent<RiderSelect>(r => r.bikes = bikes);
 
         var rider = MenuBackdrop.StandingRider(b, null, "Rider", ClothLook.All[0].Jersey, ClothLook.All[0].Helmet);
-        rider.Transform.Position = new Vector3(-2.6f, 0, 1.0f);
-        rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        // Beside the bike, in the free part of the view, turned to the player (the outfit keeps his visor
+        // standing out from the helmet, so he never reads as seen from behind).
+        rider.Transform.Position = RiderAt;
+        rider.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, RiderTurn);
         var outfit = rider.AddComponent<RiderOutfit>();
 
         var sun = b.Create("Directional Light");
@@ -64,7 +75,7 @@ public static class RiderScene
                 UiKit.TopLeft, new Vector2(24 + i % 3 * 128, 58 + i / 3 * 92), new Vector2(116, 80), look.Jersey);
             var helmet = UiKit.Image(b, swatch.SceneObject, "HelmetDot", UiKit.TopRight, new Vector2(-10, 10), new Vector2(26, 26), look.Helmet);
             helmet.Ellipse = true;
-            UiKit.Label(b, swatch.SceneObject, "ClothName", look.Name, 16, UiKit.Bottom, new Vector2(0, -6), new Vector2(112, 22), Theme.TextMain);
+            UiKit.Label(b, swatch.SceneObject, "ClothName", look.Name, 16, UiKit.Bottom, new Vector2(0, -6), new Vector2(112, 22), LabelOn(look.Jersey));
         }
 
         // The picker: the palette picture under an invisible button, so the colour read is the picture's own.

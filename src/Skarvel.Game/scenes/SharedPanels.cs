@@ -57,8 +57,9 @@ public static class SharedPanels
         var stars = new Button[5];
         for (var i = 0; i < 5; i++)
         {
-            stars[i] = UiKit.Button(b, box, "Star" + (i + 1), "*", null, UiKit.Center, new Vector2((i - 2) * 96, 0), new Vector2(80, 80), RateDialog.StarOff, 56);
+            stars[i] = UiKit.Button(b, box, "Star" + (i + 1), "", null, UiKit.Center, new Vector2((i - 2) * 96, 0), new Vector2(80, 80), RateDialog.StarBack, 56);
             stars[i].CornerRadius = 40;
+            stars[i].Icon = StarArt.Off;
         }
         var rate = UiKit.Button(b, box, "RateNow", "RATE", null, UiKit.Bottom, new Vector2(130, -34), new Vector2(220, 64), Theme.Good);
         rate.Pivot = new Vector2(0.5f, 1);
@@ -77,16 +78,19 @@ public static class SharedPanels
         return dialog;
     }
 
+    private const float PrivacyHeight = 400;
+
     /// <summary>The privacy button and its scrolling text panel with a close button.</summary>
     public static privacypolicy Privacy(SceneBuilder b, SceneObject canvas, Vector2 anchor, Vector2 offset)
     {
         var open = UiKit.Button(b, canvas, "PrivacyButton", "PRIVACY", null, anchor, offset, new Vector2(200, 56), Theme.Primary, 24);
-        var scroll = UiKit.Panel(b, canvas, "PrivacyScrollView", UiKit.Center, Vector2.Zero, new Vector2(820, 480)).SceneObject;
+        // Sized to the text (seven lines at 24 px): a text sits in the middle of its box, so a taller box leaves a gap above it.
+        var scroll = UiKit.Panel(b, canvas, "PrivacyScrollView", UiKit.Center, Vector2.Zero, new Vector2(820, PrivacyHeight)).SceneObject;
         UiKit.Label(b, scroll, "PrivacyTitle", "PRIVACY POLICY", Theme.HeadingSize, UiKit.Top, new Vector2(0, 24), new Vector2(760, 56), Theme.Gold);
-        var body = UiKit.Label(b, scroll, "PrivacyBody", GameSettings.PrivacyText, 24, UiKit.Top, new Vector2(0, 96), new Vector2(740, 340), Theme.TextSoft, TextAlign.Left);
+        var body = UiKit.Label(b, scroll, "PrivacyBody", GameSettings.PrivacyText, 24, UiKit.Top, new Vector2(0, 92), new Vector2(740, 210), Theme.TextSoft, TextAlign.Left);
         body.Pivot = new Vector2(0.5f, 0);
         body.Wrap = true;
-        var close = UiKit.Button(b, canvas, "PrivacyClose", "X", null, UiKit.Center, new Vector2(380, -210), new Vector2(64, 64), Theme.Danger);
+        var close = UiKit.Button(b, canvas, "PrivacyClose", "X", null, UiKit.Center, new Vector2(380, 30 - PrivacyHeight / 2), new Vector2(64, 64), Theme.Danger);
         var p = canvas.AddComponent<privacypolicy>(x =>
         {
             x.scrollview = scroll;

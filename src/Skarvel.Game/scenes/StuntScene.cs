@@ -38,7 +38,7 @@ public static class StuntScene
         var controller = b.Create("GameController").AddComponent<T>();
         var variant = controller.Variant;
         var n = variant.LevelKey.Get(b.Engine.Store);
-        var selected = Math.Clamp(variant.SelectedBikeKey.Get(b.Engine.Store), 0, bikes.Length - 1);
+        var selected = variant.RiddenBike(b.Engine, bikes.Length, log: true);
 
         var env = b.Create("Env");
         env.SetActive(false);

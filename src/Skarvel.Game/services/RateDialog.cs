@@ -1,3 +1,4 @@
+using Skarvel.Game.content;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
@@ -27,8 +28,8 @@ public sealed class RateDialog : Behaviour
 
     private bool pending;
 
-    public static readonly Color StarOn = Color.Hex(0xF2C94C);
-    public static readonly Color StarOff = new(0.35f, 0.38f, 0.45f);
+    /// <summary>The round button behind each star; the star itself is drawn (<see cref="StarArt"/>), gold once chosen.</summary>
+    public static readonly Color StarBack = new(0.2f, 0.23f, 0.3f);
 
     public int ChosenStars { get; private set; }
     public int LastCount { get; private set; }
@@ -91,7 +92,7 @@ public sealed class RateDialog : Behaviour
 
     private void Refresh()
     {
-        for (var i = 0; i < stars.Length; i++) stars[i].Color = i < ChosenStars ? StarOn : StarOff;
+        for (var i = 0; i < stars.Length; i++) stars[i].Icon = i < ChosenStars ? StarArt.On : StarArt.Off;
         if (rateButton is not null) rateButton.Interactable = ChosenStars > 0;
     }
 }

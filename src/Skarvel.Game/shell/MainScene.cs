@@ -22,6 +22,11 @@ public sealed class MainScene : Behaviour
     public static bool UnlockAllBikes;
     public static bool UnlockAllLevels;
 
+    /// <summary>The next opening of the menu shows the mode panel: a screen it opened went back one.</summary>
+    public static bool OpenOnModes;
+
+    private SceneObject? showroomFrom;
+
     public SceneObject? MainMenuPanel;
     public SceneObject? Playbtn;
     public SceneObject? RateBtn;
@@ -49,6 +54,9 @@ public sealed class MainScene : Behaviour
     public SceneObject? cam;
     public SceneObject? testpoint;
     public SceneObject? rateButton;
+
+    /// <summary>Says what RATE and MORE opened.</summary>
+    public LinkNote? linkNote;
     public Text? Score;
     public int checkBikes;
     public int checkLevels;
@@ -66,6 +74,12 @@ public sealed class MainScene : Behaviour
 
     protected override void Start()
     {
+        if (OpenOnModes)
+        {
+            OpenOnModes = false;
+            MainMenuPanel?.SetActive(false);
+            PlayPanel?.SetActive(true);
+        }
         if (GameManager.lvlOpen)
         {
             mainBiker?.SetActive(false);
@@ -116,6 +130,7 @@ public sealed class MainScene : Behaviour
     public void OnOkay()
     {
         if (Keys.checkbike.Get(Store) != 1 && checkBikes is 1 or 3 or 6 && UnlockOffers.BikesLeft(Store)) UnlockBickPanel?.SetActive(true);
+        showroomFrom = PlayPanel;
         ResetShowroom();
         ShowBikes(true);
         MainMenuPanel?.SetActive(false);
@@ -127,6 +142,7 @@ public sealed class MainScene : Behaviour
 
     public void OnOK()
     {
+        showroomFrom = LevelSelection_;
         MainMenuPanel?.SetActive(false);
         LevelSelection_?.SetActive(false);
         SelectionPanel?.SetActive(true);
@@ -141,6 +157,17 @@ public sealed class MainScene : Behaviour
         ShowBikes(true);
         LevelSelection_?.SetActive(false);
         Click();
+    }
+
+    /// <summary>The showroom's way back: to the panel that opened it (the modes, or a mission's page).</summary>
+    public void ShowroomBack()
+    {
+        var from = showroomFrom ?? PlayPanel;
+        MainMenu();
+        MainMenuPanel?.SetActive(false);
+        from?.SetActive(true);
+        // The missions hide the rider; the modes show him.
+        mainBiker?.SetActive(from != LevelSelection_);
     }
 
     public void MainMenu()
@@ -326,9 +353,15 @@ public sealed class MainScene : Behaviour
 
     // Links and exit
 
-    public void RateUsGame() => Engine.Device.OpenUrl(GameSettings.StoreLink);
+    public void RateUsGame() => OpenLink(GameSettings.StoreLink, "the game's store page");
 
-    public void More() => Engine.Device.OpenUrl(GameSettings.DeveloperPage);
+    public void More() => OpenLink(GameSettings.DeveloperPage, "our other games");
+
+    private void OpenLink(string address, string what)
+    {
+        if (linkNote is not null) linkNote.Open(address, what);
+        else Engine.Device.OpenUrl(address);
+    }
 
     public void PrivacyPolicy() => Engine.Device.OpenUrl(GameSettings.PrivacyPolicyLink);
 

@@ -104,18 +104,30 @@ public static class PlayerSettings
 
     /// <summary>
     /// Gives a control a new key; a control that had that key takes the old one in exchange, so no
-    /// two controls share a key. Reserved keys are refused (false).
+    /// two controls share a key, and is returned (null when none had it). Reserved keys are refused
+    /// (nothing changes, null).
     /// </summary>
-    public static bool Rebind(Engine e, Control c, Key k)
+    public static Control? Rebind(Engine e, Control c, Key k)
     {
-        if (IsReserved(k) || !Enum.IsDefined(k)) return false;
+        if (IsReserved(k) || !Enum.IsDefined(k)) return null;
         var old = KeyOf(e, c);
+        Control? swapped = null;
         foreach (var other in Controls)
-            if (other != c && KeyOf(e, other) == k) Keys.Binding(other.Name).Set(e.Store, old.ToString());
+            if (other != c && KeyOf(e, other) == k)
+            {
+                Keys.Binding(other.Name).Set(e.Store, old.ToString());
+                swapped = other;
+            }
         Keys.Binding(c.Name).Set(e.Store, k.ToString());
         ApplyBindings(e);
-        return true;
+        return swapped;
     }
+
+    /// <summary>Every key acts as itself while the settings wait for a key, so any key, a default given away too, can be chosen.</summary>
+    public static void SuspendBindings(Engine e) => e.Input.ClearBindings();
+
+    /// <summary>The stored keys in effect again (after waiting for a key).</summary>
+    public static void ResumeBindings(Engine e) => ApplyBindings(e);
 
     /// <summary>Every control back on its default key.</summary>
     public static void ResetBindings(Engine e)

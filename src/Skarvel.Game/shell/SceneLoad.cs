@@ -6,4 +6,11 @@ namespace Skarvel.Game.shell;
 public sealed class SceneLoad : Behaviour
 {
     public void LoadScene() => Scenes.LoadScene(SceneNames.MainMenuIndex);
+
+    /// <summary>Back one screen to the menu's mode panel, which opened this screen.</summary>
+    public void LoadModes()
+    {
+        MainScene.OpenOnModes = true;
+        LoadScene();
+    }
 }

@@ -23,6 +23,7 @@ public sealed class SettingsScreen : Behaviour
 
     private static readonly Runtime.Rendering.Color Off = Runtime.Rendering.Color.Hex(0x4A5262);
     private bool showing;
+    private string note = "";
 
     protected override void Start()
     {
@@ -45,12 +46,15 @@ public sealed class SettingsScreen : Behaviour
     public void ResetKeys() => After(() =>
     {
         Waiting = null;
+        note = "";
         PlayerSettings.ResetBindings(Engine);
     });
 
     /// <summary>The key button of control <paramref name="index"/> was tapped: the next key pressed becomes its key.</summary>
     public void Listen(int index)
     {
+        // The keys pressed while waiting are the keys themselves, not what they stand for now.
+        if (Waiting is null) PlayerSettings.SuspendBindings(Engine);
         Waiting = PlayerSettings.Controls[index];
         Show();
     }
@@ -60,8 +64,14 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>Gives up waiting for a key; the control keeps its old one.</summary>
     public void CancelListen()
     {
+        if (Waiting is not null) PlayerSettings.ResumeBindings(Engine);
         Waiting = null;
         Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Waiting is not null) PlayerSettings.ResumeBindings(Engine);
     }
 
     protected override void Update()
@@ -70,7 +80,10 @@ public sealed class SettingsScreen : Behaviour
         for (var k = Key.A; k < Key.Count; k++)
         {
             if (!Input.GetKeyDown(k) || PlayerSettings.IsReserved(k)) continue;
-            PlayerSettings.Rebind(Engine, c, k);
+            var old = PlayerSettings.KeyOf(Engine, c);
+            var swapped = PlayerSettings.Rebind(Engine, c, k);
+            // A clash swaps the two keys; say so, or the other control's key seems to vanish.
+            note = swapped is null || old == k ? "" : $"{KeyName(k)} went to {c.Label}, {swapped.Label} took {KeyName(old)}";
             Waiting = null;
             Show();
             return;
@@ -122,7 +135,7 @@ public sealed class SettingsScreen : Behaviour
             if (KeyButtons[i].SceneObject.FindChild("Text")?.GetComponent<Text>() is { } label)
                 label.Value = Waiting == c ? "PRESS A KEY" : KeyName(PlayerSettings.KeyOf(Engine, c));
         }
-        if (Hint is not null) Hint.Value = "Tap a key to change it. The arrows always ride too.";
+        if (Hint is not null) Hint.Value = note.Length > 0 ? note : "Tap a key to change it. The arrows always ride too.";
         WaitLayer?.SetActive(Waiting is not null);
         if (WaitBody is not null && Waiting is { } w) WaitBody.Value = "The new key for " + w.Label;
     }

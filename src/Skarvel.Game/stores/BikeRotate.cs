@@ -111,7 +111,8 @@ public sealed class BikeRotate : Behaviour
     /// <summary>Buys the bike on show with coins.</summary>
     public void BuyCar()
     {
-        if (bikes.Length == 0) return;
+        // A bike already owned (a second tap in the frame that bought it) costs nothing.
+        if (bikes.Length == 0 || Keys.Owned[currentBike].Get(Store) == 1) return;
         var bike = bikes[currentBike];
         var score = Keys.Score.Get(Store);
         if (score < bike.price)

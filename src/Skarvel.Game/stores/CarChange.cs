@@ -110,6 +110,8 @@ public sealed class CarChange : Behaviour
             Keys.TotalEarning.Set(Store, points - price);
             OwnedKeys[activeObjectIdx].Set(Store, 1);
             Store.Save();
+            // A second tap in this frame must find it owned, not buy it again.
+            setLocks();
         }
         else
         {

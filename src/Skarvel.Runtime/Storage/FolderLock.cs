@@ -11,8 +11,9 @@ internal sealed class FolderLock : IDisposable
     private const int SharingViolation = unchecked((int)0x80070020);
 
     private readonly FileStream file;
+    private readonly string path;
 
-    private FolderLock(FileStream file) => this.file = file;
+    private FolderLock(FileStream file, string path) => (this.file, this.path) = (file, path);
 
     public enum Outcome { Held, HeldElsewhere, Unavailable }
 
@@ -23,7 +24,7 @@ internal sealed class FolderLock : IDisposable
         problem = null;
         try
         {
-            held = new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            held = new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), path);
             return Outcome.Held;
         }
         catch (IOException e) when (e.HResult is WouldBlock or SharingViolation && e.GetType() == typeof(IOException))
@@ -37,5 +38,21 @@ internal sealed class FolderLock : IDisposable
         }
     }
 
-    public void Dispose() => file.Dispose();
+    /// <summary>
+    /// Lets go, and takes the file away first while still holding it: a copy starting now finds the
+    /// lock held, or no file and takes a fresh one, never the old one on its way out. A clean quit leaves
+    /// no lock file behind.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder gone or read-only: the file stays, as a killed run's would, and the next start takes it.
+        }
+        file.Dispose();
+    }
 }

@@ -74,6 +74,21 @@ public class AdScreenTests
         Assert.Equal(0.25f, host.Engine.Time.TimeScale);
     }
 
+    /// <summary>Sound a scene turned on under the ad stays silent while it shows and plays once it closes (a won dirt level paused it before).</summary>
+    [Fact]
+    public void Sound_the_game_turns_on_under_the_ad_plays_when_it_closes()
+    {
+        using var host = AdRig.Start();
+        AdRig.LetAdsLoad(host);
+        host.Engine.Audio.Paused = true;
+        AdRig.Facade.CallInterstitialAd();
+        host.Engine.Audio.Paused = false;
+        host.Step();
+        Assert.True(host.Engine.Audio.Paused);
+        AdRig.CloseAd(host);
+        Assert.False(host.Engine.Audio.Paused);
+    }
+
     [Fact]
     public void An_ad_stays_up_across_a_scene_load_and_the_new_scene_waits_under_it()
     {

@@ -111,3 +111,18 @@ public class NetworkChoiceTests
         Assert.Equal(2, host.Logs.Skip(logged).Count(l => l.Contains("ad network in the scene", StringComparison.Ordinal)));
     }
 }
+
+public class SimulatedNoticeTests
+{
+    /// <summary>The start names both networks once, as the game's stand-ins; no line reads as a real network coming up.</summary>
+    [Fact]
+    public void The_start_says_once_that_the_networks_are_simulated()
+    {
+        using var host = AdRig.Start();
+        AdRig.LetAdsLoad(host);
+        Assert.True(AdMobAds.instance!.IsInitialised && AppLovinAds.instance!.IsInitialised);
+        Assert.Single(host.Logs, l => l.Contains("simulated", StringComparison.Ordinal));
+        Assert.Contains(SimulatedNotice.Line, host.Logs);
+        Assert.DoesNotContain(host.Logs, l => l.EndsWith(": initialised", StringComparison.Ordinal));
+    }
+}

@@ -16,6 +16,8 @@ public class OffRoadLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
         var end = StuntRides.Ride(SceneNames.Off_RoadMode, level, StuntTrack.OffRoadFile);
         output.WriteLine($"off-road level {level}: {end}");
         Assert.True(end.Won, $"off-road level {level}: {end}");
+        // The bot keeps to the level: its soft edge never sends it back.
+        Assert.Equal(0, end.BackOnTrack);
     }
 }
 
@@ -40,6 +42,7 @@ public class DirtLevelRideTests(Xunit.Abstractions.ITestOutputHelper output)
             var end = StuntRides.Ride(SceneNames.DirtMode, level, StuntTrack.DirtFile);
             output.WriteLine($"dirt {variant} level {level}: {end}");
             Assert.True(end.Won, $"dirt {variant} level {level}: {end}");
+            Assert.Equal(0, end.BackOnTrack);
         }
         finally
         {
@@ -123,6 +126,161 @@ public class StuntBadInputTests
         finally
         {
             GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class StuntBikeIndexTests
+{
+    /// <summary>A stored bike the family lacks rides the first one: the scene builds the bike the controller rides, and the log says so.</summary>
+    [Theory]
+    [InlineData(false, 42)]
+    [InlineData(false, -3)]
+    [InlineData(true, 42)]
+    [InlineData(true, int.MaxValue)]
+    public void A_stored_bike_out_of_range_rides_the_first_bike_and_says_so(bool dirt, int stored)
+    {
+        var key = dirt ? Keys.DirtcurrentSelectedPlayer : Keys.OffcurrentSelectedPlayer;
+        using var host = MenuDriver.Open(dirt ? SceneNames.DirtMode : SceneNames.Off_RoadMode, h =>
+        {
+            Keys.level.Set(h.Store, 1);
+            Keys.LevelNoDirt.Set(h.Store, 1);
+            key.Set(h.Store, stored);
+        });
+        var c = host.Find<StuntLevelController>()!;
+        Assert.Equal(0, c.currentSelected);
+        Assert.True(c.Bike!.ActiveInHierarchy, "the ridden bike is switched off");
+        Assert.NotNull(c.Bike.GetComponent<Skarvel.Game.bike.GearedBike>());
+        Assert.Single(c.Player, p => p.ActiveSelf);
+        Assert.Contains(host.Logs, l => l.StartsWith($"{key} holds bike {stored}, not one of the ", StringComparison.Ordinal));
+    }
+}
+
+public class StuntWinAudioTests
+{
+    /// <summary>A won dirt level pauses the sound under its panel; whatever comes next plays its own.</summary>
+    [Theory]
+    [InlineData(DirtVariant.B, "WinMenuBtn", SceneNames.MainMenu)]
+    [InlineData(DirtVariant.A, "WinMenuBtn", SceneNames.MainMenu)]
+    [InlineData(DirtVariant.B, "NextBtn", SceneNames.DirtMode)]
+    public void After_a_dirt_win_the_next_screen_has_its_sound(DirtVariant variant, string button, string next)
+    {
+        GameSettings.DirtScreens = variant;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.DirtMode, h =>
+            {
+                Keys.levels.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var end = StuntRides.Ride(host, Skarvel.Game.levels.LevelLoader.LoadLevel(StuntTrack.DirtFile, 1), 240);
+            Assert.True(end.Won, end.ToString());
+            Assert.True(host.RunUntil(() => host.Engine.Audio.Paused, 10), "the win never paused the sound");
+            Assert.True(host.RunUntil(() => host.CanTap(button), 5));
+            host.Tap(button);
+            Assert.True(host.RunUntil(() => host.SceneName == next, 5));
+            host.Steps(3);
+            Assert.False(host.Engine.Audio.Paused);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class StuntWonLevelTests
+{
+    /// <summary>Health running out after the line, or a pending offer when the level is won, never opens the respawn dialog.</summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(DirtVariant.B, true)]
+    [InlineData(null, false)]
+    [InlineData(DirtVariant.B, false)]
+    public void Once_the_line_is_crossed_nothing_fails_the_level(DirtVariant? dirt, bool dropAfterLine)
+    {
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            var file = dirt is null ? StuntTrack.OffRoadFile : StuntTrack.DirtFile;
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, 1);
+                Keys.levels.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var c = host.Find<StuntLevelController>()!;
+            Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+            var rider = Skarvel.Game.bike.RiderState.Of(c.Bike!)!;
+            if (dropAfterLine)
+            {
+                c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!.pilot = Skarvel.Game.rides.PathPilot.For(Skarvel.Game.levels.LevelLoader.LoadLevel(file, 1));
+                Assert.True(host.RunUntil(() => rider.Finished, 120), "the bot never crossed the line");
+                StuntRides.SetHealth(host, 0.05f);
+            }
+            else
+            {
+                // The offer is on its way (it comes three seconds after the drop) when the line is crossed.
+                StuntRides.SetHealth(host, 0.05f);
+                host.RunFor(2.5);
+                rider.ReachFinish();
+            }
+            if (dropAfterLine) Assert.True(host.RunUntil(() => c.WinDialogbox!.ActiveSelf, 12), "the level was never won");
+            host.RunFor(4);
+            Assert.False(c.RespawnDialogue!.ActiveSelf);
+            Assert.Equal(dropAfterLine, c.WinDialogbox!.ActiveSelf);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
+}
+
+public class StuntEdgeTests
+{
+    /// <summary>
+    /// A bike that leaves the level (well off the side, or past its end) is told "Back on track" and is at
+    /// once at the last checkpoint it passed, or the start; a wide line within reach of the road is left alone.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 0f, false, true)]
+    [InlineData(-60f, 150f, false, true)]
+    [InlineData(40f, 200f, true, true)]
+    [InlineData(0f, 700f, false, true)]
+    [InlineData(9f, 100f, false, false)]
+    [InlineData(-9f, 30f, false, false)]
+    public void Leaving_the_level_says_back_on_track_and_returns_at_once(float side, float ahead, bool passedCheckpoint, bool sentBack)
+    {
+        using var host = MenuDriver.Open(SceneNames.Off_RoadMode, h => Keys.level.Set(h.Store, 1));
+        var c = host.Find<StuntLevelController>()!;
+        Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
+        host.RunFor(2.5); // the start's objective has gone
+        var bike = c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!;
+        var start = bike.Transform.Position;
+        var back = start;
+        if (passedCheckpoint)
+        {
+            var point = host.Engine.Find("Checkpoint 1")!.Transform;
+            c.CheckpointReached(point);
+            back = point.Position;
+        }
+        // The level runs along -Z from its start.
+        var to = start + new System.Numerics.Vector3(side, 1f, -ahead);
+        bike.PlaceUpright(to, bike.Transform.Rotation);
+        host.Steps(2);
+        var at = bike.Transform.Position;
+        if (sentBack)
+        {
+            Assert.Equal(StuntLevelController.BackOnTrackLine, host.Text("Obj_text"));
+            Assert.True(System.Numerics.Vector3.Distance(at, back) < 1.5f, $"the bike is at {at}, not back at {back}");
+            Assert.Equal(1, c.BackOnTrack);
+        }
+        else
+        {
+            Assert.True(System.Numerics.Vector3.Distance(at, to) < 1.5f, $"the bike went from {to} to {at}");
+            Assert.Equal(0, c.BackOnTrack);
+            Assert.Null(host.Text("Obj_text"));
         }
     }
 }

@@ -37,9 +37,9 @@ public class StuntLevelTests
             host.Step();
         }
         Assert.Equal(["3", "2", "1", "GO"], seen);
-        Assert.Equal(["00:00:00"], clockBeforeGo);
+        Assert.Equal(["00:00:000"], clockBeforeGo);
         Assert.Null(host.Text("Obj_text"));
-        Assert.NotEqual("00:00:00", host.Text("TimeText"));
+        Assert.NotEqual("00:00:000", host.Text("TimeText"));
         Assert.NotNull(host.Text("chanceTxt"));
     }
 
@@ -65,15 +65,37 @@ public class StuntLevelTests
         Assert.InRange(goneAt!.Value - goAt!.Value, 0.19, 0.22);
     }
 
+    /// <summary>Each part is cut, never rounded (rounding showed 00:60:700 and ran back from 45:547 to 43:777); milliseconds take three digits.</summary>
     [Theory]
-    [InlineData(75.0456f, "01:15:46")]
-    [InlineData(59.7f, "00:60:700")]
+    [InlineData(75.0456f, "01:15:045")]
+    [InlineData(59.7f, "00:59:700")]
+    [InlineData(59.9996f, "00:59:999")]
     [InlineData(67.25f, "01:07:250")]
-    [InlineData(5.04f, "00:05:40")]
-    public void The_clock_rounds_each_part_on_its_own(float total, string shown)
+    [InlineData(5.0625f, "00:05:062")]
+    [InlineData(3600.5f, "60:00:500")]
+    public void The_clock_cuts_each_part(float total, string shown)
     {
-        var ms = total * 1000f % 1000f;
-        Assert.Equal(shown, StuntLevelController.FormatTime(MathF.Truncate(total / 60f), total % 60f, ms));
+        var clock = new Skarvel.Game.play.LevelClock();
+        clock.Advance(total, running: true, held: false);
+        Assert.Equal(shown, StuntLevelController.FormatTime(clock.Minutes, clock.Seconds, clock.Milliseconds));
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1000)]
+    public void The_clock_never_runs_backwards_and_never_reads_sixty_seconds(int fps)
+    {
+        var clock = new Skarvel.Game.play.LevelClock();
+        var last = "";
+        for (var frame = 0; frame < fps * 200; frame++)
+        {
+            clock.Advance(1f / fps, running: true, held: false);
+            var shown = StuntLevelController.FormatTime(clock.Minutes, clock.Seconds, clock.Milliseconds);
+            Assert.True(string.CompareOrdinal(shown, last) >= 0, $"frame {frame}: {last} then {shown}");
+            Assert.InRange(int.Parse(shown.AsSpan(3, 2), System.Globalization.CultureInfo.InvariantCulture), 0, 59);
+            last = shown;
+        }
     }
 
     [Fact]
@@ -114,6 +136,46 @@ public class StuntLevelTests
         host.RunFor(3.1);
         Assert.False(c.RespawnButton.ActiveSelf);
         Assert.True(c.watchvideobutton.ActiveSelf);
+    }
+
+    /// <summary>The watch-video button shows the rewarded video it offers and no interstitial beside it, in every stunt design.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(DirtVariant.A)]
+    [InlineData(DirtVariant.B)]
+    public void The_watch_video_button_asks_for_its_video_alone(DirtVariant? dirt)
+    {
+        GameSettings.DirtScreens = dirt ?? DirtVariant.B;
+        try
+        {
+            using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
+            {
+                Keys.level.Set(h.Store, 1);
+                Keys.LevelNoDirt.Set(h.Store, 1);
+            });
+            var ads = MenuDriver.InstallAds(host);
+            PastCountdown(host);
+            var c = host.Find<StuntLevelController>()!;
+            StuntRides.SetHealth(host, 0.05f);
+            host.RunFor(3.1);
+            host.Tap("RespawnButton");
+            host.Step();
+            StuntRides.SetHealth(host, 0.05f);
+            Assert.True(host.RunUntil(() => host.CanTap("watchvideobutton"), 4));
+            var requests = ads.RequestCount;
+            host.Tap("watchvideobutton");
+            Assert.Equal(requests, ads.RequestCount);
+            Assert.Single(host.Logs, l => l.EndsWith(": showing rewarded video", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Logs, l => l.EndsWith(": showing interstitial", StringComparison.Ordinal));
+            MenuDriver.WatchVideo(host);
+            host.Step();
+            Assert.Equal(1f, Keys.chance.Get(host.Store));
+            Assert.False(c.RespawnDialogue!.ActiveSelf);
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
     }
 
     [Fact]

@@ -9,11 +9,11 @@ using Skarvel.Runtime.Hosting;
 namespace Skarvel.Game.Tests.play;
 
 /// <summary>How a bot ride of a stunt level ended.</summary>
-internal sealed record StuntRideEnd(bool Won, double Seconds, float Health, string Where)
+internal sealed record StuntRideEnd(bool Won, double Seconds, float Health, string Where, int BackOnTrack = 0)
 {
-    public override string ToString() => Won
+    public override string ToString() => (Won
         ? $"won after {Seconds:F1} s with {Health:P0} health"
-        : $"not won after {Seconds:F1} s ({Health:P0} health, {Where})";
+        : $"not won after {Seconds:F1} s ({Health:P0} health, {Where})") + (BackOnTrack > 0 ? $", put back on track {BackOnTrack} times" : "");
 }
 
 /// <summary>Opens a stunt scene on a level and lets the path bot ride the bike to the level-complete panel.</summary>
@@ -44,6 +44,6 @@ internal static class StuntRides
             && c.WinDialogbox!.ActiveSelf;
         var p = bike.Transform.Position;
         return new StuntRideEnd(won, host.Engine.Time.Time - start, Keys.chance.Get(host.Store),
-            $"at ({p.X:F0}, {p.Y:F0}, {p.Z:F0}){(c.RespawnDialogue!.ActiveSelf ? ", out of health" : "")}");
+            $"at ({p.X:F0}, {p.Y:F0}, {p.Z:F0}){(c.RespawnDialogue!.ActiveSelf ? ", out of health" : "")}", c.BackOnTrack);
     }
 }

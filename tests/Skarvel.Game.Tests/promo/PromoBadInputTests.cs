@@ -86,6 +86,39 @@ public class PromoBadInputTests
         Assert.Equal(["com.maker.one.png"], rig.DataFiles());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("<html>moved</html>")]
+    [InlineData("\u0089PNG\r\n")]
+    public void Cache_files_that_read_but_do_not_decode_are_replaced_by_a_new_download(string content)
+    {
+        string[] files = ["com.maker.one.png", "com.maker.one%fullinster.png"];
+        var data = Path.Combine(Path.GetTempPath(), "skarvel-promo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            foreach (var f in files) File.WriteAllText(Path.Combine(data, f), content);
+            using var rig = new PromoRig(dataFolder: data);
+            rig.ServeApps("com.maker.one");
+            rig.StartToMenu();
+            Assert.Contains(rig.Host.Logs, l => l.StartsWith("Promotion icon cache of 'com.maker.one' does not decode (", StringComparison.Ordinal));
+            Assert.Equal(1, rig.Server.Hits("/icon/com.maker.one.png"));
+            Assert.True(rig.Host.IsShown("MiniADdIcon"));
+            Assert.Equal(PromoRig.Png(64, 64, 40, 90, 200), File.ReadAllBytes(Path.Combine(data, files[0])));
+
+            rig.Host.Tap("ExitBtn");
+            rig.Host.Tap("ExitPromo");
+            Assert.True(rig.Host.RunUntil(() => rig.Host.IsShown("AdiconFullBox"), 2));
+            rig.Pump();
+            Assert.True(rig.Host.IsShown("FullInsterImage"));
+            Assert.Equal(PromoRig.Png(320, 180, 200, 40, 60), File.ReadAllBytes(Path.Combine(data, files[1])));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void Cache_files_that_cannot_be_read_are_logged_and_never_rewritten()
     {

@@ -70,4 +70,30 @@ public class RatingPromptTests
         Assert.True(host.IsShown("rewardPanelCanvas"));
         Assert.Equal(0, Keys.Score.Get(host.Store));
     }
+
+    [Fact]
+    public void The_rating_stars_are_drawn_stars_lit_up_to_the_one_chosen()
+    {
+        using var host = GameHost.Create().Start(SceneNames.MainMenuIndex);
+        MenuDriver.SkipDailyReward(host);
+        var dialog = host.Find<RateDialog>()!;
+        dialog.panel!.SetActive(true);
+        host.Step();
+        for (var chosen = 0; chosen <= 5; chosen += 3)
+        {
+            if (chosen > 0) host.Tap("Star" + chosen);
+            for (var n = 1; n <= 5; n++)
+            {
+                var star = host.Engine.Find("Star" + n)!.GetComponent<Runtime.Ui.Button>()!;
+                Assert.Equal("", Skarvel.Game.scenes.UiKit.LabelOf(star)!.Value);
+                Assert.Same(n <= chosen ? Skarvel.Game.content.StarArt.On : Skarvel.Game.content.StarArt.Off, star.Icon);
+            }
+        }
+        // A star: solid in the middle and at its top point, clear between two points.
+        var px = Skarvel.Game.content.StarArt.On;
+        byte Alpha(int x, int y) => px.Rgba[(y * px.Width + x) * 4 + 3];
+        Assert.Equal(255, Alpha(px.Width / 2, px.Height / 2));
+        Assert.True(Alpha(px.Width / 2, (int)(px.Height * 0.1f)) > 128);
+        Assert.Equal(0, Alpha(px.Width / 8, (int)(px.Height * 0.15f)));
+    }
 }

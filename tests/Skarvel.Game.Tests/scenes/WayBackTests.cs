@@ -27,4 +27,23 @@ public class WayBackTests
         }
         Assert.Empty(stuck);
     }
+
+    /// <summary>Esc from a screen the mode panel opened goes back to the mode panel, one screen, as its back button does.</summary>
+    [Theory]
+    [InlineData("ShowroomBtn", "PlayPanel", "SelectionPanel")]
+    [InlineData("MissionOneBtn", "PlayPanel", "MainMenuPanel")]
+    [InlineData("MissionsBtn", "PlayPanel", "LevelSelection_")]
+    [InlineData("", "MainMenuPanel", "PlayPanel")]
+    [InlineData("MissionsBtn Mission1 MissionLevel1", "LevelSelection_", "SelectionPanel")]
+    public void Esc_from_a_screen_of_the_mode_panel_goes_back_to_the_mode_panel(string open, string shown, string hidden)
+    {
+        using var host = MenuDriver.OpenMenu(null, "Playbtn");
+        foreach (var tap in open.Split(' ', StringSplitOptions.RemoveEmptyEntries)) host.Tap(tap);
+        host.RunFor(0.5);
+        host.Press(Key.Escape);
+        Assert.True(host.RunUntil(() => host.SceneName == SceneNames.MainMenu && host.IsShown(shown), 5), $"Esc after {open} left {host.SceneName} without {shown}");
+        host.Step();
+        Assert.True(host.IsShown(shown));
+        Assert.False(host.IsShown(hidden));
+    }
 }

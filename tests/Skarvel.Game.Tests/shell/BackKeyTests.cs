@@ -10,7 +10,7 @@ public class BackKeyTests
     {
         // taps that open the part | what must be gone after back | what must be shown after back
         { "Playbtn", "PlayPanel", "Playbtn" },
-        { "Playbtn ShowroomBtn", "SelectionPanel", "Playbtn" },
+        { "Playbtn ShowroomBtn", "SelectionPanel", "ShowroomBtn" },
         { "Playbtn MissionsBtn", "LevelSelection_", "MissionsBtn" },
         { "Playbtn MissionsBtn Mission1", "MissionPage1", "Mission1" },
         { "PrivacyButton", "PrivacyScrollView", "Playbtn" },

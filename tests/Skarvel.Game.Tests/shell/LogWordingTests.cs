@@ -20,7 +20,6 @@ public partial class LogWordingTests
         host.Tap("ShowroomBtn");
         host.Tap("right");
         host.Tap("BackFromShowroom");
-        host.Tap("Playbtn");
         host.Tap("MissionsBtn");
         host.Tap("Mission1");
         host.Tap("BackMissions");

@@ -84,8 +84,10 @@ public class MainMenuTests
             }
             if (bikes)
             {
+                // Back one screen: the mode panel that opened the showroom.
                 host.Tap("BackFromShowroom");
-                Assert.True(host.CanTap("Playbtn"));
+                Assert.True(host.CanTap("ShowroomBtn"));
+                host.Tap("BackFromModes");
             }
         }
         Assert.Equal(expected, offered);
@@ -223,6 +225,34 @@ public class MainMenuTests
         Assert.Equal([Game.GameSettings.PrivacyPolicyLink, Game.GameSettings.StoreLink, Game.GameSettings.DeveloperPage], host.Device.Opened);
     }
 
+    /// <summary>RATE and MORE say what they opened, or that nothing could open it; the line goes after a few seconds.</summary>
+    [Theory]
+    [InlineData("RateBtn", true, "Opened the game's store page in your browser")]
+    [InlineData("Morebtn", true, "Opened our other games in your browser")]
+    [InlineData("RateBtn", false, "No browser could open the game's store page")]
+    [InlineData("Morebtn", false, "No browser could open our other games: https://")]
+    public void Rate_and_more_say_what_they_opened(string button, bool opens, string said)
+    {
+        var kept = (Game.GameSettings.StoreLink, Game.GameSettings.DeveloperPage);
+        try
+        {
+            // The headless device opens what the game may hand on, and refuses the rest as no browser would take it.
+            if (!opens) (Game.GameSettings.StoreLink, Game.GameSettings.DeveloperPage) = ("market", "https://");
+            using var host = Menu();
+            Assert.False(host.IsShown("LinkNote"));
+            host.Tap(button);
+            Assert.True(host.IsShown("LinkNote"));
+            Assert.StartsWith(said, host.Text("LinkNoteText"));
+            Assert.Equal(opens ? 1 : 0, host.Device.Opened.Count);
+            host.RunFor(Game.shell.LinkNote.ShownFor + 0.1);
+            Assert.False(host.IsShown("LinkNote"));
+        }
+        finally
+        {
+            (Game.GameSettings.StoreLink, Game.GameSettings.DeveloperPage) = kept;
+        }
+    }
+
     [Fact]
     public void Remove_ads_stores_two_and_the_menu_remembers_it()
     {
@@ -279,6 +309,8 @@ public class MainMenuTests
         host.Tap("BackFromMissions");
         host.Tap("ShowroomBtn");
         host.Tap("BackFromShowroom");
+        Assert.True(host.CanTap("ShowroomBtn"));
+        host.Tap("BackFromModes");
         Assert.True(host.CanTap("Playbtn"));
         Assert.True(host.IsShown("mainBiker"));
     }

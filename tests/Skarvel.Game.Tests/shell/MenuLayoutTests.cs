@@ -69,4 +69,23 @@ public class MenuLayoutTests
             }
         }
     }
+
+    /// <summary>
+    /// The privacy text sits in the middle of its box, so a box taller than the text leaves an empty band
+    /// above it: the box holds at most one line more than the seven the text wraps to, and the panel ends
+    /// close under its button.
+    /// </summary>
+    [Fact]
+    public void The_privacy_panel_is_no_taller_than_its_text_and_button()
+    {
+        using var host = MenuDriver.Open(SceneNames.MainMenu);
+        MenuDriver.SkipDailyReward(host);
+        host.Tap("PrivacyButton");
+        var body = host.Engine.Find("PrivacyBody")!.GetComponent<Text>()!;
+        var panel = host.Engine.Find("PrivacyScrollView")!.GetComponent<Panel>()!.Rect;
+        var read = host.Engine.Ui.FindButton("PrivacyOnline")!.Rect;
+        Assert.True(body.Rect.Height <= 8 * body.FontSize * 1.25f, $"the text's box is {body.Rect.Height} px tall");
+        Assert.InRange(read.Y - (body.Rect.Y + body.Rect.Height), 0f, 40f);
+        Assert.InRange(panel.Y + panel.Height - (read.Y + read.Height), 0f, 40f);
+    }
 }

@@ -122,6 +122,27 @@ public class SettingsTests
         Assert.Equal(Key.S, host.Input.BoundTo(Key.S));
     }
 
+    /// <summary>A default key given away can be chosen again, by its own control or another; a clash says what moved where.</summary>
+    [Theory]
+    [InlineData("KeyGas", Key.W, "W", Key.W, "")]
+    [InlineData("KeyBrake", Key.W, "W", Key.S, "")]
+    [InlineData("KeyBrake", Key.I, "I", Key.S, "I went to BRAKE, GAS took S")]
+    public void A_key_given_away_can_be_bound_again_and_a_swap_says_what_moved(string button, Key press, string label, Key meaning, string note)
+    {
+        using var host = Settings();
+        host.Tap("KeyGas");
+        host.Press(Key.I);
+        Assert.Equal("I", LabelOf(host, "KeyGas"));
+        host.Tap(button);
+        host.Press(press);
+        Assert.False(host.IsShown("KeyWait"));
+        Assert.Equal(label, LabelOf(host, button));
+        Assert.Equal(meaning, host.Input.BoundTo(press));
+        var hint = host.Text("KeysHint");
+        if (note.Length > 0) Assert.Equal(note, hint);
+        else Assert.DoesNotContain(" took ", hint);
+    }
+
     [Fact]
     public void While_waiting_reserved_keys_are_ignored_and_esc_keeps_the_old_key_without_leaving()
     {

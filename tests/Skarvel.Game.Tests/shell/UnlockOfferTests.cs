@@ -31,12 +31,10 @@ public class UnlockOfferTests
         host.Tap("BackFromShowroom");
         for (var i = 0; i < 3; i++)
         {
-            host.Tap("Playbtn");
             host.Tap("ShowroomBtn");
             Assert.False(host.IsShown("UnlockBickPanel"));
             host.Tap("BackFromShowroom");
         }
-        host.Tap("Playbtn");
         host.Tap("MissionsBtn");
         Assert.False(host.IsShown("UnlockMissionLevels"));
     }

@@ -71,6 +71,22 @@ public class GarageTests
         Assert.False(host.IsShown("owned"));
     }
 
+    [Theory]
+    [InlineData(1, 1500)]
+    [InlineData(3, 3000)]
+    public void Two_taps_on_buy_in_one_frame_charge_once(int index, int price)
+    {
+        using var host = Open(2 * price + 7);
+        StepTo(host, index);
+        var garage = host.Find<CarChange>()!;
+        garage.NextBtnFun();
+        garage.NextBtnFun();
+        Assert.Equal(price + 7, Keys.TotalEarning.Get(host.Store));
+        Assert.Equal(1, host.Store.GetInt("Vehicle" + (index + 1)));
+        host.Step();
+        Assert.Equal($"{price + 7} XP", host.Text("totalEarningTxt"));
+    }
+
     [Fact]
     public void Too_few_points_change_nothing_and_the_message_hides_after_three_seconds()
     {

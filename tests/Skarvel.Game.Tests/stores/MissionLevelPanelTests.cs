@@ -85,8 +85,10 @@ public class MissionLevelPanelTests
         host.Tap(leaveBy);
         if (leaveBy == "MissionLevel5")
         {
+            // Back one screen: the missions that opened the showroom, then out to the modes.
             host.Tap("BackFromShowroom");
-            host.Tap("Playbtn");
+            Assert.True(host.IsShown("LevelSelection_"));
+            host.Tap("BackFromMissions");
         }
         host.Tap("MissionsBtn");
         Assert.False(host.IsShown("BackMissions"));

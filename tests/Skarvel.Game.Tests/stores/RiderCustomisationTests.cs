@@ -163,4 +163,55 @@ public class RiderCustomisationTests
         twin.SkyToggle();
         Assert.Equal(CameraClear.Skybox, cam.Clear);
     }
+
+    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    // WCAG's contrast ratio: 1 for the same colour, 21 for black on white.
+    private static float Contrast(Color a, Color b)
+    {
+        var (hi, lo) = (MathF.Max(Luminance(a), Luminance(b)), MathF.Min(Luminance(a), Luminance(b)));
+        return (hi + 0.05f) / (lo + 0.05f);
+    }
+
+    /// <summary>Every suit's name reads on its swatch (white on white for Ghost, white on gold, before).</summary>
+    [Fact]
+    public void Every_suit_name_stands_out_from_its_swatch()
+    {
+        using var host = Open();
+        for (var i = 1; i <= ClothLook.All.Length; i++)
+        {
+            var swatch = host.Engine.Find("Cloth" + i)!;
+            var label = swatch.FindChild("ClothName")!.GetComponent<Runtime.Ui.Text>()!;
+            var back = swatch.GetComponent<Runtime.Ui.Button>()!.Color;
+            Assert.True(Contrast(label.Color, back) >= 2.5f, $"{label.Value}: contrast {Contrast(label.Color, back):F1}");
+        }
+    }
+
+    /// <summary>The rider stands by the bike, turned to the player, and his visor shows his face in every suit and helmet colour.</summary>
+    [Fact]
+    public void The_rider_faces_the_player_beside_the_bike_with_a_visor_that_shows()
+    {
+        using var host = Open();
+        var rider = host.Engine.Find("Rider")!.Transform;
+        var cam = host.Engine.Find("Main Camera")!.Transform.Position;
+        var stand = host.Engine.Find("Stand")!.Transform.Position;
+        var facing = Vector3.Transform(Vector3.UnitZ, rider.Rotation);
+        var toCamera = Vector3.Normalize((cam - rider.Position) with { Y = 0 });
+        Assert.True(Vector3.Dot(facing, toCamera) > 0.7f, $"the rider faces {facing}, the camera is towards {toCamera}");
+        Assert.InRange(Vector3.Distance(rider.Position with { Y = 0 }, stand with { Y = 0 }), 0.8f, 2.1f);
+        var visor = rider.Owner.FindChild("Visor")!.GetComponent<MeshRenderer>()!;
+        var outfit = host.Find<RiderOutfit>()!;
+        foreach (var look in ClothLook.All)
+        {
+            outfit.Wear(look);
+            Assert.True(Contrast(visor.Color, outfit.HelmetColor) >= 3f, $"{look.Name}: the visor is lost on the helmet");
+        }
+        foreach (var picked in new[] { Color.White, Color.Black, Color.Hex(0xF2C94C), Color.Hex(0x2F80ED) })
+        {
+            outfit.Paint(picked);
+            Assert.True(Contrast(visor.Color, picked) >= 3f, $"{picked}: the visor is lost on the helmet");
+        }
+    }
 }

@@ -42,6 +42,19 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void Two_taps_on_buy_in_one_frame_charge_once()
+    {
+        var price = BikeCatalog.Showroom[1].Price;
+        using var host = Showroom(score: 2 * price + 5);
+        host.Tap("right");
+        var showroom = host.Find<BikeRotate>()!;
+        showroom.BuyCar();
+        showroom.BuyCar();
+        Assert.Equal(price + 5, Keys.Score.Get(host.Store));
+        Assert.Equal(1, Keys.Owned[1].Get(host.Store));
+    }
+
+    [Fact]
     public void An_unlocked_bike_is_owned_when_shown()
     {
         using var host = Showroom(before: h => MainScene.UnlockAllBikes = true);
@@ -68,6 +81,7 @@ public class ShowroomTests
         Assert.Equal(bought, host.IsShown("selectCarButton"));
         if (!bought) host.Tap("shortageCoinsOk");
         host.Tap("BackFromShowroom");
+        host.Tap("BackFromModes");
         Assert.Equal("  " + left, host.Text("Score"));
     }
 
@@ -116,7 +130,6 @@ public class ShowroomTests
                 case "wrap>": BikeRotate.instance!.Left(); break;
                 default:
                     host.Tap("BackFromShowroom");
-                    host.Tap("Playbtn");
                     host.Tap("ShowroomBtn");
                     break;
             }

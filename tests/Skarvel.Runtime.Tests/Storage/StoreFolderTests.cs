@@ -133,6 +133,23 @@ public sealed class StoreFolderTests : IDisposable
         }
         Assert.Equal(before, Directory.GetFiles(Folder).Order(StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray());
     }
+
+    /// <summary>A clean close leaves the folder without its lock file; a second copy is still refused while the first runs, and the next start takes the folder.</summary>
+    [Fact]
+    public void A_clean_close_leaves_no_lock_file_and_the_next_start_writes()
+    {
+        Directory.CreateDirectory(Folder);
+        var first = Open();
+        Assert.True(File.Exists(DbPath + ".lock"));
+        using (var second = Open()) Assert.False(second.CanSave);
+        Assert.True(File.Exists(DbPath + ".lock"));
+        first.SetInt("Score", 7);
+        first.Dispose();
+        Assert.False(File.Exists(DbPath + ".lock"));
+        using var next = Open();
+        Assert.True(next.CanSave);
+        Assert.Equal(7, next.GetInt("Score"));
+    }
 }
 
 /// <summary>A test that needs permission bits to hold: skipped as root, who writes through them.</summary>

@@ -19,6 +19,7 @@ public abstract class StuntLevelController : StuntLevelParts
     public const float ChancesOverBelow = HealthDisplay.ChancesOverBelow;
     public const string StartObjective = "Press Accelerate to Ride a Bicycle.\n  ";
     public const string DamageObjective = "Drive Safely...";
+    public const string BackOnTrackLine = TrackEdge.Message;
     public const float GetUpAfter = FallRecovery.GetUpAfter;
     public const float FellOffWorld = FallRecovery.FellOffWorld;
 
@@ -29,6 +30,8 @@ public abstract class StuntLevelController : StuntLevelParts
     public bool gameWin, gameOver;
 
     private GearedBike? geared;
+    private TrackEdge? edge;
+    private RiderState? riderState;
 
     /// <summary>The level's finish objects, one per level.</summary>
     protected abstract SceneObject[] FinishObjects { get; }
@@ -45,8 +48,14 @@ public abstract class StuntLevelController : StuntLevelParts
     /// <summary>The bike that rides this level.</summary>
     public SceneObject? Bike => currentSelected >= 0 && currentSelected < Player.Length ? Player[currentSelected] : null;
 
+    /// <summary>Times the bike left the level and was put back on track this ride.</summary>
+    public int BackOnTrack => edge?.Returns ?? 0;
+
     /// <summary>The ridden bike's health, 1 when full (full when the scene has no bike).</summary>
     public float Health => health.Value;
+
+    /// <summary>The level is won, or its finish crossed and the panel on its way: nothing fails it now.</summary>
+    public bool Won => gameWin || riderState is { Finished: true };
 
     /// <summary>Raised when the level is won; the level-complete panel is up.</summary>
     public event Action? LevelWon;
@@ -54,9 +63,7 @@ public abstract class StuntLevelController : StuntLevelParts
     protected override void Awake()
     {
         Env?.SetActive(true);
-        currentSelected = Variant.SelectedBikeKey.Get(Store);
-        // A stored bike the scene does not have rides the first one.
-        if (currentSelected < 0 || currentSelected >= Player.Length) currentSelected = 0;
+        currentSelected = Variant.RiddenBike(Engine, Player.Length);
         Wire();
         // Health lives on the bike; the key only mirrors it, and nothing commits the store for it.
         health.Bind(Bike?.GetComponent<BikeHealth>());
@@ -74,6 +81,8 @@ public abstract class StuntLevelController : StuntLevelParts
         {
             PlaceLevel(bike.Transform, n);
             (respawn.StartPosition, respawn.StartRotation) = (bike.Transform.Position, bike.Transform.Rotation);
+            // Only a level the family has: an unknown number stands wherever it was built.
+            if (progress.Knows(n) && Level is { } laid) (edge = new TrackEdge(respawn, objective)).Lay(laid);
             // The dirt rider pays the level's coins at the line.
             if (bike.GetComponent<DirtPlayer>() is { } dirt && Level is { } level) dirt.reward = level.Rewards.Coins;
         }
@@ -90,11 +99,13 @@ public abstract class StuntLevelController : StuntLevelParts
         (health.Percent, health.Bar) = (chanceTxt, chanceSlider);
         (respawn.Dialog, respawn.FreeButton, respawn.VideoButton, respawn.LoadingText) = (RespawnDialogue, RespawnButton, watchvideobutton, loading_text);
         (respawn.Hud, respawn.Hub, respawn.Bike) = (hud, outsideControls, Bike);
+        respawn.Won = () => Won;
     }
 
     protected override void Start()
     {
         geared = Bike?.GetComponent<GearedBike>();
+        riderState = Bike is { } ridden ? RiderState.Of(ridden) : null;
         fall.Bike = geared;
         health.Show();
         foreach (var bike in Player)
@@ -127,14 +138,19 @@ public abstract class StuntLevelController : StuntLevelParts
         // The hub switches bicycle sounds by the ridden bike and its speed.
         if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
         if (geared?.Rig is { } rig) speedo.Show(rig.ForwardSpeed);
-        if (health.RanOut()) Invoke(OnFail, 2f);
+        if (!Won && health.RanOut()) Invoke(OnFail, 2f);
         objective.Tick(dt);
         countdown.Tick(dt, hideDigitsAfter: progress.Knows(LevelNumber));
         clock.Show();
         if (Input.GetButtonDown(GamepadButton.Start)) BackPressed();
         clock.Advance(dt, running: !gameWin && !countdown.Covering, held: pause || gameOver || gameWin);
         var riding = !gameWin && !pause && !countdown.Covering;
-        if (riding) fall.Tick(dt);
+        if (riding)
+        {
+            fall.Tick(dt);
+            // Past the line the bike rolls on beyond the path's end: it is not lost.
+            if (!Won && Bike is { } ridden) edge?.Tick(ridden.Transform.Position);
+        }
         // Stopped against a step or a wall: not a crash, but the same way back.
         var stuck = riding && fall.Stuck && RespawnDialogue is not { ActiveSelf: true };
         if (StuckNote is { } note && note.ActiveSelf != stuck) note.SetActive(stuck);

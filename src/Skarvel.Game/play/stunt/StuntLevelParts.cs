@@ -130,11 +130,8 @@ public abstract class StuntLevelParts : Behaviour
     public void OnFail() => respawn.Offer();
     public void RespawnButtonfun() => respawn.Grant();
 
-    public void WatchVideoButtonfun()
-    {
-        respawn.ShowLoading();
-        if (Variant.AdInWatchVideo) Ad();
-    }
+    /// <summary>The button offers a rewarded video (<see cref="RewardedRespawn"/> asks for it); no interstitial joins it.</summary>
+    public void WatchVideoButtonfun() => respawn.ShowLoading();
 
     public void OnGameOverDailog()
     {

@@ -1,4 +1,5 @@
 using Skarvel.Game.shell;
+using Skarvel.Runtime;
 
 namespace Skarvel.Game.play.stunt;
 
@@ -11,7 +12,6 @@ public sealed record StuntVariant(
     bool AdAfterLevelCompleteMenu = false,
     bool AdInAdvance = false,
     bool AdInGameOver = false,
-    bool AdInWatchVideo = false,
     bool WarnsOnHit = false)
 {
     /// <summary>The current level of the family.</summary>
@@ -20,12 +20,23 @@ public sealed record StuntVariant(
     /// <summary>How far the family is open.</summary>
     public IntKey UnlockedKey => Family.UnlockedCount!.Value;
 
+    /// <summary>
+    /// The bike this family rides out of <paramref name="count"/>: the stored one, or the first when the
+    /// store names one the family lacks (said in the log). The scene and the controller both read it.
+    /// </summary>
+    public int RiddenBike(Engine engine, int count, bool log = false)
+    {
+        var stored = SelectedBikeKey.Get(engine.Store);
+        if (stored >= 0 && stored < count) return stored;
+        if (log) engine.Log($"{SelectedBikeKey} holds bike {stored}, not one of the {count} bikes: riding bike 0");
+        return 0;
+    }
+
     public static readonly StuntVariant OffRoad = new(PlayFamilies.OffRoad, Keys.OffcurrentSelectedPlayer,
         AdOnPause: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true, WarnsOnHit: true);
 
     public static readonly StuntVariant DirtB = new(PlayFamilies.DirtB, Keys.DirtcurrentSelectedPlayer,
         AdAfterMenu: true, AdAfterLevelCompleteMenu: true, AdInAdvance: true, AdInGameOver: true);
 
-    public static readonly StuntVariant DirtA = new(PlayFamilies.DirtA, Keys.DirtcurrentSelectedPlayer,
-        AdInWatchVideo: true);
+    public static readonly StuntVariant DirtA = new(PlayFamilies.DirtA, Keys.DirtcurrentSelectedPlayer);
 }

@@ -34,6 +34,8 @@ public static class SceneNames
     public const string MissionOneLevels = "Mission One Levels";
     public const string RiderCustomisation = "Rider Customisation";
     public const string Settings = "Settings";
+    public const string MyLevels = "My Levels";
+    public const string MyLevel = "My Level";
 
     /// <summary>Build indexes the game loads by number.</summary>
     public const int StartUpIndex = 0;
