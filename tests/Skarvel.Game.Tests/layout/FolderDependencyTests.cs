@@ -20,6 +20,7 @@ public partial class FolderDependencyTests
         "levels",          // levels as data and the one track builder
         "rides",           // recorded rides, the ride bot, ghosts
         "play",
+        "play/city",
         "play/stunt",
         "stores",
         "shell",
