@@ -38,6 +38,13 @@ public static class ItemKinds
         new("rock", D) { Size = new(2.2f, 1.4f, 1.8f), Color = Color.Hex(0x8C8C86), Mesh = Primitives.SphereLow, Lift = 0.35f, Collider = ItemCollider.None, Make = DecorMaker.Shape },
         new("tyres", D) { Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Tyres },
         new("house", D) { Size = new(8, 5, 8), Color = Color.Hex(0xD9CBB0), Collider = ItemCollider.None, Make = DecorMaker.House },
+
+        // The city: street furniture that costs the ride (a rider who hits it falls), the mission targets, blocks and lamps.
+        new("cone", H) { Label = "Traffic Cone", Size = new(0.5f, 0.8f, 0.5f), Color = Color.Hex(0xFF7A1A), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Cylinder, Make = HazardMaker.Solid },
+        new("barrier", H) { Label = "Barrier", Size = new(2.4f, 1.1f, 0.5f), Color = Color.Hex(0xE74C3C), Make = HazardMaker.Solid },
+        new("target", H) { Label = "Target", Tag = "Checkpoint", Size = new(0, 3.5f, 2f), RoadWide = true, Color = Color.Hex(0xF2C94C), Collider = ItemCollider.Trigger, Make = CityMaker.Target },
+        new("building", D) { Size = new(12, 18, 14), Color = Color.Hex(0x9AA5B1), Collider = ItemCollider.None, Make = CityMaker.Building },
+        new("lamp", D) { Size = new(0.22f, 6f, 0.22f), Color = Color.Hex(0x30363D), Collider = ItemCollider.None, Make = CityMaker.Lamp },
     ];
 
     private static readonly Dictionary<(ItemFamily, string), ItemKind> ByName = All.ToDictionary(k => (k.Family, k.Name));

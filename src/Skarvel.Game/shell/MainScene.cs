@@ -283,7 +283,7 @@ public sealed class MainScene : Behaviour
     public void UnlockLevels()
     {
         Keys.UnlockLevel.Set(Store, PlayFamilies.OffRoad.UnlockAll);
-        Keys.UnlockedLevelNumber.Set(Store, PlayFamilies.City.UnlockAll);
+        MissionProgress.OpenAllCityLevels(Store);
     }
 
     /// <summary>Every bike of the city and off-road stores becomes owned.</summary>

@@ -87,7 +87,8 @@ public sealed class BodyTrigger : Behaviour
             ReachFinish();
             return;
         }
-        if (o.Tag != "Checkpoint") RaiseCrash();
+        // A coin is taken, not hit.
+        if (o.Tag != "Checkpoint" && o.GetComponent<CoinPickup>() is null) RaiseCrash();
     }
 
     private void ReachFinish()
