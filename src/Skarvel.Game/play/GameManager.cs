@@ -1,5 +1,7 @@
 using Skarvel.Game.ads;
+using Skarvel.Game.bike;
 using Skarvel.Game.shell;
+using Skarvel.Game.world;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -11,7 +13,7 @@ namespace Skarvel.Game.play;
 /// missions' verdicts into the result screens (success after the cheering, failure with a continue
 /// offer, time-up), shows the score parts, and leads on (restart, menu, selection, next level).
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed class GameManager : Behaviour
 {
     private static GameManager? current;
 
@@ -56,8 +58,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Trick points the ride has scored; a tenth of them is "BackScore".</summary>
     public Func<int> trickPoints = () => 0;
 
-    /// <summary>What the last rewarded-video offer said (granted, or why not).</summary>
-    public Text? offerNote;
+    /// <summary>The buttons that offer a rewarded video; they say what a video granted.</summary>
+    [Optional] public RewardOffers? offers;
 
     private Image? ring;
     private bool decided;
@@ -210,6 +212,12 @@ public sealed partial class GameManager : Behaviour
         GameDialogs.instance?.Dia_TimesUp();
     }
 
+    /// <summary>The bike rides on after a crash (back at a checkpoint): the pending continue offer goes.</summary>
+    public void RideOn()
+    {
+        if (!decided) CancelOffer();
+    }
+
     private void CancelOffer()
     {
         CancelInvoke(nameof(ContinueGame));
@@ -226,10 +234,16 @@ public sealed partial class GameManager : Behaviour
 
     private void SetSounds(bool on)
     {
-        if (applauseSound is not null) applauseSound.Enabled = on;
-        if (ooo_Sound is not null) ooo_Sound.Enabled = on;
-        if (cheeringSound is not null) cheeringSound.Enabled = on;
+        foreach (var s in (ReadOnlySpan<AudioSource?>)[applauseSound, ooo_Sound, cheeringSound])
+        {
+            if (s is null) continue;
+            s.Enabled = on;
+            if (on) s.Play();
+        }
     }
+
+    /// <summary>The checkpoints brought the bike back: a declined continue is forgotten.</summary>
+    public void ClearResume() => resume = false;
 
     private static void SetNumber(Text? text, int value)
     {
@@ -245,4 +259,143 @@ public sealed partial class GameManager : Behaviour
     public void CoinTaken() => coinsTaken++;
 
     protected override void OnApplicationQuit() => Keys.InventoryStoredToLoad.Set(Store, 1);
+
+    // The buttons: pause, leaving the level, the next level, and the rewarded videos' grants.
+
+    public void OnSuccessRate() => GameDialogs.instance?.Dia_Rate();
+
+    public void OnLater()
+    {
+        GameDialogs.instance?.RateUsPanel?.SetActive(false);
+        OnSuccess();
+        Keys.RateSeen.Set(Store, Keys.RateSeen.Get(Store) + 1);
+    }
+
+    public void OnTapPause()
+    {
+        Controls?.SetActive(false);
+        Time.TimeScale = 0f;
+        GameDialogs.instance?.Dia_Paused();
+    }
+
+    public void OnTapResume()
+    {
+        Time.TimeScale = 1f;
+        GameDialogs.instance?.Dia_Resume();
+        Controls?.SetActive(true);
+    }
+
+    public void OnTapRestart()
+    {
+        Time.TimeScale = 1f;
+        GameDialogs.instance?.Btn_Restart();
+        Scenes.LoadSceneAsync(Scenes.ActiveScene.Name);
+    }
+
+    public void OnTapMain()
+    {
+        GameDialogs.instance?.Btn_Main();
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(SceneNames.MainMenuIndex);
+    }
+
+    /// <summary>Back to the mission panel: index 2 with <see cref="lvlOpen"/> set hands over to the main menu, which opens on it.</summary>
+    public void OnLevelSelection()
+    {
+        Time.TimeScale = 1f;
+        lvlOpen = true;
+        Scenes.LoadScene(SceneNames.MissionIndex);
+    }
+
+    /// <summary>The next mission; after the tenth (the last with targets) comes the first.</summary>
+    public void OnTapNext_Stunt()
+    {
+        GameDialogs.instance?.Btn_Next();
+        if (GlobalScripts.CurrLevelIndex > LastMission || GlobalScripts.CurrLevelIndex < 0) GlobalScripts.CurrLevelIndex = 0;
+        Scenes.LoadScene(Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>Index of the last menu mission that can be won.</summary>
+    public const int LastMission = 9;
+
+    /// <summary>The next city level, from the level really played ("LevelNo"); after 15 comes 1.</summary>
+    public void OnNext_City()
+    {
+        var n = GamePlayControllerScript.LevelNumber(Engine);
+        Keys.LevelNo.Set(Store, n >= GamePlayControllerScript.CityLevels ? 1 : n + 1);
+        Time.TimeScale = 1f;
+        Scenes.LoadSceneAsync(SceneNames.City_Scene);
+    }
+
+    public void AddCoinsAndUnlockLevels()
+    {
+        var n = GamePlayControllerScript.LevelNumber(Engine);
+        if (Keys.UnlockedLevelNumber.Get(Store) == n && n < GamePlayControllerScript.CityLevels) Keys.UnlockedLevelNumber.Set(Store, n + 1);
+    }
+
+    public void Off_Road_UnlockNextlevel()
+    {
+        var n = Keys.level.Get(Store);
+        if (n < 1 || n > 10) return;
+        Engine.Audio.Paused = false;
+        var next = n < 10 ? n + 1 : 10;
+        Time.TimeScale = 1f;
+        Keys.level.Set(Store, next);
+        if (Keys.UnlockLevel.Get(Store) < next) Keys.UnlockLevel.Set(Store, next);
+    }
+
+    public void OFF_Road_nextbutton()
+    {
+        Off_Road_UnlockNextlevel();
+        Scenes.LoadScene(Scenes.ActiveScene.Name);
+        Time.TimeScale = 1f;
+    }
+
+    public void closeCAdds()
+    {
+        if (obj1 is { ActiveInHierarchy: true } && GameDialogs.instance?.mobileControls is { } controls) controls.SetActive(true);
+        CAdd?.SetActive(false);
+        GameDialogs.instance?.PauseBtn?.SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>A watched video's continue: the bike back at the last checkpoint (or the level again).</summary>
+    public void increasetext(object? sender, EventArgs e)
+    {
+        if (ring is not null) ring.FillAmount = 0f;
+        cont = false;
+        CancelInvoke(nameof(OnFail));
+        continuePanel?.SetActive(false);
+        GameDialogs.instance?.Dismiss();
+        GameDialogs.instance?.ShowUI();
+        Controls?.SetActive(true);
+        Checkpoints.instance?.Reset();
+        if (Checkpoints.moto?.GetComponentInChildren<JointedBike>(true) is { } bike && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = bike.Transform;
+    }
+
+    /// <summary>A watched video's next mission: opens it and goes to the mission panel.</summary>
+    public void nextlevel(object? sender, EventArgs e)
+    {
+        Time.TimeScale = 1f;
+        var ul = Keys.UL.Get(Store);
+        if (GlobalScripts.CurrLevelIndex >= ul) Keys.UL.Set(Store, ul + 1);
+        lvlOpen = true;
+        Scenes.LoadScene(SceneNames.MissionIndex);
+    }
+
+    /// <summary>A watched video's unlock-all: every menu mission opens (as the menu's own unlock-all keeps it).</summary>
+    public void unlockMission(object? sender, EventArgs e)
+    {
+        Keys.checklevel.Set(Store, 1);
+        Keys.OwnedLevels.Set(Store, 1);
+        unlockAllLevels?.SetActive(false);
+        offers?.Note(RewardOffers.AllMissionsOpen);
+    }
+
+    public void OnRated() { }
+    public void RateUs() { }
+    public void ShowAltAdds() { }
+    public void UnlockBikes() { }
+    public void UnlockNextLevel() { }
+    public void UnlockLevels() { }
 }

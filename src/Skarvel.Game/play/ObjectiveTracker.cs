@@ -20,7 +20,15 @@ public sealed class ObjectiveTracker : Behaviour
     /// <summary>Progress, e.g. "2 / 3".</summary>
     [Optional] public Text? progress;
 
+    /// <summary>The level shown from the start (a city scene: its level); −1 waits for <see cref="Begin"/> (a mission's intro calls it).</summary>
+    public int startLevel = -1;
+
     public int CurrentLevel { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        if (startLevel >= 0) Begin(startLevel);
+    }
     public int Count { get; private set; }
     public int Steps { get; private set; }
     public bool Done { get; private set; }

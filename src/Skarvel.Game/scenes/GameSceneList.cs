@@ -34,6 +34,8 @@ public static class GameSceneList
             .Replace(SceneNames.BikeMenu, BikeMenuScene.Build)
             .Replace(SceneNames.LevelSelection, RacingSelectionScene.BuildCircuit)
             .Replace(SceneNames.LevelSelectionRacing, RacingSelectionScene.BuildOffRoad)
+            .Replace(SceneNames.City_Mode, CityScene.Build)
+            .Replace(SceneNames.City_Scene, CityScene.Build)
             .Replace(SceneNames.Off_RoadMode, StuntScene.BuildOffRoad)
             .Replace(SceneNames.DirtMode, StuntScene.BuildDirt)
             .Replace(SceneNames.AdiconFullScene, PromoScene.BuildFullScene)
