@@ -47,7 +47,11 @@ public static class CityScene
         hud.Timer.RanOut += hud.Manager.OnTimeUp;
 
         // The city's continue brings the bike back at the city scheme's checkpoints.
-        foreach (var point in ride.Track.CheckpointObjects) point.AddComponent<Checkpoints>(c => c.motorcyclePrefab = controller.Player);
+        foreach (var point in ride.Track.CheckpointObjects)
+        {
+            var banner = point.FindChild("Banner")?.GetComponent<Runtime.Rendering.MeshRenderer>();
+            point.AddComponent<Checkpoints>(c => { c.motorcyclePrefab = controller.Player; c.objectToChangeColor = banner; });
+        }
         hud.Tracker.levels = Objectives(PlayFamilies.City.LevelCount, ride.Track.FinishObject);
         hud.Tracker.startLevel = n - 1;
         b.Create("CityFlow").AddComponent<CityFlow>(f => { f.bike = ride.Bike; f.manager = hud.Manager; f.controller = controller; });

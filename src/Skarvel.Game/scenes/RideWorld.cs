@@ -37,7 +37,7 @@ public static class RideWorld
 
     public sealed record Built(BuiltTrack Track, SceneObject LevelRoot, JointedBike Bike, SceneObject Camera, Transform Spawn, Quaternion FinishHeading);
 
-    public static Built Build(SceneBuilder b, Level level, RideLevel rideLevel, Prefab bike, MissionHud.Built hud)
+    public static Built Build(SceneBuilder b, Level level, RideLevel rideLevel, Prefab bike, MissionHud.Built hud, bool finishCounts = true)
     {
         var theme = level.Theme;
         var (spawnPos, spawnRot) = SpawnPose.Of(level);
@@ -58,7 +58,8 @@ public static class RideWorld
         if (track.FinishObject is { } finish)
         {
             var mission = finish.AddComponent<CheckPoint>(c => { c.player = ridden.SceneObject; c.bike = ridden.SceneObject; });
-            mission.ProgressReported += hud.Tracker.Report;
+            // A mission counts its targets, not the line: crossing it with one missed wins nothing.
+            if (finishCounts) mission.ProgressReported += hud.Tracker.Report;
         }
         var coins = new List<CoinPickup>();
         track.Root.GetComponentsInChildren(coins);

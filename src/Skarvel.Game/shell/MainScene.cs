@@ -68,6 +68,8 @@ public sealed class MainScene : Behaviour
     {
         if (GameManager.lvlOpen)
         {
+            // Read once: the mission panel's OK loads index 2 again, which must play, not hand back.
+            GameManager.lvlOpen = false;
             mainBiker?.SetActive(false);
             MainMenuPanel?.SetActive(false);
             LevelSelection_?.SetActive(true);

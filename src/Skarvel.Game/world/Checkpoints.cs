@@ -38,7 +38,7 @@ public sealed class Checkpoints : Behaviour
     public string tagToCheck = "Player";
     public Color activatedColor = new(0, 1, 0, 1);
     public MeshRenderer? objectToChangeColor;
-    public Transform? pos;
+    [Optional] public Transform? pos;
 
     private AudioSource? sound;
     private SceneObject? chosen;

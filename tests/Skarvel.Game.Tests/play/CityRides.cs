@@ -18,6 +18,20 @@ internal static class CityRides
             before?.Invoke(h);
         });
 
+    public static HeadlessHost Mission(string scene, int index, Action<HeadlessHost>? before = null) =>
+        MenuDriver.Open(scene, h =>
+        {
+            GlobalScripts.CurrLevelIndex = index;
+            before?.Invoke(h);
+        });
+
+    /// <summary>Runs the intro's fly-through and taps PLAY.</summary>
+    public static void PastIntro(HeadlessHost host)
+    {
+        Assert.True(host.RunUntil(() => host.CanTap("PlayBtn"), 6), "no PLAY after the intro");
+        host.Tap("PlayBtn");
+    }
+
     /// <summary>The ride bot takes the player's bike along the level's path.</summary>
     public static void Bot(HeadlessHost host, string file, int number)
     {

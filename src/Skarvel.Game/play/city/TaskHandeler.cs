@@ -50,6 +50,9 @@ public sealed class TaskHandeler : Behaviour
         yield return Wait.Seconds(delay);
     }
 
+    /// <summary>The current task is done (its target reached): the next one shows.</summary>
+    public void TaskDone() => StartNewTask(0f);
+
     public void candlecount()
     {
         count++;
