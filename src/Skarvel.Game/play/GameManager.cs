@@ -84,7 +84,7 @@ public sealed class GameManager : Behaviour
         Keys.BackScore.Set(Store, 0);
         Keys.ForwardScore.Set(Store, 0);
         Keys.CompleteScore.Set(Store, 0);
-        ring = ContinueButton?.GetComponent<Image>();
+        ring = ContinueButton?.SceneObject.GetComponentInChildren<Image>(true);
         if (IsCity) level_no = GamePlayControllerScript.LevelNumber(Engine);
         Time.TimeScale = 1f;
         StartTheGamePlay();

@@ -58,7 +58,11 @@ public sealed class GamePlayControllerScript : Behaviour
     }
 
     /// <summary>The time limit of a city level: 180 s on 10, 150 s on 12 and 13, else 120 s.</summary>
-    public static float TimeLimitOf(int level) => level switch { 10 => 180f, 12 or 13 => 150f, _ => 120f };
+    public static float TimeLimitOf(int level)
+    {
+        var table = PlayFamilies.City.TimeLimits;
+        return level >= 1 && level <= table.Count ? table[level - 1] : 120f;
+    }
 
     /// <summary>Levels 1, 2, 3, 5, 7 and 11 (and any other number) keep the finish stand.</summary>
     public static bool KeepsStand(int level) => level is not (4 or 6 or 8 or 9 or 10 or 12 or 13 or 14 or 15);

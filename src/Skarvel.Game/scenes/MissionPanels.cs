@@ -49,9 +49,6 @@ public static class MissionPanels
         m.watchVideoPanel = watch.SceneObject;
         var unlockAll = UiKit.Button(b, fbox, "FailedUnlockAll", "WATCH VIDEO: OPEN EVERY MISSION", offers.WatchToUnlockAll, UiKit.Top, new Vector2(0, 292), new Vector2(560, 60), Theme.AccentDark, 22);
         m.unlockAllLevels = unlockAll.SceneObject;
-        var note = UiKit.Label(b, fbox, "OfferNote", "", 22, UiKit.Top, new Vector2(0, 360), new Vector2(640, 32), Theme.Gold);
-        note.SceneObject.SetActive(false);
-        offers.note = note;
         var again = Row(b, fbox, "FailedRestart", "RESTART", m.OnTapRestart, 1, Theme.Good);
         again.PreferFocus = true;
         MenuKit.BackPresses(failed, Row(b, fbox, "FailedMenu", "MENU", m.OnTapMain, -1, Theme.Primary));
@@ -84,6 +81,11 @@ public static class MissionPanels
         d.PlayerPanel = player;
 
         Continue(b, canvas, m, offers);
+        // What a video offer came to, over whichever panel made it.
+        var noteCanvas = UiKit.Canvas(b, "OfferNotes", sortOrder: SortOrders.DialogNotes);
+        var note = MenuKit.Readable(UiKit.Label(b, noteCanvas, "OfferNote", "", 26, UiKit.Bottom, new Vector2(0, -150), new Vector2(900, 40), Theme.Gold));
+        note.SceneObject.SetActive(false);
+        offers.note = note;
 
         var play = UiKit.Button(b, canvas, "PlayBtn", "PLAY", m.StartGame, UiKit.Center, new Vector2(0, 120), new Vector2(320, 96), Theme.Good, 44);
         play.PreferFocus = true;
@@ -96,8 +98,10 @@ public static class MissionPanels
     private static void Continue(SceneBuilder b, SceneObject canvas, GameManager m, RewardOffers offers)
     {
         var (layer, box) = MenuKit.Dialog(b, canvas, "continuePanel", "CONTINUE?", "Watch a short video to ride on from your last checkpoint.", new Vector2(660, 460));
-        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Center, new Vector2(0, 40), new Vector2(150, 150), Theme.Gold);
-        if (ring.GetComponent<Image>() is { } image) { image.FillMethod = FillMethod.Radial360; image.FillAmount = 0; image.CornerRadius = 75; }
+        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Center, new Vector2(0, 40), new Vector2(150, 150), Theme.AccentDark);
+        ring.CornerRadius = 75;
+        // The time left to decide runs round the button.
+        b.Create("Ring", ring.SceneObject).AddComponent<Image>(i => { i.Stretch = true; i.Color = Theme.Gold.WithAlpha(0.85f); i.FillMethod = FillMethod.Radial360; i.FillAmount = 0; i.CornerRadius = 75; });
         UiKit.Label(b, ring.SceneObject, "ContinueIcon", ">", 64, UiKit.Center, Vector2.Zero, new Vector2(150, 150), Color.White);
         ring.PreferFocus = true;
         var no = UiKit.Button(b, box, "ContinueNo", "NO THANKS", m.ResumeGame, UiKit.Bottom, new Vector2(0, -26), new Vector2(260, 64), Theme.Primary, 26);

@@ -53,8 +53,14 @@ public static class MissionScene
         var file = family.LevelFile;
         var level = LevelLoader.LoadLevel(file, i + 1);
         var bikes = BikeCatalog.Showroom;
+        var selected = Keys.SelectedBike.Get(b.Engine.Store);
+        if (selected < 0 || selected >= bikes.Length)
+        {
+            b.Engine.Log($"Mission: no showroom bike {selected}; riding the first");
+            selected = 0;
+        }
         var hud = MissionHud.Build(b, family, level.Rewards.Coins);
-        var ride = RideWorld.Build(b, level, new RideLevel(file, i + 1, level), BikePrefabs.Jointed(bikes[Math.Clamp(Keys.SelectedBike.Get(b.Engine.Store), 0, bikes.Length - 1)]), hud, finishCounts: false);
+        var ride = RideWorld.Build(b, level, new RideLevel(file, i + 1, level), BikePrefabs.Jointed(bikes[selected]), hud, finishCounts: false);
         ride.LevelRoot.SetActive(true);
         ride.Camera.AddComponent<AudioSource>();
 
@@ -63,7 +69,7 @@ public static class MissionScene
         var (building, fire, smooth) = i == MissionController.FireMission ? Fire(b, level, ride) : (null, null, null);
         var mission = b.Create("MissionController").AddComponent<MissionController>(m =>
         {
-            m.player = RideWorld.Bikes(b, bikes.Length, Math.Clamp(Keys.SelectedBike.Get(b.Engine.Store), 0, bikes.Length - 1), ride.Bike.SceneObject);
+            m.player = RideWorld.Bikes(b, bikes.Length, selected, ride.Bike.SceneObject);
             m.Enemyplayer = CityScene.Slots(b, "Opponents", MissionController.Missions.Length, i + 1, b.Create("Opponents " + (i + 1)));
             m.playerpos = spawns;
             m.missionstatement = hud.Statement;

@@ -47,16 +47,16 @@ public sealed class MissionController : Behaviour
     /// <summary>The menu missions: targets and statement by mission index.</summary>
     public static readonly (int Targets, string Statement)[] Missions =
     [
-        (1, Statement("dunk it into the Basket ball poll")),
-        (2, Statement("land it onto the surface")),
-        (3, Statement("dunk it into the commode")),
-        (3, Statement("land it onto the containers")),
-        (4, Statement("land it onto the sticks")),
-        (9, Statement("land it onto the surface")),
-        (15, Statement("land it onto the surface")),
-        (15, Statement("land it onto the containers")),
-        (15, " " + Statement("dunk it into the commode")),
-        (15, Statement("dunk it into the sink")),
+        (PlayFamilies.MissionTargets[0], Statement("dunk it into the Basket ball poll")),
+        (PlayFamilies.MissionTargets[1], Statement("land it onto the surface")),
+        (PlayFamilies.MissionTargets[2], Statement("dunk it into the commode")),
+        (PlayFamilies.MissionTargets[3], Statement("land it onto the containers")),
+        (PlayFamilies.MissionTargets[4], Statement("land it onto the sticks")),
+        (PlayFamilies.MissionTargets[5], Statement("land it onto the surface")),
+        (PlayFamilies.MissionTargets[6], Statement("land it onto the surface")),
+        (PlayFamilies.MissionTargets[7], Statement("land it onto the containers")),
+        (PlayFamilies.MissionTargets[8], " " + Statement("dunk it into the commode")),
+        (PlayFamilies.MissionTargets[9], Statement("dunk it into the sink")),
     ];
 
     private static string Statement(string what) =>
