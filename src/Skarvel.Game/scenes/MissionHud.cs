@@ -46,7 +46,7 @@ public static class MissionHud
         pause.Focusable = false;
         // Esc pauses the ride; the pad's B stays the brake.
         hud.AddComponent<BackHandler>(h => { h.button = pause; h.fromPad = false; });
-        UiKit.Label(b, hud, "win text", "", 40, UiKit.Center, new Vector2(0, -120), new Vector2(1100, 160));
+        // No "win text": the result screens congratulate; the crash text still offers R and C.
         UiKit.Label(b, hud, "crash text", "", 34, UiKit.Center, new Vector2(0, -120), new Vector2(1100, 120));
 
         dialogs.GameControls = controls;
