@@ -18,12 +18,13 @@ internal static class CityMaker
         var (at, m, s) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size);
         m.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
         m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
-        // Windows on the two long faces: a few floors of a few each, some dark (the seed of the spot decides which).
+        // Windows on the face to the road (the far side is never seen from it): a few floors of a few
+        // each, some dark (the spot decides which).
         var floors = Math.Clamp((int)(s.Y / 3.2f), 1, 12);
         var across = Math.Clamp((int)(s.Z / 3f), 1, 8);
         var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
-        foreach (var face in new[] { -1f, 1f })
-            for (var f = 0; f < floors; f++)
+        var face = spot.Item.Side > 0 ? -1f : 1f;
+        for (var f = 0; f < floors; f++)
                 for (var a = 0; a < across; a++)
                 {
                     seed = seed * 1103515245 + 12345;
