@@ -225,6 +225,14 @@ public sealed class MainScene : Behaviour
         Scenes.LoadScene(SceneNames.MissionIndex);
     }
 
+    /// <summary>The current mission again, played harder ("GameplayDifficultMode"): the same targets on less time.</summary>
+    public void OnClickHardMode()
+    {
+        loading?.SetActive(true);
+        Click();
+        Scenes.LoadScene(SceneNames.GameplayDifficultMode);
+    }
+
     public void OnClickNewGame()
     {
         loading?.SetActive(true);

@@ -34,3 +34,23 @@ public class MissionTests
         Assert.Equal(MissionController.Missions[index].Targets, host.Find<MissionController>()!.Reached);
     }
 }
+
+public class HardModeTests
+{
+    [Fact]
+    public void Hard_mode_opens_from_the_mission_panel_once_a_mission_is_won_and_gives_three_quarters_of_the_time()
+    {
+        using (var fresh = MenuDriver.OpenMenu(null, "Playbtn", "MissionsBtn"))
+            Assert.False(fresh.IsShown("HardModeBtn"));
+        using var host = MenuDriver.OpenMenu(h => { Keys.UL.Set(h.Store, 2); Keys.CurrentMission.Set(h.Store, 1); }, "Playbtn", "MissionsBtn");
+        host.Tap("HardModeBtn");
+        MenuDriver.RunUntilScene(host, SceneNames.GameplayDifficultMode, 3);
+        host.Step();
+        host.Step();
+        Assert.Equal(2, host.Find<MissionController>()!.Needed);
+        var limit = Game.levels.LevelLoader.LoadLevel("missions.json", 2).TimeLimit;
+        Assert.InRange(host.Find<TimeScript>()!.leveltime, limit * 0.75f - 0.01f, limit * 0.75f + 0.01f);
+        // Its task sequence shows in this scene too.
+        Assert.True(host.Find<TaskHandeler>()!.InMissionScene);
+    }
+}
