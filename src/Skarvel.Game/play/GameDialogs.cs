@@ -229,7 +229,9 @@ public sealed class GameDialogs : Behaviour
     private System.Collections.IEnumerator Failed()
     {
         yield return Wait.Seconds(3f);
-        Dia_Failed();
+        // The free ride (no family) only shows its failure notice: the rider rides on with R or C.
+        if (family is null) failedPanel?.SetActive(true);
+        else Dia_Failed();
     }
 
     private static System.Collections.IEnumerator After(float time, Action step)

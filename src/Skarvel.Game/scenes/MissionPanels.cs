@@ -98,7 +98,7 @@ public static class MissionPanels
     private static void Continue(SceneBuilder b, SceneObject canvas, GameManager m, RewardOffers offers)
     {
         var (layer, box) = MenuKit.Dialog(b, canvas, "continuePanel", "CONTINUE?", "Watch a short video to ride on from your last checkpoint.", new Vector2(660, 560));
-        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Top, new Vector2(0, 250), new Vector2(150, 150), Theme.AccentDark);
+        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Top, new Vector2(0, 305), new Vector2(150, 150), Theme.AccentDark);
         ring.CornerRadius = 75;
         // The time left to decide runs round the button.
         b.Create("Ring", ring.SceneObject).AddComponent<Image>(i => { i.Stretch = true; i.Color = Theme.Gold.WithAlpha(0.85f); i.FillMethod = FillMethod.Radial360; i.FillAmount = 0; i.CornerRadius = 75; });

@@ -64,3 +64,17 @@ public class CityRideTests
         Assert.Equal(2, host.Find<GamePlayControllerScript>()!.level_no);
     }
 }
+
+public class CityTrackerTests
+{
+    // The tracker of a city scene counts the city level's steps, whatever mission index was left set.
+    [Fact]
+    public void A_city_scenes_tracker_takes_the_city_level_not_the_mission_index_and_its_finish_is_its_one_step()
+    {
+        using var host = CityRides.City(5, _ => GlobalScripts.CurrLevelIndex = 7);
+        var tracker = host.Find<ObjectiveTracker>()!;
+        Assert.Equal(4, tracker.CurrentLevel);
+        Assert.Equal(1, tracker.Steps);
+        Assert.Equal("0 / 1", host.Text("ObjectiveProgress"));
+    }
+}

@@ -251,4 +251,25 @@ public class MissionFlowTests
         Assert.NotSame(scene, host.Engine.Scenes.ActiveScene);
         Assert.Equal(0, JointedBike.score);
     }
+
+    // The free ride keeps its notice: the failure panel 3 s after a crash freezes nothing, and C rides on.
+    [Fact]
+    public void On_the_free_ride_the_crash_notice_freezes_nothing_and_a_respawn_after_it_rides_on()
+    {
+        using var host = Ride.TestTrack();
+        Ride.Place(host, new System.Numerics.Vector3(0, 0, TestTrackScene.Checkpoint1Z + 8));
+        host.Hold(Runtime.Input.Key.W, true);
+        Assert.True(host.RunUntil(() => Checkpoint.HasLastPoint, 5));
+        Ride.Place(host, TestTrackScene.WallLaneSpawn);
+        Assert.True(host.RunUntil(() => JointedBike.crashed, 8));
+        host.Hold(Runtime.Input.Key.W, false);
+        host.RunFor(3.2);
+        Assert.True(host.IsShown("LevelFailedPanel"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        host.Press(Runtime.Input.Key.C);
+        host.Step();
+        Assert.False(host.IsShown("LevelFailedPanel"));
+        Assert.True(JointedBike.isControllable);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
 }
