@@ -31,7 +31,10 @@ internal static class CityMaker
                     var lit = (seed >> 16 & 3) != 0;
                     var z = -s.Z / 2 + (a + 0.5f) * s.Z / across;
                     var y = 2f + f * (s.Y - 2.5f) / floors;
-                    m.Add(Primitives.Cube, Local(at, face * (s.X / 2 + 0.03f), y, z), new Vector3(0.06f, 1.4f, s.Z / across * 0.55f), at.Rotation, lit ? Window : DarkWindow);
+                    // One quad on the wall (a pane is seen from the road only): a sixth of a box's vertices.
+                    var (hw, hh, x) = (s.Z / across * 0.275f, 0.7f, face * (s.X / 2 + 0.03f));
+                    m.Quad(Local(at, x, y - hh, z - hw), Local(at, x, y - hh, z + hw), Local(at, x, y + hh, z + hw), Local(at, x, y + hh, z - hw),
+                        Vector3.Transform(new Vector3(face, 0, 0), at.Rotation), lit ? Window : DarkWindow);
                 }
     }
 
