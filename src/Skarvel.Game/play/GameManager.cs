@@ -319,30 +319,11 @@ public sealed class GameManager : Behaviour
     public const int LastMission = 9;
 
     /// <summary>The next city level, from the level really played ("LevelNo"); after 15 comes 1.</summary>
-    public void OnNext_City()
-    {
-        var n = GamePlayControllerScript.LevelNumber(Engine);
-        Keys.LevelNo.Set(Store, n >= GamePlayControllerScript.CityLevels ? 1 : n + 1);
-        Time.TimeScale = 1f;
-        Scenes.LoadSceneAsync(SceneNames.City_Scene);
-    }
+    public void OnNext_City() => LevelAdvance.NextCityLevel(Engine);
 
-    public void AddCoinsAndUnlockLevels()
-    {
-        var n = GamePlayControllerScript.LevelNumber(Engine);
-        if (Keys.UnlockedLevelNumber.Get(Store) == n && n < GamePlayControllerScript.CityLevels) Keys.UnlockedLevelNumber.Set(Store, n + 1);
-    }
+    public void AddCoinsAndUnlockLevels() => LevelAdvance.OpenNextCityLevel(Engine);
 
-    public void Off_Road_UnlockNextlevel()
-    {
-        var n = Keys.level.Get(Store);
-        if (n < 1 || n > 10) return;
-        Engine.Audio.Paused = false;
-        var next = n < 10 ? n + 1 : 10;
-        Time.TimeScale = 1f;
-        Keys.level.Set(Store, next);
-        if (Keys.UnlockLevel.Get(Store) < next) Keys.UnlockLevel.Set(Store, next);
-    }
+    public void Off_Road_UnlockNextlevel() => LevelAdvance.NextOffRoadLevel(Engine);
 
     public void OFF_Road_nextbutton()
     {

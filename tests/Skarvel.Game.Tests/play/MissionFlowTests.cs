@@ -272,4 +272,16 @@ public class MissionFlowTests
         Assert.True(JointedBike.isControllable);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(4, 4, 5, 5)]
+    [InlineData(10, 10, 10, 10)]
+    [InlineData(0, 3, 0, 3)]
+    public void The_off_road_next_button_moves_on_one_level_and_raises_the_unlocked_count(int level, int unlocked, int levelAfter, int unlockedAfter)
+    {
+        using var host = CityRides.City(1, h => { Keys.level.Set(h.Store, level); Keys.UnlockLevel.Set(h.Store, unlocked); });
+        host.Find<GameManager>()!.OFF_Road_nextbutton();
+        Assert.Equal(levelAfter, Keys.level.Get(host.Store));
+        Assert.Equal(unlockedAfter, Keys.UnlockLevel.Get(host.Store));
+    }
 }
