@@ -17,7 +17,7 @@ public sealed class RideSwitchTests : IDisposable
     [InlineData("--bot", "--bot needs --record FILE")]
     [InlineData("--replay DIR/b.ride --level test.json:1", "--replay rides the level its file names")]
     [InlineData("--record DIR/a.txt", "--record: 'DIR/a.txt' needs a file name ending in .ride")]
-    [InlineData("--record DIR/a.ride --level test.json:9", "no level test.json:9 (levels by file and number: test.json:1")]
+    [InlineData("--record DIR/a.ride --level test.json:9", "no level test.json:9 (levels by file and number: city.json:1")]
     [InlineData("--record DIR/a.ride --level nowhere.json:1", "no level nowhere.json:1")]
     [InlineData("--replay DIR/missing.ride", "no ride file at DIR/missing.ride")]
     [InlineData("--replay DIR/other.ride", "other.ride rides level 'gone.json:2', which no level file has")]

@@ -263,6 +263,8 @@ public sealed class JointedBike : Behaviour
         {
             st.Score = 0;
             Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+            // The restart wins: a checkpoint press in the same frame (a two-finger touch is both) must not hand the new level the checkpoint's score.
+            return;
         }
         if (respawnPoint is { } point && point.CanRespawn(this)
             && (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.South) || (input.TouchCount >= 1 && input.GetTouch(0).FingerId == 0)))

@@ -20,6 +20,9 @@ public static class SortOrders
     public const int Pause = 18;
 
     public const int Dialogs = 20;
+
+    /// <summary>What a result screen's video offer came to, over the dialog that made it.</summary>
+    public const int DialogNotes = 22;
     public const int RewardPopup = 30;
     public const int Loading = 40;
     public const int Offers = 45;

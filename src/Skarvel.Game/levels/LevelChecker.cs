@@ -21,6 +21,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
             if (l.Number < 1) faults.Add(new(file, null, "number", $"must be 1 or more (level at position {i + 1} has {l.Number})", i));
             else if (!seen.Add(l.Number)) faults.Add(new(file, l.Number, "number", "is used twice"));
             new LevelChecker(file, l, i, faults).Run();
+            FamilyRules(file, f.Family, l, faults);
         }
     }
 

@@ -18,7 +18,7 @@ internal sealed record LevelColors(Color Ground, Color Road, Color RampTop, Colo
         "dirt" => new(Color.Hex(0x9C7B52), Color.Hex(0x7A5533), Color.Hex(0xD69A50), Color.Hex(0x6E4A28), Color.Hex(0x5A3E24), Color.Hex(0x4F7A2E)),
         "sand" => new(Color.Hex(0xD9C48F), Color.Hex(0xC4A46C), Color.Hex(0xE0A040), Color.Hex(0x8A5A2E), Color.Hex(0x7A5A3A), Color.Hex(0x7FA04A)),
         "snow" => new(Color.Hex(0xE6EDF2), Color.Hex(0xA8B3BE), Color.Hex(0x7FB2E5), Color.Hex(0x4C6E8F), Color.Hex(0x4E3A2A), Color.Hex(0x2F5E3A)),
-        "city" => new(Color.Hex(0x7D8A74), Color.Hex(0x4A4F57), Color.Hex(0xE0A040), Color.Hex(0x6B7078), Color.Hex(0x6B4A2B), Color.Hex(0x3F8A45)),
+        "city" => new(Color.Hex(0x9C9D98), Color.Hex(0x4A4F57), Color.Hex(0xE0A040), Color.Hex(0x6B7078), Color.Hex(0x6B4A2B), Color.Hex(0x3F8A45)),
         _ => new(Color.Hex(0x5E9E4A), Color.Hex(0xB07A48), Color.Hex(0xE0A040), Color.Hex(0x8A5A2E), Color.Hex(0x6B4A2B), Color.Hex(0x2E7D32)),
     };
 

@@ -45,7 +45,7 @@ public static class CitySelectionScene
         page.AddComponent<LevelPlayerPrefab>();
         var buttons = RacingKit.LevelGrid(b, page, look.Levels, 5, 130, 20, new Vector2(500, 170), menu.Select, untappableWhileLocked: false);
 
-        var unlock = UiKit.Button(b, canvas, "UnlockLevels", "OPEN 10 LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(400, 64), Theme.AccentDark, 24);
+        var unlock = UiKit.Button(b, canvas, "UnlockLevels", "OPEN ALL LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(400, 64), Theme.AccentDark, 24);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(menu.UnlockLevels));
         UiKit.Label(b, canvas, "Hint", "Finish a level to open the next one.", 22, UiKit.BottomRight, new Vector2(-28, -50), new Vector2(500, 30), Theme.TextSoft);
 

@@ -344,6 +344,9 @@ public static class MainMenuScene
         foreach (var page in pages) MenuKit.BackPresses(page, backMissions);
         UiKit.Button(b, panel, "ContinueBtn", "CONTINUE", ms.OnClickContinue, UiKit.BottomRight, new Vector2(-28, -40), new Vector2(220, 72), Theme.Good, 28);
         UiKit.Button(b, panel, "NewGameBtn", "NEW GAME", ms.OnClickNewGame, UiKit.BottomRight, new Vector2(-262, -40), new Vector2(220, 72), Theme.Primary, 28);
+        // The missions played harder (less time) open once a first mission is won.
+        var hard = UiKit.Button(b, panel, "HardModeBtn", "HARD MODE", ms.OnClickHardMode, UiKit.BottomRight, new Vector2(-28, -126), new Vector2(220, 64), Theme.Danger, 26);
+        panel.AddComponent<UnlockOffer>(o => { o.offer = hard.SceneObject; o.leftToGive = static s => Keys.UL.Get(s) > 0; });
         var unlock = UiKit.Button(b, panel, "UnlockMissionLevels", "OPEN 10 LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -40), new Vector2(380, 72), Theme.AccentDark, 24);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(selection.unlockLevels));
         panel.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.MissionLevelsLeft(s, MissionLevelCount); });

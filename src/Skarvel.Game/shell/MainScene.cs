@@ -82,6 +82,8 @@ public sealed class MainScene : Behaviour
         }
         if (GameManager.lvlOpen)
         {
+            // Read once: the mission panel's OK loads index 2 again, which must play, not hand back.
+            GameManager.lvlOpen = false;
             mainBiker?.SetActive(false);
             MainMenuPanel?.SetActive(false);
             LevelSelection_?.SetActive(true);
@@ -250,6 +252,14 @@ public sealed class MainScene : Behaviour
         Scenes.LoadScene(SceneNames.MissionIndex);
     }
 
+    /// <summary>The current mission again, played harder ("GameplayDifficultMode"): the same targets on less time.</summary>
+    public void OnClickHardMode()
+    {
+        loading?.SetActive(true);
+        Click();
+        Scenes.LoadScene(SceneNames.GameplayDifficultMode);
+    }
+
     public void OnClickNewGame()
     {
         loading?.SetActive(true);
@@ -310,7 +320,7 @@ public sealed class MainScene : Behaviour
     public void UnlockLevels()
     {
         Keys.UnlockLevel.Set(Store, PlayFamilies.OffRoad.UnlockAll);
-        Keys.UnlockedLevelNumber.Set(Store, PlayFamilies.City.UnlockAll);
+        MissionProgress.OpenAllCityLevels(Store);
     }
 
     /// <summary>Every bike of the city and off-road stores becomes owned.</summary>

@@ -6,7 +6,7 @@ using Skarvel.Runtime.Ui;
 namespace Skarvel.Game.stores;
 
 /// <summary>What sets one lock-overlay level selection apart: its keys and the bike store it opens.</summary>
-public sealed record LockedSelectionConfig(IntKey UnlockedCount, IntKey CurrentLevel, string StoreScene);
+public sealed record LockedSelectionConfig(IntKey UnlockedCount, IntKey CurrentLevel, string StoreScene, int LevelCount = 10);
 
 /// <summary>
 /// Level buttons whose second child is a lock overlay. The first unlocked levels lose their lock
@@ -55,7 +55,11 @@ public abstract class LockedLevelSelection(LockedSelectionConfig config) : Behav
     }
 
     /// <summary>Ten levels open from the next visit; this screen is not rebuilt.</summary>
-    public void UnlockLevels() => Config.UnlockedCount.Set(Store, 10);
+    /// <summary>Opens every level of the family; a count the store already passes is kept.</summary>
+    public void UnlockLevels()
+    {
+        if (Config.UnlockedCount.Get(Store) < Config.LevelCount) Config.UnlockedCount.Set(Store, Config.LevelCount);
+    }
 
     public void onPrevious() => levels?.SetActive(true);
 

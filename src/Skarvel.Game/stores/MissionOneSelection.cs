@@ -46,11 +46,7 @@ public sealed class MissionOneSelection : Behaviour
     /// After a won mission-one level: opens the button after it. "Tank1" counts open levels from 1
     /// while the index counts from 0, so the next button needs the won index + 2; never lowered.
     /// </summary>
-    public static void LevelWon(Runtime.Storage.ProgressStore store, int wonIndex)
-    {
-        var needed = wonIndex + 2;
-        if (Keys.Tank1.Get(store) < needed) Keys.Tank1.Set(store, needed);
-    }
+    public static void LevelWon(Runtime.Storage.ProgressStore store, int wonIndex) => MissionProgress.MissionOneWon(store, wonIndex);
 
     public void OnBtnLevel1() => OnLevel(1);
     public void OnBtnLevel2() => OnLevel(2);

@@ -24,8 +24,9 @@ public sealed class BodyTrigger : Behaviour
     public AudioClip? bonesCrackSound = BikeSounds.BonesCrack;
     public AudioClip? hitSound = BikeSounds.Hit;
     public AudioClip? oohCrowdSound = BikeSounds.Ooh;
-    public Text? winText;
-    public Text? crashText;
+    // Either text may be missing from a scene (the mission scenes have no win text: their result screens congratulate).
+    [Optional] public Text? winText;
+    [Optional] public Text? crashText;
     public Color winTextColor = Color.Hex(0xFFE45C);
     public Color crashTextColor = Color.Hex(0xFF5A4E);
 
@@ -87,7 +88,8 @@ public sealed class BodyTrigger : Behaviour
             ReachFinish();
             return;
         }
-        if (o.Tag != "Checkpoint") RaiseCrash();
+        // A coin is taken, not hit.
+        if (o.Tag != "Checkpoint" && o.GetComponent<CoinPickup>() is null) RaiseCrash();
     }
 
     private void ReachFinish()

@@ -11,7 +11,10 @@ namespace Skarvel.Game.world;
 /// <summary>A checkpoint of the city missions: the continue flow brings the mission bike back to the last one.</summary>
 public sealed class Checkpoints : Behaviour
 {
-    public static Checkpoints? instance;
+    private static Checkpoints? current;
+
+    /// <summary>The checkpoints of the running scene; those of a replaced scene count as none.</summary>
+    public static Checkpoints? instance { get => current is { SceneObject.IsAlive: true } c ? c : null; private set => current = value; }
 
     // The game's shared names for the player's mission checkpoint, read and written on the player's bike.
     public static Transform? lastPoint
@@ -29,8 +32,8 @@ public sealed class Checkpoints : Behaviour
     /// <summary>The mission bike the player rides (the scene's shared instance chose it).</summary>
     public static SceneObject? moto
     {
-        get => instance is { IsAlive: true } i ? i.chosen : null;
-        set { if (instance is { IsAlive: true } i) i.chosen = value; }
+        get => instance?.chosen;
+        set { if (instance is { } i) i.chosen = value; }
     }
 
     /// <summary>The mission's bikes, indexed like the city store.</summary>
@@ -38,14 +41,12 @@ public sealed class Checkpoints : Behaviour
     public string tagToCheck = "Player";
     public Color activatedColor = new(0, 1, 0, 1);
     public MeshRenderer? objectToChangeColor;
-    public Transform? pos;
+    [Optional] public Transform? pos;
 
     private AudioSource? sound;
     private SceneObject? chosen;
 
     public static bool HasLastPoint => lastPoint is { Owner.IsAlive: true };
-
-    private bool IsAlive => SceneObject.IsAlive;
 
     protected override void Start()
     {

@@ -18,9 +18,11 @@ public partial class FolderDependencyTests
         "bike",
         "world",
         "world/finish",
+        "world/objectives",
         "levels",          // levels as data and the one track builder
         "rides",           // recorded rides, the ride bot, ghosts
         "play",
+        "play/city",
         "play/stunt",
         "stores",
         "shell",

@@ -149,7 +149,7 @@ public class MainMenuTests
         for (var i = 0; i < Game.content.BikeCatalog.OffRoad.Length; i++) Assert.Equal(1, Keys.OffUnlockedPlayer[i].Get(host.Store));
         Assert.Equal(0, Keys.CityUnlockedPlayer[Game.content.BikeCatalog.City.Length].Get(host.Store));
         Assert.Equal(10, Keys.UnlockLevel.Get(host.Store));
-        Assert.Equal(10, Keys.UnlockedLevelNumber.Get(host.Store));
+        Assert.Equal(PlayFamilies.City.LevelCount, Keys.UnlockedLevelNumber.Get(host.Store));
         Assert.Equal(1, Keys.checkbike.Get(host.Store));
         Assert.Equal(1, Keys.checklevel.Get(host.Store));
         Assert.Equal(1, Keys.OwnedLevels.Get(host.Store));

@@ -44,13 +44,18 @@ public class CitySelectionTests
     }
 
     [Fact]
-    public void UnlockLevels_writes_ten_for_the_next_visit_and_back_and_Esc_return_to_the_main_menu()
+    public void UnlockLevels_opens_all_fifteen_for_the_next_visit_and_back_and_Esc_return_to_the_main_menu()
     {
         using (var host = MenuDriver.Open(SceneNames.LevelselectionCity))
         {
             var menu = host.Find<LevelSelectionController>()!;
+            // A store that holds 12 keeps 11 and 12 open (writing ten lost them), and all fifteen open.
+            Keys.UnlockedLevelNumber.Set(host.Store, 12);
             menu.UnlockLevels();
-            Assert.Equal(10, Keys.UnlockedLevelNumber.Get(host.Store));
+            Assert.Equal(15, Keys.UnlockedLevelNumber.Get(host.Store));
+            Keys.UnlockedLevelNumber.Set(host.Store, 99);
+            menu.UnlockLevels();
+            Assert.Equal(99, Keys.UnlockedLevelNumber.Get(host.Store));
             host.Tap("Level5");
             Assert.Equal(SceneNames.LevelselectionCity, host.SceneName);
             menu.onPrevious();

@@ -5,8 +5,11 @@ public static class PlayFamilies
 {
     public static readonly PlayFamily City = new("city", "CITY", Keys.LevelNo, Keys.UnlockedLevelNumber,
         SceneNames.LevelselectionCity, SceneNames.City_PlayerSelection, SceneNames.City_Mode,
-        LevelCount: 15, Buttons: 15, LockRule.Count, FirstVisit: 0, UnlockAll: 10, LevelFile: "")
-    { Rewards = [100, 100, 120, 120, 150, 150, 180, 200, 220, 250, 300, 300, 350, 400, 500] };
+        LevelCount: 15, Buttons: 15, LockRule.Count, FirstVisit: 0, UnlockAll: 15, LevelFile: "city.json")
+    { TimeLimits = [120, 120, 120, 120, 120, 120, 120, 120, 120, 180, 120, 150, 150, 120, 120] };
+
+    /// <summary>Targets of the ten menu missions (and of the mission-one level of the same index).</summary>
+    public static readonly int[] MissionTargets = [1, 2, 3, 3, 4, 9, 15, 15, 15, 15];
 
     /// <summary>Eleven buttons, ten levels: the eleventh button only ever shows its lock.</summary>
     public static readonly PlayFamily OffRoad = new("offroad", "OFF-ROAD STUNTS", Keys.level, Keys.UnlockLevel,
@@ -33,12 +36,13 @@ public static class PlayFamilies
     /// <summary>Ten levels in three missions (levels 1-4, 5-7, 8-10), played at build index 2.</summary>
     public static readonly PlayFamily Missions = new("missions", "MISSIONS", null, Keys.UL,
         "", "", "",
-        LevelCount: 10, Buttons: 10, LockRule.HighestIndex, FirstVisit: 0, UnlockAll: 10, LevelFile: "")
-    { Groups = [0, 4, 7] };
+        LevelCount: 10, Buttons: 10, LockRule.HighestIndex, FirstVisit: 0, UnlockAll: 10, LevelFile: "missions.json")
+    { Groups = [0, 4, 7], Targets = MissionTargets };
 
     public static readonly PlayFamily MissionOne = new("mission-one", "MISSION ONE", null, Keys.Tank1,
         "", "", SceneNames.scene1,
-        LevelCount: 10, Buttons: 15, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "");
+        LevelCount: 10, Buttons: 15, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "missionone.json")
+    { Targets = MissionTargets };
 
     /// <summary>The free ride's proving ground; not a family of the menus' progress.</summary>
     public static readonly PlayFamily Test = new("test", "FREE RIDE", null, null,

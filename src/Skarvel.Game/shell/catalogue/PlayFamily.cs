@@ -46,6 +46,12 @@ public sealed record PlayFamily(
     /// <summary>Coins each level pays, by 0-based level index, for a family whose levels are not yet in a file (a level file says it per level).</summary>
     public IReadOnlyList<int> Rewards { get; init; } = [];
 
+    /// <summary>Seconds each level gives, by 0-based level index (the city levels); a level file must say the same.</summary>
+    public IReadOnlyList<float> TimeLimits { get; init; } = [];
+
+    /// <summary>Targets each level needs, by 0-based level index (the missions); a level file must hold as many target volumes.</summary>
+    public IReadOnlyList<int> Targets { get; init; } = [];
+
     /// <summary>First level index of each group of a mission panel (menu missions).</summary>
     public IReadOnlyList<int> Groups { get; init; } = [];
 }

@@ -12,8 +12,8 @@ public sealed class CheckPoint : Behaviour
 
     public SceneObject? player;
     public SceneObject? bike;
-    public SceneObject? dest;
-    public SceneObject? particles;
+    [Optional] public SceneObject? dest;
+    [Optional] public SceneObject? particles;
 
     /// <summary>The objective tracker listens here for one step of progress.</summary>
     public event Action? ProgressReported;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Skarvel.Game.world;
+using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Rendering;
+
+namespace Skarvel.Game.levels;
+
+/// <summary>The city's pieces of street: buildings with lit windows, street lamps, striped barriers and the mission targets.</summary>
+internal static class CityMaker
+{
+    private static readonly Color Window = Color.Hex(0xF6E7A1);
+    private static readonly Color DarkWindow = Color.Hex(0x2C3E50);
+    private static readonly Color Roof = Color.Hex(0x4A4F55);
+
+    /// <summary>A block of the item's size: walls in its colour, rows of windows on the face to the road, a roof edge.</summary>
+    public static void Building(TrackContext cx, ItemKind kind, ItemSpot spot)
+    {
+        var (at, m, s) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size);
+        m.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
+        m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
+        // Windows on the face to the road (the far side is never seen from it): a few floors of a few
+        // each, some dark (the spot decides which).
+        var floors = Math.Clamp((int)(s.Y / 3.2f), 1, 12);
+        var across = Math.Clamp((int)(s.Z / 3f), 1, 8);
+        var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
+        var face = spot.Item.Side > 0 ? -1f : 1f;
+        for (var f = 0; f < floors; f++)
+                for (var a = 0; a < across; a++)
+                {
+                    seed = seed * 1103515245 + 12345;
+                    var lit = (seed >> 16 & 3) != 0;
+                    var z = -s.Z / 2 + (a + 0.5f) * s.Z / across;
+                    var y = 2f + f * (s.Y - 2.5f) / floors;
+                    // One quad on the wall (a pane is seen from the road only): a sixth of a box's vertices.
+                    var (hw, hh, x) = (s.Z / across * 0.275f, 0.7f, face * (s.X / 2 + 0.03f));
+                    m.Quad(Local(at, x, y - hh, z - hw), Local(at, x, y - hh, z + hw), Local(at, x, y + hh, z + hw), Local(at, x, y + hh, z - hw),
+                        Vector3.Transform(new Vector3(face, 0, 0), at.Rotation), lit ? Window : DarkWindow);
+                }
+    }
+
+    /// <summary>A street lamp: a dark pole with its arm over the road and a bright head.</summary>
+    public static void Lamp(TrackContext cx, ItemKind kind, ItemSpot spot)
+    {
+        var (at, m, h) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size.Y);
+        m.Add(Primitives.CylinderLow, Local(at, 0, h / 2, 0), new Vector3(spot.Size.X, h, spot.Size.X), at.Rotation, spot.Color);
+        // The arm reaches towards the road: lamps on the right of the path lean left, and back.
+        var toRoad = spot.Item.Side > 0 ? -1f : 1f;
+        m.Add(Primitives.Cube, Local(at, toRoad * 0.9f, h, 0), new Vector3(1.8f, 0.15f, 0.15f), at.Rotation, spot.Color);
+        m.Add(Primitives.Cube, Local(at, toRoad * 1.7f, h - 0.2f, 0), new Vector3(0.6f, 0.25f, 0.35f), at.Rotation, Window);
+    }
+
+    /// <summary>A target across the road: a trigger volume that reports the player's bike, under a gold arch whose lamp lights once reached.</summary>
+    public static void Target(TrackContext cx, ItemKind kind, ItemSpot spot)
+    {
+        var (at, s) = (spot.At, spot.Size);
+        var m = cx.AreaAt(at.Pos).Drawn;
+        var o = cx.B.Create(spot.Name, cx.Root);
+        o.Tag = spot.Tag;
+        o.Transform.SetPositionAndRotation(at.Pos, at.Rotation);
+        o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = s; c.Center = new Vector3(0, s.Y / 2, 0); });
+        foreach (var side in new[] { -1f, 1f })
+            m.Add(Primitives.Cube, Local(at, side * (s.X / 2 + 0.25f), s.Y / 2, 0), new Vector3(0.35f, s.Y, 0.35f), at.Rotation, spot.Color);
+        m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.2f, 0), new Vector3(s.X + 0.85f, 0.4f, 0.4f), at.Rotation, spot.Color);
+        var lamp = cx.B.Create("Lamp", o);
+        lamp.Transform.LocalPosition = new Vector3(0, s.Y + 0.7f, 0);
+        lamp.Transform.LocalScale = new Vector3(1.2f);
+        lamp.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.SphereLow; r.Color = Color.Hex(0x6BFF8A); r.Unlit = true; });
+        lamp.SetActive(false);
+        o.AddComponent<MissionTarget>(t => t.lamp = lamp);
+    }
+
+    private static Vector3 Local(At at, float x, float y, float z) => at.Pos + Vector3.Transform(new Vector3(x, y, z), at.Rotation);
+}
