@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly SceneView view = new();
     private readonly SceneShaders shaders = new();
+    private readonly PatternTextures patterns = new();
     private readonly MeshCache meshes = new();
     private readonly OffscreenTarget scaled = new();
     private readonly PartTracker tracker;
@@ -43,9 +44,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         tracker = new PartTracker(view, meshes);
         drawer = new PartDrawer(view, shaders, meshes);
-        sky = new SkyPass(shaders);
+        sky = new SkyPass(shaders, patterns, view);
         translucent = new TranslucentPass(view, drawer);
-        pass = new ScenePass(view, shaders, drawer, sky, translucent);
+        pass = new ScenePass(view, shaders, drawer, sky, translucent, patterns);
         still = new StillPicture(tracker, pass, shaders);
     }
 
@@ -63,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Load()
     {
         shaders.Load();
+        patterns.Load();
         sky.Load();
         // Equality comparers and a dictionary's value view are made on first use (about 700 B, once).
         tracker.Warm();
@@ -110,6 +112,10 @@ internal sealed class SceneRenderer : IDisposable
         pictureHeight = Math.Max(1, (int)MathF.Round(height * scale));
         if (pictureWidth >= width && pictureHeight >= height) scale = 1f;
         drawScale = scale;
+        var display = engine.Display;
+        view.Detail = display.SurfaceDetail;
+        view.SkyDetail = display.SkyDetail;
+        view.ShapeShadows = display.Shadows && display.ShapeShadows;
         var key = view.Setup(cam, width, height, scale);
 
         var all = engine.Renderers;
@@ -167,6 +173,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shaders.Dispose();
+        patterns.Dispose();
         sky.Dispose();
         still.Dispose();
         scaled.Free();

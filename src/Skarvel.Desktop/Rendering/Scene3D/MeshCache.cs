@@ -12,6 +12,8 @@ internal sealed class GpuMesh(SkMesh source)
     public Vector3 Center, Min, Max;
     public float Radius;
     public bool SeeThrough;
+    /// <summary>Its vertices carry ground pattern weights (<see cref="SkMesh.Surface"/>).</summary>
+    public bool HasSurface;
     public long LastUsed;
 }
 

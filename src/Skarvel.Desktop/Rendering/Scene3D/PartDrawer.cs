@@ -78,7 +78,7 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         var model = Matrix4x4.Transpose(world);
         // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
-        var p = shaders.Lit(view.FogOn && view.Fogged(center, radius), stripes.Z > 0.5f);
+        var p = shaders.Lit(view.FogOn && view.Fogged(center, radius), stripes.Z > 0.5f, view.Detail && g.HasSurface);
         if (p != current)
         {
             current = p;

@@ -25,6 +25,12 @@ internal static class ShaderSources
         #if defined(FOG) || defined(STRIPES)
         out vec3 fragView;
         #endif
+        #ifdef DETAIL
+        in vec4 vertexTangent;
+        uniform float detailFade;
+        out vec2 fragUv;
+        out vec4 fragDetail;
+        #endif
         void main()
         {
             vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
@@ -38,6 +44,15 @@ internal static class ShaderSources
             fragColor = vec4(base.rgb * light, base.a);
         #if defined(FOG) || defined(STRIPES)
             fragView = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
+        #endif
+        #ifdef DETAIL
+            // World-projected: floors from above, walls from the side. A point's world position is
+            // affine over a triangle, so working it out per vertex is exact. The patterns fade out
+            // with distance per vertex too (the ground is laid in a grid fine enough for that).
+            vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUv = (abs(n.y) > 0.6 ? wp.xz : vec2(wp.x + wp.z, wp.y)) * 0.25;
+            vec3 d = wp - viewPos;
+            fragDetail = vertexTangent * clamp(1.0 - dot(d, d) * detailFade, 0.0, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -54,10 +69,19 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform vec3 stripes;
         uniform vec4 veil;
+        #ifdef DETAIL
+        in vec2 fragUv;
+        in vec4 fragDetail;
+        uniform sampler2D detailMap;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec3 rgb = fragColor.rgb;
+        #ifdef DETAIL
+            // Each channel is one pattern around mid-grey; the vertex says how much of each shows.
+            rgb *= 1.0 + 2.0 * dot(texture(detailMap, fragUv) - 0.5, fragDetail);
+        #endif
         #ifdef STRIPES
             vec3 world = fragView + viewPos;
             float s = fract((world.x + world.z) * 0.35 + stripes.x + stripes.y);
@@ -125,6 +149,73 @@ internal static class ShaderSources
         #ifdef DEPTH
             gl_FragDepth = texture(depthMap, fragTexCoord).r;
         #endif
+        }
+        """;
+
+    // The sky dome around the eye: the gradient by height and the clouds' picture projected on a
+    // flat ceiling, both worked out per vertex; one texture read per sky pixel. Pushed to the far
+    // plane, just behind the hills, so only pixels nothing else covered are shaded.
+    public const string DomeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 skyTop;
+        uniform vec4 skyBottom;
+        uniform float clouds;
+        out vec3 fragSky;
+        out vec2 fragUv;
+        out float fragCloud;
+        void main()
+        {
+            vec3 dir = vertexPosition;
+            float up = clamp(dir.y, 0.0, 1.0);
+            fragSky = mix(skyBottom.rgb, skyTop.rgb, sqrt(up));
+            fragUv = dir.xz / (dir.y + 0.12) * 0.22;
+            fragCloud = clouds * smoothstep(0.0, 0.25, dir.y);
+            vec4 p = mvp * vec4(dir, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string DomeFragment = """
+        #version 330
+        in vec3 fragSky;
+        in vec2 fragUv;
+        in float fragCloud;
+        uniform sampler2D texture0;
+        uniform vec4 cloudColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float c = texture(texture0, fragUv).r * fragCloud;
+            finalColor = vec4(mix(fragSky, cloudColor.rgb, c), 1.0);
+        }
+        """;
+
+    // The distant hills: a ring around the eye, its foot in the fog colour and its crest in the
+    // hills' own, drawn at the far plane just in front of the sky.
+    public const string HillsVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 hillColor;
+        uniform vec4 fogColor;
+        out vec3 fragColor;
+        void main()
+        {
+            fragColor = mix(fogColor.rgb, hillColor.rgb, smoothstep(-0.01, 0.07, vertexPosition.y));
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
+        }
+        """;
+
+    public const string HillsFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 
