@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPass sky;
     private readonly TranslucentPass translucent;
     private readonly ScenePass pass;
+    private readonly ShadowPass shadows;
     private long frame;
 
     // Prepared for this frame's Draw.
@@ -44,9 +45,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         tracker = new PartTracker(view, meshes);
         drawer = new PartDrawer(view, shaders, meshes);
-        sky = new SkyPass(shaders, patterns, view);
+        sky = new SkyPass(shaders, view);
         translucent = new TranslucentPass(view, drawer);
-        pass = new ScenePass(view, shaders, drawer, sky, translucent, patterns);
+        shadows = new ShadowPass(view, drawer);
+        pass = new ScenePass(view, shaders, drawer, sky, translucent, patterns, shadows);
         still = new StillPicture(tracker, pass, shaders);
     }
 
@@ -125,6 +127,9 @@ internal sealed class SceneRenderer : IDisposable
         still.Reserve(renderers.Count);
         translucent.Reserve(renderers.Count);
         pictureDue = still.Update(renderers, key, veil, frame, Offscreen, ref damage, out full);
+        shadows.Find(engine, renderers, cam.FarGround.A > 0 ? cam.GroundHeight : null);
+        // A shadow reaches past its part's pixels, which is all a partial redraw would cover.
+        if (shadows.Any) full = true;
     }
 
     /// <summary>

@@ -51,8 +51,8 @@ internal static class AreaBaker
             }
             if (!drawn.IsEmpty)
             {
-                var mesh = AreaLook.Drawn(cx, a, name);
-                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+                var (mesh, far) = AreaLook.Drawn(cx, a, name);
+                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.FarMesh = far; m.FarFrom = AreaLook.FarFrom; m.Color = Color.White; });
             }
             a.Ground.AddTo(a.Solid);
             if (!a.Solid.IsEmpty)
@@ -75,6 +75,7 @@ internal static class AreaBaker
             s.sun = TrackSky.SunOf(theme);
             s.hills = TrackSky.HillsOf(theme);
             s.clouds = Math.Clamp(theme.Clouds, 0f, 1f);
+            s.ground = TrackSky.Lit(cx.Colors.Ground, s.sun);
         });
         return [.. result];
     }

@@ -29,8 +29,16 @@ internal static class AreaLook
 
     public static Vector4 RoadOf(string terrain) => terrain switch { "city" => Asphalt, "snow" => Snow, "sand" => Sand, _ => Soil };
 
-    /// <summary>The drawn mesh of an area: its solid, slippery and painted triangles, then the ground in a grid.</summary>
-    public static Mesh Drawn(TrackContext cx, TrackAreaParts a, string name)
+    /// <summary>Metres from an area's bounds past which its coarse copy is drawn (vertices cost every frame).</summary>
+    public const float FarFrom = 40f;
+
+    /// <summary>
+    /// The drawn meshes of an area: near, its solid, slippery and painted triangles, then the ground
+    /// in a grid, with patterns; far, the ground in whole tiles and no patterns (fogged per vertex all
+    /// the same: across a tile that far off the fog's curve is as good as straight).
+    /// Both take the same baked light, but for the far ground.
+    /// </summary>
+    public static (Mesh Near, Mesh Far) Drawn(TrackContext cx, TrackAreaParts a, string name)
     {
         var drawn = new MeshBucket();
         a.Solid.AddTo(drawn);
@@ -59,8 +67,25 @@ internal static class AreaLook
                 : byColour.TryGetValue(mesh.Colors![i] with { A = 1f }, out var w) ? w : Other;
         mesh.Surface = surface;
         var shade = new AreaShade(a, TrackSky.SunOf(theme));
+        Shade(mesh, shade, groundFrom, mesh.Vertices.Length);
+        var coarse = new MeshBucket();
+        a.Solid.AddTo(coarse);
+        a.Slippery.AddTo(coarse);
+        a.Drawn.AddTo(coarse);
+        var tilesFrom = coarse.Vertices.Count;
+        a.Ground.AddTo(coarse);
+        var far = coarse.ToMesh(name + " Far");
+        Shade(far, shade, tilesFrom, tilesFrom);
+        // Past the patterns' reach: the same shader as the near copy, without them.
+        far.Surface = new Vector4[far.Vertices.Length];
+        return (mesh, far);
+    }
+
+    /// <summary>Baked light on the vertices before <paramref name="to"/>; those from <paramref name="groundFrom"/> on are ground.</summary>
+    private static void Shade(Mesh mesh, AreaShade shade, int groundFrom, int to)
+    {
         var colours = mesh.Colors!;
-        for (var i = 0; i < colours.Length; i++)
+        for (var i = 0; i < to; i++)
         {
             var p = mesh.Vertices[i];
             // Paint lies a centimetre over the ground in long strips: light baked at their ends would
@@ -68,12 +93,15 @@ internal static class AreaLook
             var paint = i < groundFrom && p.Y < 0.05f && mesh.Normals[i].Y > 0.9f;
             if (!paint) colours[i] = colours[i].Scaled(shade.At(p, mesh.Normals[i]));
         }
-        return mesh;
     }
 
-    /// <summary>Trees darker at their feet (the crowns keep the light they have).</summary>
+    /// <summary>
+    /// Trees darker at their feet (the crowns keep the light they have). They show no pattern, but
+    /// take the area's shader (fog per vertex), so drawing an area and its trees switches none.
+    /// </summary>
     public static void ShadeTrees(Mesh trees)
     {
+        trees.Surface = new Vector4[trees.Vertices.Length];
         if (trees.Colors is not { } colours) return;
         for (var i = 0; i < colours.Length; i++) colours[i] = colours[i].Scaled(AreaShade.Feet(trees.Vertices[i].Y, trees.Normals[i]));
     }

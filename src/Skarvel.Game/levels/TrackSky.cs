@@ -14,6 +14,7 @@ public sealed class TrackSky : Behaviour
     public Vector3 sun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public Color hills = Color.Clear;
     public float clouds;
+    public Color ground = Color.Clear;
 
     protected override void Start()
     {
@@ -24,6 +25,9 @@ public sealed class TrackSky : Behaviour
             cam.LightDirection = sun;
             cam.Horizon = hills;
             cam.Clouds = clouds;
+            cam.FarGround = ground;
+            // The track's root is lifted with a level's ground.
+            cam.GroundHeight = SceneObject.Parent?.Transform.Position.Y ?? 0f;
             if (cam.Clear != CameraClear.SolidColor || cam.Fog.A <= 0) continue;
             var sky = cam.Background;
             cam.Clear = CameraClear.Skybox;
@@ -39,6 +43,13 @@ public sealed class TrackSky : Behaviour
         var height = Math.Clamp(t.SunHeight, 5f, 90f) * MathF.PI / 180f;
         var towards = new Vector3(MathF.Sin(heading) * MathF.Cos(height), MathF.Sin(height), -MathF.Cos(heading) * MathF.Cos(height));
         return -towards;
+    }
+
+    /// <summary>A flat ground colour as the lit shader shows it under this sun, for land drawn unlit.</summary>
+    public static Color Lit(Color ground, Vector3 sun)
+    {
+        var s = MathF.Max(0f, -Vector3.Normalize(sun).Y) * 0.78f;
+        return new Color(MathF.Min(1, ground.R * (0.46f + s)), MathF.Min(1, ground.G * (0.52f + s * 0.96f)), MathF.Min(1, ground.B * (0.62f + s * 0.88f)));
     }
 
     /// <summary>The hills' colour: the theme's, else one that suits its terrain.</summary>

@@ -9,11 +9,11 @@ namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// "Settings", reached from the main menu: music and sound volume, the 3D view's resolution,
-/// fullscreen, vsync, shadows, and the riding keys, each taking effect at once.
+/// fullscreen, vsync, shadows, the picture's detail, and the riding keys, each taking effect at once.
 /// </summary>
 public static class SettingsScene
 {
-    private const float RowGap = 76;
+    private const float RowGap = 66;
 
     public static void Build(SceneBuilder b)
     {
@@ -39,6 +39,12 @@ public static class SettingsScene
         screen.FullscreenBtn = Toggle(b, left, 3, "FULLSCREEN", "FullscreenBtn", screen.ToggleFullscreen);
         screen.VsyncBtn = Toggle(b, left, 4, "VSYNC", "VsyncBtn", screen.ToggleVsync);
         screen.ShadowsBtn = Toggle(b, left, 5, "SHADOWS", "ShadowsBtn", screen.ToggleShadows);
+        // The picture's costly parts, each with its own switch (green on): ground patterns, clouds and
+        // hills, the bike's shape in its shadow (off: the blob alone).
+        Row(b, left, 6, "DETAIL");
+        screen.GroundBtn = UiKit.Button(b, left, "GroundBtn", "GROUND", screen.ToggleGround, UiKit.TopLeft, new Vector2(300, Y(6)), new Vector2(84, 52), Theme.Good, 18);
+        screen.SkyBtn = UiKit.Button(b, left, "SkyBtn", "SKY", screen.ToggleSky, UiKit.TopLeft, new Vector2(392, Y(6)), new Vector2(84, 52), Theme.Good, 18);
+        screen.ShapeBtn = UiKit.Button(b, left, "ShapeBtn", "SHAPE", screen.ToggleShape, UiKit.TopLeft, new Vector2(484, Y(6)), new Vector2(84, 52), Theme.Good, 18);
 
         // The riding keys on the right.
         var right = UiKit.Panel(b, canvas, "ControlsPanel", UiKit.TopRight, new Vector2(-28, 156), new Vector2(600, 536)).SceneObject;

@@ -93,6 +93,14 @@ public sealed class Camera : Scenes.Behaviour
     /// <summary>A ring of distant hills under a sky gradient, in this colour (alpha 0: none); its foot fades into the fog.</summary>
     public Color Horizon { get; set; } = Color.Clear;
 
+    /// <summary>
+    /// Under a sky gradient, the land beyond the level's own ground in this colour (alpha 0: none),
+    /// flat at <see cref="GroundHeight"/> out to the horizon and fogged as the level's ground is.
+    /// </summary>
+    public Color FarGround { get; set; } = Color.Clear;
+
+    public float GroundHeight { get; set; }
+
     /// <summary>How much of a sky gradient the clouds cover (0 none, 1 overcast).</summary>
     public float Clouds { get; set; }
 }

@@ -35,6 +35,10 @@ internal static unsafe class MeshUpload
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);
         g.HasSurface = mesh.Surface is { } sf && sf.Length == v.Length;
+        g.Patterned = false;
+        if (g.HasSurface)
+            foreach (var w in mesh.Surface!)
+                if (w != System.Numerics.Vector4.Zero) { g.Patterned = true; break; }
         g.SeeThrough = false;
         if (mesh.Colors is { } colours)
             foreach (var c in colours)

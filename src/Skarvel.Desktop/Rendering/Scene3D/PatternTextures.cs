@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Skarvel.Desktop.Rendering.Scene3D;
 
 /// <summary>
-/// The <see cref="Patterns"/> on the GPU, tiling and mipmapped, bilinear within the nearest mip
+/// The ground <see cref="Patterns"/> on the GPU, tiling and mipmapped, bilinear within the nearest mip
 /// level (trilinear's second fetch per pixel is what software GL would pay for).
 /// </summary>
 internal sealed unsafe class PatternTextures : IDisposable
@@ -11,12 +11,11 @@ internal sealed unsafe class PatternTextures : IDisposable
     /// <summary>The texture unit the lit shader reads the ground patterns from, clear of the units raylib's batch binds.</summary>
     public const int GroundUnit = 4;
 
-    public Texture2D Ground, Clouds;
+    public Texture2D Ground;
 
     public void Load()
     {
         Ground = Upload(Patterns.Ground());
-        Clouds = Upload(Patterns.Clouds());
     }
 
     private static Texture2D Upload(byte[] rgba)
@@ -44,6 +43,5 @@ internal sealed unsafe class PatternTextures : IDisposable
     public void Dispose()
     {
         if (Ground.Id != 0) Raylib.UnloadTexture(Ground);
-        if (Clouds.Id != 0) Raylib.UnloadTexture(Clouds);
     }
 }

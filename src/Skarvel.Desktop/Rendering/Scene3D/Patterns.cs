@@ -1,8 +1,9 @@
 namespace Skarvel.Desktop.Rendering.Scene3D;
 
 /// <summary>
-/// The tiling pictures the 3D view samples, made in code at load: the ground patterns (one per
-/// channel, each averaging mid-grey so its mipmaps fade to no change far off) and the clouds.
+/// The tiling pictures of the 3D view, made in code at load: the ground patterns (one per channel,
+/// each averaging mid-grey so its mipmaps fade to no change far off) and the clouds the sky dome's
+/// vertices read.
 /// </summary>
 internal static class Patterns
 {
@@ -50,7 +51,7 @@ internal static class Patterns
         return px;
     }
 
-    /// <summary>Clouds as coverage in R (G, B, A white): a few octaves of tiling noise, thresholded soft.</summary>
+    /// <summary>Clouds in R (G, B, A white): a few octaves of tiling noise, stretched to 0–1; a sky's cover is a threshold on it.</summary>
     public static byte[] Clouds()
     {
         var px = new byte[Size * Size * 4];
@@ -58,7 +59,7 @@ internal static class Patterns
             for (var x = 0; x < Size; x++)
             {
                 var n = Noise(x, y, 8, 41) * 0.5f + Noise(x, y, 16, 42) * 0.28f + Noise(x, y, 32, 43) * 0.14f + Noise(x, y, 64, 44) * 0.08f;
-                var c = Math.Clamp((n - 0.45f) * 2.6f, 0f, 1f);
+                var c = Math.Clamp((n - 0.2f) / 0.6f, 0f, 1f);
                 var i = (y * Size + x) * 4;
                 px[i] = (byte)(c * 255f);
                 px[i + 1] = px[i + 2] = px[i + 3] = 255;

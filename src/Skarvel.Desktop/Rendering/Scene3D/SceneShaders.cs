@@ -9,9 +9,9 @@ internal sealed unsafe class LitProgram
     public Shader Shader;
     public int Light, View, Fog, FogDensity, Unlit, Stripes, Veil, Mvp, Model, Normal, Color, AttrColor, DetailFade, DetailMap;
 
-    public static LitProgram Load(bool fog, bool stripes, bool detail)
+    public static LitProgram Load(bool fog, bool second, bool surface)
     {
-        var defines = (fog ? "#define FOG\n" : "") + (stripes ? "#define STRIPES\n" : "") + (detail ? "#define DETAIL\n" : "");
+        var defines = (fog ? "#define FOG\n" : "") + (surface ? "#define SURFACE\n" + (second ? "#define DETAIL\n" : "") : second ? "#define STRIPES\n" : "");
         var sh = Raylib.LoadShaderFromMemory(ShaderSources.With(ShaderSources.LitVertex, defines), ShaderSources.With(ShaderSources.LitFragment, defines));
         return new LitProgram
         {
@@ -35,17 +35,22 @@ internal sealed unsafe class LitProgram
 }
 
 /// <summary>
-/// The 3D view's shaders, loaded once: the lit variants (bit 0 fog, bit 1 stripes, bit 2 ground patterns), the sky
+/// The 3D view's shaders, loaded once: the lit variants (bit 0 fog; bit 2 a track area's mesh, fogged per
+/// vertex; bit 1 stripes, or on an area's mesh its ground patterns), the sky
 /// gradient and the two copies of the offscreen picture (colour alone, colour and depth).
 /// </summary>
 internal sealed unsafe class SceneShaders : IDisposable
 {
     private readonly LitProgram[] lit = new LitProgram[8];
 
-    // The ground patterns are gone by this distance (m), squared and inverted for the shader.
-    private const float DetailFade = 1f / (70f * 70f);
+    /// <summary>Metres by which the ground patterns have faded out.</summary>
+    public const float DetailReach = 70f;
 
-    public Shader Sky, CopyColour, CopyDepth, Dome, Hills;
+    // The same, squared and inverted for the shader.
+    private const float DetailFade = 1f / (DetailReach * DetailReach);
+
+    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround;
+    public int FarMvp, FarColor, FarFog, FarFogAt;
     public int DomeMvp, DomeTop, DomeBottom, DomeClouds, DomeCloudColor, HillsMvp, HillsColor, HillsFog;
     public int SkyTop, SkyBottom, CopyColourVeil, CopyDepthVeil, CopyDepthMap;
 
@@ -65,6 +70,11 @@ internal sealed unsafe class SceneShaders : IDisposable
         HillsMvp = Raylib.GetShaderLocation(Hills, "mvp");
         HillsColor = Raylib.GetShaderLocation(Hills, "hillColor");
         HillsFog = Raylib.GetShaderLocation(Hills, "fogColor");
+        FarGround = Raylib.LoadShaderFromMemory(ShaderSources.FarGroundVertex, ShaderSources.HillsFragment);
+        FarMvp = Raylib.GetShaderLocation(FarGround, "mvp");
+        FarColor = Raylib.GetShaderLocation(FarGround, "hillColor");
+        FarFog = Raylib.GetShaderLocation(FarGround, "fogColor");
+        FarFogAt = Raylib.GetShaderLocation(FarGround, "fogAt");
         CopyColour = Raylib.LoadShaderFromMemory(ShaderSources.CopyVertex, ShaderSources.CopyFragment);
         CopyDepth = Raylib.LoadShaderFromMemory(ShaderSources.CopyVertex, ShaderSources.With(ShaderSources.CopyFragment, "#define DEPTH\n"));
         CopyColourVeil = Raylib.GetShaderLocation(CopyColour, "veil");
@@ -73,7 +83,8 @@ internal sealed unsafe class SceneShaders : IDisposable
     }
 
     /// <summary>The lit variant for a part: with fog when fog shows on it, with stripes when it scrolls, with the ground patterns when its mesh has them.</summary>
-    public LitProgram Lit(bool fog, bool stripes, bool detail) => lit[(fog ? 1 : 0) | (stripes ? 2 : 0) | (detail ? 4 : 0)];
+    public LitProgram Lit(bool fog, bool stripes, bool surface, bool detail) =>
+        lit[(fog ? 1 : 0) | (surface ? 4 | (detail ? 2 : 0) : stripes ? 2 : 0)];
 
     /// <summary>
     /// The uniforms every part of a pass shares, in each lit variant the pass can use: without fog
@@ -86,7 +97,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         {
             var p = lit[i];
             if ((i & 1) != 0 && !view.FogOn) continue;
-            if ((i & 4) != 0 && !view.Detail) continue;
+            if ((i & 6) == 6 && !view.Detail) continue;
             Rlgl.EnableShader(p.Shader.Id);
             var l = view.Light;
             var pos = view.Eye;
@@ -97,7 +108,7 @@ internal sealed unsafe class SceneShaders : IDisposable
             Rlgl.SetUniform(p.Fog, &fv, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.SetUniform(p.FogDensity, &d, (int)ShaderUniformDataType.Float, 1);
             Rlgl.SetUniform(p.Veil, &veil, (int)ShaderUniformDataType.Vec4, 1);
-            if ((i & 4) != 0)
+            if ((i & 6) == 6)
             {
                 var unit = PatternTextures.GroundUnit;
                 var fade = DetailFade;
@@ -117,6 +128,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         if (Sky.Id != 0) Raylib.UnloadShader(Sky);
         if (Dome.Id != 0) Raylib.UnloadShader(Dome);
         if (Hills.Id != 0) Raylib.UnloadShader(Hills);
+        if (FarGround.Id != 0) Raylib.UnloadShader(FarGround);
         if (CopyColour.Id != 0) Raylib.UnloadShader(CopyColour);
         if (CopyDepth.Id != 0) Raylib.UnloadShader(CopyDepth);
     }

@@ -8,7 +8,9 @@ internal static class ShaderSources
     // for every pixel) is what software GL is slowest at. Fog and stripes stay per pixel, as big ground
     // quads span a long way, each in its own variant of the shader: software GL would run an untaken
     // branch for every pixel anyway. The eye-to-point vector interpolates exactly, so fog needs its
-    // squared length only (no square root per pixel).
+    // squared length only (no square root per pixel). A track area's mesh (SURFACE) is laid in a grid
+    // fine enough for fog worked out per vertex, which saves it on every pixel of the ground; its
+    // ground patterns (DETAIL) are one texture read per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -22,8 +24,12 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform float unlit;
         out vec4 fragColor;
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
         out vec3 fragView;
+        #endif
+        #ifdef SURFACE
+        uniform vec4 fogColor;
+        uniform float fogDensity;
         #endif
         #ifdef DETAIL
         in vec4 vertexTangent;
@@ -42,16 +48,22 @@ internal static class ShaderSources
             vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
             vec4 base = colDiffuse * vertexColor;
             fragColor = vec4(base.rgb * light, base.a);
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
             fragView = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
+        #endif
+        #ifdef SURFACE
+            vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 d = wp - viewPos;
+        #ifdef FOG
+            float f = 1.0 - exp(-dot(d, d) * fogDensity);
+            fragColor.rgb = mix(fragColor.rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
+        #endif
         #endif
         #ifdef DETAIL
             // World-projected: floors from above, walls from the side. A point's world position is
             // affine over a triangle, so working it out per vertex is exact. The patterns fade out
-            // with distance per vertex too (the ground is laid in a grid fine enough for that).
-            vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // with distance per vertex too, before the fog takes over.
             fragUv = (abs(n.y) > 0.6 ? wp.xz : vec2(wp.x + wp.z, wp.y)) * 0.25;
-            vec3 d = wp - viewPos;
             fragDetail = vertexTangent * clamp(1.0 - dot(d, d) * detailFade, 0.0, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -61,7 +73,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec4 fragColor;
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
         in vec3 fragView;
         #endif
         uniform vec3 viewPos;
@@ -87,7 +99,7 @@ internal static class ShaderSources
             float s = fract((world.x + world.z) * 0.35 + stripes.x + stripes.y);
             rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
         #endif
-        #ifdef FOG
+        #if defined(FOG) && !defined(SURFACE)
             // fogDensity is the squared density: exp(-(distance * density)^2).
             float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
@@ -152,26 +164,27 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky dome around the eye: the gradient by height and the clouds' picture projected on a
-    // flat ceiling, both worked out per vertex; one texture read per sky pixel. Pushed to the far
+    // The sky dome around the eye: the gradient by height and the clouds each vertex carries, both
+    // worked out per vertex, so a sky pixel costs what the plain gradient's did. Pushed to the far
     // plane, just behind the hills, so only pixels nothing else covered are shaded.
     public const string DomeVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform vec4 cloudColor;
         uniform mat4 mvp;
         uniform vec4 skyTop;
         uniform vec4 skyBottom;
         uniform float clouds;
         out vec3 fragSky;
-        out vec2 fragUv;
-        out float fragCloud;
         void main()
         {
             vec3 dir = vertexPosition;
             float up = clamp(dir.y, 0.0, 1.0);
-            fragSky = mix(skyBottom.rgb, skyTop.rgb, sqrt(up));
-            fragUv = dir.xz / (dir.y + 0.12) * 0.22;
-            fragCloud = clouds * smoothstep(0.0, 0.25, dir.y);
+            float t = clamp(up * 2.2, 0.0, 1.0);
+            vec3 sky = mix(skyBottom.rgb, skyTop.rgb, t * (2.0 - t));
+            float c = smoothstep(1.0 - clouds, 1.3 - clouds, vertexColor.r) * smoothstep(0.0, 0.2, dir.y);
+            fragSky = mix(sky, cloudColor.rgb, c * 0.85);
             vec4 p = mvp * vec4(dir, 1.0);
             gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
         }
@@ -180,15 +193,10 @@ internal static class ShaderSources
     public const string DomeFragment = """
         #version 330
         in vec3 fragSky;
-        in vec2 fragUv;
-        in float fragCloud;
-        uniform sampler2D texture0;
-        uniform vec4 cloudColor;
         out vec4 finalColor;
         void main()
         {
-            float c = texture(texture0, fragUv).r * fragCloud;
-            finalColor = vec4(mix(fragSky, cloudColor.rgb, c), 1.0);
+            finalColor = vec4(fragSky, 1.0);
         }
         """;
 
@@ -206,6 +214,26 @@ internal static class ShaderSources
             fragColor = mix(fogColor.rgb, hillColor.rgb, smoothstep(-0.01, 0.07, vertexPosition.y));
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
+        }
+        """;
+
+    // The land beyond the level's ground: a disc around the eye at the ground's height, fogged per
+    // vertex as the ground is per pixel (rings close enough for that), pushed to the far plane in
+    // front of the hills so it only fills what the level's own ground left open.
+    public const string FarGroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform vec4 hillColor;
+        uniform vec4 fogColor;
+        uniform vec2 fogAt;
+        out vec3 fragColor;
+        void main()
+        {
+            float d = length(vertexPosition.xz) * fogAt.x;
+            fragColor = mix(hillColor.rgb, fogColor.rgb, clamp((1.0 - exp(-d * d)) * fogAt.y, 0.0, 1.0));
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99998, p.w);
         }
         """;
 

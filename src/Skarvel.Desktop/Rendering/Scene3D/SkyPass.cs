@@ -13,11 +13,12 @@ namespace Skarvel.Desktop.Rendering.Scene3D;
 /// drawn first under everything cost more than the whole clear). With the sky's detail on, the
 /// gradient is a dome with clouds, and a ring of hills stands at the horizon in front of it.
 /// </summary>
-internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patterns, SceneView view) : IDisposable
+internal sealed unsafe class SkyPass(SceneShaders shaders, SceneView view) : IDisposable
 {
-    private RlMesh quad, dome, hills;
+    private RlMesh quad, dome, hills, farGround;
     private bool pending;
-    private Vector4 top, bottom, hillColour, cloudColour;
+    private Vector4 top, bottom, hillColour, cloudColour, groundColour, fogColour;
+    private float groundHeight;
     private float clouds;
 
     public void Load()
@@ -25,6 +26,7 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patte
         quad = SkyMeshes.Quad();
         dome = SkyMeshes.Dome();
         hills = SkyMeshes.Hills();
+        farGround = SkyMeshes.FarGround();
     }
 
     /// <summary>Clears the target to the camera's background under the veil; a sky gradient waits for <see cref="Draw"/>.</summary>
@@ -42,8 +44,12 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patte
         // Hills a little into the fog, so the haze meets them; clouds white, warmed by the horizon.
         var h = cam.Horizon;
         hillColour = h.A > 0 ? Unit(Veiled(new SkColor(h.R * 0.7f + cam.Background.R * 0.3f, h.G * 0.7f + cam.Background.G * 0.3f, h.B * 0.7f + cam.Background.B * 0.3f, 1f), veil)) : Vector4.Zero;
-        cloudColour = Unit(Veiled(new SkColor(0.97f, 0.97f, 0.98f, 1f), veil));
+        var bg = cam.Background;
+        cloudColour = Unit(Veiled(new SkColor(0.7f + bg.R * 0.28f, 0.7f + bg.G * 0.28f, 0.72f + bg.B * 0.27f, 1f), veil));
         clouds = Math.Clamp(cam.Clouds, 0f, 1f);
+        groundColour = cam.FarGround.A > 0 ? Unit(Veiled(cam.FarGround, veil)) : Vector4.Zero;
+        groundHeight = cam.GroundHeight;
+        fogColour = cam.Fog.A > 0 ? Unit(Veiled(cam.Fog, veil)) : bottom;
     }
 
     /// <summary>The sky the last Clear asked for, on the far plane: depth-tested, the hills' depth written. True when it drew (its shader is bound).</summary>
@@ -65,6 +71,20 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patte
         }
         // Directions from the eye: the view's turn and projection without its move.
         var mvp = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(view.Eye) * view.ViewProj);
+        if (groundColour.W > 0)
+        {
+            Rlgl.EnableShader(shaders.FarGround.Id);
+            var reach = view.Far * 0.98f;
+            var world = Matrix4x4.CreateScale(reach, 1f, reach) * Matrix4x4.CreateTranslation(view.Eye.X, groundHeight, view.Eye.Z);
+            var gc = groundColour;
+            var fc = fogColour;
+            var fogAt = new Vector2(view.Density * reach, view.FogOn ? view.Fog.W : 0f);
+            Rlgl.SetUniformMatrix(shaders.FarMvp, Matrix4x4.Transpose(world * view.ViewProj));
+            Rlgl.SetUniform(shaders.FarColor, &gc, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(shaders.FarFog, &fc, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(shaders.FarFogAt, &fogAt, (int)ShaderUniformDataType.Vec2, 1);
+            if (Rlgl.EnableVertexArray(farGround.VaoId)) Rlgl.DrawVertexArrayElements(0, farGround.TriangleCount * 3, null);
+        }
         if (hillColour.W > 0)
         {
             Rlgl.EnableShader(shaders.Hills.Id);
@@ -85,12 +105,9 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patte
         Rlgl.SetUniform(shaders.DomeBottom, &bottom4, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(shaders.DomeClouds, &cl, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(shaders.DomeCloudColor, &cc, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(patterns.Clouds.Id);
         Rlgl.DisableDepthMask();
         if (Rlgl.EnableVertexArray(dome.VaoId)) Rlgl.DrawVertexArrayElements(0, dome.TriangleCount * 3, null);
         Rlgl.EnableDepthMask();
-        Rlgl.DisableTexture();
         return true;
     }
 
@@ -107,5 +124,6 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, PatternTextures patte
         if (quad.VaoId != 0) Raylib.UnloadMesh(quad);
         if (dome.VaoId != 0) Raylib.UnloadMesh(dome);
         if (hills.VaoId != 0) Raylib.UnloadMesh(hills);
+        if (farGround.VaoId != 0) Raylib.UnloadMesh(farGround);
     }
 }
