@@ -196,7 +196,7 @@ public static class BikeModels
         Part(b, torso, "NumberMark", Primitives.Cube, Lean(0, 0.02f, 0.132f), new Vector3(0.06f, 0.14f, 0.01f), trim.Scaled(0.4f), tilt);
         Part(b, torso, "Belt", Primitives.Cube, Lean(0, -0.24f, 0), new Vector3(0.37f, 0.06f, 0.25f), Pants.Scaled(0.7f), tilt);
         var head = Make("Head", new Vector3(0, 1.62f, -0.08f));
-        Part(b, head, "Helmet", Primitives.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
+        Part(b, head, "Helmet", Primitives.SphereLow, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
         Part(b, head, "HelmetStripe", Primitives.Cube, new Vector3(0, 0.1f, 0.01f), new Vector3(0.06f, 0.12f, 0.3f), spec.Body);
         // A wide tinted visor under the peak, and a chin guard below it.
         Part(b, head, "Visor", Primitives.Cube, new Vector3(0, 0.01f, -0.135f), new Vector3(0.24f, 0.1f, 0.07f), Color.Hex(0x1C2B3A));
@@ -210,8 +210,8 @@ public static class BikeModels
             var o = Make(name, mid);
             var d = to - from;
             o.Transform.LocalRotation = RotationFromY(Vector3.Normalize(-d));
-            Part(b, o, name + "Mesh", Primitives.Cylinder, Vector3.Zero, new Vector3(thick, d.Length(), thick), color);
-            Part(b, o, name + "End", Primitives.Sphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
+            Part(b, o, name + "Mesh", thick >= 0.1f ? Primitives.CylinderLow : ThinCylinder, Vector3.Zero, new Vector3(thick, d.Length(), thick), color);
+            Part(b, o, name + "End", SmallSphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
             return o;
         }
         // Hands on the grips of this bike's bars: the arms reach from the shoulders to them.
@@ -221,7 +221,7 @@ public static class BikeModels
         var legL = Limb("LegL", new Vector3(-0.25f, 0.98f, 0.1f), new Vector3(-0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         var legR = Limb("LegR", new Vector3(0.25f, 0.98f, 0.1f), new Vector3(0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         foreach (var arm in new[] { armL, armR })
-            Part(b, arm, "Cuff", Primitives.Cylinder, new Vector3(0, -0.15f, 0), new Vector3(0.1f, 0.05f, 0.1f), trim);
+            Part(b, arm, "Cuff", Primitives.CylinderLow, new Vector3(0, -0.15f, 0), new Vector3(0.1f, 0.05f, 0.1f), trim);
         // Riding boots up the shin (light, with a dark sole and a buckle strap); knee guards in the accent.
         var legLength = new Vector3(0, 0.56f, 0.16f).Length();
         foreach (var leg in new[] { legL, legR })
@@ -232,7 +232,11 @@ public static class BikeModels
             Part(b, leg, "KneeGuard", Primitives.Cube, new Vector3(0, 0.04f, -0.075f), new Vector3(0.14f, 0.12f, 0.04f), trim);
         }
         _ = Skin;
-        return new RiderParts(torso, head, armL, armR, legL, legR);
+        var parts = new RiderParts(torso, head, armL, armR, legL, legR);
+        // Each body part is drawn as one mesh (a ragdoll moves them one by one): a dozen draws for
+        // the rider, the panels and boots included. Its round parts are already fit for the chase camera.
+        foreach (var part in parts.All) StaticBatch.CombineInto(b, part);
+        return parts;
     }
 
     /// <summary>
@@ -244,6 +248,7 @@ public static class BikeModels
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
+        if (root.Name == "RearWheel") root.AddComponent<WheelDust>();
         foreach (var r in renderers)
         {
             // A ridden bike and its rider cast their shape on the ground.

@@ -40,11 +40,12 @@ public static class SettingsScene
         screen.VsyncBtn = Toggle(b, left, 4, "VSYNC", "VsyncBtn", screen.ToggleVsync);
         screen.ShadowsBtn = Toggle(b, left, 5, "SHADOWS", "ShadowsBtn", screen.ToggleShadows);
         // The picture's costly parts, each with its own switch (green on): ground patterns, clouds and
-        // hills, the bike's shape in its shadow (off: the blob alone).
+        // hills, the bike's shape in its shadow (off: the blob alone), dust behind the wheel.
         Row(b, left, 6, "DETAIL");
-        screen.GroundBtn = UiKit.Button(b, left, "GroundBtn", "GROUND", screen.ToggleGround, UiKit.TopLeft, new Vector2(300, Y(6)), new Vector2(84, 52), Theme.Good, 18);
-        screen.SkyBtn = UiKit.Button(b, left, "SkyBtn", "SKY", screen.ToggleSky, UiKit.TopLeft, new Vector2(392, Y(6)), new Vector2(84, 52), Theme.Good, 18);
-        screen.ShapeBtn = UiKit.Button(b, left, "ShapeBtn", "SHAPE", screen.ToggleShape, UiKit.TopLeft, new Vector2(484, Y(6)), new Vector2(84, 52), Theme.Good, 18);
+        screen.GroundBtn = Chip(b, left, 0, "GroundBtn", "GROUND", screen.ToggleGround);
+        screen.SkyBtn = Chip(b, left, 1, "SkyBtn", "SKY", screen.ToggleSky);
+        screen.ShapeBtn = Chip(b, left, 2, "ShapeBtn", "SHAPE", screen.ToggleShape);
+        screen.DustBtn = Chip(b, left, 3, "DustBtn", "DUST", screen.ToggleDust);
 
         // The riding keys on the right.
         var right = UiKit.Panel(b, canvas, "ControlsPanel", UiKit.TopRight, new Vector2(-28, 156), new Vector2(600, 536)).SceneObject;
@@ -95,6 +96,10 @@ public static class SettingsScene
         UiKit.Button(b, panel, name + "Up", "+", () => step(10), UiKit.TopLeft, new Vector2(512, Y(row)), new Vector2(56, 52), Theme.Primary, 34);
         return (value, slider);
     }
+
+    /// <summary>One of the row of detail switches: four in the width of a toggle.</summary>
+    private static Button Chip(SceneBuilder b, SceneObject panel, int i, string name, string label, Action onClick) =>
+        UiKit.Button(b, panel, name, label, onClick, UiKit.TopLeft, new Vector2(300 + i * 68, Y(6)), new Vector2(64, 52), Theme.Good, 15);
 
     private static Button Toggle(SceneBuilder b, SceneObject panel, int row, string label, string name, Action onClick)
     {

@@ -9,7 +9,7 @@ public sealed record Control(string Name, string Label, Key Default);
 /// <summary>
 /// The player's settings, kept in the progress store and applied to the engine at once: volumes,
 /// the 3D view's resolution, fullscreen, vsync, shadows, the picture's detail (ground patterns, sky,
-/// shape shadows), and the keys of the riding controls.
+/// shape shadows, dust), and the keys of the riding controls.
 /// </summary>
 public static class PlayerSettings
 {
@@ -64,6 +64,7 @@ public static class PlayerSettings
         e.Display.ShapeShadows = Keys.ShapeShadows.Get(e.Store) != 0;
         e.Display.SurfaceDetail = Keys.SurfaceDetail.Get(e.Store) != 0;
         e.Display.SkyDetail = Keys.SkyDetail.Get(e.Store) != 0;
+        e.Display.Dust = Keys.Dust.Get(e.Store) != 0;
         ApplyBindings(e);
     }
 
@@ -125,6 +126,13 @@ public static class PlayerSettings
     {
         Keys.SkyDetail.Set(e.Store, on ? 1 : 0);
         e.Display.SkyDetail = on;
+    }
+
+    /// <summary>Dust behind the rear wheel.</summary>
+    public static void SetDust(Engine e, bool on)
+    {
+        Keys.Dust.Set(e.Store, on ? 1 : 0);
+        e.Display.Dust = on;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class SettingsScreen : Behaviour
 {
     public Text? MusicValue, SoundValue, ScaleValue;
     public Slider? MusicSlider, SoundSlider;
-    public Button? FullscreenBtn, VsyncBtn, ShadowsBtn, GroundBtn, SkyBtn, ShapeBtn;
+    public Button? FullscreenBtn, VsyncBtn, ShadowsBtn, GroundBtn, SkyBtn, ShapeBtn, DustBtn;
     public Text? Hint, WaitBody;
     public SceneObject? WaitLayer;
     public Button[] KeyButtons = [];
@@ -47,6 +47,8 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleSky() => After(() => PlayerSettings.SetSkyDetail(Engine, !Engine.Display.SkyDetail));
 
     public void ToggleShape() => After(() => PlayerSettings.SetShapeShadows(Engine, !Engine.Display.ShapeShadows));
+
+    public void ToggleDust() => After(() => PlayerSettings.SetDust(Engine, !Engine.Display.Dust));
 
     public void ResetKeys() => After(() =>
     {
@@ -125,6 +127,7 @@ public sealed class SettingsScreen : Behaviour
         Chip(GroundBtn, Engine.Display.SurfaceDetail);
         Chip(SkyBtn, Engine.Display.SkyDetail);
         Chip(ShapeBtn, Engine.Display.ShapeShadows);
+        Chip(DustBtn, Engine.Display.Dust);
         for (var i = 0; i < KeyButtons.Length && i < PlayerSettings.Controls.Length; i++)
         {
             var c = PlayerSettings.Controls[i];

@@ -84,6 +84,7 @@ public class SettingsTests
     [InlineData("GroundBtn", "SurfaceDetail")]
     [InlineData("SkyBtn", "SkyDetail")]
     [InlineData("ShapeBtn", "ShapeShadows")]
+    [InlineData("DustBtn", "Dust")]
     public void Detail_switches_start_on_and_turn_their_part_off_for_good(string button, string key)
     {
         using var host = Settings();
@@ -91,14 +92,15 @@ public class SettingsTests
         {
             "SurfaceDetail" => host.Engine.Display.SurfaceDetail,
             "SkyDetail" => host.Engine.Display.SkyDetail,
-            _ => host.Engine.Display.ShapeShadows,
+            "ShapeShadows" => host.Engine.Display.ShapeShadows,
+            _ => host.Engine.Display.Dust,
         };
         Assert.True(Now());
         host.Tap(button);
         Assert.False(Now());
         Assert.Equal(0, host.Store.GetInt(key));
-        // The other two stay as they were.
-        Assert.Equal(2, new[] { host.Engine.Display.SurfaceDetail, host.Engine.Display.SkyDetail, host.Engine.Display.ShapeShadows }.Count(on => on));
+        // The others stay as they were.
+        Assert.Equal(3, new[] { host.Engine.Display.SurfaceDetail, host.Engine.Display.SkyDetail, host.Engine.Display.ShapeShadows, host.Engine.Display.Dust }.Count(on => on));
 
         host.Restart();
         host.Start(host.Engine.Scenes.List.IndexOf(SceneNames.Settings));
