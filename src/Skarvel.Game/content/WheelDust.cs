@@ -36,8 +36,9 @@ public sealed class WheelDust : Behaviour
         {
             // Apart from the bike, so a puff stays where it was thrown.
             var o = Engine.CreateObject("Dust", null);
+            // Always shown, clear while idle (the renderer skips a clear part at once): a part that
+            // comes and goes would be followed afresh by the renderer each time it came back.
             looks[i] = o.AddComponent<MeshRenderer>(m => { m.Mesh = Primitives.CylinderLow; m.Unlit = true; m.Color = Color.Clear; });
-            looks[i]!.Enabled = false;
             puffs[i] = o.Transform;
             age[i] = Life;
         }
@@ -58,7 +59,7 @@ public sealed class WheelDust : Behaviour
             var look = looks[i]!;
             if (age[i] >= Life)
             {
-                look.Enabled = false;
+                look.Color = Color.Clear;
                 continue;
             }
             var t = age[i] / Life;
@@ -83,7 +84,6 @@ public sealed class WheelDust : Behaviour
         drift[k] = back * 1.2f + Vector3.Cross(Vector3.UnitY, back) * side + new Vector3(0, 0.5f + (k % 3) * 0.2f, 0);
         age[k] = 0f;
         puffs[k]!.Position = hit.Point + back * 0.2f + new Vector3(0, 0.15f, 0);
-        looks[k]!.Enabled = true;
         looks[k]!.Color = Color.Clear;
     }
 

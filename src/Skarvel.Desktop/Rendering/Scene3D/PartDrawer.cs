@@ -41,6 +41,8 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         var mesh = r.Mesh;
         if (mesh is null || r.Color.A <= 0) return;
         var g = meshes.Get(mesh);
+        // Both copies go up the first time the part is shown, not the first time the camera crosses its distance mid-ride.
+        if (r.FarMesh is { } far) meshes.Get(far);
         if (g.Chunks.Length == 0) return;
         DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
