@@ -13,7 +13,11 @@ internal static unsafe class Gl
     private const uint ColourBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
     private const int Rgba = 0x1908, UnsignedByte = 0x1401;
 
-    private static delegate* unmanaged<uint, void> clear;
+    private const uint StencilTest = 0x0B90, Equal = 0x0202, Keep = 0x1E00, Incr = 0x1E02;
+
+    private static delegate* unmanaged<uint, void> clear, enable, disable;
+    private static delegate* unmanaged<uint, int, uint, void> stencilFunc;
+    private static delegate* unmanaged<uint, uint, uint, void> stencilOp;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
     private static bool loaded;
 
@@ -35,6 +39,25 @@ internal static unsafe class Gl
         clear(ColourBit | DepthBit | StencilBit);
     }
 
+    /// <summary>
+    /// Each pixel drawn at most once until the next clear (the stencil counts it), for see-through
+    /// shapes that overlap themselves; off again with false. Where GL could not be loaded, nothing.
+    /// </summary>
+    public static void OncePerPixel(bool on)
+    {
+        Load();
+        if (enable == null || disable == null || stencilFunc == null || stencilOp == null) return;
+        Rlgl.DrawRenderBatchActive();
+        if (!on)
+        {
+            disable(StencilTest);
+            return;
+        }
+        enable(StencilTest);
+        stencilFunc(Equal, 0, 0xFF);
+        stencilOp(Keep, Keep, Incr);
+    }
+
     /// <summary>Reads window pixels (GL's bottom-left origin); false where GL could not be loaded.</summary>
     public static bool ReadPixels(int x, int y, int w, int h, void* rgba)
     {
@@ -52,6 +75,10 @@ internal static unsafe class Gl
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
         if (!NativeLibrary.TryLoad(name, out var lib) && !(OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libOpenGL.so.0", out lib))) return;
         if (NativeLibrary.TryGetExport(lib, "glClear", out var f) && f != IntPtr.Zero) clear = (delegate* unmanaged<uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glEnable", out f) && f != IntPtr.Zero) enable = (delegate* unmanaged<uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glDisable", out f) && f != IntPtr.Zero) disable = (delegate* unmanaged<uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glStencilFunc", out f) && f != IntPtr.Zero) stencilFunc = (delegate* unmanaged<uint, int, uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glStencilOp", out f) && f != IntPtr.Zero) stencilOp = (delegate* unmanaged<uint, uint, uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glReadPixels", out f) && f != IntPtr.Zero)
             readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)f;
     }

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> renderers = [];
     private readonly SceneView view = new();
     private readonly SceneShaders shaders = new();
+    private readonly PatternTextures patterns = new();
     private readonly MeshCache meshes = new();
     private readonly OffscreenTarget scaled = new();
     private readonly PartTracker tracker;
@@ -30,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyPass sky;
     private readonly TranslucentPass translucent;
     private readonly ScenePass pass;
+    private readonly ShadowPass shadows;
     private long frame;
 
     // Prepared for this frame's Draw.
@@ -43,9 +45,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         tracker = new PartTracker(view, meshes);
         drawer = new PartDrawer(view, shaders, meshes);
-        sky = new SkyPass(shaders);
+        sky = new SkyPass(shaders, view);
         translucent = new TranslucentPass(view, drawer);
-        pass = new ScenePass(view, shaders, drawer, sky, translucent);
+        shadows = new ShadowPass(view, drawer);
+        pass = new ScenePass(view, shaders, drawer, sky, translucent, patterns, shadows);
         still = new StillPicture(tracker, pass, shaders);
     }
 
@@ -63,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Load()
     {
         shaders.Load();
+        patterns.Load();
         sky.Load();
         // Equality comparers and a dictionary's value view are made on first use (about 700 B, once).
         tracker.Warm();
@@ -110,6 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         pictureHeight = Math.Max(1, (int)MathF.Round(height * scale));
         if (pictureWidth >= width && pictureHeight >= height) scale = 1f;
         drawScale = scale;
+        var display = engine.Display;
+        view.Detail = display.SurfaceDetail;
+        view.SkyDetail = display.SkyDetail;
+        view.ShapeShadows = display.Shadows && display.ShapeShadows;
         var key = view.Setup(cam, width, height, scale);
 
         var all = engine.Renderers;
@@ -119,6 +127,9 @@ internal sealed class SceneRenderer : IDisposable
         still.Reserve(renderers.Count);
         translucent.Reserve(renderers.Count);
         pictureDue = still.Update(renderers, key, veil, frame, Offscreen, ref damage, out full);
+        shadows.Find(engine, renderers, cam.FarGround.A > 0 ? cam.GroundHeight : null);
+        // A shadow reaches past its part's pixels, which is all a partial redraw would cover.
+        if (shadows.Any) full = true;
     }
 
     /// <summary>
@@ -167,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shaders.Dispose();
+        patterns.Dispose();
         sky.Dispose();
         still.Dispose();
         scaled.Free();

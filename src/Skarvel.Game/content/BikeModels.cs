@@ -180,14 +180,28 @@ public static class BikeModels
             return o;
         }
         var jersey = spec.Body.Scaled(0.85f);
+        var trim = spec.Accent;
         var torso = Make("Torso", new Vector3(0, 1.2f, 0.05f));
         // Upright on a street bike, forward over a trail bike's bars, tucked on a sports bike.
         var lean = spec.Style switch { BikeStyle.Street => -10f, BikeStyle.Dirt => -20f, _ => -34f };
-        Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, Tilt(lean));
-        Part(b, torso, "Number", Primitives.Cube, new Vector3(0, 0.05f, 0.125f), new Vector3(0.2f, 0.2f, 0.01f), spec.Accent, Tilt(lean));
+        var tilt = Tilt(lean);
+        Vector3 Lean(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), tilt);
+        Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, tilt);
+        // Jersey panels: the accent over the shoulders and down the sides, a dark collar, a number on the back.
+        Part(b, torso, "Yoke", Primitives.Cube, Lean(0, 0.2f, 0), new Vector3(0.38f, 0.1f, 0.26f), trim, tilt);
+        foreach (var side in new[] { -1f, 1f })
+            Part(b, torso, "SidePanel", Primitives.Cube, Lean(side * 0.175f, -0.05f, 0), new Vector3(0.03f, 0.36f, 0.2f), trim, tilt);
+        Part(b, torso, "Collar", Primitives.Cube, Lean(0, 0.26f, -0.02f), new Vector3(0.2f, 0.04f, 0.16f), Color.Hex(0x1E1E24), tilt);
+        Part(b, torso, "Number", Primitives.Cube, Lean(0, 0.02f, 0.125f), new Vector3(0.2f, 0.2f, 0.01f), Color.White, tilt);
+        Part(b, torso, "NumberMark", Primitives.Cube, Lean(0, 0.02f, 0.132f), new Vector3(0.06f, 0.14f, 0.01f), trim.Scaled(0.4f), tilt);
+        Part(b, torso, "Belt", Primitives.Cube, Lean(0, -0.24f, 0), new Vector3(0.37f, 0.06f, 0.25f), Pants.Scaled(0.7f), tilt);
         var head = Make("Head", new Vector3(0, 1.62f, -0.08f));
-        Part(b, head, "Helmet", Primitives.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
-        Part(b, head, "Visor", Primitives.Cube, new Vector3(0, 0.0f, -0.14f), new Vector3(0.22f, 0.08f, 0.06f), Color.Hex(0x1C2B3A));
+        Part(b, head, "Helmet", Primitives.SphereLow, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.32f), spec.Accent);
+        Part(b, head, "HelmetStripe", Primitives.Cube, new Vector3(0, 0.1f, 0.01f), new Vector3(0.06f, 0.12f, 0.3f), spec.Body);
+        // A wide tinted visor under the peak, and a chin guard below it.
+        Part(b, head, "Visor", Primitives.Cube, new Vector3(0, 0.01f, -0.135f), new Vector3(0.24f, 0.1f, 0.07f), Color.Hex(0x1C2B3A));
+        Part(b, head, "VisorShine", Primitives.Cube, new Vector3(0.05f, 0.03f, -0.171f), new Vector3(0.07f, 0.02f, 0.005f), Color.Hex(0x8FB4D0));
+        Part(b, head, "ChinGuard", Primitives.Cube, new Vector3(0, -0.09f, -0.13f), new Vector3(0.16f, 0.07f, 0.1f), spec.Accent.Scaled(0.8f), Tilt(18));
         Part(b, head, "Peak", Primitives.Cube, new Vector3(0, 0.1f, -0.16f), new Vector3(0.2f, 0.03f, 0.14f), spec.Body);
         SceneObject Limb(string name, Vector3 from, Vector3 to, float thick, Color color, Color end)
         {
@@ -196,8 +210,8 @@ public static class BikeModels
             var o = Make(name, mid);
             var d = to - from;
             o.Transform.LocalRotation = RotationFromY(Vector3.Normalize(-d));
-            Part(b, o, name + "Mesh", Primitives.Cylinder, Vector3.Zero, new Vector3(thick, d.Length(), thick), color);
-            Part(b, o, name + "End", Primitives.Sphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
+            Part(b, o, name + "Mesh", thick >= 0.1f ? Primitives.CylinderLow : ThinCylinder, Vector3.Zero, new Vector3(thick, d.Length(), thick), color);
+            Part(b, o, name + "End", SmallSphere, new Vector3(0, -d.Length() / 2, 0), new Vector3(thick * 1.3f), end);
             return o;
         }
         // Hands on the grips of this bike's bars: the arms reach from the shoulders to them.
@@ -206,8 +220,23 @@ public static class BikeModels
         var armR = Limb("ArmR", new Vector3(0.2f, 1.38f, -0.02f), new Vector3(grip.X, grip.Y, grip.Z), 0.09f, jersey, Color.Hex(0x222222));
         var legL = Limb("LegL", new Vector3(-0.25f, 0.98f, 0.1f), new Vector3(-0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
         var legR = Limb("LegR", new Vector3(0.25f, 0.98f, 0.1f), new Vector3(0.25f, 0.42f, -0.06f), 0.13f, Pants, Color.Hex(0x111111));
+        foreach (var arm in new[] { armL, armR })
+            Part(b, arm, "Cuff", Primitives.CylinderLow, new Vector3(0, -0.15f, 0), new Vector3(0.1f, 0.05f, 0.1f), trim);
+        // Riding boots up the shin (light, with a dark sole and a buckle strap); knee guards in the accent.
+        var legLength = new Vector3(0, 0.56f, 0.16f).Length();
+        foreach (var leg in new[] { legL, legR })
+        {
+            Part(b, leg, "Boot", Primitives.Cube, new Vector3(0, -legLength / 2 + 0.1f, 0), new Vector3(0.16f, 0.26f, 0.16f), Color.Hex(0xDADDE2));
+            Part(b, leg, "BootStrap", Primitives.Cube, new Vector3(0, -legLength / 2 + 0.14f, 0), new Vector3(0.17f, 0.03f, 0.17f), Color.Hex(0x2A2D33));
+            Part(b, leg, "Sole", Primitives.Cube, new Vector3(0, -legLength / 2 - 0.04f, -0.04f), new Vector3(0.17f, 0.05f, 0.24f), Color.Hex(0x16181C));
+            Part(b, leg, "KneeGuard", Primitives.Cube, new Vector3(0, 0.04f, -0.075f), new Vector3(0.14f, 0.12f, 0.04f), trim);
+        }
         _ = Skin;
-        return new RiderParts(torso, head, armL, armR, legL, legR);
+        var parts = new RiderParts(torso, head, armL, armR, legL, legR);
+        // Each body part is drawn as one mesh (a ragdoll moves them one by one): a dozen draws for
+        // the rider, the panels and boots included. Its round parts are already fit for the chase camera.
+        foreach (var part in parts.All) StaticBatch.CombineInto(b, part);
+        return parts;
     }
 
     /// <summary>
@@ -219,8 +248,11 @@ public static class BikeModels
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
+        if (root.Name == "RearWheel") root.AddComponent<WheelDust>();
         foreach (var r in renderers)
         {
+            // A ridden bike and its rider cast their shape on the ground.
+            r.CastsShadow = true;
             var size = r.Transform.LocalScale;
             var across = MathF.Max(size.X, size.Z);
             var largest = MathF.Max(across, size.Y);

@@ -6,7 +6,8 @@ namespace Skarvel.Game.levels;
 
 /// <summary>
 /// Turns each area's gathered triangles into its objects: one drawn mesh (trees apart, with a coarse
-/// far copy), the solid part (and the tree trunks) as its collider and the mud as a slippery one.
+/// far copy; both as <see cref="AreaLook"/> dresses them), the solid part (and the tree trunks) as its
+/// collider and the mud as a slippery one; then the theme's sky (<see cref="TrackSky"/>).
 /// </summary>
 internal static class AreaBaker
 {
@@ -44,12 +45,14 @@ internal static class AreaBaker
                 var trees = cx.B.Create(name + " Trees", o);
                 var near = a.Trees.ToMesh(name + " Trees");
                 var far = a.FarTrees.ToMesh(name + " Far Trees");
+                AreaLook.ShadeTrees(near);
+                AreaLook.ShadeTrees(far);
                 trees.AddComponent<MeshRenderer>(m => { m.Mesh = near; m.FarMesh = far; m.FarFrom = Scenery.FarTrees; m.Color = Color.White; });
             }
             if (!drawn.IsEmpty)
             {
-                var mesh = drawn.ToMesh(name);
-                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Color = Color.White; });
+                var (mesh, far) = AreaLook.Drawn(cx, a, name);
+                o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.FarMesh = far; m.FarFrom = AreaLook.FarFrom; m.Color = Color.White; });
             }
             a.Ground.AddTo(a.Solid);
             a.Unseen.AddTo(a.Solid);
@@ -66,6 +69,15 @@ internal static class AreaBaker
             }
             result.Add(o.AddComponent<TrackArea>(t => { t.Min = min; t.Max = max; }));
         }
+        // Last, after every collider: the theme's sun, clouds and hills for the scene's cameras.
+        var theme = cx.Level.Theme;
+        cx.B.Create("Sky", cx.Root).AddComponent<TrackSky>(s =>
+        {
+            s.sun = TrackSky.SunOf(theme);
+            s.hills = TrackSky.HillsOf(theme);
+            s.clouds = Math.Clamp(theme.Clouds, 0f, 1f);
+            s.ground = TrackSky.Lit(cx.Colors.Ground, s.sun);
+        });
         return [.. result];
     }
 }

@@ -20,8 +20,7 @@ internal static class CityMaker
         m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
         // Windows on the face to the road (the far side is never seen from it): a few floors of a few
         // each, some dark (the spot decides which).
-        var floors = Math.Clamp((int)(s.Y / 3.2f), 1, 12);
-        var across = Math.Clamp((int)(s.Z / 3f), 1, 8);
+        var (floors, across) = Windows(s);
         var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
         var face = spot.Item.Side > 0 ? -1f : 1f;
         for (var f = 0; f < floors; f++)
@@ -36,6 +35,16 @@ internal static class CityMaker
                     m.Quad(Local(at, x, y - hh, z - hw), Local(at, x, y - hh, z + hw), Local(at, x, y + hh, z + hw), Local(at, x, y + hh, z - hw),
                         Vector3.Transform(new Vector3(face, 0, 0), at.Rotation), lit ? Window : DarkWindow);
                 }
+    }
+
+    /// <summary>Rows of windows up and along the face to the road.</summary>
+    private static (int Floors, int Across) Windows(Vector3 size) => (Math.Clamp((int)(size.Y / 3.2f), 1, 12), Math.Clamp((int)(size.Z / 3f), 1, 8));
+
+    /// <summary>A building's triangles at a size: walls, roof edge and a quad per window.</summary>
+    public static long Triangles(Vector3 size)
+    {
+        var (floors, across) = Windows(size);
+        return 2 * 12 + 2L * floors * across;
     }
 
     /// <summary>A street lamp: a dark pole with its arm over the road and a bright head.</summary>

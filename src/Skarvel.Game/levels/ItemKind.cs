@@ -49,6 +49,9 @@ public sealed record ItemKind(string Name, ItemFamily Family)
     /// <summary>Copies of <see cref="Mesh"/> its maker merges into the area (the loader reckons triangles by it).</summary>
     public int Parts { get; init; } = 1;
 
+    /// <summary>For a maker whose triangles grow with the size (a building's windows): its count at a size, in place of <see cref="Parts"/>.</summary>
+    public Func<Vector3, long>? TrianglesAt { get; init; }
+
     /// <summary>Height of the shape's centre above its spot, as a share of its height (0.5 stands it on the ground).</summary>
     public float Lift { get; init; } = 0.5f;
 

@@ -50,8 +50,8 @@ public static class ItemKinds
         new("cone", H) { Label = "Traffic Cone", Size = new(0.5f, 0.8f, 0.5f), Color = Color.Hex(0xFF7A1A), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Cylinder, Make = HazardMaker.Solid },
         new("barrier", H) { Label = "Barrier", Size = new(2.4f, 1.1f, 0.5f), Color = Color.Hex(0xE74C3C), Make = HazardMaker.Solid },
         new("target", H) { Label = "Target", Tag = "Checkpoint", Size = new(0, 3.5f, 2f), RoadWide = true, Color = Color.Hex(0xF2C94C), Collider = ItemCollider.Trigger, Make = CityMaker.Target },
-        new("building", D) { Size = new(12, 18, 14), Color = Color.Hex(0x9AA5B1), Collider = ItemCollider.None, Make = CityMaker.Building },
-        new("lamp", D) { Size = new(0.22f, 6f, 0.22f), Color = Color.Hex(0x30363D), Collider = ItemCollider.None, Make = CityMaker.Lamp },
+        new("building", D) { TrianglesAt = CityMaker.Triangles, Size = new(12, 18, 14), Color = Color.Hex(0x9AA5B1), Collider = ItemCollider.None, Make = CityMaker.Building },
+        new("lamp", D) { Parts = 6, Size = new(0.22f, 6f, 0.22f), Color = Color.Hex(0x30363D), Collider = ItemCollider.None, Make = CityMaker.Lamp },
     ];
 
     private static readonly Dictionary<(ItemFamily, string), ItemKind> ByName = All.ToDictionary(k => (k.Family, k.Name));

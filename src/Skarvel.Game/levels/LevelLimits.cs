@@ -61,6 +61,10 @@ public static class LevelLimits
     /// <summary>Metres of the ground a level lies on, along x and along z (one mesh and collider per 100 m square): shipped ones span 2 km.</summary>
     public const float Span = 5000f;
 
-    /// <summary>Triangles one level may build, by the loader's reckoning before building: the stress level builds 60,000.</summary>
-    public const int Triangles = 600_000;
+    /// <summary>
+    /// Triangles one level may build, by the loader's reckoning before building (the ground drawn in a
+    /// grid for its baked light, and every area again as a coarse far copy): the biggest shipped level
+    /// reckons about 160,000.
+    /// </summary>
+    public const int Triangles = 700_000;
 }

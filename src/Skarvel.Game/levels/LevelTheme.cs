@@ -32,4 +32,16 @@ public sealed record LevelTheme
 
     /// <summary>Edge stripes along the road.</summary>
     public bool Stripes { get; set; } = true;
+
+    /// <summary>Where the sun stands: compass degrees it shines from (0 = from −Z, clockwise seen from above).</summary>
+    public float SunHeading { get; set; } = 215f;
+
+    /// <summary>How high the sun stands, in degrees above the horizon (5–90); low suns cast long shadows.</summary>
+    public float SunHeight { get; set; } = 48f;
+
+    /// <summary>How much of the sky the clouds cover (0–1).</summary>
+    public float Clouds { get; set; } = 0.45f;
+
+    /// <summary>Colour "#RRGGBB" of the distant hills ("" = the terrain's).</summary>
+    public string Hills { get; set; } = "";
 }

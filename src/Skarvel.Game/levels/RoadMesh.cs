@@ -9,6 +9,24 @@ internal static class RoadMesh
     /// <summary>Metres of the longest strip: a long piece is cut so each strip lands in the area it lies in.</summary>
     private const float LongestStrip = 50f;
 
+    /// <summary>Metres over which a painted track's edge fades into the ground.</summary>
+    private const float Verges = 1.6f;
+
+    /// <summary>A strip from a paint edge (p to q) outwards, its colour going from the paint's to the ground's.</summary>
+    private static void Verge(MeshBucket m, Vector3 p, Vector3 q, Vector3 outP, Vector3 outQ, Color paint, Color ground)
+    {
+        var i0 = m.Vertices.Count;
+        // A hair under the paint, so where a curve's verge runs over the next strip the paint wins.
+        var down = new Vector3(0, -0.003f, 0);
+        m.Vertices.AddRange([p + down, q + down, q + outQ + down, p + outP + down]);
+        for (var k = 0; k < 4; k++) m.Normals.Add(Vector3.UnitY);
+        m.Colors.AddRange([paint, paint, ground, ground]);
+        // Up-facing whichever side it lies on.
+        var n = Vector3.Cross(q - p, outP);
+        if (n.Y >= 0) m.Indices.AddRange([i0, i0 + 1, i0 + 2, i0, i0 + 2, i0 + 3]);
+        else m.Indices.AddRange([i0, i0 + 2, i0 + 1, i0, i0 + 3, i0 + 2]);
+    }
+
     internal static Vector3[] Lift(Vector3[] pts, float dy)
     {
         var r = new Vector3[pts.Length];
@@ -26,7 +44,7 @@ internal static class RoadMesh
             var len = MathF.Min(LongestStrip, length - d);
             var a = from + fwd * d + new Vector3(0, 0.01f, 0);
             var b = a + fwd * len;
-            Ribbon(cx.AreaAt((a + b) / 2).Drawn, [a, b], [right, right], width / 2, color, color, color, null);
+            Ribbon(cx.AreaAt((a + b) / 2).Drawn, [a, b], [right, right], width / 2, color, color, color, null, edge: cx.Colors.Ground);
         }
     }
 
@@ -76,9 +94,10 @@ internal static class RoadMesh
     /// <summary>
     /// A strip through centre points: the top faces (alternating two colours per segment), and side
     /// walls down to <paramref name="floor"/> (world height) or, when <paramref name="depthIsRelative"/>,
-    /// that far below the top; no walls when floor is null.
+    /// that far below the top; no walls when floor is null. Paint on the ground given an
+    /// <paramref name="edge"/> colour (the ground's) fades into it across a verge on each side.
     /// </summary>
-    internal static void Ribbon(MeshBucket m, Vector3[] c, Vector3[] r, float hw, Color top, Color top2, Color side, float? floor, bool depthIsRelative = false)
+    internal static void Ribbon(MeshBucket m, Vector3[] c, Vector3[] r, float hw, Color top, Color top2, Color side, float? floor, bool depthIsRelative = false, Color? edge = null)
     {
         for (var i = 0; i + 1 < c.Length; i++)
         {
@@ -87,6 +106,11 @@ internal static class RoadMesh
             var up = Vector3.Cross(r[i], dir);
             if (up.Y < 0) up = -up;
             m.Quad(a, b, cc, d, up, i % 2 == 0 ? top : top2);
+            if (floor is null && edge is { } ground)
+            {
+                Verge(m, b, cc, r[i] * Verges, r[i + 1] * Verges, top, ground);
+                Verge(m, a, d, -r[i] * Verges, -r[i + 1] * Verges, top, ground);
+            }
             if (floor is not { } f) continue;
             float lo0 = depthIsRelative ? c[i].Y - f : f, lo1 = depthIsRelative ? c[i + 1].Y - f : f;
             if (c[i].Y - lo0 < 1e-4f && c[i + 1].Y - lo1 < 1e-4f) continue;

@@ -36,13 +36,17 @@ internal static class TrackBudget
         foreach (var d in level.Decor)
         {
             var kind = ItemKinds.Of(d);
-            items += Rows(d) * (kind.Make == DecorMaker.Tree ? Scenery.TreeTriangles : kind.Parts * kind.Mesh.TriangleCount);
+            items += Rows(d) * (kind.Make == DecorMaker.Tree ? Scenery.TreeTriangles
+                : kind.TrianglesAt is { } at ? at(kind.SizeFor(d.Size, level.Width))
+                : kind.Parts * kind.Mesh.TriangleCount);
         }
         foreach (var g in level.Gates) items += Rows(g) * TrackMarkers.PoleTriangles;
         foreach (var c in level.Checkpoints) items += Rows(c) * 2 * Box;
         if (level.Finish is not null) items += (Math.Max(2, (long)MathF.Round(level.Width)) + 2) * Box + 2;
-        // What is solid is counted twice (drawn, and the collider); so is the ground.
-        return new Reckoning(2 * pieces, 4 * tiles, trees, 2 * items);
+        // What is solid is counted three times (drawn near and far, and the collider). The ground is drawn
+        // near in its grid, far and in the collider as whole tiles.
+        var cells = (long)MathF.Ceiling(TrackBuilder.AreaSize / AreaLook.GroundGrid);
+        return new Reckoning(3 * pieces, tiles * (2 * cells * cells + 4), trees, 3 * items);
     }
 
     private static long Rows(Marker m) => Math.Max(1, m.Repeat);

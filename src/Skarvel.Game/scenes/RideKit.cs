@@ -29,13 +29,7 @@ public static class RideKit
         cam.Fog = theme.Fog.Length > 0 ? LevelColors.Parse(theme.Fog, look.Fog) : Color.Clear;
         cam.Far = theme.View;
         // A sky that deepens overhead and meets the fog at the horizon, so the world's end never shows.
-        if (look.Gradient && cam.Fog.A > 0)
-        {
-            cam.Clear = CameraClear.Skybox;
-            var sky = cam.Background;
-            cam.SkyTop = new Color(sky.R * 0.42f, sky.G * 0.62f, sky.B * 0.92f, 1f);
-            cam.Background = cam.Fog;
-        }
+        if (look.Gradient) TrackSky.Deepen(cam);
         return cam;
     }
 

@@ -9,11 +9,11 @@ namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// "Settings", reached from the main menu: music and sound volume, the 3D view's resolution,
-/// fullscreen, vsync, shadows, and the riding keys, each taking effect at once.
+/// fullscreen, vsync, shadows, the picture's detail, and the riding keys, each taking effect at once.
 /// </summary>
 public static class SettingsScene
 {
-    private const float RowGap = 76;
+    private const float RowGap = 66;
 
     public static void Build(SceneBuilder b)
     {
@@ -39,6 +39,13 @@ public static class SettingsScene
         screen.FullscreenBtn = Toggle(b, left, 3, "FULLSCREEN", "FullscreenBtn", screen.ToggleFullscreen);
         screen.VsyncBtn = Toggle(b, left, 4, "VSYNC", "VsyncBtn", screen.ToggleVsync);
         screen.ShadowsBtn = Toggle(b, left, 5, "SHADOWS", "ShadowsBtn", screen.ToggleShadows);
+        // The picture's costly parts, each with its own switch (green on): ground patterns, clouds and
+        // hills, the bike's shape in its shadow (off: the blob alone), dust behind the wheel.
+        Row(b, left, 6, "DETAIL");
+        screen.GroundBtn = Chip(b, left, 0, "GroundBtn", "GROUND", screen.ToggleGround);
+        screen.SkyBtn = Chip(b, left, 1, "SkyBtn", "SKY", screen.ToggleSky);
+        screen.ShapeBtn = Chip(b, left, 2, "ShapeBtn", "SHAPE", screen.ToggleShape);
+        screen.DustBtn = Chip(b, left, 3, "DustBtn", "DUST", screen.ToggleDust);
 
         // The riding keys on the right.
         var right = UiKit.Panel(b, canvas, "ControlsPanel", UiKit.TopRight, new Vector2(-28, 156), new Vector2(600, 536)).SceneObject;
@@ -89,6 +96,10 @@ public static class SettingsScene
         UiKit.Button(b, panel, name + "Up", "+", () => step(10), UiKit.TopLeft, new Vector2(512, Y(row)), new Vector2(56, 52), Theme.Primary, 34);
         return (value, slider);
     }
+
+    /// <summary>One of the row of detail switches: four in the width of a toggle.</summary>
+    private static Button Chip(SceneBuilder b, SceneObject panel, int i, string name, string label, Action onClick) =>
+        UiKit.Button(b, panel, name, label, onClick, UiKit.TopLeft, new Vector2(300 + i * 68, Y(6)), new Vector2(64, 52), Theme.Good, 15);
 
     private static Button Toggle(SceneBuilder b, SceneObject panel, int row, string label, string name, Action onClick)
     {

@@ -8,7 +8,8 @@ public sealed record Control(string Name, string Label, Key Default);
 
 /// <summary>
 /// The player's settings, kept in the progress store and applied to the engine at once: volumes,
-/// the 3D view's resolution, fullscreen, vsync, shadows, and the keys of the riding controls.
+/// the 3D view's resolution, fullscreen, vsync, shadows, the picture's detail (ground patterns, sky,
+/// shape shadows, dust), and the keys of the riding controls.
 /// </summary>
 public static class PlayerSettings
 {
@@ -60,6 +61,10 @@ public static class PlayerSettings
         e.Display.Fullscreen = Keys.Fullscreen.Get(e.Store) != 0;
         e.Display.Vsync = Keys.Vsync.Get(e.Store) != 0;
         e.Display.Shadows = Keys.Shadows.Get(e.Store) != 0;
+        e.Display.ShapeShadows = Keys.ShapeShadows.Get(e.Store) != 0;
+        e.Display.SurfaceDetail = Keys.SurfaceDetail.Get(e.Store) != 0;
+        e.Display.SkyDetail = Keys.SkyDetail.Get(e.Store) != 0;
+        e.Display.Dust = Keys.Dust.Get(e.Store) != 0;
         ApplyBindings(e);
     }
 
@@ -100,6 +105,34 @@ public static class PlayerSettings
     {
         Keys.Shadows.Set(e.Store, on ? 1 : 0);
         e.Display.Shadows = on;
+    }
+
+    /// <summary>The bike's own shape cast along the sun (off: the blob alone, the cheap choice).</summary>
+    public static void SetShapeShadows(Engine e, bool on)
+    {
+        Keys.ShapeShadows.Set(e.Store, on ? 1 : 0);
+        e.Display.ShapeShadows = on;
+    }
+
+    /// <summary>Ground patterns on the tracks (off: flat colours, a millisecond a frame less on software GL).</summary>
+    public static void SetSurfaceDetail(Engine e, bool on)
+    {
+        Keys.SurfaceDetail.Set(e.Store, on ? 1 : 0);
+        e.Display.SurfaceDetail = on;
+    }
+
+    /// <summary>Clouds, the distant hills and the land out to them (off: the plain sky gradient).</summary>
+    public static void SetSkyDetail(Engine e, bool on)
+    {
+        Keys.SkyDetail.Set(e.Store, on ? 1 : 0);
+        e.Display.SkyDetail = on;
+    }
+
+    /// <summary>Dust behind the rear wheel.</summary>
+    public static void SetDust(Engine e, bool on)
+    {
+        Keys.Dust.Set(e.Store, on ? 1 : 0);
+        e.Display.Dust = on;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class SettingsScreen : Behaviour
 {
     public Text? MusicValue, SoundValue, ScaleValue;
     public Slider? MusicSlider, SoundSlider;
-    public Button? FullscreenBtn, VsyncBtn, ShadowsBtn;
+    public Button? FullscreenBtn, VsyncBtn, ShadowsBtn, GroundBtn, SkyBtn, ShapeBtn, DustBtn;
     public Text? Hint, WaitBody;
     public SceneObject? WaitLayer;
     public Button[] KeyButtons = [];
@@ -42,6 +42,14 @@ public sealed class SettingsScreen : Behaviour
     public void ToggleVsync() => After(() => PlayerSettings.SetVsync(Engine, !Engine.Display.Vsync));
 
     public void ToggleShadows() => After(() => PlayerSettings.SetShadows(Engine, !Engine.Display.Shadows));
+
+    public void ToggleGround() => After(() => PlayerSettings.SetSurfaceDetail(Engine, !Engine.Display.SurfaceDetail));
+
+    public void ToggleSky() => After(() => PlayerSettings.SetSkyDetail(Engine, !Engine.Display.SkyDetail));
+
+    public void ToggleShape() => After(() => PlayerSettings.SetShapeShadows(Engine, !Engine.Display.ShapeShadows));
+
+    public void ToggleDust() => After(() => PlayerSettings.SetDust(Engine, !Engine.Display.Dust));
 
     public void ResetKeys() => After(() =>
     {
@@ -129,6 +137,10 @@ public sealed class SettingsScreen : Behaviour
         Switch(FullscreenBtn, Engine.Display.Fullscreen);
         Switch(VsyncBtn, Engine.Display.Vsync);
         Switch(ShadowsBtn, Engine.Display.Shadows);
+        Chip(GroundBtn, Engine.Display.SurfaceDetail);
+        Chip(SkyBtn, Engine.Display.SkyDetail);
+        Chip(ShapeBtn, Engine.Display.ShapeShadows);
+        Chip(DustBtn, Engine.Display.Dust);
         for (var i = 0; i < KeyButtons.Length && i < PlayerSettings.Controls.Length; i++)
         {
             var c = PlayerSettings.Controls[i];
@@ -143,6 +155,12 @@ public sealed class SettingsScreen : Behaviour
     private static void Switch(Button? b, bool on)
     {
         if (b?.SceneObject.FindChild("Text")?.GetComponent<Text>() is { } label) label.Value = on ? "ON" : "OFF";
+        if (b is not null) b.Color = on ? content.Theme.Good : Off;
+    }
+
+    /// <summary>A detail button keeps its name and shows on or off by its colour.</summary>
+    private static void Chip(Button? b, bool on)
+    {
         if (b is not null) b.Color = on ? content.Theme.Good : Off;
     }
 

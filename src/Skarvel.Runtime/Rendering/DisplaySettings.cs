@@ -20,4 +20,16 @@ public sealed class DisplaySettings
 
     /// <summary>The player's choice of shadows: the blob under the bike is cast only while it is on.</summary>
     public bool Shadows { get; set; } = true;
+
+    /// <summary>With <see cref="Shadows"/> on: the bike and rider's own shape cast along the sun as well (off: the blob alone).</summary>
+    public bool ShapeShadows { get; set; } = true;
+
+    /// <summary>Ground patterns on the track's surfaces (off: flat colours, as on slow machines).</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>Clouds and the distant hills under a sky gradient (off: the plain gradient).</summary>
+    public bool SkyDetail { get; set; } = true;
+
+    /// <summary>Dust thrown up behind a ridden bike's rear wheel.</summary>
+    public bool Dust { get; set; } = true;
 }

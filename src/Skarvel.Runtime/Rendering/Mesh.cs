@@ -24,6 +24,13 @@ public sealed class Mesh
     public Vector3[] Normals { get; }
     public int[] Indices { get; }
     public Color[]? Colors { get; }
+
+    /// <summary>
+    /// Per vertex, how strongly each of the four ground patterns shows on it (x grass, y soil,
+    /// z wood grain, w grit), already scaled to the contrast wanted; null draws it plain.
+    /// </summary>
+    public System.Numerics.Vector4[]? Surface { get; set; }
+
     public int Version { get; private set; }
 
     /// <summary>Renderer-side handle, owned by the window's renderer.</summary>
@@ -55,6 +62,9 @@ public sealed class MeshRenderer : Scenes.Behaviour
     public Mesh? FarMesh { get; set; }
 
     public float FarFrom { get; set; }
+
+    /// <summary>Casts a shape shadow along the sun onto the ground below it (the ridden bike and rider).</summary>
+    public bool CastsShadow { get; set; }
 }
 
 /// <summary>What fills a camera's view behind the scene.</summary>
@@ -79,6 +89,20 @@ public sealed class Camera : Scenes.Behaviour
 
     /// <summary>Direction the sun shines along, in world space.</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+
+    /// <summary>A ring of distant hills under a sky gradient, in this colour (alpha 0: none); its foot fades into the fog.</summary>
+    public Color Horizon { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// Under a sky gradient, the land beyond the level's own ground in this colour (alpha 0: none),
+    /// flat at <see cref="GroundHeight"/> out to the horizon and fogged as the level's ground is.
+    /// </summary>
+    public Color FarGround { get; set; } = Color.Clear;
+
+    public float GroundHeight { get; set; }
+
+    /// <summary>How much of a sky gradient the clouds cover (0 none, 1 overcast).</summary>
+    public float Clouds { get; set; }
 }
 
 /// <summary>A picture for UI images, in RGBA8 pixels, top row first.</summary>

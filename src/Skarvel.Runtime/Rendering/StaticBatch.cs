@@ -59,24 +59,26 @@ public static class StaticBatch
         root.GetComponentsInChildren(renderers, includeInactive: false);
         var chunks = new List<Chunk> { new(root.Name + " Batch") };
         var merged = 0;
+        var casts = false;
         foreach (var r in renderers)
         {
             if (r.Mesh is not { } mesh || !r.Enabled || r.Unlit || r.TextureOffset != Vector2.Zero) continue;
             if (chunks[^1].Vertices.Count + mesh.Vertices.Length > MaxVertices) chunks.Add(new Chunk($"{root.Name} Batch.{chunks.Count}"));
             Append(chunks[^1], mesh, r.Transform.WorldMatrix * toLocal, r.Color);
+            casts |= r.CastsShadow;
             r.Enabled = false;
             merged++;
         }
-        foreach (var c in chunks) AddRenderer(b, root, c);
+        foreach (var c in chunks) AddRenderer(b, root, c, casts);
         return merged;
     }
 
-    private static void AddRenderer(SceneBuilder b, SceneObject parent, Chunk c)
+    private static void AddRenderer(SceneBuilder b, SceneObject parent, Chunk c, bool castsShadow = false)
     {
         if (c.Vertices.Count == 0) return;
         var o = b.Create(c.Name, parent);
         var m = new Mesh(c.Name, [.. c.Vertices], [.. c.Normals], [.. c.Indices], [.. c.Colors]);
-        o.AddComponent<MeshRenderer>(x => { x.Mesh = m; x.Color = Color.White; });
+        o.AddComponent<MeshRenderer>(x => { x.Mesh = m; x.Color = Color.White; x.CastsShadow = castsShadow; });
     }
 
     private static void Append(Chunk c, Mesh mesh, Matrix4x4 world, Color tint)

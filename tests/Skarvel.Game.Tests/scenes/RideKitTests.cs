@@ -36,7 +36,9 @@ public class RideKitTests
         var shown = host.Engine.Find("Main Camera")!.GetComponent<Camera>()!;
         var level = LevelLoader.LoadLevel(dirt ? StuntTrack.DirtFile : StuntTrack.OffRoadFile, 3);
         var kit = KitCamera(level.Theme, RideKit.StuntSky(dirt));
-        Assert.Equal((shown.Background, shown.Fog, shown.Far, shown.Clear, shown.FieldOfView), (kit.Background, kit.Fog, kit.Far, kit.Clear, kit.FieldOfView));
+        // The level's track deepens a flat sky under fog once the scene is up, in the scene as here.
+        TrackSky.Deepen(kit);
+        Assert.Equal((shown.Background, shown.SkyTop, shown.Fog, shown.Far, shown.Clear, shown.FieldOfView), (kit.Background, kit.SkyTop, kit.Fog, kit.Far, kit.Clear, kit.FieldOfView));
     }
 
     [Fact]

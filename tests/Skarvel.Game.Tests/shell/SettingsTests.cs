@@ -80,6 +80,36 @@ public class SettingsTests
         Assert.Equal(initially ? "OFF" : "ON", LabelOf(host, button));
     }
 
+    [Theory]
+    [InlineData("GroundBtn", "SurfaceDetail")]
+    [InlineData("SkyBtn", "SkyDetail")]
+    [InlineData("ShapeBtn", "ShapeShadows")]
+    [InlineData("DustBtn", "Dust")]
+    public void Detail_switches_start_on_and_turn_their_part_off_for_good(string button, string key)
+    {
+        using var host = Settings();
+        bool Now() => key switch
+        {
+            "SurfaceDetail" => host.Engine.Display.SurfaceDetail,
+            "SkyDetail" => host.Engine.Display.SkyDetail,
+            "ShapeShadows" => host.Engine.Display.ShapeShadows,
+            _ => host.Engine.Display.Dust,
+        };
+        Assert.True(Now());
+        host.Tap(button);
+        Assert.False(Now());
+        Assert.Equal(0, host.Store.GetInt(key));
+        // The others stay as they were.
+        Assert.Equal(3, new[] { host.Engine.Display.SurfaceDetail, host.Engine.Display.SkyDetail, host.Engine.Display.ShapeShadows, host.Engine.Display.Dust }.Count(on => on));
+
+        host.Restart();
+        host.Start(host.Engine.Scenes.List.IndexOf(SceneNames.Settings));
+        host.Step();
+        Assert.False(Now());
+        host.Tap(button);
+        Assert.True(Now());
+    }
+
     [Fact]
     public void A_rebound_key_rides_in_place_of_the_old_one_and_is_kept_across_runs()
     {

@@ -12,6 +12,10 @@ internal sealed class GpuMesh(SkMesh source)
     public Vector3 Center, Min, Max;
     public float Radius;
     public bool SeeThrough;
+    /// <summary>Its vertices carry ground pattern weights (<see cref="SkMesh.Surface"/>).</summary>
+    public bool HasSurface;
+    /// <summary>Some of its weights show a pattern (all nought: the area shader without reading the texture).</summary>
+    public bool Patterned;
     public long LastUsed;
 }
 

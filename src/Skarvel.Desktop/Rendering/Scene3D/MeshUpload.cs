@@ -34,6 +34,11 @@ internal static unsafe class MeshUpload
         var r2 = 0f;
         for (var i = 0; i < v.Length; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], g.Center));
         g.Radius = MathF.Sqrt(r2);
+        g.HasSurface = mesh.Surface is { } sf && sf.Length == v.Length;
+        g.Patterned = false;
+        if (g.HasSurface)
+            foreach (var w in mesh.Surface!)
+                if (w != System.Numerics.Vector4.Zero) { g.Patterned = true; break; }
         g.SeeThrough = false;
         if (mesh.Colors is { } colours)
             foreach (var c in colours)
@@ -107,6 +112,10 @@ internal static unsafe class MeshUpload
         m.AllocIndices();
         var colors = mesh.Colors;
         if (colors is not null) m.AllocColors();
+        // The ground pattern weights ride in the tangent slot (a free vec4 per vertex).
+        var surface = mesh.Surface is { } sf && sf.Length == mesh.Vertices.Length ? sf : null;
+        if (surface is not null) m.AllocTangents();
+        var ts = surface is not null ? m.TangentsAs<Vector4>() : default;
         var vs = m.VerticesAs<Vector3>();
         var ns = m.NormalsAs<Vector3>();
         var ids = m.IndicesAs<ushort>();
@@ -117,6 +126,7 @@ internal static unsafe class MeshUpload
             vs[i] = mesh.Vertices[src];
             ns[i] = mesh.Normals[src];
             if (colors is not null) cs[i] = src < colors.Length ? ToRl(colors[src]) : new Raylib_cs.Color(255, 255, 255, 255);
+            if (surface is not null) ts[i] = surface[src];
         }
         for (var i = 0; i < count; i++) ids[i] = (ushort)indices[start + i];
         Raylib.UploadMesh(ref m, false);
@@ -135,6 +145,8 @@ internal static unsafe class MeshUpload
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.Colors);
         Raylib.MemFree(m.Indices);
+        Raylib.MemFree(m.Tangents);
+        m.Tangents = null;
         m.Vertices = null;
         m.Normals = null;
         m.Colors = null;

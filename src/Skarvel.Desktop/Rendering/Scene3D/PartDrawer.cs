@@ -41,6 +41,8 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         var mesh = r.Mesh;
         if (mesh is null || r.Color.A <= 0) return;
         var g = meshes.Get(mesh);
+        // Both copies go up the first time the part is shown, not the first time the camera crosses its distance mid-ride.
+        if (r.FarMesh is { } far) meshes.Get(far);
         if (g.Chunks.Length == 0) return;
         DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
@@ -57,6 +59,50 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         if (g.Chunks.Length == 0) return;
         var worlds = CollectionsMarshal.AsSpan(b.Worlds);
         for (var i = 0; i < worlds.Length; i++) DrawAt(g, b.FarMesh, b.FarFrom, worlds[i], b.Color, b.Unlit, b.TextureOffset, false, false);
+    }
+
+    /// <summary>Shadows go over the opaque parts: blended, depth-tested but not written, each pixel once.</summary>
+    public void BeginShadows()
+    {
+        Blend(true);
+        Rlgl.DisableDepthMask();
+        Gl.OncePerPixel(true);
+        ForgetProgram();
+    }
+
+    public void EndShadows()
+    {
+        Gl.OncePerPixel(false);
+        Rlgl.EnableDepthMask();
+        Blend(false);
+        ForgetProgram();
+    }
+
+    /// <summary>A part flattened by <paramref name="flatten"/> (after its own placing), in black at <paramref name="strength"/>.</summary>
+    public void DrawShadow(MeshRenderer r, in Matrix4x4 flatten, float strength)
+    {
+        if (r.Mesh is not { } mesh) return;
+        var g = meshes.Get(mesh);
+        if (g.Chunks.Length == 0) return;
+        var world = r.Transform.WorldMatrix * flatten;
+        var p = shaders.Lit(false, false, false, false);
+        if (p != current)
+        {
+            current = p;
+            Rlgl.EnableShader(p.Shader.Id);
+        }
+        var unlit = 1f;
+        var colV = new Vector4(0, 0, 0, strength);
+        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(world * view.ViewProj));
+        Rlgl.SetUniform(p.Color, &colV, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(p.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        // Culling stays on: flattened, a closed part's faces that turned from the sun and those that
+        // faced it lie over each other with opposite windings, so one of the two covers its outline.
+        for (var i = 0; i < g.Chunks.Length; i++)
+        {
+            ref var c = ref g.Chunks[i];
+            if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+        }
     }
 
     private void DrawAt(GpuMesh g, SkMesh? farMesh, float farFrom, in Matrix4x4 world, SkColor col, bool isUnlit, Vector2 off, bool depthOnly, bool translucent)
@@ -78,7 +124,9 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         var model = Matrix4x4.Transpose(world);
         // The normal matrix is the inverse transpose; handed over column-major that is the plain inverse.
         if (!Matrix4x4.Invert(world, out var normal)) normal = Matrix4x4.Identity;
-        var p = shaders.Lit(view.FogOn && view.Fogged(center, radius), stripes.Z > 0.5f);
+        // The ground patterns have faded out past their reach: a part wholly beyond it reads no texture.
+        var detail = view.Detail && g.Patterned && Vector3.Distance(center, view.Eye) - radius < SceneShaders.DetailReach;
+        var p = shaders.Lit(view.FogOn && view.Fogged(center, radius), stripes.Z > 0.5f, g.HasSurface, detail);
         if (p != current)
         {
             current = p;

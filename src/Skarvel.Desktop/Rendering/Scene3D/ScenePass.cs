@@ -9,7 +9,7 @@ namespace Skarvel.Desktop.Rendering.Scene3D;
 /// One pass of the 3D view over a list of parts: the opaque parts without blending, then the sky
 /// behind them, then the translucent parts; into the window or into an offscreen target.
 /// </summary>
-internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer drawer, SkyPass sky, TranslucentPass translucent)
+internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer drawer, SkyPass sky, TranslucentPass translucent, PatternTextures patterns, ShadowPass shadows)
 {
     /// <summary>Clears to the camera's background and draws the parts straight into the window.</summary>
     public void DrawWhole(SkCamera cam, List<MeshRenderer> parts, Vector4 veil)
@@ -39,6 +39,7 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
         Raylib.BeginMode3D(view.Camera);
         // Opaque parts need no blending, and software GL then skips reading back every pixel they cover.
         drawer.Blend(false);
+        if (view.Detail) patterns.BindGround();
         shaders.SetPass(view, veil);
         drawer.ForgetProgram();
         translucent.Clear();
@@ -48,6 +49,7 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
             if (r.Color.A < 0.999f) translucent.Add(r);
             else drawer.Draw(r);
         }
+        shadows.Draw(parts);
         if (sky.Draw()) drawer.ForgetProgram();
         drawer.Blend(true);
         translucent.Draw();

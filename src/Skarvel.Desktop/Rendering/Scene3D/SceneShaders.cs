@@ -7,11 +7,11 @@ namespace Skarvel.Desktop.Rendering.Scene3D;
 internal sealed unsafe class LitProgram
 {
     public Shader Shader;
-    public int Light, View, Fog, FogDensity, Unlit, Stripes, Veil, Mvp, Model, Normal, Color, AttrColor;
+    public int Light, View, Fog, FogDensity, Unlit, Stripes, Veil, Mvp, Model, Normal, Color, AttrColor, DetailFade, DetailMap;
 
-    public static LitProgram Load(bool fog, bool stripes)
+    public static LitProgram Load(bool fog, bool second, bool surface)
     {
-        var defines = (fog ? "#define FOG\n" : "") + (stripes ? "#define STRIPES\n" : "");
+        var defines = (fog ? "#define FOG\n" : "") + (surface ? "#define SURFACE\n" + (second ? "#define DETAIL\n" : "") : second ? "#define STRIPES\n" : "");
         var sh = Raylib.LoadShaderFromMemory(ShaderSources.With(ShaderSources.LitVertex, defines), ShaderSources.With(ShaderSources.LitFragment, defines));
         return new LitProgram
         {
@@ -23,6 +23,8 @@ internal sealed unsafe class LitProgram
             Unlit = Raylib.GetShaderLocation(sh, "unlit"),
             Stripes = Raylib.GetShaderLocation(sh, "stripes"),
             Veil = Raylib.GetShaderLocation(sh, "veil"),
+            DetailFade = Raylib.GetShaderLocation(sh, "detailFade"),
+            DetailMap = Raylib.GetShaderLocation(sh, "detailMap"),
             Mvp = sh.Locs[(int)ShaderLocationIndex.MatrixMvp],
             Model = sh.Locs[(int)ShaderLocationIndex.MatrixModel],
             Normal = sh.Locs[(int)ShaderLocationIndex.MatrixNormal],
@@ -33,22 +35,46 @@ internal sealed unsafe class LitProgram
 }
 
 /// <summary>
-/// The 3D view's shaders, loaded once: the lit variants (bit 0 fog, bit 1 stripes), the sky
+/// The 3D view's shaders, loaded once: the lit variants (bit 0 fog; bit 2 a track area's mesh, fogged per
+/// vertex; bit 1 stripes, or on an area's mesh its ground patterns), the sky
 /// gradient and the two copies of the offscreen picture (colour alone, colour and depth).
 /// </summary>
 internal sealed unsafe class SceneShaders : IDisposable
 {
-    private readonly LitProgram[] lit = new LitProgram[4];
+    private readonly LitProgram[] lit = new LitProgram[8];
 
-    public Shader Sky, CopyColour, CopyDepth;
+    /// <summary>Metres by which the ground patterns have faded out.</summary>
+    public const float DetailReach = 70f;
+
+    // The same, squared and inverted for the shader.
+    private const float DetailFade = 1f / (DetailReach * DetailReach);
+
+    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround;
+    public int FarMvp, FarColor, FarFog, FarFogAt;
+    public int DomeMvp, DomeTop, DomeBottom, DomeClouds, DomeCloudColor, HillsMvp, HillsColor, HillsFog;
     public int SkyTop, SkyBottom, CopyColourVeil, CopyDepthVeil, CopyDepthMap;
 
     public void Load()
     {
-        for (var i = 0; i < lit.Length; i++) lit[i] = LitProgram.Load((i & 1) != 0, (i & 2) != 0);
+        for (var i = 0; i < lit.Length; i++) lit[i] = LitProgram.Load((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
         Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         SkyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         SkyBottom = Raylib.GetShaderLocation(Sky, "skyBottom");
+        Dome = Raylib.LoadShaderFromMemory(SkyShaderSources.DomeVertex, SkyShaderSources.DomeFragment);
+        DomeMvp = Raylib.GetShaderLocation(Dome, "mvp");
+        DomeTop = Raylib.GetShaderLocation(Dome, "skyTop");
+        DomeBottom = Raylib.GetShaderLocation(Dome, "skyBottom");
+        DomeClouds = Raylib.GetShaderLocation(Dome, "clouds");
+        DomeCloudColor = Raylib.GetShaderLocation(Dome, "cloudColor");
+        Hills = Raylib.LoadShaderFromMemory(SkyShaderSources.HillsVertex, SkyShaderSources.HillsFragment);
+        HillsMvp = Raylib.GetShaderLocation(Hills, "mvp");
+        HillsColor = Raylib.GetShaderLocation(Hills, "hillColor");
+        HillsFog = Raylib.GetShaderLocation(Hills, "fogColor");
+        FarGround = Raylib.LoadShaderFromMemory(SkyShaderSources.FarGroundVertex, SkyShaderSources.HillsFragment);
+        FarMvp = Raylib.GetShaderLocation(FarGround, "mvp");
+        FarColor = Raylib.GetShaderLocation(FarGround, "hillColor");
+        FarFog = Raylib.GetShaderLocation(FarGround, "fogColor");
+        FarFogAt = Raylib.GetShaderLocation(FarGround, "fogAt");
         CopyColour = Raylib.LoadShaderFromMemory(ShaderSources.CopyVertex, ShaderSources.CopyFragment);
         CopyDepth = Raylib.LoadShaderFromMemory(ShaderSources.CopyVertex, ShaderSources.With(ShaderSources.CopyFragment, "#define DEPTH\n"));
         CopyColourVeil = Raylib.GetShaderLocation(CopyColour, "veil");
@@ -56,8 +82,9 @@ internal sealed unsafe class SceneShaders : IDisposable
         CopyDepthMap = Raylib.GetShaderLocation(CopyDepth, "depthMap");
     }
 
-    /// <summary>The lit variant for a part: with fog when fog shows on it, with stripes when it scrolls.</summary>
-    public LitProgram Lit(bool fog, bool stripes) => lit[(fog ? 1 : 0) | (stripes ? 2 : 0)];
+    /// <summary>The lit variant for a part: with fog when fog shows on it, with stripes when it scrolls, with the ground patterns when its mesh has them.</summary>
+    public LitProgram Lit(bool fog, bool stripes, bool surface, bool detail) =>
+        lit[(fog ? 1 : 0) | (surface ? 4 | (detail ? 2 : 0) : stripes ? 2 : 0)];
 
     /// <summary>
     /// The uniforms every part of a pass shares, in each lit variant the pass can use: without fog
@@ -70,6 +97,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         {
             var p = lit[i];
             if ((i & 1) != 0 && !view.FogOn) continue;
+            if ((i & 6) == 6 && !view.Detail) continue;
             Rlgl.EnableShader(p.Shader.Id);
             var l = view.Light;
             var pos = view.Eye;
@@ -80,6 +108,13 @@ internal sealed unsafe class SceneShaders : IDisposable
             Rlgl.SetUniform(p.Fog, &fv, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.SetUniform(p.FogDensity, &d, (int)ShaderUniformDataType.Float, 1);
             Rlgl.SetUniform(p.Veil, &veil, (int)ShaderUniformDataType.Vec4, 1);
+            if ((i & 6) == 6)
+            {
+                var unit = PatternTextures.GroundUnit;
+                var fade = DetailFade;
+                Rlgl.SetUniform(p.DetailMap, &unit, (int)ShaderUniformDataType.Int, 1);
+                Rlgl.SetUniform(p.DetailFade, &fade, (int)ShaderUniformDataType.Float, 1);
+            }
             // Meshes without colours read this constant instead.
             var white = Vector4.One;
             if (p.AttrColor >= 0) Rlgl.SetVertexAttributeDefault(p.AttrColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -91,6 +126,9 @@ internal sealed unsafe class SceneShaders : IDisposable
         foreach (var p in lit)
             if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
         if (Sky.Id != 0) Raylib.UnloadShader(Sky);
+        if (Dome.Id != 0) Raylib.UnloadShader(Dome);
+        if (Hills.Id != 0) Raylib.UnloadShader(Hills);
+        if (FarGround.Id != 0) Raylib.UnloadShader(FarGround);
         if (CopyColour.Id != 0) Raylib.UnloadShader(CopyColour);
         if (CopyDepth.Id != 0) Raylib.UnloadShader(CopyDepth);
     }

@@ -7,7 +7,7 @@ namespace Skarvel.Desktop.Rendering.Scene3D;
 
 /// <summary>Everything about the camera that shows in the picture.</summary>
 internal readonly record struct ViewKey(Matrix4x4 ViewProj, int Width, int Height, float Scale, SkColor Fog, Vector3 Light,
-    SkColor Background, SkColor SkyTop, Runtime.Rendering.CameraClear Clear);
+    SkColor Background, SkColor SkyTop, Runtime.Rendering.CameraClear Clear, bool Detail, bool Sky, bool Shadows);
 
 /// <summary>
 /// This frame's view through the camera: matrices, frustum, sun and fog, and the tests every pass
@@ -31,6 +31,15 @@ internal sealed class SceneView
     public Camera3D Camera { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>Ground patterns are drawn (the player's setting).</summary>
+    public bool Detail { get; set; } = true;
+
+    /// <summary>Clouds and hills under a sky gradient (the player's setting).</summary>
+    public bool SkyDetail { get; set; } = true;
+
+    /// <summary>Shape shadows of the parts that cast them (the player's setting).</summary>
+    public bool ShapeShadows { get; set; } = true;
 
     /// <summary>Matrices, frustum and lights for this frame's view of <paramref name="width"/> by <paramref name="height"/> window pixels.</summary>
     public ViewKey Setup(SkCamera cam, int width, int height, float scale)
@@ -77,7 +86,7 @@ internal sealed class SceneView
             FovY = fovY * 180f / MathF.PI,
             Projection = CameraProjection.Perspective,
         };
-        return new ViewKey(ViewProj, width, height, scale, fog, Light, cam.Background, cam.SkyTop, cam.Clear);
+        return new ViewKey(ViewProj, width, height, scale, fog, Light, cam.Background, cam.SkyTop, cam.Clear, Detail, SkyDetail, ShapeShadows);
     }
 
     private void Frustum(Matrix4x4 m)

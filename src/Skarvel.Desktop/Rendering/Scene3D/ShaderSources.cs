@@ -1,6 +1,6 @@
 namespace Skarvel.Desktop.Rendering.Scene3D;
 
-/// <summary>The GLSL 330 sources of the 3D view: the lit parts, the sky gradient, the offscreen picture's copy.</summary>
+/// <summary>The GLSL 330 sources of the 3D view: the lit parts, the sky gradient, the offscreen picture's copy (the sky's detail: <see cref="SkyShaderSources"/>).</summary>
 internal static class ShaderSources
 {
     // Lighting is worked out per vertex and handed over already multiplied into the colour: the props
@@ -8,7 +8,9 @@ internal static class ShaderSources
     // for every pixel) is what software GL is slowest at. Fog and stripes stay per pixel, as big ground
     // quads span a long way, each in its own variant of the shader: software GL would run an untaken
     // branch for every pixel anyway. The eye-to-point vector interpolates exactly, so fog needs its
-    // squared length only (no square root per pixel).
+    // squared length only (no square root per pixel). A track area's mesh (SURFACE) is laid in a grid
+    // fine enough for fog worked out per vertex, which saves it on every pixel of the ground; its
+    // ground patterns (DETAIL) are one texture read per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -22,8 +24,18 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform float unlit;
         out vec4 fragColor;
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
         out vec3 fragView;
+        #endif
+        #ifdef SURFACE
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        #endif
+        #ifdef DETAIL
+        in vec4 vertexTangent;
+        uniform float detailFade;
+        out vec2 fragUv;
+        out vec4 fragDetail;
         #endif
         void main()
         {
@@ -36,8 +48,23 @@ internal static class ShaderSources
             vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + vec3(1.0, 0.96, 0.88) * sun * 0.78;
             vec4 base = colDiffuse * vertexColor;
             fragColor = vec4(base.rgb * light, base.a);
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
             fragView = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
+        #endif
+        #ifdef SURFACE
+            vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 d = wp - viewPos;
+        #ifdef FOG
+            float f = 1.0 - exp(-dot(d, d) * fogDensity);
+            fragColor.rgb = mix(fragColor.rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
+        #endif
+        #endif
+        #ifdef DETAIL
+            // World-projected: floors from above, walls from the side. A point's world position is
+            // affine over a triangle, so working it out per vertex is exact. The patterns fade out
+            // with distance per vertex too, before the fog takes over.
+            fragUv = (abs(n.y) > 0.6 ? wp.xz : vec2(wp.x + wp.z, wp.y)) * 0.25;
+            fragDetail = vertexTangent * clamp(1.0 - dot(d, d) * detailFade, 0.0, 1.0);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -46,7 +73,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec4 fragColor;
-        #if defined(FOG) || defined(STRIPES)
+        #if (defined(FOG) || defined(STRIPES)) && !defined(SURFACE)
         in vec3 fragView;
         #endif
         uniform vec3 viewPos;
@@ -54,16 +81,25 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform vec3 stripes;
         uniform vec4 veil;
+        #ifdef DETAIL
+        in vec2 fragUv;
+        in vec4 fragDetail;
+        uniform sampler2D detailMap;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec3 rgb = fragColor.rgb;
+        #ifdef DETAIL
+            // Each channel is one pattern around mid-grey; the vertex says how much of each shows.
+            rgb *= 1.0 + 2.0 * dot(texture(detailMap, fragUv) - 0.5, fragDetail);
+        #endif
         #ifdef STRIPES
             vec3 world = fragView + viewPos;
             float s = fract((world.x + world.z) * 0.35 + stripes.x + stripes.y);
             rgb *= mix(0.8, 1.08, smoothstep(0.35, 0.5, s) * (1.0 - smoothstep(0.85, 1.0, s)));
         #endif
-        #ifdef FOG
+        #if defined(FOG) && !defined(SURFACE)
             // fogDensity is the squared density: exp(-(distance * density)^2).
             float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));

@@ -153,6 +153,10 @@ public static class Keys
     public static readonly IntKey Fullscreen = new("Fullscreen", 0);
     public static readonly IntKey Vsync = new("Vsync", 1);
     public static readonly IntKey Shadows = new("Shadows", 1);
+    public static readonly IntKey ShapeShadows = new("ShapeShadows", 1);
+    public static readonly IntKey SurfaceDetail = new("SurfaceDetail", 1);
+    public static readonly IntKey SkyDetail = new("SkyDetail", 1);
+    public static readonly IntKey Dust = new("Dust", 1);
 
     /// <summary>A control's key, by its name ("W"); absent or unknown = the control's default key.</summary>
     public static StringKey Binding(string control) => new("Bind" + control);
