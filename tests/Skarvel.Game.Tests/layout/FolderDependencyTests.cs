@@ -21,6 +21,7 @@ public partial class FolderDependencyTests
         "rides",           // recorded rides, the ride bot, ghosts
         "play",
         "play/stunt",
+        "play/racing",
         "stores",
         "shell",
         "shell/racing",

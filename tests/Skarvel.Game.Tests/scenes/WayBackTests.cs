@@ -7,9 +7,10 @@ namespace Skarvel.Game.Tests.scenes;
 public class WayBackTests
 {
     // Back has other work on these: the menu asks whether to quit, a stunt level pauses, a
-    // promotion closes over the screen it was opened on.
+    // promotion closes over the screen it was opened on, a race pauses.
     private static readonly HashSet<string> BackStaysPut =
-        [SceneNames.MainMenu, SceneNames.Off_RoadMode, SceneNames.DirtMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene];
+        [SceneNames.MainMenu, SceneNames.Off_RoadMode, SceneNames.DirtMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
+         SceneNames.OffroadRacing, SceneNames.GamePlay];
 
     [Fact]
     public void Back_leads_out_of_every_other_screen_of_the_build()
