@@ -4,7 +4,7 @@ namespace Skarvel.Bench;
 /// Benchmarks, a plain Stopwatch harness: `dotnet run -c Release --project bench/Skarvel.Bench -- MODE`.
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
-/// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), all (headless and store), store-writer PATH (writes and saves until killed; used by
+/// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), race [SECONDS] (race and results scene loads, frames of the heaviest races with and without opponents), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed), store-copies [ROUNDS]
 /// (two processes on one folder buy and claim; counts lost acknowledged writes). Window figures: bench/window.sh.
 /// </summary>
@@ -21,6 +21,7 @@ public static class Program
             case "physics": return PhysicsBench.Run(args[1..]);
             case "levels": return LevelBench.Run(args[1..]);
             case "stunt": return StuntBench.Run(args[1..]);
+            case "race": return RaceBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
             case "store-copies": return StoreBench.Copies(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);
@@ -30,7 +31,7 @@ public static class Program
                 StoreBench.Run();
                 return 0;
             default:
-                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels [FRAMES], ten-levels, stunt [SECONDS], all, store-writer PATH, store-buyer DIR, store-copies [ROUNDS]");
+                Console.Error.WriteLine($"unknown mode '{mode}'; modes: headless, store, physics, levels [FRAMES], ten-levels, stunt [SECONDS], race [SECONDS], all, store-writer PATH, store-buyer DIR, store-copies [ROUNDS]");
                 return 2;
         }
     }

@@ -52,6 +52,10 @@ public static class RaceScene
         if (variant == RaceVariant.OffRoad) rider.AddComponent<Player>();
         else rider.AddComponent<LetMissionComplete>();
 
+        // The player lies where he was thrown (the race is lost); an opponent gets back on after a moment.
+        RaceRider.Add(b, rider, restTime: 50f);
+        for (var i = 1; i < bikes.Length; i++) RaceRider.Add(b, bikes[i], restTime: 3f);
+
         var race = b.Create("UIManager").AddComponent<TRace>();
         var hud = RaceHud.Build(b, race);
         var opponents = new AiPlayerBike[bikes.Length - 1];
@@ -61,6 +65,8 @@ public static class RaceScene
             opponents[i - 1] = bikes[i].AddComponent<AiPlayerBike>(a => { a.Controlss = hud.Controls; a.riderName = o.Name; });
         }
         (race.line.Rider, race.line.Opponents) = (rider, opponents);
+        var course = Course(level);
+        foreach (var bike in bikes) bike.AddComponent<RaceRecovery>(r => (r.bike, r.course) = (bike.GetComponent<GearedBike>(), course));
         hud.Standings.Wire(race, rider.GetComponent<GearedBike>()!, opponents, level);
 
         levelManager.vehicleList = Slots(b, "Vehicle", rider, v);
@@ -71,6 +77,15 @@ public static class RaceScene
         levelManager.spawn_Points_Holder = SpawnHolder(b, variant, levels);
         levelManager.parking_Points_Holder = ParkingHolder(b, variant, track.FinishObject, n);
         MenuKit.ClickSound(b);
+    }
+
+    /// <summary>The level's main path as points every 4 m: where a fallen rider stands up again.</summary>
+    private static Vector3[] Course(Level level)
+    {
+        var path = level.MainPath();
+        var points = new List<Vector3>();
+        for (var s = 0f; s <= path.Length; s += 4f) points.Add(path.FrameAt(s).Pos);
+        return [.. points];
     }
 
     /// <summary>The racing bike an opponent rides (1..4); a number outside the garage rides the first.</summary>

@@ -40,6 +40,7 @@ public sealed class RaceLine
             if (RiderState.Of(bike) is { } state) state.FinishReached += OnPlayerCrossed;
             if (bike.GetComponent<Player>() is { } p) { p.Finished += OnPlayerFinished; p.FellInWater += Fail; }
             if (bike.GetComponent<LetMissionComplete>() is { } m) { m.Finished += OnPlayerFinished; m.FellInWater += Fail; }
+            if (bike.GetComponent<BikeAnimationracing>() is { } pose) { pose.Thrown += HideControls; pose.RaceLost += Fail; }
         }
         foreach (var o in Opponents)
         {
@@ -55,6 +56,11 @@ public sealed class RaceLine
         PlayerCrossed = true;
         PlayerPlace = ++Crossed;
         manager?.controls?.SetActive(false);
+    }
+
+    private void HideControls()
+    {
+        if (!PlayerFirst) manager?.controls?.SetActive(false);
     }
 
     private void OnOpponentCrossed(AiPlayerBike _)
