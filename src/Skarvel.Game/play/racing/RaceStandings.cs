@@ -93,8 +93,11 @@ public sealed class RaceStandings : Behaviour
         if (ahead > 0)
         {
             var speed = MathF.Max(5f, player.Rig?.ForwardSpeed ?? 5f);
+            var tenths = (int)MathF.Round(nearest / speed * 10f);
             Write(buffer, ref n, "+");
-            Number(buffer, ref n, (int)MathF.Round(nearest / speed));
+            Number(buffer, ref n, tenths / 10);
+            Write(buffer, ref n, ".");
+            Number(buffer, ref n, tenths % 10);
             Write(buffer, ref n, " s to ");
             Write(buffer, ref n, opponents[ahead - 1].riderName);
         }
