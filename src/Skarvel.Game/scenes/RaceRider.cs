@@ -26,7 +26,7 @@ public static class RaceRider
         foreach (var part in main.Children) if (part != rider) parts.Add(part);
         foreach (var part in parts) part.SetParent(rider, keepWorldPosition: true);
 
-        var ray = Point(b, bike, "eventPoint", RayPoint, out _);
+        var ray = Point(b, bike, "eventPoint", RayPoint);
         var grip = BikeModels.Grip(geared.spec.Style) - Vector3.UnitY * BikeRig.RideHeight;
         var points = new IKPointsClass
         {
@@ -42,11 +42,9 @@ public static class RaceRider
         });
     }
 
-    private static Transform Point(SceneBuilder b, SceneObject parent, string name, Vector3 local) => Point(b, parent, name, local, out _);
-
-    private static Transform Point(SceneBuilder b, SceneObject parent, string name, Vector3 local, out SceneObject o)
+    private static Transform Point(SceneBuilder b, SceneObject parent, string name, Vector3 local)
     {
-        o = b.Create(name, parent);
+        var o = b.Create(name, parent);
         o.Transform.LocalPosition = local;
         return o.Transform;
     }

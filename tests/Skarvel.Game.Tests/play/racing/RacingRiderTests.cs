@@ -114,6 +114,21 @@ public class RacingRiderTests
         }
     }
 
+    [Fact]
+    public void Riding_frames_leave_the_seated_rider_alone()
+    {
+        var (host, pose, _) = Race();
+        using (host)
+        {
+            // Whatever the rider's pose put on him stays: nothing walks, re-parents or re-poses him per frame.
+            var leaning = new Vector3(0.05f, 0.01f, 0f);
+            pose.player!.Transform.LocalPosition = leaning;
+            host.Steps(30);
+            Assert.Equal(leaning, pose.player.Transform.LocalPosition);
+            Assert.False(pose.IsThrown);
+        }
+    }
+
     [Theory]
     [InlineData(6f, true)]
     [InlineData(1f, false)]
