@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # The stunt levels in a window under a virtual display, ridden by the path bot: frame times with vsync
 # off at 1280x720 and peak memory, on the levels given (default: off-road 10 and dirt 4 and 10, the
-# heaviest by the headless frame, and city 15, the heaviest city level). Needs xvfb-run, sqlite3 and /usr/bin/time.
+# heaviest by the headless frame), city 15 (the heaviest city level) and the heaviest race of each kind
+# (level 15, four opponents riding). Needs xvfb-run, sqlite3 and /usr/bin/time.
 # Usage: bench/stunt.sh [frames] [scene:key:level ...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-1800}
 shift || true
 levels=("$@")
-[ ${#levels[@]} -gt 0 ] || levels=("Off_RoadMode:level:10" "Dirt Mode:levels:4" "Dirt Mode:levels:10" "City_Mode:LevelNo:15")
+[ ${#levels[@]} -gt 0 ] || levels=("Off_RoadMode:level:10" "Dirt Mode:levels:4" "Dirt Mode:levels:10" "City_Mode:LevelNo:15" "offroad racing:Levels:15" "Game Play:Level:15")
 dotnet build src/Skarvel.Desktop -c Release -v q -nologo >/dev/null
 game=(dotnet src/Skarvel.Desktop/bin/Release/net10.0/Skarvel.Desktop.dll)
 for spec in "${levels[@]}"; do

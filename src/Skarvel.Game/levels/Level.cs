@@ -61,6 +61,9 @@ public sealed record Level
 
     public LevelRewards Rewards { get; set; } = new();
 
+    /// <summary>The riders a race puts beside the player on the start (none outside the races).</summary>
+    public RaceOpponent[] Opponents { get; set; } = [];
+
     /// <summary>The main path laid out from the spawn.</summary>
     public TrackPath MainPath() => new(Spawn.Pos, TrackPath.Rad(Spawn.Heading), Path, Width, RunUp);
 

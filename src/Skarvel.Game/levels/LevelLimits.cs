@@ -55,16 +55,16 @@ public static class LevelLimits
     /// <summary>Metres of a road's width and of an item's side: shipped roads are 8 m wide.</summary>
     public const float Width = 100f;
 
-    /// <summary>Metres from the world's origin of any position: shipped levels reach 2 km (floats lose centimetres far beyond).</summary>
-    public const float Extent = 10000f;
+    /// <summary>Metres from the world's origin of any position: the long races reach 6.5 km (floats lose centimetres far beyond).</summary>
+    public const float Extent = 15000f;
 
-    /// <summary>Metres of the ground a level lies on, along x and along z (one mesh and collider per 100 m square): shipped ones span 2 km.</summary>
-    public const float Span = 5000f;
+    /// <summary>Metres of the ground a level lies on, along x and along z (one mesh and collider per 100 m square): the long races span 6 km.</summary>
+    public const float Span = 10000f;
 
     /// <summary>
     /// Triangles one level may build, by the loader's reckoning before building (the ground drawn in a
-    /// grid for its baked light, and every area again as a coarse far copy): the biggest shipped level
-    /// reckons about 160,000.
+    /// grid for its baked light, and every area again as a coarse far copy): the biggest shipped level,
+    /// a 6 km race, reckons about 470,000.
     /// </summary>
-    public const int Triangles = 700_000;
+    public const int Triangles = 1_000_000;
 }

@@ -107,6 +107,7 @@ public static class LevelLoader
             if (family.Length == 0 && !faults.Any(f => f.Field == "family")) faults.Add(new(name, null, "family", "is missing"));
             var file = new LevelFile { Family = family, Levels = [.. levels] };
             LevelChecker.Check(name, file, faults);
+            RaceLevelChecker.Check(name, file, faults);
             if (faults.Count > 0) throw new LevelFileException(Shortened(name, faults));
             return file;
         }

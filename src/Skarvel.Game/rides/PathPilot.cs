@@ -36,7 +36,14 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
     }
 
     /// <summary>The line along <paramref name="path"/> from its start to <paramref name="end"/> metres and a little beyond.</summary>
-    public static PathPilot Along(TrackPath path, float end, float every = 4f)
+    public static PathPilot Along(TrackPath path, float end, float every = 4f) => new([.. Line(path, end, every)]);
+
+    /// <summary>
+    /// The points of a line along <paramref name="path"/>, <paramref name="side"/> metres right of its centre, with the
+    /// speed kept at each: at most <paramref name="top"/> m/s, and <paramref name="bends"/> of the bend's own speed
+    /// through a tight bend (an opponent's line; the defaults are the bot's).
+    /// </summary>
+    public static List<Point> Line(TrackPath path, float end, float every = 4f, float side = 0f, float top = FlatOut, float bends = 1f)
     {
         var last = MathF.Max(end + 25f, 25f);
         var points = new List<Point>();
@@ -45,14 +52,15 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             var at = MathF.Min(s, last);
             // The slowest piece from a little behind to a good way ahead, so the bike has braked on arrival.
             var speed = FlatOut;
-            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look));
-            points.Add(new Point(path.FrameAt(at).Pos, speed));
+            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look, bends));
+            var frame = path.FrameAt(at);
+            points.Add(new Point(frame.Pos + TrackPath.Right(frame.Heading) * side, MathF.Min(speed, top)));
             if (at >= last) break;
         }
-        return new PathPilot([.. points]);
+        return points;
     }
 
-    private static float SpeedOn(TrackPath path, float s)
+    private static float SpeedOn(TrackPath path, float s, float bends)
     {
         if (s < 0 || s >= path.Length) return FlatOut;
         var piece = path.SpanAt(s).Piece;
@@ -61,7 +69,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             TrackKinds.Bumps => 12f,
             TrackKinds.Mud => 13f,
             // The bike leans so far and no further: under 2 m/s² round a bend.
-            TrackKinds.Turn => MathF.Max(8f, MathF.Sqrt(1.6f * (piece.Radius ?? 20f))),
+            TrackKinds.Turn => MathF.Max(8f, MathF.Sqrt(1.6f * (piece.Radius ?? 20f))) * ((piece.Radius ?? 20f) < 40f ? bends : 1f),
             _ => FlatOut,
         };
     }

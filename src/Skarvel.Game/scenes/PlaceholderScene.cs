@@ -21,10 +21,6 @@ public static class PlaceholderScene
         [SceneNames.GameplayDifficultMode] = "MISSION",
         [SceneNames.City_Mode] = "CITY RIDE",
         [SceneNames.City_Scene] = "CITY RIDE",
-        [SceneNames.GamePlay] = "CIRCUIT RACE",
-        [SceneNames.OffroadRacing] = "OFF-ROAD RACE",
-        [SceneNames.GameOverScene] = "GAME OVER",
-        [SceneNames.GameOverRacing] = "RACE OVER",
         [SceneNames.scene1] = "MISSION ONE",
     };
 

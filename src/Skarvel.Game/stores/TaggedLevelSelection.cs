@@ -84,6 +84,7 @@ public abstract class TaggedLevelSelection(TaggedSelectionConfig config) : Behav
         Config.Family.CurrentLevel.Set(Store, level);
         if (level <= unlockLevelNum)
         {
+            scheduled = level;
             loading?.SetActive(true);
             if (DelayedStep is { } step && Config.LoadDelay > 0) Invoke(step, Config.LoadDelay);
             else LoadPlayScene();
@@ -115,7 +116,17 @@ public abstract class TaggedLevelSelection(TaggedSelectionConfig config) : Behav
         }
     }
 
-    protected void LoadPlayScene() => Scenes.LoadScene(Config.Family.PlayScene);
+    /// <summary>
+    /// Loads the open level last tapped: a locked tap during the wait stores its number (as every tap does)
+    /// but never gets played.
+    /// </summary>
+    protected void LoadPlayScene()
+    {
+        if (scheduled > 0) Config.Family.CurrentLevel.Set(Store, scheduled);
+        Scenes.LoadScene(Config.Family.PlayScene);
+    }
+
+    private int scheduled;
 
     private static void CallAd(SelectionAd ad)
     {

@@ -24,6 +24,7 @@ public partial class FolderDependencyTests
         "play",
         "play/city",
         "play/stunt",
+        "play/racing",
         "stores",
         "shell",
         "shell/racing",

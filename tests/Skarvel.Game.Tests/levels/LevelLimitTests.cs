@@ -39,17 +39,17 @@ public class LevelLimitTests
         { "{ \"kind\": \"flat\", \"length\": 40 }", "{ \"kind\": \"bumps\", \"count\": 100000000 }", "path[2].count", "100000000 is more bumps than a run may have (100)" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"every\": 1, \"repeat\": 100000000 } ]", "coins[0].repeat", "is more than a row may hold (2000)" },
         { "{ \"kind\": \"flat\", \"length\": 40 }", Pieces(20000), "path", "has 20,002 pieces (its lanes' too), more than a level may have (1,000)" },
-        { "\"pos\": [0, 0, 0]", "\"pos\": [-100000, 0, 0]", "spawn.pos", "out of the world (more than 10 km from the origin)" },
-        { "\"coins\": [ { \"at\": 30 } ]", "\"lanes\": [ { \"start\": { \"pos\": [6000, 0, 6000] }, \"path\": [ { \"kind\": \"flat\", \"length\": 20 } ] } ]", "path", "ground would span" },
+        { "\"pos\": [0, 0, 0]", "\"pos\": [-100000, 0, 0]", "spawn.pos", "out of the world (more than 15 km from the origin)" },
+        { "\"coins\": [ { \"at\": 30 } ]", "\"lanes\": [ { \"start\": { \"pos\": [12000, 0, 12000] }, \"path\": [ { \"kind\": \"flat\", \"length\": 20 } ] } ]", "path", "ground would span" },
         { "\"finish\"", "\"theme\": { \"margin\": 100000 }, \"finish\"", "theme.margin", "more than the longest length allowed (2000 m)" },
         { "\"finish\"", "\"spawn\": { \"pos\": [0, 0, 0], \"heading\": 1e30 }, \"finish\"", "spawn.heading", "more than the widest turn allowed (720 degrees)" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"repeat\": 2000, \"every\": 2000, \"pos\": [0, 0, 0] } ]", "coins[0].pos", "the row's last [0, 0, -3998000] is out of the world" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"decor\": [ " + string.Join(", ", Enumerable.Repeat("{ \"kind\": \"hay\", \"at\": 30, \"every\": 0.01, \"repeat\": 2000 }", 3)) + " ]", "decor", "the level places 6,001 things" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"coins\": [ { \"at\": 30, \"every\": 0.01, \"repeat\": 1000 } ]", "coins", "the level places 1,001 things with a body of their own" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"props\": [ { \"kind\": \"box\", \"at\": 30, \"every\": 0.01, \"repeat\": 51 } ]", "props", "the level moves 51 props (rows counted out), more than a level may (50)" },
-        { "\"finish\"", "\"ground\": -1e30, \"finish\"", "ground", "is more than the farthest from the origin allowed (10000 m)" },
+        { "\"finish\"", "\"ground\": -1e30, \"finish\"", "ground", "is more than the farthest from the origin allowed (15000 m)" },
         { "\"coins\": [ { \"at\": 30 } ]", "\"props\": [ { \"kind\": \"box\", \"at\": 30, \"slide\": [0, 0, 3], \"duration\": 0 } ]", "props[0].duration", "must be above 0" },
-        { Pieces(1) + ", { \"kind\": \"ramp\"", Pieces(199) + ", { \"kind\": \"ramp\"", "theme.scenery", "triangles" },
+        { Pieces(1) + ", { \"kind\": \"ramp\"", Pieces(299) + ", { \"kind\": \"ramp\"", "theme.scenery", "triangles" },
     };
 
     [Theory]
@@ -90,7 +90,8 @@ public class LevelLimitTests
         Assert.Equal("quarry.json: and 400 more faults", bad.Faults[^1].Message);
     }
 
-    // A sane level uses a fraction of any limit; the builder never makes more triangles than the loader reckoned.
+    // A sane level uses a fraction of any limit (the long races, the biggest, up to half of the triangles, of a path
+    // of the world's extent); the builder never makes more triangles than the loader reckoned.
     [Fact]
     public void The_shipped_levels_and_the_stress_level_stay_well_inside_the_limits_and_build_no_more_than_reckoned()
     {
@@ -104,9 +105,9 @@ public class LevelLimitTests
         {
             var paths = l.Paths();
             var reckoned = TrackBudget.Of(l, paths).Total;
-            Assert.True(reckoned < LevelLimits.Triangles / 4, $"{id}: {reckoned} triangles reckoned");
+            Assert.True(reckoned < LevelLimits.Triangles / 2, $"{id}: {reckoned} triangles reckoned");
             Assert.True(l.Path.Length + l.Lanes.Sum(x => x.Path.Length) <= LevelLimits.Pieces / 4, id);
-            Assert.True(paths.Max(p => p.Length) <= LevelLimits.PathLength / 4, id);
+            Assert.True(paths.Max(p => p.Length) <= LevelLimits.PathLength / 2, id);
             Marker[] bodies = [.. l.Checkpoints, .. l.Gates, .. l.Coins, .. l.Hazards, .. l.Props];
             Assert.True(bodies.Sum(m => m.Repeat) <= LevelLimits.Bodies / 3, $"{id}: {bodies.Sum(m => m.Repeat)} bodies");
             Assert.True(l.Props.Sum(m => m.Repeat) <= LevelLimits.Props / 2, id);
@@ -114,7 +115,7 @@ public class LevelLimitTests
             Assert.True(paths.SelectMany(p => p.Spans).Max(s => s.To - s.From) <= LevelLimits.Length / 4, id);
             var (min, max) = Scenery.GroundBounds(l, paths);
             Assert.True(Vector2.Max(max - min, Vector2.Zero).Length() <= LevelLimits.Span * 0.75f, $"{id}: ground {max - min}");
-            Assert.True(paths.SelectMany(p => p.Spans).All(s => MathF.Abs(s.End.X) < LevelLimits.Extent / 4 && MathF.Abs(s.End.Z) < LevelLimits.Extent / 4), id);
+            Assert.True(paths.SelectMany(p => p.Spans).All(s => MathF.Abs(s.End.X) < LevelLimits.Extent / 2 && MathF.Abs(s.End.Z) < LevelLimits.Extent / 2), id);
             building = l;
             host.Engine.Scenes.LoadScene("Track");
             host.Step();

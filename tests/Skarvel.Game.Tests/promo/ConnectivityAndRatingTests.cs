@@ -78,12 +78,13 @@ public class ConnectivityAndRatingTests
     [Fact]
     public void A_placeholder_screen_shows_what_it_will_be_and_leads_to_the_test_track_or_back_to_the_main_menu()
     {
-        using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.GamePlay));
-        Assert.Equal("CIRCUIT RACE", host.Text("SceneTitle"));
+        // Every family's screens are built now; opened with no level of the player's chosen, "My Level" is the one stand-in left.
+        using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.MyLevel));
+        Assert.Equal(PlaceholderScene.TitleOf(SceneNames.MyLevel), host.Text("SceneTitle"));
         host.Tap("FreeRideBtn");
         host.Step();
         Assert.Equal(SceneNames.TestTrack, host.SceneName);
-        host.Engine.Scenes.LoadScene(SceneNames.GamePlay);
+        host.Engine.Scenes.LoadScene(SceneNames.MyLevel);
         host.Steps(2);
         host.Tap("BackBtn");
         host.Step();

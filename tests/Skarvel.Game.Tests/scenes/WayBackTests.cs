@@ -6,11 +6,12 @@ namespace Skarvel.Game.Tests.scenes;
 
 public class WayBackTests
 {
-    // Back has other work on these: the menu asks whether to quit, a stunt, city or mission level
-    // pauses, a promotion closes over the screen it was opened on.
+    // Back has other work on these: the menu asks whether to quit, a stunt, city or mission level or a
+    // race pauses, a promotion closes over the screen it was opened on.
     private static readonly HashSet<string> BackStaysPut =
         [SceneNames.MainMenu, SceneNames.Off_RoadMode, SceneNames.DirtMode, SceneNames.AdiconFullGif, SceneNames.AdiconFullScene,
-         SceneNames.City_Mode, SceneNames.City_Scene, SceneNames.Gameplay, SceneNames.scene1, SceneNames.GameplayDifficultMode];
+         SceneNames.City_Mode, SceneNames.City_Scene, SceneNames.Gameplay, SceneNames.scene1, SceneNames.GameplayDifficultMode,
+         SceneNames.OffroadRacing, SceneNames.GamePlay];
 
     [Fact]
     public void Back_leads_out_of_every_other_screen_of_the_build()

@@ -27,11 +27,11 @@ public static class PlayFamilies
 
     public static readonly PlayFamily RacingA = new("racing-a", "OFF-ROAD RACING", Keys.Levels, Keys.UnlockedLevels,
         SceneNames.LevelSelectionRacing, "", SceneNames.OffroadRacing,
-        LevelCount: 20, Buttons: 20, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "");
+        LevelCount: 20, Buttons: 20, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "racing-a.json");
 
     public static readonly PlayFamily RacingB = new("racing-b", "RACING", Keys.Level, Keys.UnlockedLevel,
         SceneNames.LevelSelection, "", SceneNames.GamePlay,
-        LevelCount: 20, Buttons: 20, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "");
+        LevelCount: 20, Buttons: 20, LockRule.Count, FirstVisit: 1, UnlockAll: 10, LevelFile: "racing-b.json");
 
     /// <summary>Ten levels in three missions (levels 1-4, 5-7, 8-10), played at build index 2.</summary>
     public static readonly PlayFamily Missions = new("missions", "MISSIONS", null, Keys.UL,

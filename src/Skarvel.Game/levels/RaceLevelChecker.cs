@@ -1,0 +1,48 @@
+using System.Globalization;
+using Skarvel.Game.shell;
+
+namespace Skarvel.Game.levels;
+
+/// <summary>
+/// The checks a race level must pass beside the general ones: its time limit is the races' table, it
+/// has riders to race, and each rider's bike, pace and line are ones the race can ride. Levels of other
+/// families may not name opponents at all.
+/// </summary>
+internal static class RaceLevelChecker
+{
+    /// <summary>How far right or left of the path's centre an opponent's line may run, as a share of half the road.</summary>
+    public const float LineOnRoad = 0.8f;
+
+    public static void Check(string file, LevelFile f, List<LevelFault> faults)
+    {
+        var family = PlayFamilies.ById(f.Family);
+        var races = family == PlayFamilies.RacingA || family == PlayFamilies.RacingB;
+        foreach (var l in f.Levels)
+        {
+            if (l.Number < 1) continue;
+            void Fail(string field, string problem) => faults.Add(new(file, l.Number, field, problem));
+            if (!races)
+            {
+                if (l.Opponents.Length > 0) Fail("opponents", "only the race families ride against opponents");
+                continue;
+            }
+            var limit = RaceTables.TimeLimit(family!, l.Number);
+            if (limit == 0) Fail("number", $"the races have levels 1..{family!.LevelCount}");
+            else if (l.TimeLimit != limit) Fail("timeLimit", $"is {Num(l.TimeLimit)} s; the races' table gives level {l.Number} {limit} s");
+            if (l.Opponents.Length == 0) Fail("opponents", "a race needs at least one opponent");
+            for (var i = 0; i < l.Opponents.Length; i++)
+            {
+                var o = l.Opponents[i];
+                var at = $"opponents[{i}]";
+                if (string.IsNullOrWhiteSpace(o.Name)) Fail(at + ".name", "is missing: the standings show it");
+                if (o.Bike < 1 || o.Bike > 4) Fail(at + ".bike", $"is {o.Bike}; the racing bikes are 1..4");
+                if (!(o.Pace >= 0.3f && o.Pace <= 1f)) Fail(at + ".pace", $"is {Num(o.Pace)}; a pace is a share of the bike's top speed, 0.3..1");
+                if (!(o.Bends > 0.3f && o.Bends <= 1f)) Fail(at + ".bends", $"is {Num(o.Bends)}; a share of a bend's speed, above 0.3 and at most 1");
+                var room = l.Width / 2 * LineOnRoad;
+                if (!(MathF.Abs(o.Side) <= room)) Fail(at + ".side", $"{Num(o.Side)} m is off the road: his line must stay within {Num(room)} m of the path's centre");
+            }
+        }
+    }
+
+    private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+}
