@@ -20,12 +20,21 @@ public sealed class BikeInput
             Throttle = Max(AnyKey(input, Key.W, Key.Up), input.RightTrigger, input.GetButton(GamepadButton.South) ? 1 : 0, Held(input, Gas)),
             Brake = Max(AnyKey(input, Key.S, Key.Down), input.LeftTrigger, input.GetButton(GamepadButton.East) ? 1 : 0, Held(input, Brake)),
         };
-        var steer = input.GetAxis("Horizontal") + Held(input, Right) - Held(input, Left);
-        c.Steer = Math.Clamp(steer, -1f, 1f);
+        // Keys and touch buttons as they are (the player's pilot ramps them); the stick's own value otherwise.
+        var keys = SteerKeys(input);
+        c.Steer = keys != 0 ? keys : Math.Clamp(input.LeftStick.X, -1f, 1f);
         var back = Max(AnyKey(input, Key.Q, Key.LeftShift, Key.RightShift), input.GetButton(GamepadButton.LeftShoulder) ? 1 : 0, Held(input, LeanBack), 0);
         var fwd = Max(AnyKey(input, Key.E, Key.LeftControl, Key.RightControl), input.GetButton(GamepadButton.RightShoulder) ? 1 : 0, Held(input, LeanForward), 0);
         c.Lean = Math.Clamp(back - fwd, -1f, 1f);
         return c;
+    }
+
+    /// <summary>The steering keys and touch buttons: −1, 0 or 1.</summary>
+    public float SteerKeys(InputState input)
+    {
+        var right = input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : Held(input, Right);
+        var left = input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : Held(input, Left);
+        return right - left;
     }
 
     /// <summary>In the air the steering keys shift the rider's weight instead (left = back).</summary>

@@ -17,12 +17,53 @@ public interface IBikePilot
     BikeControls Drive(BikeRig rig, Transform bike);
 }
 
-/// <summary>The player's hands: keyboard, gamepad and the bike's on-screen buttons.</summary>
+/// <summary>
+/// The player's hands: keyboard, gamepad and the bike's on-screen buttons. A steering key or button is
+/// on or off, so it turns through <see cref="SteerRamp"/>: the longer it is held the harder the bike
+/// turns. The stick's own value passes as it is.
+/// </summary>
 public sealed class PlayerPilot(Skarvel.Runtime.Input.InputState input, BikeInput buttons) : IBikePilot
 {
+    private readonly SteerRamp ramp = new();
+
     public bool IsPlayer => true;
 
-    public BikeControls Drive(BikeRig rig, Transform bike) => buttons.Read(input);
+    public BikeControls Drive(BikeRig rig, Transform bike)
+    {
+        var c = buttons.Read(input);
+        var keys = buttons.SteerKeys(input);
+        var ramped = ramp.Next(keys, bike.Owner.Engine.Time.FixedDeltaTime);
+        if (keys != 0 || ramped != 0) c.Steer = ramped;
+        return c;
+    }
+}
+
+/// <summary>
+/// A held steering key's lock over time: a small correction at once, growing evenly to full lock, and
+/// let go quickly on release so a turn ends where the key did.
+/// </summary>
+public sealed class SteerRamp
+{
+    /// <summary>The lock a press starts at: a tap is a correction, not nothing.</summary>
+    public const float Start = 0.45f;
+
+    /// <summary>Seconds of hold from the press to full lock.</summary>
+    public const float ToFull = 0.5f;
+
+    /// <summary>Lock lost per second after release.</summary>
+    public const float Release = 8f;
+
+    private float value;
+
+    /// <param name="keys">−1, 0 or 1 this step.</param>
+    /// <param name="dt">The fixed step.</param>
+    public float Next(float keys, float dt)
+    {
+        if (keys == 0) return value = Skarvel.Runtime.Scenes.MathX.MoveTowards(value, 0f, Release * dt);
+        // A press, or a change of side, starts at the correction.
+        if (MathF.Sign(value) != MathF.Sign(keys) || MathF.Abs(value) < Start) value = keys * Start;
+        return value = Skarvel.Runtime.Scenes.MathX.MoveTowards(value, keys, (1f - Start) / ToFull * dt);
+    }
 }
 
 /// <summary>Holds whatever controls were set last (the demo's script, a test's hands).</summary>

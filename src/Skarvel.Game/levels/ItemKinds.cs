@@ -31,12 +31,12 @@ public static class ItemKinds
         new("container", P) { Label = "Prop container", Size = new(2.6f, 2.8f, 7f), Color = Color.Hex(0x2F6FA8), Make = PropMaker.Container },
         new("dropramp", P) { Label = "Prop dropramp", Tag = "Untagged", Size = new(4f, 1.6f, 7f), Color = Color.Hex(0xB07840), Lift = 0, Make = PropMaker.DropRamp },
 
-        // Scenery: drawn only, merged into its area's mesh.
-        new("hay", D) { Size = Drum, Color = Color.Hex(0xE3C16F), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Bale },
+        // Scenery: merged into its area's mesh; a kind with a collider is solid within a bike's reach of the road.
+        new("hay", D) { Size = Drum, Color = Color.Hex(0xE3C16F), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Box, Make = DecorMaker.Bale },
         new("tree", D) { Size = new(2.6f, 4f, 2.6f), Collider = ItemCollider.None, Make = DecorMaker.Tree },
         new("grandstand", D) { Parts = 5, Size = new(5.5f, 4.6f, 14f), Color = Color.Hex(0xD64545), Collider = ItemCollider.None, Make = DecorMaker.Grandstand },
-        new("rock", D) { Size = new(2.2f, 1.4f, 1.8f), Color = Color.Hex(0x8C8C86), Mesh = Primitives.SphereLow, Lift = 0.35f, Collider = ItemCollider.None, Make = DecorMaker.Shape },
-        new("tyres", D) { Parts = 3, Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.None, Make = DecorMaker.Tyres },
+        new("rock", D) { Size = new(2.2f, 1.4f, 1.8f), Color = Color.Hex(0x8C8C86), Mesh = Primitives.SphereLow, Lift = 0.35f, Collider = ItemCollider.Box, Make = DecorMaker.Shape },
+        new("tyres", D) { Parts = 3, Size = new(1f, 0.9f, 1f), Color = Color.Hex(0x2B2B2E), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Cylinder, Make = DecorMaker.Tyres },
         new("house", D) { Parts = 2, Size = new(8, 5, 8), Color = Color.Hex(0xD9CBB0), Collider = ItemCollider.None, Make = DecorMaker.House },
         // Roadside kit: bend boards (chevrons pointing the way the road goes), cones, marker posts, and a
         // fence whose rails are part of its area's collider (the outside of a bend).

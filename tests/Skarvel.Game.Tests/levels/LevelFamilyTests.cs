@@ -3,7 +3,7 @@ using Skarvel.Game.scenes;
 
 namespace Skarvel.Game.Tests.levels;
 
-/// <summary>The stunt families' levels are tracks of their own: no two share most of their path, and no dirt level opens like another.</summary>
+/// <summary>The stunt families' levels are tracks of their own: no two share most of their path, and no level opens like another.</summary>
 public class LevelFamilyTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>One stretch as a rider meets it: its kind, its length along the path and the numbers that shape it.</summary>
@@ -76,15 +76,18 @@ public class LevelFamilyTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void Each_dirt_level_opens_its_own_way()
+    public void Each_stunt_level_opens_its_own_way()
     {
         // The opening: the first three things on the path that are not plain road.
         var openings = Levels().Select(l => (l.Id, Opening: Stretches(l.Level).Where(s => s.Kind != TrackKinds.Flat).Take(3).ToList())).ToList();
         var same = new List<string>();
-        foreach (var d in openings.Where(o => o.Id.StartsWith(StuntTrack.DirtFile, StringComparison.Ordinal)))
-            foreach (var other in openings.Where(o => o.Id != d.Id))
+        for (var i = 0; i < openings.Count; i++)
+            foreach (var other in openings.Skip(i + 1))
+            {
+                var d = openings[i];
                 if (d.Opening.Count == other.Opening.Count && d.Opening.Zip(other.Opening).All(p => Alike(p.First, p.Second)))
                     same.Add($"{d.Id} opens like {other.Id}: {string.Join(", ", d.Opening.Select(s => s.Kind))}");
+            }
         Assert.True(same.Count == 0, string.Join("\n", same.Distinct()));
     }
 

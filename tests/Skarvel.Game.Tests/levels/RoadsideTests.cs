@@ -69,4 +69,64 @@ public class RoadsideTests
                 Assert.True(down.Point.Y < 0.2f, $"something {down.Point.Y:F1} m tall stands on the road at {s:F0} m, {side} m across");
             }
     }
+
+    [Theory]
+    [InlineData("rock")]
+    [InlineData("hay")]
+    [InlineData("tyres")]
+    public void Scenery_in_a_bikes_reach_stops_it_and_scenery_afar_is_drawn_only(string kind)
+    {
+        // Road 10 wide: the near one 4 m past its edge, the far one well beyond a bike's reach.
+        var far = 5 + DecorMaker.Reach + 4;
+        var level = Hairpin(new LevelTheme(), [new Decor { Kind = kind, At = 30, Side = 9 }, new Decor { Kind = kind, At = 50, Side = far }]);
+        using var host = Open(level);
+        var path = level.MainPath();
+        var physics = host.Engine.Physics;
+        (Vector3 From, Vector3 Right) Ray(float s, float side)
+        {
+            var (p, h) = path.FrameAt(s);
+            return (p + TrackPath.Right(h) * side + new Vector3(0, 0.4f, 0), TrackPath.Right(h));
+        }
+        var (near, right) = Ray(30, 5.5f);
+        Assert.True(physics.Raycast(near, right, out var hit, 6), $"a bike rides through the {kind} by the road");
+        Assert.InRange(hit.Distance, 2.2f, 3.5f);
+        var (afar, out_) = Ray(50, far - 4);
+        Assert.False(physics.Raycast(afar, out_, out _, 8), $"the far {kind} is solid");
+    }
+
+    /// <summary>Every shipped solid scenery item within reach stands clear of every road (a bend coming back past it included).</summary>
+    [Fact]
+    public void No_solid_scenery_of_a_shipped_level_stands_on_a_road()
+    {
+        var faults = new List<string>();
+        foreach (var file in new[] { Skarvel.Game.scenes.StuntTrack.OffRoadFile, Skarvel.Game.scenes.StuntTrack.DirtFile, Skarvel.Game.scenes.TestTrackScene.File })
+            foreach (var level in LevelLoader.LoadFamily(file).Levels)
+            {
+                var paths = level.Paths();
+                var road = new List<(Vector2 At, float Half)>();
+                for (var i = 0; i < paths.Count; i++)
+                {
+                    var w = i == 0 ? level.Width : level.Lanes[i - 1].Width ?? level.Width;
+                    for (var s = 0f; s < paths[i].Length; s += 1f)
+                    {
+                        var p = paths[i].FrameAt(s).Pos;
+                        road.Add((new Vector2(p.X, p.Z), MathF.Max(w, paths[i].SpanAt(s).Width) / 2));
+                    }
+                }
+                foreach (var d in level.Decor)
+                {
+                    if (ItemKinds.Find(ItemFamily.Decor, d.Kind) is not { Collider: ItemCollider.Box or ItemCollider.Cylinder } || d.Kind == "fence" || d.Pos is not null) continue;
+                    var path = paths[Math.Clamp(d.Lane, 0, paths.Count - 1)];
+                    for (var i = 0; i < Math.Max(1, d.Repeat); i++)
+                    {
+                        var (p, h) = path.FrameAt(d.At + i * d.Every);
+                        var at = p + TrackPath.Right(h) * (d.Zigzag && i % 2 == 1 ? -d.Side : d.Side);
+                        var xz = new Vector2(at.X, at.Z);
+                        if (road.Any(r => Vector2.Distance(r.At, xz) < r.Half + 0.7f))
+                            faults.Add($"{file}:{level.Number}: a {d.Kind} at {d.At + i * d.Every:F0} m stands on a road");
+                    }
+                }
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
 }
