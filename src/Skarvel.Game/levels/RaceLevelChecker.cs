@@ -17,23 +17,25 @@ internal static class RaceLevelChecker
     {
         var family = PlayFamilies.ById(f.Family);
         var races = family == PlayFamilies.RacingA || family == PlayFamilies.RacingB;
-        foreach (var l in f.Levels)
+        // Nulls are the level checks' to report; here they are skipped.
+        foreach (var l in f.Levels ?? [])
         {
-            if (l.Number < 1) continue;
+            if (l is null || l.Number < 1) continue;
+            var opponents = l.Opponents ?? [];
             void Fail(string field, string problem) => faults.Add(new(file, l.Number, field, problem));
             if (!races)
             {
-                if (l.Opponents.Length > 0) Fail("opponents", "only the race families ride against opponents");
+                if (opponents.Length > 0) Fail("opponents", "only the race families ride against opponents");
                 continue;
             }
             var limit = RaceTables.TimeLimit(family!, l.Number);
             if (limit == 0) Fail("number", $"the races have levels 1..{family!.LevelCount}");
             else if (l.TimeLimit != limit) Fail("timeLimit", $"is {Num(l.TimeLimit)} s; the races' table gives level {l.Number} {limit} s");
-            if (l.Opponents.Length == 0) Fail("opponents", "a race needs at least one opponent");
-            for (var i = 0; i < l.Opponents.Length; i++)
+            if (opponents.Length == 0) Fail("opponents", "a race needs at least one opponent");
+            for (var i = 0; i < opponents.Length; i++)
             {
-                var o = l.Opponents[i];
                 var at = $"opponents[{i}]";
+                if (opponents[i] is not { } o) { Fail(at, "is null: an opponent must be an object { ... }"); continue; }
                 if (string.IsNullOrWhiteSpace(o.Name)) Fail(at + ".name", "is missing: the standings show it");
                 if (o.Bike < 1 || o.Bike > 4) Fail(at + ".bike", $"is {o.Bike}; the racing bikes are 1..4");
                 if (!(o.Pace >= 0.3f && o.Pace <= 1f)) Fail(at + ".pace", $"is {Num(o.Pace)}; a pace is a share of the bike's top speed, 0.3..1");
