@@ -74,7 +74,12 @@ public sealed class ObjectiveTracker : Behaviour
     private void ShowProgress()
     {
         if (progress is null) return;
-        progress.Value = Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + Steps.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Written into the text's own buffer: a target reached mid-ride makes no string.
+        Span<char> buffer = stackalloc char[24];
+        Count.TryFormat(buffer, out var a, default, System.Globalization.CultureInfo.InvariantCulture);
+        " / ".CopyTo(buffer[a..]);
+        Steps.TryFormat(buffer[(a + 3)..], out var b, default, System.Globalization.CultureInfo.InvariantCulture);
+        progress.SetChars(buffer[..(a + 3 + b)]);
     }
 
     private static string Describe(Objective o)
