@@ -6,11 +6,13 @@ namespace Skarvel.Game.content;
 public static class MenuSounds
 {
     private const int Rate = 22050;
-    private static AudioClip? click;
-    private static AudioClip? music;
+    // Read-only, so a new run (RunStatics) keeps them: the same code makes the same sound, and the
+    // music took about 5 ms of every mission scene's load after a reset.
+    private static readonly Lazy<AudioClip> ClickClip = new(BuildClick);
+    private static readonly Lazy<AudioClip> MusicClip = new(BuildMusic);
 
-    public static AudioClip Click => click ??= BuildClick();
-    public static AudioClip Music => music ??= BuildMusic();
+    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Music => MusicClip.Value;
 
     private static AudioClip BuildClick()
     {

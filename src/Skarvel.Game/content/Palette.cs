@@ -8,9 +8,10 @@ public static class Palette
     public const int Width = 192;
     public const int Height = 96;
 
-    private static Sprite? sprite;
+    // Read-only, so a new run (RunStatics) keeps it rather than painting it again.
+    private static readonly Lazy<Sprite> Picture = new(Build);
 
-    public static Sprite Sprite => sprite ??= Build();
+    public static Sprite Sprite => Picture.Value;
 
     /// <summary>The colour drawn at a point of the picture, both in 0..1 from its top left.</summary>
     public static Color At(float u, float v)

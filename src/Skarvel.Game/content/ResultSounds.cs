@@ -6,13 +6,16 @@ namespace Skarvel.Game.content;
 public static class ResultSounds
 {
     private const int Rate = 22050;
-    private static AudioClip? complete, fail, cheer;
+    // Read-only, so a new run (RunStatics) keeps them rather than synthesizing them again.
+    private static readonly Lazy<AudioClip> CompleteClip = new(() => Arpeggio("level complete", [261.63f, 329.63f, 392f, 523.25f], 0.25f));
+    private static readonly Lazy<AudioClip> FailClip = new(() => Arpeggio("level failed", [220f, 207.65f, 196f, 164.81f], 0.5f));
+    private static readonly Lazy<AudioClip> CheerClip = new(Crowd);
 
-    public static AudioClip LevelComplete => complete ??= Arpeggio("level complete", [261.63f, 329.63f, 392f, 523.25f], 0.25f);
-    public static AudioClip LevelFail => fail ??= Arpeggio("level failed", [220f, 207.65f, 196f, 164.81f], 0.5f);
+    public static AudioClip LevelComplete => CompleteClip.Value;
+    public static AudioClip LevelFail => FailClip.Value;
 
     /// <summary>The crowd cheering at a finish: bright noise that swells and fades.</summary>
-    public static AudioClip Cheering => cheer ??= Crowd();
+    public static AudioClip Cheering => CheerClip.Value;
 
     // Each note rings a whole number of cycles, so the loop has no seam.
     private static AudioClip Arpeggio(string name, float[] notes, float step)

@@ -7,11 +7,13 @@ namespace Skarvel.Game.content;
 public static class StarArt
 {
     private const int Size = 96;
-    private static Sprite? on, off;
+    // Read-only, so a new run (RunStatics) keeps them: every scene with a rate panel painted them again.
+    private static readonly Lazy<Sprite> OnStar = new(() => Paint("star on", Color.Hex(0xF2C94C), Color.Hex(0xB8860B)));
+    private static readonly Lazy<Sprite> OffStar = new(() => Paint("star off", new Color(0.55f, 0.58f, 0.66f), new Color(0.4f, 0.42f, 0.5f)));
 
-    public static Sprite On => on ??= Paint("star on", Color.Hex(0xF2C94C), Color.Hex(0xB8860B));
+    public static Sprite On => OnStar.Value;
 
-    public static Sprite Off => off ??= Paint("star off", new Color(0.55f, 0.58f, 0.66f), new Color(0.4f, 0.42f, 0.5f));
+    public static Sprite Off => OffStar.Value;
 
     private static Sprite Paint(string name, Color fill, Color rim)
     {

@@ -15,14 +15,16 @@ internal static class CityMaker
     /// <summary>A block of the item's size: walls in its colour, rows of windows on the face to the road, a roof edge.</summary>
     public static void Building(TrackContext cx, ItemKind kind, ItemSpot spot)
     {
-        var (at, m, s) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size);
-        m.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
-        m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
+        // The turn is worked out once: each window has five points to place.
+        var (at, m, s, rot) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size, spot.At.Rotation);
+        m.Add(Primitives.Cube, Local(at, rot, 0, s.Y / 2, 0), s, rot, spot.Color);
+        m.Add(Primitives.Cube, Local(at, rot, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), rot, Roof);
         // Windows on the face to the road (the far side is never seen from it): a few floors of a few
         // each, some dark (the spot decides which).
         var (floors, across) = Windows(s);
         var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
         var face = spot.Item.Side > 0 ? -1f : 1f;
+        var outward = Vector3.Transform(new Vector3(face, 0, 0), rot);
         for (var f = 0; f < floors; f++)
                 for (var a = 0; a < across; a++)
                 {
@@ -32,8 +34,8 @@ internal static class CityMaker
                     var y = 2f + f * (s.Y - 2.5f) / floors;
                     // One quad on the wall (a pane is seen from the road only): a sixth of a box's vertices.
                     var (hw, hh, x) = (s.Z / across * 0.275f, 0.7f, face * (s.X / 2 + 0.03f));
-                    m.Quad(Local(at, x, y - hh, z - hw), Local(at, x, y - hh, z + hw), Local(at, x, y + hh, z + hw), Local(at, x, y + hh, z - hw),
-                        Vector3.Transform(new Vector3(face, 0, 0), at.Rotation), lit ? Window : DarkWindow);
+                    m.Quad(Local(at, rot, x, y - hh, z - hw), Local(at, rot, x, y - hh, z + hw), Local(at, rot, x, y + hh, z + hw), Local(at, rot, x, y + hh, z - hw),
+                        outward, lit ? Window : DarkWindow);
                 }
     }
 
@@ -50,26 +52,26 @@ internal static class CityMaker
     /// <summary>A street lamp: a dark pole with its arm over the road and a bright head.</summary>
     public static void Lamp(TrackContext cx, ItemKind kind, ItemSpot spot)
     {
-        var (at, m, h) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size.Y);
-        m.Add(Primitives.CylinderLow, Local(at, 0, h / 2, 0), new Vector3(spot.Size.X, h, spot.Size.X), at.Rotation, spot.Color);
+        var (at, m, h, rot) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size.Y, spot.At.Rotation);
+        m.Add(Primitives.CylinderLow, Local(at, rot, 0, h / 2, 0), new Vector3(spot.Size.X, h, spot.Size.X), rot, spot.Color);
         // The arm reaches towards the road: lamps on the right of the path lean left, and back.
         var toRoad = spot.Item.Side > 0 ? -1f : 1f;
-        m.Add(Primitives.Cube, Local(at, toRoad * 0.9f, h, 0), new Vector3(1.8f, 0.15f, 0.15f), at.Rotation, spot.Color);
-        m.Add(Primitives.Cube, Local(at, toRoad * 1.7f, h - 0.2f, 0), new Vector3(0.6f, 0.25f, 0.35f), at.Rotation, Window);
+        m.Add(Primitives.Cube, Local(at, rot, toRoad * 0.9f, h, 0), new Vector3(1.8f, 0.15f, 0.15f), rot, spot.Color);
+        m.Add(Primitives.Cube, Local(at, rot, toRoad * 1.7f, h - 0.2f, 0), new Vector3(0.6f, 0.25f, 0.35f), rot, Window);
     }
 
     /// <summary>A target across the road: a trigger volume that reports the player's bike, under a gold arch whose lamp lights once reached.</summary>
     public static void Target(TrackContext cx, ItemKind kind, ItemSpot spot)
     {
-        var (at, s) = (spot.At, spot.Size);
+        var (at, s, rot) = (spot.At, spot.Size, spot.At.Rotation);
         var m = cx.AreaAt(at.Pos).Drawn;
         var o = cx.B.Create(spot.Name, cx.Root);
         o.Tag = spot.Tag;
-        o.Transform.SetPositionAndRotation(at.Pos, at.Rotation);
+        o.Transform.SetPositionAndRotation(at.Pos, rot);
         o.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = s; c.Center = new Vector3(0, s.Y / 2, 0); });
-        foreach (var side in new[] { -1f, 1f })
-            m.Add(Primitives.Cube, Local(at, side * (s.X / 2 + 0.25f), s.Y / 2, 0), new Vector3(0.35f, s.Y, 0.35f), at.Rotation, spot.Color);
-        m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.2f, 0), new Vector3(s.X + 0.85f, 0.4f, 0.4f), at.Rotation, spot.Color);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            m.Add(Primitives.Cube, Local(at, rot, side * (s.X / 2 + 0.25f), s.Y / 2, 0), new Vector3(0.35f, s.Y, 0.35f), rot, spot.Color);
+        m.Add(Primitives.Cube, Local(at, rot, 0, s.Y + 0.2f, 0), new Vector3(s.X + 0.85f, 0.4f, 0.4f), rot, spot.Color);
         var lamp = cx.B.Create("Lamp", o);
         lamp.Transform.LocalPosition = new Vector3(0, s.Y + 0.7f, 0);
         lamp.Transform.LocalScale = new Vector3(1.2f);
@@ -78,5 +80,5 @@ internal static class CityMaker
         o.AddComponent<MissionTarget>(t => t.lamp = lamp);
     }
 
-    private static Vector3 Local(At at, float x, float y, float z) => at.Pos + Vector3.Transform(new Vector3(x, y, z), at.Rotation);
+    private static Vector3 Local(At at, Quaternion rot, float x, float y, float z) => at.Pos + Vector3.Transform(new Vector3(x, y, z), rot);
 }

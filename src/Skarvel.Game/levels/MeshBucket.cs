@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skarvel.Runtime.Rendering;
 
 namespace Skarvel.Game.levels;
@@ -37,21 +38,35 @@ internal sealed class MeshBucket
         var normalMatrix = Matrix4x4.Invert(world, out var inv) ? Matrix4x4.Transpose(inv) : world;
         var flip = world.GetDeterminant() < 0;
         var baseIndex = Vertices.Count;
-        for (var i = 0; i < mesh.Vertices.Length; i++)
+        var count = mesh.Vertices.Length;
+        // Written in place rather than added one by one: a level's trees are thousands of these.
+        var vertices = Grow(Vertices, count);
+        var normals = Grow(Normals, count);
+        var colors = Grow(Colors, count);
+        for (var i = 0; i < count; i++)
         {
-            Vertices.Add(Vector3.Transform(mesh.Vertices[i], world));
+            vertices[i] = Vector3.Transform(mesh.Vertices[i], world);
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            var vc = mesh.Colors is { } colors ? colors[i] : Color.White;
-            Colors.Add(new Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A));
+            normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            var vc = mesh.Colors is { } c ? c[i] : Color.White;
+            colors[i] = new Color(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B, vc.A * tint.A);
         }
         var idx = mesh.Indices;
+        var indices = Grow(Indices, idx.Length);
         for (var i = 0; i < idx.Length; i += 3)
         {
-            Indices.Add(baseIndex + idx[i]);
-            Indices.Add(baseIndex + (flip ? idx[i + 2] : idx[i + 1]));
-            Indices.Add(baseIndex + (flip ? idx[i + 1] : idx[i + 2]));
+            indices[i] = baseIndex + idx[i];
+            indices[i + 1] = baseIndex + (flip ? idx[i + 2] : idx[i + 1]);
+            indices[i + 2] = baseIndex + (flip ? idx[i + 1] : idx[i + 2]);
         }
+    }
+
+    /// <summary>Lengthens <paramref name="list"/> by <paramref name="more"/> and gives the new part to write.</summary>
+    private static Span<T> Grow<T>(List<T> list, int more)
+    {
+        var at = list.Count;
+        CollectionsMarshal.SetCount(list, at + more);
+        return CollectionsMarshal.AsSpan(list)[at..];
     }
 
     /// <summary>A unit primitive scaled, turned and placed.</summary>

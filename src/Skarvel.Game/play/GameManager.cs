@@ -134,19 +134,14 @@ public sealed class GameManager : Behaviour
         if (Keys.Rated.Get(Store) == 1) rateAppbtn?.SetActive(false);
         if (Keys.checkbike.Get(Store) == 1) unlockBikes?.SetActive(false);
         SetSounds(false);
-        var (back, forward, complete) = (Keys.BackScore.Get(Store), Keys.ForwardScore.Get(Store), Keys.CompleteScore.Get(Store));
+        var (back, forward, complete) = ResultScores.Parts(this);
         var sum = back + forward + complete;
         if (GameDialogs.instance is not { diaCalled: true })
         {
             Keys.Score.Set(Store, Keys.Score.Get(Store) + sum);
             Log("SCORE: " + Keys.Score.Get(Store));
         }
-        SetNumber(gameScore, sum);
-        SetNumber(totalScore, Keys.Score.Get(Store));
-        SetNumber(cashReward, complete);
-        SetLine(completeLine, "LEVEL REWARD", complete);
-        SetLine(forwardLine, "COINS", forward);
-        SetLine(backLine, "TRICKS", back);
+        ResultScores.ShowSuccess(this, sum);
         if (IsCity) AddCoinsAndUnlockLevels();
         GameDialogs.instance?.Dia_Success();
         var build = Scenes.ActiveScene.BuildIndex;
@@ -185,10 +180,7 @@ public sealed class GameManager : Behaviour
         if (decided || GameDialogs.instance is { diaCalled: true }) return;
         decided = true;
         if (Keys.checklevel.Get(Store) == 1) unlockAllLevels?.SetActive(false);
-        var (back, forward, complete) = (Keys.BackScore.Get(Store), Keys.ForwardScore.Get(Store), Keys.CompleteScore.Get(Store));
-        SetNumber(onFailScore, back + forward);
-        Keys.Score.Set(Store, Keys.Score.Get(Store) + back + forward + complete);
-        SetNumber(onFailTotal, Keys.Score.Get(Store));
+        ResultScores.PayFailure(this);
         Controls?.SetActive(false);
         var offer = family == PlayFamilies.Missions && GlobalScripts.CurrLevelIndex == Keys.UL.Get(Store) && Keys.checklevel.Get(Store) != 1;
         watchVideoPanel?.SetActive(offer);
@@ -226,11 +218,7 @@ public sealed class GameManager : Behaviour
         continuePanel?.SetActive(false);
     }
 
-    private void WriteRideParts()
-    {
-        Keys.ForwardScore.Set(Store, coinsTaken * 10);
-        Keys.BackScore.Set(Store, trickPoints() / 10);
-    }
+    private void WriteRideParts() => ResultScores.WriteRideParts(this);
 
     private void SetSounds(bool on)
     {
@@ -244,16 +232,6 @@ public sealed class GameManager : Behaviour
 
     /// <summary>The checkpoints brought the bike back: a declined continue is forgotten.</summary>
     public void ClearResume() => resume = false;
-
-    private static void SetNumber(Text? text, int value)
-    {
-        if (text is not null) text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static void SetLine(Text? text, string label, int value)
-    {
-        if (text is not null) text.Value = label + "  " + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
 
     /// <summary>A coin of the ride was taken.</summary>
     public void CoinTaken() => coinsTaken++;
@@ -271,49 +249,19 @@ public sealed class GameManager : Behaviour
         Keys.RateSeen.Set(Store, Keys.RateSeen.Get(Store) + 1);
     }
 
-    public void OnTapPause()
-    {
-        Controls?.SetActive(false);
-        Time.TimeScale = 0f;
-        GameDialogs.instance?.Dia_Paused();
-    }
+    public void OnTapPause() => LevelButtons.Pause(this);
 
-    public void OnTapResume()
-    {
-        Time.TimeScale = 1f;
-        GameDialogs.instance?.Dia_Resume();
-        Controls?.SetActive(true);
-    }
+    public void OnTapResume() => LevelButtons.Resume(this);
 
-    public void OnTapRestart()
-    {
-        Time.TimeScale = 1f;
-        GameDialogs.instance?.Btn_Restart();
-        Scenes.LoadSceneAsync(Scenes.ActiveScene.Name);
-    }
+    public void OnTapRestart() => LevelButtons.Restart(this);
 
-    public void OnTapMain()
-    {
-        GameDialogs.instance?.Btn_Main();
-        Time.TimeScale = 1f;
-        Scenes.LoadScene(SceneNames.MainMenuIndex);
-    }
+    public void OnTapMain() => LevelButtons.Main(this);
 
     /// <summary>Back to the mission panel: index 2 with <see cref="lvlOpen"/> set hands over to the main menu, which opens on it.</summary>
-    public void OnLevelSelection()
-    {
-        Time.TimeScale = 1f;
-        lvlOpen = true;
-        Scenes.LoadScene(SceneNames.MissionIndex);
-    }
+    public void OnLevelSelection() => LevelButtons.LevelSelection(this);
 
     /// <summary>The next mission; after the tenth (the last with targets) comes the first.</summary>
-    public void OnTapNext_Stunt()
-    {
-        GameDialogs.instance?.Btn_Next();
-        if (GlobalScripts.CurrLevelIndex > LastMission || GlobalScripts.CurrLevelIndex < 0) GlobalScripts.CurrLevelIndex = 0;
-        Scenes.LoadScene(Scenes.ActiveScene.Name);
-    }
+    public void OnTapNext_Stunt() => LevelButtons.NextMission(this);
 
     /// <summary>Index of the last menu mission that can be won.</summary>
     public const int LastMission = 9;
@@ -325,20 +273,9 @@ public sealed class GameManager : Behaviour
 
     public void Off_Road_UnlockNextlevel() => LevelAdvance.NextOffRoadLevel(Engine);
 
-    public void OFF_Road_nextbutton()
-    {
-        Off_Road_UnlockNextlevel();
-        Scenes.LoadScene(Scenes.ActiveScene.Name);
-        Time.TimeScale = 1f;
-    }
+    public void OFF_Road_nextbutton() => LevelButtons.OffRoadNext(this);
 
-    public void closeCAdds()
-    {
-        if (obj1 is { ActiveInHierarchy: true } && GameDialogs.instance?.mobileControls is { } controls) controls.SetActive(true);
-        CAdd?.SetActive(false);
-        GameDialogs.instance?.PauseBtn?.SetActive(true);
-        Time.TimeScale = 1f;
-    }
+    public void closeCAdds() => LevelButtons.CloseAds(this);
 
     /// <summary>A watched video's continue: the bike back at the last checkpoint (or the level again).</summary>
     public void increasetext(object? sender, EventArgs e)
@@ -346,32 +283,14 @@ public sealed class GameManager : Behaviour
         if (ring is not null) ring.FillAmount = 0f;
         cont = false;
         CancelInvoke(nameof(OnFail));
-        continuePanel?.SetActive(false);
-        GameDialogs.instance?.Dismiss();
-        GameDialogs.instance?.ShowUI();
-        Controls?.SetActive(true);
-        Checkpoints.instance?.Reset();
-        if (Checkpoints.moto?.GetComponentInChildren<JointedBike>(true) is { } bike && Engine.FindComponent<FollowCamera>() is { } cam) cam.target = bike.Transform;
+        RewardGrants.Continue(this);
     }
 
     /// <summary>A watched video's next mission: opens it and goes to the mission panel.</summary>
-    public void nextlevel(object? sender, EventArgs e)
-    {
-        Time.TimeScale = 1f;
-        var ul = Keys.UL.Get(Store);
-        if (GlobalScripts.CurrLevelIndex >= ul) Keys.UL.Set(Store, ul + 1);
-        lvlOpen = true;
-        Scenes.LoadScene(SceneNames.MissionIndex);
-    }
+    public void nextlevel(object? sender, EventArgs e) => RewardGrants.NextMission(this);
 
     /// <summary>A watched video's unlock-all: every menu mission opens (as the menu's own unlock-all keeps it).</summary>
-    public void unlockMission(object? sender, EventArgs e)
-    {
-        Keys.checklevel.Set(Store, 1);
-        Keys.OwnedLevels.Set(Store, 1);
-        unlockAllLevels?.SetActive(false);
-        offers?.Note(RewardOffers.AllMissionsOpen);
-    }
+    public void unlockMission(object? sender, EventArgs e) => RewardGrants.UnlockAll(this);
 
     public void OnRated() { }
     public void RateUs() { }

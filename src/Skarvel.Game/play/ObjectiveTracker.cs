@@ -25,10 +25,37 @@ public sealed class ObjectiveTracker : Behaviour
 
     public int CurrentLevel { get; private set; } = -1;
 
+    private const int ProgressChars = 24;
+
+    // Each level's lines and step count, made at the start: a mission's intro shows them mid-ride.
+    private string[] texts = [];
+    private int[] stepsOf = [];
+
     protected override void Start()
     {
+        Prepare();
+        progress?.Reserve(ProgressChars);
         if (startLevel >= 0) Begin(startLevel);
     }
+
+    private void Prepare()
+    {
+        texts = new string[levels.Length];
+        stepsOf = new int[levels.Length];
+        var lines = new System.Text.StringBuilder();
+        for (var i = 0; i < levels.Length; i++)
+        {
+            lines.Clear();
+            foreach (var o in levels[i].All)
+            {
+                stepsOf[i] += Math.Max(1, o.AsociatedObjects.Length);
+                if (lines.Length > 0) lines.Append('\n');
+                lines.Append(Describe(o));
+            }
+            texts[i] = lines.ToString();
+        }
+    }
+
     public int Count { get; private set; }
     public int Steps { get; private set; }
     public bool Done { get; private set; }
@@ -44,16 +71,11 @@ public sealed class ObjectiveTracker : Behaviour
         CurrentLevel = index;
         Count = 0;
         Done = false;
-        var level = levels.Length > 0 ? levels[index] : new Level();
-        Steps = 0;
-        var lines = new System.Text.StringBuilder();
-        foreach (var o in level.All)
-        {
-            Steps += Math.Max(1, o.AsociatedObjects.Length);
-            if (lines.Length > 0) lines.Append('\n');
-            lines.Append(Describe(o));
-        }
-        if (list is not null) list.Value = lines.ToString();
+        // A level with no objectives (none given) has no steps and no lines.
+        if (texts.Length != levels.Length) Prepare();
+        var known = index < texts.Length;
+        Steps = known ? stepsOf[index] : 0;
+        if (list is not null) list.Value = known ? texts[index] : "";
         ShowProgress();
     }
 
@@ -74,7 +96,12 @@ public sealed class ObjectiveTracker : Behaviour
     private void ShowProgress()
     {
         if (progress is null) return;
-        progress.Value = Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + Steps.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Written into the text's own buffer: a target reached mid-ride makes no string.
+        Span<char> buffer = stackalloc char[ProgressChars];
+        Count.TryFormat(buffer, out var a, default, System.Globalization.CultureInfo.InvariantCulture);
+        " / ".CopyTo(buffer[a..]);
+        Steps.TryFormat(buffer[(a + 3)..], out var b, default, System.Globalization.CultureInfo.InvariantCulture);
+        progress.SetChars(buffer[..(a + 3 + b)]);
     }
 
     private static string Describe(Objective o)

@@ -15,7 +15,8 @@ public sealed class MissionTarget : Behaviour
 
     public int Crossings { get; private set; }
 
-    private readonly Dictionary<SceneObject, int> inside = [];
+    // Sized at load: its first entry, the bike's first crossing, would otherwise allocate mid-ride.
+    private readonly Dictionary<SceneObject, int> inside = new(4);
 
     protected override void OnTriggerEnter(Collider other)
     {

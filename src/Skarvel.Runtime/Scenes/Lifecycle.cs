@@ -69,7 +69,7 @@ internal sealed class Lifecycle(Engine engine)
     // growing when a hidden HUD first shows would allocate in that frame.
     private void SizeSets()
     {
-        int updaters = 0, late = 0, fixedOnes = 0, canvases = 0, cameras = 0, renderers = 0;
+        int updaters = 0, late = 0, fixedOnes = 0, canvases = 0, cameras = 0, renderers = 0, widgets = 0;
         for (var i = 0; i < all.Count; i++)
         {
             var b = all[i];
@@ -77,6 +77,7 @@ internal sealed class Lifecycle(Engine engine)
             if ((hooks & HookSet.Update) != 0) updaters++;
             if ((hooks & HookSet.LateUpdate) != 0) late++;
             if ((hooks & HookSet.FixedUpdate) != 0) fixedOnes++;
+            if (b is Widget) widgets++;
             if (b is Canvas) canvases++;
             else if (b is Camera) cameras++;
             else if (b is MeshRenderer) renderers++;
@@ -88,6 +89,8 @@ internal sealed class Lifecycle(Engine engine)
         Canvases.EnsureCapacity(canvases);
         Cameras.EnsureCapacity(cameras);
         Renderers.EnsureCapacity(renderers);
+        // The UI's draw list too: the result panels or a PLAY button shown mid-ride would grow it.
+        engine.Ui.EnsureRoom(widgets, canvases);
     }
 
     public void Register(Behaviour b)

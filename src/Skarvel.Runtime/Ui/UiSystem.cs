@@ -184,6 +184,13 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>Room for every widget and canvas of the loaded scenes, made with them.</summary>
+    internal void EnsureRoom(int widgets, int canvasCount)
+    {
+        drawList.EnsureCapacity(widgets);
+        canvases.EnsureCapacity(canvasCount);
+    }
+
     internal void BuildDrawList()
     {
         drawList.Clear();

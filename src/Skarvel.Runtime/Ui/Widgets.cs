@@ -131,6 +131,12 @@ public sealed class Text : Widget
     /// <summary>What is shown, without making a string.</summary>
     public ReadOnlySpan<char> Chars => fromChars ? chars.AsSpan(0, charCount) : value.AsSpan();
 
+    /// <summary>Makes the buffer <see cref="SetChars"/> writes into hold <paramref name="length"/> characters, at load rather than at its first change.</summary>
+    public void Reserve(int length)
+    {
+        if (chars.Length < length) chars = new char[length];
+    }
+
     /// <summary>Shows these characters, reusing the text's own buffer: no allocation per change.</summary>
     public void SetChars(ReadOnlySpan<char> text)
     {

@@ -17,7 +17,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     private const int WarmUp = 300;
     private const int Measured = 420;
 
-    public static TheoryData<string> Scenes => ["test track, bot riding", "off-road level 10, bot riding", "main menu"];
+    public static TheoryData<string> Scenes => ["test track, bot riding", "off-road level 10, bot riding", "city level 15, bot riding", "mission 10, bot riding", "main menu"];
 
     [Theory, MemberData(nameof(Scenes))]
     public void A_warmed_up_frame_allocates_nothing(string scene)
@@ -80,6 +80,24 @@ public class FrameAllocationTests(ITestOutputHelper output)
                 Load(host, SceneNames.Off_RoadMode, first);
                 var bike = host.Find<StuntLevelController>()!.Bike!.GetComponent<GearedBike>()!;
                 bike.pilot = PathPilot.For(LevelLoader.LoadLevel("offroad.json", 10));
+                break;
+            case "city level 15, bot riding":
+                // The heaviest city level: its countdown, the ride and (past 420 frames in) its checkpoints.
+                Keys.LevelNo.Set(host.Store, 15);
+                Load(host, SceneNames.City_Mode, first);
+                var city = RiderState.OfPlayer!.GetComponent<JointedBike>()!;
+                var cityLevel = LevelLoader.LoadLevel(PlayFamilies.City.LevelFile, 15);
+                city.pilot = new RideBot(Game.scenes.RideWorld.BotLine(new RideLevel(PlayFamilies.City.LevelFile, 15, cityLevel)));
+                break;
+            case "mission 10, bot riding":
+                // Past the intro's fly-through and PLAY; the measured frames reach targets (each shows progress).
+                GlobalScripts.CurrLevelIndex = 9;
+                Load(host, SceneNames.Gameplay, first);
+                Assert.True(host.RunUntil(() => host.CanTap("PlayBtn"), 6), "no PLAY after the intro");
+                host.Tap("PlayBtn");
+                var mission = RiderState.OfPlayer!.GetComponent<JointedBike>()!;
+                var missionLevel = LevelLoader.LoadLevel(PlayFamilies.Missions.LevelFile, 10);
+                mission.pilot = new RideBot(Game.scenes.RideWorld.BotLine(new RideLevel(PlayFamilies.Missions.LevelFile, 10, missionLevel)));
                 break;
             default:
                 Load(host, SceneNames.MainMenu, first);

@@ -35,20 +35,15 @@ public sealed class TaskHandeler : Behaviour
     {
         if (taskNo < levelTask.Length) levelTask[taskNo].Tasks?.SetActive(false);
         taskNo++;
-        StartTask(NextTask(delay));
-    }
-
-    public bool InMissionScene => Scenes.ActiveScene.Name is SceneNames.Gameplay or SceneNames.GameplayDifficultMode;
-
-    private System.Collections.IEnumerator NextTask(float delay)
-    {
+        // At once, not as a task: the wait for delay had nothing after it, and a task made per target reached allocated mid-ride.
         if (InMissionScene && taskNo < levelTask.Length)
         {
             levelTask[taskNo].Tasks?.SetActive(true);
             ShowText();
         }
-        yield return Wait.Seconds(delay);
     }
+
+    public bool InMissionScene => Scenes.ActiveScene.Name is SceneNames.Gameplay or SceneNames.GameplayDifficultMode;
 
     /// <summary>The current task is done (its target reached): the next one shows.</summary>
     public void TaskDone() => StartNewTask(0f);

@@ -19,7 +19,7 @@ public sealed class CheckPoint : Behaviour
     public event Action? ProgressReported;
 
     // A bike is several colliders on its layer ("Motorcycle", or "Opponent"); it is inside while any of them is.
-    private readonly Dictionary<SceneObject, int> inside = [];
+    private readonly Dictionary<SceneObject, int> inside = new(4);
 
     protected override void OnTriggerEnter(Collider other)
     {
