@@ -49,8 +49,13 @@ public sealed class JointedBike : Behaviour
     /// <summary>A wheelie shorter than this (m) is not called out.</summary>
     public const float WheelieCallout = 5f;
 
-    /// <summary>Below this height the bike counts as fallen out of the world.</summary>
-    public static float KillHeight { get; set; } = -25f;
+    /// <summary>This far (m) below its level's ground the bike counts as fallen out of the world.</summary>
+    public const float KillDepth = 25f;
+
+    /// <summary>The height of the level's ground: a level laid on ground of its own height sets it, or its bike falls out of the world at once.</summary>
+    public float groundHeight;
+
+    public float KillHeight => groundHeight - KillDepth;
 
     public BikeSpec spec = BikeCatalog.OffRoad[0];
 
@@ -292,6 +297,7 @@ public sealed class JointedBike : Behaviour
         if (crashedBike.pilot is { } p && p is not PlayerPilot) pilot = p;
         if (padClaim is not null) padClaim.Enabled = pilot is { IsPlayer: true };
         respawnPoint = crashedBike.respawnPoint;
+        groundHeight = crashedBike.groundHeight;
         Crashed = crashedBike.Crashed;
         Finished = crashedBike.Finished;
         Respawned = crashedBike.Respawned;

@@ -31,6 +31,7 @@ public static class LevelScene
         var prefab = BikePrefabs.Jointed(RideKit.SelectedOffRoad(b));
         var track = TrackBuilder.Build(b, level, prefab);
         var bike = RideKit.Spawn(b, track.SpawnPosition, track.SpawnRotation, [new RideKit.Entrant(prefab)])[0].GetComponent<JointedBike>();
+        if (bike is not null) bike.groundHeight = level.Ground;
         Hud(b, dialogs, bike);
         return track;
     }
