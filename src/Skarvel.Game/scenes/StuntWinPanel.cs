@@ -17,7 +17,8 @@ public static class StuntWinPanel
     public static SceneObject Build(SceneBuilder b, SceneObject canvas, StuntLevelController c)
     {
         var size = new Vector2(660, 600);
-        var (layer, box) = MenuKit.Dialog(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "The next level is open.", size, Theme.Good);
+        var (layer, box) = MenuKit.Dialog(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "", size, Theme.Good);
+        UiKit.Label(b, box, "WinNote", "The next level is open.", Theme.BodySize, UiKit.Top, new Vector2(0, 90), new Vector2(580, 40), Theme.TextSoft);
         var panel = layer.AddComponent<EarningsPanel>(p => p.controller = c);
         for (var i = 0; i < Lines.Length; i++)
         {

@@ -9,9 +9,9 @@ public class StuntEarningsTests
 {
     [Theory]
     // reward, coins, trick points, respawns, cleared before -> level, clean, first clear, coins, tricks
-    [InlineData(100, 0, 0, 0, false, 100, 100, 50, 0, 0)]
+    [InlineData(100, 0, 0, 0, false, 100, 100, 100, 0, 0)]
     [InlineData(250, 12, 250, 0, true, 250, 250, 0, 120, 25)]
-    [InlineData(150, 5, 100, 2, false, 150, 0, 75, 50, 10)]
+    [InlineData(150, 5, 100, 2, false, 150, 0, 150, 50, 10)]
     [InlineData(120, 3, 159, 1, true, 120, 0, 0, 30, 15)]
     public void A_finish_pays_its_parts(int reward, int coins, int tricks, int respawns, bool clearedBefore,
         int level, int clean, int first, int coinPay, int trickPay)
@@ -42,6 +42,6 @@ public class StuntEarningsTests
         e.CoinTaken();
         e.TrickLanded(150);
         e.Pay(store, Keys.OffCleared, 1, 100);
-        Assert.Equal((260, 260, 1), (paid, Keys.Score.Get(store), e.Coins));
+        Assert.Equal((310, 310, 1), (paid, Keys.Score.Get(store), e.Coins));
     }
 }

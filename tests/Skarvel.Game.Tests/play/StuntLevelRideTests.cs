@@ -313,8 +313,8 @@ public class StuntRewardTests
 {
     /// <summary>
     /// A won level of either family pays through the one book what its panel shows, line by line: the
-    /// file's reward (a dirt finish's 100 is part of it), as much again for a ride without a respawn, half
-    /// of it the first time the level is cleared, 10 a coin taken (kept through a respawn). This replaces
+    /// file's reward (a dirt finish's 100 is part of it), as much again for a ride without a respawn, as much
+    /// again the first time the level is cleared, 10 a coin taken (kept through a respawn). This replaces
     /// the old rule of a dirt finish paying its 100 at the line and an off-road finish nothing.
     /// </summary>
     [Theory]
@@ -353,17 +353,21 @@ public class StuntRewardTests
             }
             var end = StuntRides.Ride(host, data, 240);
             Assert.True(end.Won, end.ToString());
+            var balance = host.Engine.FindAny("Balance")!.GetComponent<Skarvel.Runtime.Ui.Text>()!;
+            host.Steps(5);
+            // Counting up: a few frames in, the balance shown is still short of the new one.
+            Assert.True(int.Parse(balance.Value) < Keys.Score.Get(host.Store), $"{balance.Value} shown of {Keys.Score.Get(host.Store)}");
             host.RunFor(2);
             var e = c.Earnings;
             var reward = data.Rewards.Coins;
             Assert.True(respawn == e.Respawns > 0, $"{e.Respawns} respawns, {end}");
-            Assert.Equal((reward, respawn ? 0 : reward, clearedBefore ? 0 : reward / 2, e.Coins * 10), (e.LevelPay, e.CleanPay, e.FirstClearPay, e.CoinPay));
+            Assert.Equal((reward, respawn ? 0 : reward, clearedBefore ? 0 : reward, e.Coins * 10), (e.LevelPay, e.CleanPay, e.FirstClearPay, e.CoinPay));
             Assert.True(e.Coins > 0, "the bot took no coin");
             Assert.Equal("COINS " + e.Coins, hudCoins.Value);
             var shown = 0;
             for (var i = 0; i < 5; i++) shown += int.Parse(host.Engine.FindAny("EarnedValue" + i)!.GetComponent<Skarvel.Runtime.Ui.Text>()!.Value.TrimStart('+'));
             Assert.Equal(40 + shown, Keys.Score.Get(host.Store));
-            Assert.Equal((40 + shown).ToString(), host.Engine.FindAny("Balance")!.GetComponent<Skarvel.Runtime.Ui.Text>()!.Value);
+            Assert.Equal((40 + shown).ToString(), balance.Value);
             Assert.Equal(1, cleared[level].Get(host.Store));
         }
         finally

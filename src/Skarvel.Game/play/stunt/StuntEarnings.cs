@@ -5,7 +5,7 @@ namespace Skarvel.Game.play.stunt;
 
 /// <summary>
 /// What a stunt ride earns, and the one place it is paid (both families): the level's reward from its
-/// file, doubled by a ride without a respawn, a bonus the first time the level is cleared, the coins taken
+/// file, doubled by a ride without a respawn, as much again the first time the level is cleared, the coins taken
 /// and the tricks' points. Coins and tricks are counted as they come and kept through a respawn; a restart
 /// or a quit builds the scene anew, so they go with it.
 /// </summary>
@@ -13,8 +13,6 @@ public sealed class StuntEarnings
 {
     public const int CoinWorth = 10;
     public const int TrickPointsPerCoin = 10;
-    /// <summary>The first clear of a level pays half its reward again, once.</summary>
-    public const int FirstClearShare = 2;
 
     public int Coins { get; private set; }
     public int TrickPoints { get; private set; }
@@ -54,7 +52,7 @@ public sealed class StuntEarnings
         LevelPay = reward;
         CleanPay = Respawns == 0 ? reward : 0;
         var first = cleared[level];
-        FirstClearPay = first.Get(store) == 0 ? reward / FirstClearShare : 0;
+        FirstClearPay = first.Get(store) == 0 ? reward : 0;
         first.Set(store, 1);
         CoinPay = Coins * CoinWorth;
         TrickPay = TrickPoints / TrickPointsPerCoin;
