@@ -27,6 +27,9 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
     /// <summary>The level is won (or its finish crossed): nothing offers a respawn any more.</summary>
     public Func<bool>? Won;
 
+    /// <summary>Told each time the bike is put back (a ride with none is a clean one).</summary>
+    public Action? Placed;
+
     /// <summary>Where the ride started (set once the bike stands at its start).</summary>
     public Vector3 StartPosition;
     public Quaternion StartRotation = Quaternion.Identity;
@@ -72,6 +75,7 @@ public sealed class LevelRespawn(Behaviour owner, HealthDisplay health, Func<boo
     public void PlaceBike()
     {
         if (Bike is not { } bike) return;
+        Placed?.Invoke();
         var (pos, rot) = lastCheckpoint is { } c ? (c.Position, c.Rotation) : (StartPosition, StartRotation);
         if (bike.GetComponent<IRespawnable>() is { } r) r.PlaceUpright(pos, rot);
         else { bike.Transform.Position = pos; bike.Transform.Rotation = rot; }

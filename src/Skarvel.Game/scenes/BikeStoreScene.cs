@@ -89,7 +89,7 @@ public static class BikeStoreScene
         canvas.AddComponent<UnlockOffer>(o => { o.offer = unlock.SceneObject; o.leftToGive = s => UnlockOffers.StoreLeft(s, owned, count); });
 
         var (shortage, shortageBox) = MenuKit.Dialog(b, UiKit.Canvas(b, "DialogCanvas", sortOrder: SortOrders.Dialogs), "notEnoughCoins", "NOT ENOUGH COINS",
-            "Win more levels to earn coins, then come back for this bike.");
+            "Finish levels to earn coins: a ride without a respawn pays double, and each coin you pick up is 10.");
         var ok = UiKit.Button(b, shortageBox, "notEnoughCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
         MenuKit.BackPresses(shortage, ok);
 

@@ -269,7 +269,7 @@ public static class MainMenuScene
         var unlock = UiKit.Button(b, panel, "unlockBikes", "UNLOCK ALL BIKES", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(360, 64), Theme.AccentDark, 26);
         unlock.AddListener(() => ms.UnlockBickPanel?.SetActive(true));
 
-        var (shortage, shortageBox) = MenuKit.Dialog(b, panel, "shortageCoins", "NOT ENOUGH COINS", "Win missions and claim your daily reward to earn more coins.");
+        var (shortage, shortageBox) = MenuKit.Dialog(b, panel, "shortageCoins", "NOT ENOUGH COINS", "Earn coins by finishing levels and missions, picking up coins on the track and claiming your daily reward.");
         var shortageOk = UiKit.Button(b, shortageBox, "shortageCoinsOk", "OK", () => shortage.SetActive(false), UiKit.Bottom, new Vector2(0, -30), new Vector2(250, 72), Theme.Primary);
         MenuKit.BackPresses(shortage, shortageOk);
 

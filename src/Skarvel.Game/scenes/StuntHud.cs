@@ -72,6 +72,7 @@ public static class StuntHud
         c.text2 = countdown;
         c.StuckNote = stuck.SceneObject;
         c.SpeedText = speed;
+        StuntWinPanel.CoinCount(b, hud, c);
 
         Pause(b, canvas, c);
         Respawn(b, canvas, c);
@@ -112,9 +113,7 @@ public static class StuntHud
         c.OverDialogbox = Result(b, canvas, "OverDialogbox", "GAME OVER", "The track won this time.", Theme.Danger,
             ("RetryBtn", "RETRY", c.Restartbutton), ("OverMenuBtn", "MENU", c.Quitbutton));
 
-    private static void Win(SceneBuilder b, SceneObject canvas, StuntLevelController c) =>
-        c.WinDialogbox = Result(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "Clean riding. The next level is open.", Theme.Good,
-            ("NextBtn", "NEXT", c.nextbutton), ("WinMenuBtn", "MENU", c.menubutton_levelcomplete));
+    private static void Win(SceneBuilder b, SceneObject canvas, StuntLevelController c) => c.WinDialogbox = StuntWinPanel.Build(b, canvas, c);
 
     /// <summary>A result dialog: riding on (where the pad comes in) on the right, the menu on the left.</summary>
     private static SceneObject Result(SceneBuilder b, SceneObject canvas, string name, string title, string body, Color titleColor,

@@ -110,6 +110,10 @@ public static class StuntScene
                 a.Level_No = levelName;
                 break;
         }
+        // Coins are counted as they are taken and paid at the finish.
+        var coins = new List<CoinPickup>();
+        track.Root.GetComponentsInChildren(coins);
+        foreach (var coin in coins) coin.Taken += controller.Earnings.CoinTaken;
         // The level's own checkpoints set where a respawn starts.
         foreach (var point in track.Checkpoints) point.AddComponent<RespawnPoint>(r => r.controller = controller);
         // The rider's handler decides which tag ends the level; the level file's finish carries it too.

@@ -15,9 +15,6 @@ public sealed class DirtPlayer : RiderHealth
     [Optional] // a group of stand-in bikes some levels hide at the line
     public SceneObject? Bikes;
 
-    /// <summary>Coins the won level pays at the line: its level's reward, handed over by the level's controller.</summary>
-    public int reward;
-
     private bool isGameCompleted;
 
     public bool IsGameCompleted => isGameCompleted;
@@ -36,9 +33,7 @@ public sealed class DirtPlayer : RiderHealth
         Invoke(LevleComplete, 8f);
         Cam?.SetActive(true);
         Controls?.SetActive(false);
-        // The coins of a won dirt level, at once (the menu's reward, without the menu).
-        Keys.Score.Set(Store, Keys.Score.Get(Store) + reward);
-        Store.Save();
+        // The level's controller pays the ride when the panel comes up, as for the off-road rider.
     }
 
     public void LevleComplete()

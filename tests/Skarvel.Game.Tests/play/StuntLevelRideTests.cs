@@ -1,3 +1,5 @@
+using Skarvel.Game.bike;
+using Skarvel.Game.rides;
 using Skarvel.Game.play.stunt;
 using Skarvel.Game.scenes;
 using Skarvel.Game.shell;
@@ -310,31 +312,63 @@ public class StuntFallTests
 public class StuntRewardTests
 {
     /// <summary>
-    /// A won dirt level pays its level file's coins at the line (100 each, as it always paid); an off-road
-    /// finish pays nothing.
+    /// A won level of either family pays through the one book what its panel shows, line by line: the
+    /// file's reward (a dirt finish's 100 is part of it), as much again for a ride without a respawn, as much
+    /// again the first time the level is cleared, 10 a coin taken (kept through a respawn). This replaces
+    /// the old rule of a dirt finish paying its 100 at the line and an off-road finish nothing.
     /// </summary>
     [Theory]
-    [InlineData(null, 4, 0)]
-    [InlineData(DirtVariant.B, 4, 100)]
-    [InlineData(DirtVariant.A, 7, 100)]
-    public void A_won_level_pays_what_its_family_pays(DirtVariant? dirt, int level, int coins)
+    [InlineData(null, 1, false, false)]
+    [InlineData(null, 1, true, true)]
+    [InlineData(DirtVariant.B, 4, false, true)]
+    [InlineData(DirtVariant.A, 7, true, false)]
+    public void A_won_level_pays_what_its_panel_shows(DirtVariant? dirt, int level, bool clearedBefore, bool respawn)
     {
         GameSettings.DirtScreens = dirt ?? DirtVariant.B;
         try
         {
             var file = dirt is null ? StuntTrack.OffRoadFile : StuntTrack.DirtFile;
+            var cleared = dirt is null ? Keys.OffCleared : Keys.DirtCleared;
             using var host = MenuDriver.Open(dirt is null ? SceneNames.Off_RoadMode : SceneNames.DirtMode, h =>
             {
                 Keys.level.Set(h.Store, level);
                 Keys.levels.Set(h.Store, level);
                 Keys.LevelNoDirt.Set(h.Store, level);
                 Keys.Score.Set(h.Store, 40);
+                if (clearedBefore) cleared[level].Set(h.Store, 1);
             });
+            var c = host.Find<StuntLevelController>()!;
             var data = Skarvel.Game.levels.LevelLoader.LoadLevel(file, level);
+            var bike = c.Bike!.GetComponent<GearedBike>()!;
+            bike.pilot = PathPilot.For(data);
+            var hudCoins = host.Engine.FindAny("CoinCount")!.GetComponent<Skarvel.Runtime.Ui.Text>()!;
+            if (respawn)
+            {
+                // Far enough to have taken the opening coins, then back to the start.
+                Assert.True(host.RunUntil(() => c.Earnings.Coins >= 3, 30), $"{c.Earnings.Coins} coins taken");
+                var before = c.Earnings.Coins;
+                c.RespawnButtonfun();
+                host.Steps(2);
+                Assert.Equal(before, c.Earnings.Coins);
+            }
             var end = StuntRides.Ride(host, data, 240);
             Assert.True(end.Won, end.ToString());
-            Assert.Equal(40 + coins, Keys.Score.Get(host.Store));
-            if (dirt is not null) Assert.Equal(coins, data.Rewards.Coins);
+            var balance = host.Engine.FindAny("Balance")!.GetComponent<Skarvel.Runtime.Ui.Text>()!;
+            host.Steps(5);
+            // Counting up: a few frames in, the balance shown is still short of the new one.
+            Assert.True(int.Parse(balance.Value) < Keys.Score.Get(host.Store), $"{balance.Value} shown of {Keys.Score.Get(host.Store)}");
+            host.RunFor(2);
+            var e = c.Earnings;
+            var reward = data.Rewards.Coins;
+            Assert.True(respawn == e.Respawns > 0, $"{e.Respawns} respawns, {end}");
+            Assert.Equal((reward, respawn ? 0 : reward, clearedBefore ? 0 : reward, e.Coins * 10), (e.LevelPay, e.CleanPay, e.FirstClearPay, e.CoinPay));
+            Assert.True(e.Coins > 0, "the bot took no coin");
+            Assert.Equal("COINS " + e.Coins, hudCoins.Value);
+            var shown = 0;
+            for (var i = 0; i < 5; i++) shown += int.Parse(host.Engine.FindAny("EarnedValue" + i)!.GetComponent<Skarvel.Runtime.Ui.Text>()!.Value.TrimStart('+'));
+            Assert.Equal(40 + shown, Keys.Score.Get(host.Store));
+            Assert.Equal((40 + shown).ToString(), balance.Value);
+            Assert.Equal(1, cleared[level].Get(host.Store));
         }
         finally
         {

@@ -29,6 +29,9 @@ public abstract class StuntLevelController : StuntLevelParts
     public int currentSelected;
     public bool gameWin, gameOver;
 
+    /// <summary>What this ride has earned so far, and what the finish paid.</summary>
+    public readonly StuntEarnings Earnings = new();
+
     private GearedBike? geared;
     private TrackEdge? edge;
     private RiderState? riderState;
@@ -83,8 +86,6 @@ public abstract class StuntLevelController : StuntLevelParts
             (respawn.StartPosition, respawn.StartRotation) = (bike.Transform.Position, bike.Transform.Rotation);
             // Only a level the family has: an unknown number stands wherever it was built.
             if (progress.Knows(n) && Level is { } laid) (edge = new TrackEdge(respawn, objective)).Lay(laid);
-            // The dirt rider pays the level's coins at the line.
-            if (bike.GetComponent<DirtPlayer>() is { } dirt && Level is { } level) dirt.reward = level.Rewards.Coins;
         }
         if (LevelNameText is { } name) name.Value = progress.NameOf(n);
     }
@@ -100,6 +101,8 @@ public abstract class StuntLevelController : StuntLevelParts
         (respawn.Dialog, respawn.FreeButton, respawn.VideoButton, respawn.LoadingText) = (RespawnDialogue, RespawnButton, watchvideobutton, loading_text);
         (respawn.Hud, respawn.Hub, respawn.Bike) = (hud, outsideControls, Bike);
         respawn.Won = () => Won;
+        // Past the line the dirt rider rolls on for 8 s and may drop off the track's end: not a respawn.
+        respawn.Placed = () => { if (!Won) Earnings.Respawned(); };
     }
 
     protected override void Start()
@@ -172,6 +175,9 @@ public abstract class StuntLevelController : StuntLevelParts
     {
         // The clock stops at the line, and the panel offers next and menu.
         gameWin = true;
+        // Both families are paid here, once; the finish count's commit saves it.
+        var n = LevelNumber;
+        Earnings.Pay(Store, Variant.ClearedKey, n, progress.Knows(n) ? Level?.Rewards.Coins ?? 0 : 0);
         FinishedRides.Count(Store);
         hud?.SetActive(false);
         WinDialogbox?.SetActive(true);

@@ -14,6 +14,9 @@ public sealed record StuntVariant(
     bool AdInGameOver = false,
     bool WarnsOnHit = false)
 {
+    /// <summary>The levels cleared at least once (their first-clear bonus is paid), per level number.</summary>
+    public IndexedKey ClearedKey => Family == PlayFamilies.OffRoad ? Keys.OffCleared : Keys.DirtCleared;
+
     /// <summary>The current level of the family.</summary>
     public IntKey LevelKey => Family.CurrentLevel!.Value;
 

@@ -94,6 +94,9 @@ public static class Keys
     public static readonly IntKey UnlockLevel = new("UnlockLevel", Durable: true);
     public static readonly IntKey levels = new("levels", Durable: true);
     public static readonly IntKey UnlockLevels = new("UnlockLevels", Durable: true);
+    // Levels cleared once: the first-clear bonus is paid by these, not by the unlock count a video can raise.
+    public static readonly IndexedKey OffCleared = new("OffCleared", Durable: true);
+    public static readonly IndexedKey DirtCleared = new("DirtCleared", Durable: true);
     public static readonly IntKey LevelNoDirt = new("LevelNoDirt", Durable: true);
     public static readonly IntKey UnlockedLevelNumberDirt = new("UnlockedLevelNumberDirt", 1, Durable: true);
     public static readonly IntKey Levels = new("Levels", Durable: true);
