@@ -12,11 +12,12 @@ internal static class CityMaker
     private static readonly Color DarkWindow = Color.Hex(0x2C3E50);
     private static readonly Color Roof = Color.Hex(0x4A4F55);
 
-    /// <summary>A block of the item's size: walls in its colour, rows of windows on the face to the road, a roof edge.</summary>
+    /// <summary>A block of the item's size: solid walls in its colour (a rider who misses a bend meets them), rows of windows on the face to the road, a roof edge.</summary>
     public static void Building(TrackContext cx, ItemKind kind, ItemSpot spot)
     {
-        var (at, m, s) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size);
-        m.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
+        var (at, area, s) = (spot.At, cx.AreaAt(spot.At.Pos), spot.Size);
+        area.Solid.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
+        var m = area.Drawn;
         m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
         // Windows on the face to the road (the far side is never seen from it): a few floors of a few
         // each, some dark (the spot decides which).
