@@ -41,7 +41,11 @@ internal static class CityMaker
     /// <summary>Rows of windows up and along the face to the road.</summary>
     private static (int Floors, int Across) Windows(Vector3 size) => (Math.Clamp((int)(size.Y / 3.2f), 1, 12), Math.Clamp((int)(size.Z / 3f), 1, 8));
 
-    /// <summary>A building's triangles at a size: walls, roof edge and a quad per window.</summary>
+    /// <summary>
+    /// A building's triangles at a size: walls, roof edge and a quad per window. The reckoning counts
+    /// them three times, as it does all that is solid: right for the walls (drawn near and far, and
+    /// collided), a third over for the roof edge and windows, which are drawn only.
+    /// </summary>
     public static long Triangles(Vector3 size)
     {
         var (floors, across) = Windows(size);
