@@ -11,6 +11,7 @@ internal static class CityMaker
     private static readonly Color Window = Color.Hex(0xF6E7A1);
     private static readonly Color DarkWindow = Color.Hex(0x2C3E50);
     private static readonly Color Roof = Color.Hex(0x4A4F55);
+    private const float Apron = 2f;
 
     /// <summary>A block of the item's size: solid walls in its colour (a rider who misses a bend meets them), rows of windows on the face to the road, a roof edge.</summary>
     public static void Building(TrackContext cx, ItemKind kind, ItemSpot spot)
@@ -19,11 +20,14 @@ internal static class CityMaker
         area.Solid.Add(Primitives.Cube, Local(at, 0, s.Y / 2, 0), s, at.Rotation, spot.Color);
         var m = area.Drawn;
         m.Add(Primitives.Cube, Local(at, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), at.Rotation, Roof);
+        var face = spot.Item.Side > 0 ? -1f : 1f;
+        // An unseen floor just under the ground, below the block and a stride before its face: a block on
+        // a bend's outside stands past the ground's edge, and a bike stopped at its wall would fall off it.
+        area.Unseen.Add(Primitives.Cube, Local(at, face * Apron / 2, -0.3f, 0), new Vector3(s.X + Apron, 0.5f, s.Z), at.Rotation, Color.White);
         // Windows on the face to the road (the far side is never seen from it): a few floors of a few
         // each, some dark (the spot decides which).
         var (floors, across) = Windows(s);
         var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
-        var face = spot.Item.Side > 0 ? -1f : 1f;
         for (var f = 0; f < floors; f++)
                 for (var a = 0; a < across; a++)
                 {
@@ -44,7 +48,7 @@ internal static class CityMaker
     /// <summary>
     /// A building's triangles at a size: walls, roof edge and a quad per window. The reckoning counts
     /// them three times, as it does all that is solid: right for the walls (drawn near and far, and
-    /// collided), a third over for the roof edge and windows, which are drawn only.
+    /// collided); the roof edge, drawn only, pays for the unseen floor's collider; a third over for the windows.
     /// </summary>
     public static long Triangles(Vector3 size)
     {

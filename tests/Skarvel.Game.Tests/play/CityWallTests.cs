@@ -46,6 +46,9 @@ public class CityWallTests
         var ahead = TrackPath.Forward(bend.StartHeading);
         var face = (bend.Piece.Radius ?? 0) + 13.9f - 6f;
         using var host = CityRides.City(1);
+        // The block stands past the ground's edge: something under the foot of its wall holds a bike stopped there.
+        var foot = bend.Start + ahead * (face - 0.4f) + new Vector3(0, 2, 0);
+        Assert.True(host.Engine.Physics.Raycast(foot, -Vector3.UnitY, out var under, 3) && under.Point.Y > -0.1f, "nothing under the foot of the wall");
         var furthest = float.MinValue;
         host.Hold(Key.W, true);
         var crashed = host.RunUntil(() =>
