@@ -11,19 +11,25 @@ internal static class CityMaker
     private static readonly Color Window = Color.Hex(0xF6E7A1);
     private static readonly Color DarkWindow = Color.Hex(0x2C3E50);
     private static readonly Color Roof = Color.Hex(0x4A4F55);
+    private const float Apron = 2f;
 
-    /// <summary>A block of the item's size: walls in its colour, rows of windows on the face to the road, a roof edge.</summary>
+    /// <summary>A block of the item's size: solid walls in its colour (a rider who misses a bend meets them), rows of windows on the face to the road, a roof edge.</summary>
     public static void Building(TrackContext cx, ItemKind kind, ItemSpot spot)
     {
         // The turn is worked out once: each window has five points to place.
-        var (at, m, s, rot) = (spot.At, cx.AreaAt(spot.At.Pos).Drawn, spot.Size, spot.At.Rotation);
-        m.Add(Primitives.Cube, Local(at, rot, 0, s.Y / 2, 0), s, rot, spot.Color);
+        var (at, area, s, rot) = (spot.At, cx.AreaAt(spot.At.Pos), spot.Size, spot.At.Rotation);
+        // The block itself is solid: a rider who misses a bend meets a wall, not the inside of a house.
+        area.Solid.Add(Primitives.Cube, Local(at, rot, 0, s.Y / 2, 0), s, rot, spot.Color);
+        var m = area.Drawn;
         m.Add(Primitives.Cube, Local(at, rot, 0, s.Y + 0.25f, 0), new Vector3(s.X + 0.4f, 0.5f, s.Z + 0.4f), rot, Roof);
+        var face = spot.Item.Side > 0 ? -1f : 1f;
+        // An unseen floor just under the ground, below the block and a stride before its face: a block on
+        // a bend's outside stands past the ground's edge, and a bike stopped at its wall would fall off it.
+        area.Unseen.Add(Primitives.Cube, Local(at, rot, face * Apron / 2, -0.3f, 0), new Vector3(s.X + Apron, 0.5f, s.Z), rot, Color.White);
         // Windows on the face to the road (the far side is never seen from it): a few floors of a few
         // each, some dark (the spot decides which).
         var (floors, across) = Windows(s);
         var seed = (int)(MathF.Abs(at.Pos.X * 7 + at.Pos.Z * 13)) | 1;
-        var face = spot.Item.Side > 0 ? -1f : 1f;
         var outward = Vector3.Transform(new Vector3(face, 0, 0), rot);
         for (var f = 0; f < floors; f++)
                 for (var a = 0; a < across; a++)
@@ -42,7 +48,11 @@ internal static class CityMaker
     /// <summary>Rows of windows up and along the face to the road.</summary>
     private static (int Floors, int Across) Windows(Vector3 size) => (Math.Clamp((int)(size.Y / 3.2f), 1, 12), Math.Clamp((int)(size.Z / 3f), 1, 8));
 
-    /// <summary>A building's triangles at a size: walls, roof edge and a quad per window.</summary>
+    /// <summary>
+    /// A building's triangles at a size: walls, roof edge and a quad per window. The reckoning counts
+    /// them three times, as it does all that is solid: right for the walls (drawn near and far, and
+    /// collided); the roof edge, drawn only, pays for the unseen floor's collider; a third over for the windows.
+    /// </summary>
     public static long Triangles(Vector3 size)
     {
         var (floors, across) = Windows(size);

@@ -286,6 +286,9 @@ public sealed class StoreFaultTests : IDisposable
         host.Tap("buyPlayer");
         Assert.Null(host.Text("StoreNoticeText"));
 
+        // The purchase's save may have a backup copy under way on its worker: let it end, or the
+        // folder can refill while it is being deleted.
+        host.Store.FinishBackup();
         Directory.Delete(Data, recursive: true);
         host.Tap("rightButton");
         host.Tap("buyPlayer");

@@ -48,6 +48,8 @@ public sealed class StoreFolderTests : IDisposable
         s.SaveSoon();
         s.SaveIfDue();
         Assert.Null(s.Note);
+        // A save's backup copy may still be under way on its worker; the folder must not refill as it goes.
+        s.FinishBackup();
 
         byte[]? stranger = null;
         switch (what)
@@ -91,6 +93,7 @@ public sealed class StoreFolderTests : IDisposable
         s.RetryInterval = TimeSpan.Zero;
         s.SetInt("Score", 900);
         s.Save();
+        s.FinishBackup();
         Directory.Delete(Folder, recursive: true);
         // A file where the folder was: it cannot be made again.
         File.WriteAllText(Folder, "in the way");
