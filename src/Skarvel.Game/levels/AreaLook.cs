@@ -40,6 +40,18 @@ internal static class AreaLook
     /// </summary>
     public static (Mesh Near, Mesh Far) Drawn(TrackContext cx, TrackAreaParts a, string name)
     {
+        // Open ground away from every path (the long races' bounding boxes hold thousands of such
+        // areas) is only ever seen from afar: its far copy draws near too, no grid to build or draw.
+        if (a.Solid.IsEmpty && a.Slippery.IsEmpty && a.Drawn.IsEmpty && !a.Ground.IsEmpty)
+        {
+            var (min, max) = a.Ground.Bounds();
+            var mid = (min + max) * 0.5f;
+            if (!cx.NearPath(TrackContext.Cell(mid.X), TrackContext.Cell(mid.Z)))
+            {
+                var only = Far(a, name, new AreaShade(a, TrackSky.SunOf(cx.Level.Theme)));
+                return (only, only);
+            }
+        }
         var drawn = new MeshBucket();
         a.Solid.AddTo(drawn);
         var mudFrom = drawn.Vertices.Count;
@@ -68,6 +80,11 @@ internal static class AreaLook
         mesh.Surface = surface;
         var shade = new AreaShade(a, TrackSky.SunOf(theme));
         Shade(mesh, shade, groundFrom, mesh.Vertices.Length);
+        return (mesh, Far(a, name, shade));
+    }
+
+    private static Mesh Far(TrackAreaParts a, string name, AreaShade shade)
+    {
         var coarse = new MeshBucket();
         a.Solid.AddTo(coarse);
         a.Slippery.AddTo(coarse);
@@ -78,7 +95,7 @@ internal static class AreaLook
         Shade(far, shade, tilesFrom, tilesFrom);
         // Past the patterns' reach: the same shader as the near copy, without them.
         far.Surface = new Vector4[far.Vertices.Length];
-        return (mesh, far);
+        return far;
     }
 
     /// <summary>Baked light on the vertices before <paramref name="to"/>; those from <paramref name="groundFrom"/> on are ground.</summary>

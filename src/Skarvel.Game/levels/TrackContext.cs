@@ -34,6 +34,27 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
     /// <summary>The main path, then the lanes.</summary>
     public readonly List<TrackPath> Paths = level.Paths();
 
+    private HashSet<(int, int)>? nearPaths;
+
+    /// <summary>Whether an area lies on a path or next to an area a path crosses (the rider is never far from one).</summary>
+    public bool NearPath(int ix, int iz)
+    {
+        if (nearPaths is null)
+        {
+            nearPaths = [];
+            foreach (var path in Paths)
+                for (var s = 0f; ; s = MathF.Min(s + 5f, path.Length))
+                {
+                    var (pos, _) = path.FrameAt(s);
+                    int cx = Cell(pos.X), cz = Cell(pos.Z);
+                    for (var dz = -1; dz <= 1; dz++)
+                        for (var dx = -1; dx <= 1; dx++) nearPaths.Add((cx + dx, cz + dz));
+                    if (s >= path.Length) break;
+                }
+        }
+        return nearPaths.Contains((ix, iz));
+    }
+
     public TrackAreaParts AreaAt(Vector3 p)
     {
         var key = (Cell(p.X), Cell(p.Z));

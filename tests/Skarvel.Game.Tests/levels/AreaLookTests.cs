@@ -30,12 +30,31 @@ public class AreaLookTests
     [Fact]
     public void Every_area_is_drawn_with_pattern_weights_near_and_a_coarser_copy_far_while_its_collider_keeps_the_whole_tiles()
     {
-        using var host = Open(StressLevel.Create(), out var track, out _);
+        var level = StressLevel.Create();
+        var path = level.Paths()[0];
+        using var host = Open(level, out var track, out _);
+        var offPath = 0;
         foreach (var area in track.Areas)
         {
             var r = area.SceneObject.GetComponent<MeshRenderer>()!;
             var near = r.Mesh!;
             var far = r.FarMesh!;
+            if (ReferenceEquals(near, far))
+            {
+                // Open ground with no path in it or beside it is only seen from afar: whole tiles near too.
+                // (Behaviour changed on purpose: such areas had the grid as well.)
+                offPath++;
+                var (min, max) = (area.Min, area.Max);
+                for (var s = 0f; s <= path.Length; s += 5f)
+                {
+                    var p = path.FrameAt(s).Pos;
+                    var dx = MathF.Max(MathF.Max(min.X - p.X, p.X - max.X), 0f);
+                    var dz = MathF.Max(MathF.Max(min.Z - p.Z, p.Z - max.Z), 0f);
+                    Assert.True(MathF.Max(dx, dz) > TrackBuilder.AreaSize * 0.5f, $"{area.Name} is off-path but {s} m along the path is beside it");
+                }
+                Assert.All(far.Surface!, w => Assert.Equal(Vector4.Zero, w));
+                continue;
+            }
             Assert.Equal(near.Vertices.Length, near.Surface!.Length);
             Assert.Contains(near.Surface, w => w != Vector4.Zero);
             Assert.Equal(far.Vertices.Length, far.Surface!.Length);
@@ -49,6 +68,7 @@ public class AreaLookTests
             var trunks = renderers.Count > 1 ? renderers[1].Mesh!.TriangleCount : 0;
             Assert.True(solid.TriangleCount < near.TriangleCount + trunks, $"{area.Name}: collider {solid.TriangleCount}, drawn {near.TriangleCount}");
         }
+        Assert.InRange(offPath, 1, track.Areas.Count - 1);
     }
 
     [Fact]

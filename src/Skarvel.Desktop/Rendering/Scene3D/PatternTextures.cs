@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Skarvel.Desktop.Rendering.Scene3D;
 
 /// <summary>
-/// The ground <see cref="Patterns"/> on the GPU, tiling and mipmapped, bilinear within the nearest mip
-/// level (trilinear's second fetch per pixel is what software GL would pay for).
+/// The ground <see cref="Patterns"/> on the GPU, tiling and mipmapped, the nearest texel of the nearest
+/// mip level (each further fetch per pixel is what software GL would pay for).
 /// </summary>
 internal sealed unsafe class PatternTextures : IDisposable
 {
@@ -12,6 +12,9 @@ internal sealed unsafe class PatternTextures : IDisposable
     public const int GroundUnit = 4;
 
     public Texture2D Ground;
+
+    // GL's names: raylib's point filter leaves mipmaps unread.
+    private const int MinFilter = 0x2801, NearestMipNearest = 0x2700;
 
     public void Load()
     {
@@ -28,7 +31,10 @@ internal sealed unsafe class PatternTextures : IDisposable
         }
         Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        // One texel of the nearest mip level per pixel: bilinear's four fetches cost the rasteriser
+        // 0.2-0.6 ms a frame here, and 64 texels a metre look as fine either way.
+        Raylib.SetTextureFilter(t, TextureFilter.Point);
+        Rlgl.TextureParameters(t.Id, MinFilter, NearestMipNearest);
         return t;
     }
 
