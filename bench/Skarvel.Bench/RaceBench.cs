@@ -15,6 +15,10 @@ namespace Skarvel.Bench;
 /// </summary>
 public static class RaceBench
 {
+    // Frames of the uncounted first ride: shorter, the tiered JIT had not finished the hot code and the
+    // timed rides ran part unoptimised code (as EightBikesBench found).
+    private const int WarmUp = 4000;
+
     public static int Run(string[] args)
     {
         var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 40;
@@ -60,7 +64,7 @@ public static class RaceBench
             if (run > 0) loads.Add(Ms(t0));
             else cold = Ms(t0);
             host.Step();
-            for (var i = 0; i < frames; i++)
+            for (int i = 0, n0 = run == 0 ? Math.Max(frames, WarmUp) : frames; i < n0; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t1 = Stopwatch.GetTimestamp();

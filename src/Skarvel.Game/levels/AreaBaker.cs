@@ -14,13 +14,17 @@ internal static class AreaBaker
     private const float Friction = 0.9f;
     private const float MudFriction = 0.35f;
 
-    private static (Vector3 Min, Vector3 Max) Bounds(MeshBucket a, MeshBucket b)
+    /// <summary>The corners of the vertices of an area's drawn parts (when they draw a triangle) and of its trees (when they do).</summary>
+    private static (Vector3 Min, Vector3 Max) Bounds(TrackAreaParts a, bool drawnEmpty)
     {
-        if (a.IsEmpty) return b.Bounds();
-        if (b.IsEmpty) return a.Bounds();
-        var (amin, amax) = a.Bounds();
-        var (bmin, bmax) = b.Bounds();
-        return (Vector3.Min(amin, bmin), Vector3.Max(amax, bmax));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in (ReadOnlySpan<MeshBucket>)[a.Solid, a.Slippery, a.Drawn, a.Ground, a.Trees])
+        {
+            if (part == a.Trees ? part.IsEmpty : drawnEmpty) continue;
+            foreach (var v in part.Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        }
+        return (min, max);
     }
 
     public static TrackArea[] Bake(TrackContext cx)
@@ -32,13 +36,10 @@ internal static class AreaBaker
         {
             var name = $"Area {ix},{iz}";
             var o = cx.B.Create(name, cx.Root);
-            var drawn = new MeshBucket();
-            a.Solid.AddTo(drawn);
-            a.Slippery.AddTo(drawn);
-            a.Drawn.AddTo(drawn);
-            a.Ground.AddTo(drawn);
-            if (drawn.IsEmpty && a.Trees.IsEmpty) continue;
-            var (min, max) = Bounds(drawn, a.Trees);
+            // What is drawn of it besides the trees: told from the parts, not copied together to be told.
+            var drawnEmpty = a.Solid.IsEmpty && a.Slippery.IsEmpty && a.Drawn.IsEmpty && a.Ground.IsEmpty;
+            if (drawnEmpty && a.Trees.IsEmpty) continue;
+            var (min, max) = Bounds(a, drawnEmpty);
             if (!a.Trees.IsEmpty)
             {
                 // Made first, so they are drawn before the ground they stand on.
@@ -49,7 +50,7 @@ internal static class AreaBaker
                 AreaLook.ShadeTrees(far);
                 trees.AddComponent<MeshRenderer>(m => { m.Mesh = near; m.FarMesh = far; m.FarFrom = Scenery.FarTrees; m.Color = Color.White; });
             }
-            if (!drawn.IsEmpty)
+            if (!drawnEmpty)
             {
                 var (mesh, far) = AreaLook.Drawn(cx, a, name);
                 o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.FarMesh = far; m.FarFrom = AreaLook.FarFrom; m.Color = Color.White; });

@@ -12,9 +12,15 @@ internal sealed class AreaShade
     private const float Cell = 2f;
     private const float Reach = 6f;
     private const int Margin = 4;
+    // Cells a side of a block of the coarse map of highest heights.
+    private const int Block = 4;
 
     private readonly float[] heights;
     private readonly int nx, nz;
+    // The highest height in each block: where nothing around a point stands above it, its sky and
+    // sun need no looking (the open ground of a long race's areas, most of their vertices).
+    private readonly float[] highest;
+    private readonly int bx, bz;
     private readonly Vector2 origin;
     private readonly Vector3 towardsSun;
 
@@ -29,6 +35,29 @@ internal sealed class AreaShade
         Mark(a.Solid);
         Mark(a.Drawn);
         Mark(a.Trees);
+        bx = (nx + Block - 1) / Block;
+        bz = (nz + Block - 1) / Block;
+        highest = new float[bx * bz];
+        for (var z = 0; z < nz; z++)
+            for (var x = 0; x < nx; x++)
+            {
+                ref var h = ref highest[z / Block * bx + x / Block];
+                h = MathF.Max(h, heights[z * nx + x]);
+            }
+    }
+
+    /// <summary>The highest height over the cells of the x, z rectangle (a cell's margin around it); 0 off the map, as <see cref="HeightAt"/>.</summary>
+    private float HighestIn(float x0, float z0, float x1, float z1)
+    {
+        int ix0 = (int)MathF.Floor((MathF.Min(x0, x1) - origin.X) / Cell) - 1, ix1 = (int)MathF.Floor((MathF.Max(x0, x1) - origin.X) / Cell) + 1;
+        int iz0 = (int)MathF.Floor((MathF.Min(z0, z1) - origin.Y) / Cell) - 1, iz1 = (int)MathF.Floor((MathF.Max(z0, z1) - origin.Y) / Cell) + 1;
+        ix0 = Math.Max(ix0, 0); iz0 = Math.Max(iz0, 0);
+        ix1 = Math.Min(ix1, nx - 1); iz1 = Math.Min(iz1, nz - 1);
+        var top = 0f;
+        for (var z = iz0 / Block; z <= iz1 / Block && iz0 <= iz1; z++)
+            for (var x = ix0 / Block; x <= ix1 / Block && ix0 <= ix1; x++)
+                top = MathF.Max(top, highest[z * bx + x]);
+        return top;
     }
 
     private static (Vector3, Vector3) Bounds(TrackAreaParts a)
@@ -92,6 +121,8 @@ internal sealed class AreaShade
         // Sky: higher things close around darken, the closer and the taller the more.
         var occluded = 0f;
         var weight = 0f;
+        // Nothing higher around: no rise adds to the darkening, which stays none.
+        if (HighestIn(p.X - Reach, p.Z - Reach, p.X + Reach, p.Z + Reach) - p.Y - 0.05f > 0)
         for (var dz = -Reach; dz <= Reach; dz += Cell)
             for (var dx = -Reach; dx <= Reach; dx += Cell)
             {
@@ -104,7 +135,9 @@ internal sealed class AreaShade
             }
         if (weight > 0) light *= 1f - 0.45f * MathF.Min(1f, occluded / weight * 2.2f);
         // Sun: marched towards it over the height map.
-        if (towardsSun.Y > 0.05f)
+        // Nothing on the way as high as the march's lowest step: no step finds a shadow.
+        var end = p + towardsSun * 24f;
+        if (towardsSun.Y > 0.05f && HighestIn(p.X, p.Z, end.X, end.Z) > (p + towardsSun * 1.5f).Y + 0.1f)
             for (var s = 1.5f; s <= 24f; s += 1.5f)
             {
                 var q = p + towardsSun * s;

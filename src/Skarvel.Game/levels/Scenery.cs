@@ -71,7 +71,7 @@ internal static class Scenery
         var rnd = new Random(theme.Seed);
         var step = 14f / theme.Scenery;
         var offset = cx.Level.Width / 2 + theme.SceneryOffset;
-        var roads = Roads(cx);
+        var roads = new RoadRoom(Roads(cx));
         for (var s = -main.RunUp + 18; s < main.Length; s += step)
             foreach (var side in new[] { -1f, 1f })
             {
@@ -81,7 +81,7 @@ internal static class Scenery
                 var (p, heading) = main.FrameAt(along);
                 var at = p with { Y = 0 } + TrackPath.Right(heading) * across;
                 // Its trunk is solid: none stands where a bend brings the road (or a lane) back past it.
-                if (OnRoad(roads, at)) continue;
+                if (roads.Near(at)) continue;
                 Tree(cx, at, h, cx.Colors.Crown.Scaled(0.8f + (float)rnd.NextDouble() * 0.4f));
             }
     }
@@ -117,13 +117,6 @@ internal static class Scenery
             }
         }
         return points;
-    }
-
-    private static bool OnRoad(List<Vector3> roads, Vector3 at)
-    {
-        foreach (var r in roads)
-            if (Vector2.DistanceSquared(new Vector2(r.X, r.Y), new Vector2(at.X, at.Z)) < (r.Z + 2f) * (r.Z + 2f)) return true;
-        return false;
     }
 
     /// <summary>A unit cylinder's side and top, without the bottom.</summary>

@@ -109,6 +109,16 @@ public sealed class TrackPath
         return ProfileHeight(sp.Profile, s - sp.From);
     }
 
+    /// <summary>The span at <paramref name="s"/> (as <see cref="SpanAt"/>), walked to from span <paramref name="hint"/>, which is left at it: cheap for nearby looks.</summary>
+    public Span SpanFrom(float s, ref int hint)
+    {
+        var i = Math.Clamp(hint, 0, Math.Max(0, spans.Count - 1));
+        while (i + 1 < spans.Count && spans[i + 1].From <= s) i++;
+        while (i > 0 && spans[i].From > s) i--;
+        hint = i;
+        return spans[i];
+    }
+
     public Span SpanAt(float s)
     {
         var lo = 0;

@@ -47,12 +47,17 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
     {
         var last = MathF.Max(end + 25f, 25f);
         var points = new List<Point>();
+        // The looks move a few metres at a time: a walk from the last span found, not a search of a long race's thousands.
+        var span = 0;
+        // A span's speed once per span: the piece's kind is a name, and a long race has 60,000 looks.
+        var speeds = new float[path.Spans.Count];
+        Array.Fill(speeds, float.NaN);
         for (var s = 0f; ; s += every)
         {
             var at = MathF.Min(s, last);
             // The slowest piece from a little behind to a good way ahead, so the bike has braked on arrival.
             var speed = FlatOut;
-            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look, bends));
+            for (var look = at - 4f; look <= at + 60f; look += 2f) speed = MathF.Min(speed, SpeedOn(path, look, bends, ref span, speeds));
             var frame = path.FrameAt(at);
             points.Add(new Point(frame.Pos + TrackPath.Right(frame.Heading) * side, MathF.Min(speed, top)));
             if (at >= last) break;
@@ -60,10 +65,16 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         return points;
     }
 
-    private static float SpeedOn(TrackPath path, float s, float bends)
+    private static float SpeedOn(TrackPath path, float s, float bends, ref int span, float[] speeds)
     {
         if (s < 0 || s >= path.Length) return FlatOut;
-        var piece = path.SpanAt(s).Piece;
+        var piece = path.SpanFrom(s, ref span).Piece;
+        if (float.IsNaN(speeds[span])) speeds[span] = SpeedOf(piece, bends);
+        return speeds[span];
+    }
+
+    private static float SpeedOf(TrackPiece piece, float bends)
+    {
         return piece.Kind switch
         {
             TrackKinds.Bumps => 12f,
