@@ -29,12 +29,17 @@ public class FrameAllocationTests(ITestOutputHelper output)
         // A first ride over the measured stretch: the physics library keeps what it grew for it.
         host.Steps(WarmUp + Measured);
         // The game's own allocations repeat ride after ride; the runtime was seen, in full-suite runs
-        // only, to allocate once (160 B in the physics library's contact step) at no fixed frame.
-        // So the stretch is ridden again once if the first measured ride was not clean.
-        var first = Measure(host, scene);
-        if (first.Bytes == 0) return;
-        var again = Measure(host, scene);
-        Assert.True(again.Bytes == 0, $"{scene}: {first} in one ride, {again} in the next");
+        // only, to allocate once in a while (160 B, in the physics library's contact step or in the
+        // JIT's tiering) at no fixed frame, twice in a row in one CI run. So the stretch is ridden
+        // up to three times: a clean ride passes, an allocation of the game's fails all three.
+        var rides = new List<Allocations>();
+        for (var i = 0; i < 3; i++)
+        {
+            var ride = Measure(host, scene);
+            if (ride.Bytes == 0) return;
+            rides.Add(ride);
+        }
+        Assert.Fail($"{scene}: " + string.Join("; then ", rides));
     }
 
     private readonly record struct Allocations(long Bytes, long Worst, int WorstFrame)
