@@ -108,6 +108,22 @@ public static class MenuKit
         return (layer, box);
     }
 
+    /// <summary>
+    /// A level's hidden pause dialog: RESUME (the pad comes in on it, and Esc or the pad's B press it, since
+    /// the screen's own way back is keys only: B brakes), RESTART and the way out. Returns the layer.
+    /// </summary>
+    public static SceneObject PauseDialog(SceneBuilder b, SceneObject parent, string name, string note,
+        Action resume, Action restart, string exitName, string exitLabel, Action exit)
+    {
+        var (layer, box) = Dialog(b, parent, name, "PAUSED", note, new Vector2(560, 420));
+        var resumeBtn = UiKit.Button(b, box, "ResumeBtn", "RESUME", resume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
+        resumeBtn.PreferFocus = true;
+        BackPresses(layer, resumeBtn).fromPad = true;
+        UiKit.Button(b, box, "RestartBtn", "RESTART", restart, UiKit.Bottom, new Vector2(0, -114), new Vector2(300, 68), Theme.Accent);
+        UiKit.Button(b, box, exitName, exitLabel, exit, UiKit.Bottom, new Vector2(0, -32), new Vector2(300, 68), Theme.Primary);
+        return layer;
+    }
+
     /// <summary>Two buttons at the bottom of a dialog box: the confirm on the right, the cancel on the left.</summary>
     public static (Button Confirm, Button Cancel) DialogButtons(SceneBuilder b, SceneObject box, string confirmName, string confirmLabel,
         string cancelName, string cancelLabel, Color? confirmColor = null)

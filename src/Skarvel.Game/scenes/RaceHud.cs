@@ -31,14 +31,7 @@ public static class RaceHud
         var pause = UiKit.Button(b, controls, "PauseBtn", "II", race.PauseBtnFun, UiKit.TopRight, new Vector2(-24, 18), new Vector2(84, 72), Theme.Primary, 34);
         canvas.AddComponent<BackHandler>(h => { h.button = pause; h.fromPad = false; });
 
-        var (layer, box) = MenuKit.Dialog(b, canvas, "pauseMenu", "PAUSED", "The clock is stopped.", new Vector2(560, 420));
-        var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", race.Resume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
-        resume.PreferFocus = true;
-        MenuKit.BackPresses(layer, resume).fromPad = true;
-        UiKit.Button(b, box, "RestartBtn", "RESTART", race.Restart, UiKit.Bottom, new Vector2(0, -114), new Vector2(300, 68), Theme.Accent);
-        UiKit.Button(b, box, "HomeBtn", "HOME", race.Home, UiKit.Bottom, new Vector2(0, -32), new Vector2(300, 68), Theme.Primary);
-
-        race.pauseMenu = layer;
+        race.pauseMenu = MenuKit.PauseDialog(b, canvas, "pauseMenu", "The clock is stopped.", race.Resume, race.Restart, "HomeBtn", "HOME", race.Home);
         race.loading = RacingKit.Loading(b, "loading", "Back to the start line");
         race.controls = controls;
         race.timeText = time;

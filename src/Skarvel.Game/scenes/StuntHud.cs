@@ -82,14 +82,7 @@ public static class StuntHud
 
     private static void Pause(SceneBuilder b, SceneObject canvas, StuntLevelController c)
     {
-        var (layer, box) = MenuKit.Dialog(b, canvas, "PausePanel", "PAUSED", "Take a breath.", new Vector2(560, 420));
-        var resume = UiKit.Button(b, box, "ResumeBtn", "RESUME", c.onResume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
-        resume.PreferFocus = true;
-        // The pad's B resumes as Esc does (the screen's own way back is keys only: B brakes).
-        MenuKit.BackPresses(layer, resume).fromPad = true;
-        UiKit.Button(b, box, "RestartBtn", "RESTART", c.Restartbutton, UiKit.Bottom, new Vector2(0, -114), new Vector2(300, 68), Theme.Accent);
-        UiKit.Button(b, box, "MenuBtn", "MENU", c.menubutton, UiKit.Bottom, new Vector2(0, -32), new Vector2(300, 68), Theme.Primary);
-        c.PausePanel = layer;
+        c.PausePanel = MenuKit.PauseDialog(b, canvas, "PausePanel", "Take a breath.", c.onResume, c.Restartbutton, "MenuBtn", "MENU", c.menubutton);
     }
 
     private static void Respawn(SceneBuilder b, SceneObject canvas, StuntLevelController c)
