@@ -115,7 +115,10 @@ public static class MenuKit
     public static SceneObject PauseDialog(SceneBuilder b, SceneObject parent, string name, string note,
         Action resume, Action restart, string exitName, string exitLabel, Action exit)
     {
-        var (layer, box) = Dialog(b, parent, name, "PAUSED", note, new Vector2(560, 420));
+        var size = new Vector2(560, 420);
+        var (layer, box) = Dialog(b, parent, name, "PAUSED", "", size);
+        // The note sits right under the title: the dialog's body area would put it behind RESUME.
+        UiKit.Label(b, box, name + "Note", note, Theme.BodySize, UiKit.Top, new Vector2(0, 84), new Vector2(size.X - 80, 40), Theme.TextSoft);
         var resumeBtn = UiKit.Button(b, box, "ResumeBtn", "RESUME", resume, UiKit.Bottom, new Vector2(0, -196), new Vector2(300, 68), Theme.Good);
         resumeBtn.PreferFocus = true;
         BackPresses(layer, resumeBtn).fromPad = true;
