@@ -61,7 +61,7 @@ public sealed record Level
 
     public LevelRewards Rewards { get; set; } = new();
 
-    /// <summary>The riders a race puts beside the player on the start (none outside the races).</summary>
+    /// <summary>The riders a race puts beside the player on the start, or a menu mission on its road (none elsewhere).</summary>
     public RaceOpponent[] Opponents { get; set; } = [];
 
     /// <summary>The main path laid out from the spawn.</summary>

@@ -67,10 +67,11 @@ public static class MissionScene
         var spawns = new Transform[Math.Max(bikes.Length, MissionController.Missions.Length)];
         Array.Fill(spawns, ride.Spawn);
         var (building, fire, smooth) = i == MissionController.FireMission ? Fire(b, level, ride) : (null, null, null);
+        var riders = b.Create("Opponents " + (i + 1));
         var mission = b.Create("MissionController").AddComponent<MissionController>(m =>
         {
             m.player = RideWorld.Bikes(b, bikes.Length, selected, ride.Bike.SceneObject);
-            m.Enemyplayer = CityScene.Slots(b, "Opponents", MissionController.Missions.Length, i + 1, b.Create("Opponents " + (i + 1)));
+            m.Enemyplayer = CityScene.Slots(b, "Opponents", MissionController.Missions.Length, i + 1, riders);
             m.playerpos = spawns;
             m.missionstatement = hud.Statement;
             m.terrain = [.. Enumerable.Range(1, MissionController.Missions.Length).Select(n => LevelColors.Parse(level.Theme.Sky, Color.White))];
@@ -93,7 +94,8 @@ public static class MissionScene
         }
         hud.Tracker.levels = Objectives(i, targets);
         b.Create("CityFlow").AddComponent<CityFlow>(f => { f.bike = ride.Bike; f.manager = hud.Manager; });
-        Intro(b, level, ride, hud.Tracker, i);
+        var intro = Intro(b, level, ride, hud.Tracker, i);
+        MissionRivals.Build(b, level, () => intro.Done, riders);
         var ways = new MissionPanels.Ways(hud.Manager.OnTapNext_Stunt, Selection: family == PlayFamilies.Missions);
         MissionPanels.Build(b, hud, ways);
         MenuKit.ClickSound(b);
@@ -130,7 +132,7 @@ public static class MissionScene
     }
 
     /// <summary>The fly-through: from high over the finish back to the start, then the objectives and the PLAY button.</summary>
-    private static void Intro(SceneBuilder b, Level level, RideWorld.Built ride, ObjectiveTracker tracker, int mission)
+    private static LevelIntro Intro(SceneBuilder b, Level level, RideWorld.Built ride, ObjectiveTracker tracker, int mission)
     {
         var start = ride.Spawn.Position;
         var from = ride.Track.FinishPosition + new Vector3(0, 40, 0);
@@ -140,7 +142,7 @@ public static class MissionScene
         cam.SceneObject.Tag = "Untagged";
         cam.Depth = 1;
         cam.SceneObject.AddComponent<IntroFlight>(f => { f.from = from; f.to = to; f.lookAt = start; f.seconds = 4f; });
-        b.Create("LevelIntro").AddComponent<LevelIntro>(l =>
+        return b.Create("LevelIntro").AddComponent<LevelIntro>(l =>
         {
             l.Cam = cam;
             l.CamDummie = cam.SceneObject;

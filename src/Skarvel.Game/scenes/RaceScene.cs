@@ -80,7 +80,7 @@ public static class RaceScene
     }
 
     /// <summary>The level's main path as points every 4 m: where a fallen rider stands up again.</summary>
-    private static Vector3[] Course(Level level)
+    internal static Vector3[] Course(Level level)
     {
         var path = level.MainPath();
         var points = new List<Vector3>();
@@ -91,11 +91,11 @@ public static class RaceScene
     /// <summary>The racing bike an opponent rides (1..4); a number outside the garage rides the first.</summary>
     public static BikeSpec OpponentBike(RaceOpponent o) => BikeCatalog.Racing[Math.Clamp(o.Bike, 1, BikeCatalog.Racing.Length) - 1];
 
-    /// <summary>An opponent's racing line: his side of the road, at his pace of his bike's top speed, his care in the bends.</summary>
-    public static PathPilot OpponentPilot(Level level, RaceOpponent o)
+    /// <summary>An opponent's racing line: his side of the road, at his pace of his bike's top speed (his racing bike's unless given), his care in the bends.</summary>
+    public static PathPilot OpponentPilot(Level level, RaceOpponent o, BikeSpec? bike = null)
     {
         var path = level.MainPath();
-        var top = OpponentBike(o).TopSpeed * Math.Clamp(o.Pace, 0.3f, 1f);
+        var top = (bike ?? OpponentBike(o)).TopSpeed * Math.Clamp(o.Pace, 0.3f, 1f);
         return PathPilot.Through(PathPilot.Line(path, level.Finish?.At ?? path.Length, side: o.Side, top: top, bends: o.Bends));
     }
 

@@ -19,6 +19,9 @@ public sealed class LevelIntro : Behaviour
     /// <summary>Which of the tracker's levels to show.</summary>
     public int objectiveLevel;
 
+    /// <summary>The fly-through is over: the ride may begin.</summary>
+    public bool Done { get; private set; }
+
     protected override void OnEnable()
     {
         if (DontRotate && Cam is not null && CamDummie is not null) Cam.Transform.Rotation = CamDummie.Transform.Rotation;
@@ -28,6 +31,7 @@ public sealed class LevelIntro : Behaviour
 
     public void EndIt()
     {
+        Done = true;
         CamDummie?.SetActive(false);
         Cam?.SceneObject.SetActive(false);
         foreach (var o in ToEnable) o.SetActive(false);

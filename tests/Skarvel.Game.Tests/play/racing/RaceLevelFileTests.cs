@@ -37,12 +37,28 @@ public class RaceLevelFileTests
     }
 
     [Fact]
-    public void Only_the_races_ride_against_opponents()
+    public void Only_the_races_and_the_menu_missions_ride_against_opponents()
     {
         var text = File.ReadAllText(Path.Combine(LevelLoader.Folder, "offroad.json"));
         var doc = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         doc["levels"]![0]!["opponents"] = new JsonArray(new JsonObject { ["name"] = "Rico" });
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("offroad.json", doc.ToJsonString()));
-        Assert.Equal("offroad.json: level 1: opponents: only the race families ride against opponents", Assert.Single(e.Faults).Message);
+        Assert.Equal("offroad.json: level 1: opponents: only the races and the menu missions ride against opponents", Assert.Single(e.Faults).Message);
+    }
+
+    [Fact]
+    public void A_missions_riders_ride_the_showrooms_bikes_on_the_road()
+    {
+        var text = File.ReadAllText(Path.Combine(LevelLoader.Folder, "missions.json"));
+        var doc = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        doc["levels"]![0]!["opponents"] = new JsonArray(
+            new JsonObject { ["name"] = "Rico", ["bike"] = 4, ["side"] = 2 },
+            new JsonObject { ["name"] = "Mara", ["bike"] = 5 },
+            new JsonObject { ["name"] = "Dusty", ["side"] = 6 });
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("missions.json", doc.ToJsonString()));
+        var lines = e.Faults.Select(f => f.Message).ToList();
+        Assert.Contains("missions.json: level 1: opponents[1].bike: is 5; the showroom's bikes are 1..4", lines);
+        Assert.Contains(lines, l => l.StartsWith("missions.json: level 1: opponents[2].side: 6 m is off the road", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count);
     }
 }
