@@ -13,7 +13,7 @@ namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// The mission scenes: the menu missions at build index 2 ("Gameplay"), the same missions played harder
-/// ("GameplayDifficultMode": less time), and the mission-one levels ("scene1"). The mission is
+/// ("GameplayDifficultMode": less time, more targets: <see cref="HardTargets"/>), and the mission-one levels ("scene1"). The mission is
 /// CurrLevelIndex (outside 0..9: the first, said in the log), ridden on the showroom's bike, opened by
 /// its intro fly-through; each target volume counts once, the last one wins.
 /// </summary>
@@ -30,12 +30,12 @@ public static class MissionScene
             b.Create("MenuHandOver").AddComponent<MenuHandOver>();
             return;
         }
-        Build(b, PlayFamilies.Missions, 1f);
+        Build(b, PlayFamilies.Missions, 1f, hard: false);
     }
 
-    public static void BuildHard(SceneBuilder b) => Build(b, PlayFamilies.Missions, HardTime);
+    public static void BuildHard(SceneBuilder b) => Build(b, PlayFamilies.Missions, HardTime, hard: true);
 
-    public static void BuildMissionOne(SceneBuilder b) => Build(b, PlayFamilies.MissionOne, 1f);
+    public static void BuildMissionOne(SceneBuilder b) => Build(b, PlayFamilies.MissionOne, 1f, hard: false);
 
     /// <summary>The mission index to play: CurrLevelIndex, or the first when it names none.</summary>
     public static int MissionIndex(Runtime.Engine engine)
@@ -47,11 +47,12 @@ public static class MissionScene
         return 0;
     }
 
-    private static void Build(SceneBuilder b, PlayFamily family, float timeShare)
+    private static void Build(SceneBuilder b, PlayFamily family, float timeShare, bool hard)
     {
         var i = MissionIndex(b.Engine);
         var file = family.LevelFile;
         var level = LevelLoader.LoadLevel(file, i + 1);
+        if (hard) level = HardTargets.With(level, HardTargets.Count(MissionController.Missions[i].Targets));
         var bikes = BikeCatalog.Showroom;
         var selected = Keys.SelectedBike.Get(b.Engine.Store);
         if (selected < 0 || selected >= bikes.Length)
@@ -79,6 +80,7 @@ public static class MissionScene
             m.fire = fire;
             m.smoothcamera = smooth;
             m.firesound = BikeSounds.Skid;
+            m.hard = hard;
         });
         b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; });
         hud.Timer.RanOut += mission.onfailcondition;

@@ -1,6 +1,6 @@
 namespace Skarvel.Game.world;
 
-/// <summary>What an opponent is like; kept with the missions' opponents, read by nothing yet.</summary>
+/// <summary>What a mission's rider is like: his grid order, his power (his pace), how soon he is up after a fall (toughness).</summary>
 public sealed class AIStats
 {
     public int dominance = 1;

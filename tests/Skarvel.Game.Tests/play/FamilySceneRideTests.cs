@@ -18,7 +18,7 @@ internal static class FamilySceneRides
         return data;
     }
 
-    public static void Win(string file, string scene, int number)
+    public static void Win(string file, string scene, int number, Action<MissionController>? check = null)
     {
         using var host = scene == SceneNames.City_Mode ? CityRides.City(number) : CityRides.Mission(scene, number - 1);
         if (scene != SceneNames.City_Mode) CityRides.PastIntro(host);
@@ -27,6 +27,7 @@ internal static class FamilySceneRides
         var mission = host.Find<MissionController>();
         Assert.True(won, $"{file}:{number} in {scene}: {GameDialogs.instance?.Result} at {Game.bike.RiderState.OfPlayer?.Transform.Position}" +
             (mission is null ? "" : $", {mission.Reached} of {mission.Needed} targets"));
+        if (mission is not null) check?.Invoke(mission);
     }
 }
 
@@ -46,6 +47,20 @@ public class MissionSceneRideTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_menu_mission_is_won_at_index_2(int number) => FamilySceneRides.Win("missions.json", SceneNames.Gameplay, number);
+}
+
+public class HardMissionSceneRideTests
+{
+    public static TheoryData<int> Levels() => FamilySceneRides.Numbers("missions.json");
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_menu_mission_is_won_played_harder(int number) =>
+        FamilySceneRides.Win("missions.json", SceneNames.GameplayDifficultMode, number, m =>
+        {
+            Assert.Equal(HardTargets.Count(MissionController.Missions[number - 1].Targets), m.Needed);
+            Assert.Equal(m.Needed, m.Reached);
+        });
 }
 
 public class MissionOneSceneRideTests

@@ -1,3 +1,4 @@
+using Skarvel.Game.levels;
 using Skarvel.Game.play;
 using Skarvel.Game.shell;
 
@@ -38,7 +39,7 @@ public class MissionTests
 public class HardModeTests
 {
     [Fact]
-    public void Hard_mode_opens_from_the_mission_panel_once_a_mission_is_won_and_gives_three_quarters_of_the_time()
+    public void Hard_mode_opens_from_the_mission_panel_once_a_mission_is_won_with_three_quarters_of_the_time_and_more_targets()
     {
         using (var fresh = MenuDriver.OpenMenu(null, "Playbtn", "MissionsBtn"))
             Assert.False(fresh.IsShown("HardModeBtn"));
@@ -47,10 +48,48 @@ public class HardModeTests
         MenuDriver.RunUntilScene(host, SceneNames.GameplayDifficultMode, 3);
         host.Step();
         host.Step();
-        Assert.Equal(2, host.Find<MissionController>()!.Needed);
+        // Mission 2's two targets and one more, each a volume of its own.
+        Assert.Equal(3, host.Find<MissionController>()!.Needed);
+        var targets = new List<Game.world.MissionTarget>();
+        host.Engine.FindComponents(targets);
+        Assert.Equal(3, targets.Count);
         var limit = Game.levels.LevelLoader.LoadLevel("missions.json", 2).TimeLimit;
         Assert.InRange(host.Find<TimeScript>()!.leveltime, limit * 0.75f - 0.01f, limit * 0.75f + 0.01f);
         // Its task sequence shows in this scene too.
         Assert.True(host.Find<TaskHandeler>()!.InMissionScene);
     }
+}
+
+public class HardTargetTests
+{
+    public static TheoryData<int> Missions()
+    {
+        var data = new TheoryData<int>();
+        for (var n = 1; n <= 10; n++) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void A_harder_mission_has_a_third_more_targets_one_per_entry_in_riding_order_on_flat_road(int number)
+    {
+        var level = LevelLoader.LoadLevel("missions.json", number);
+        var needed = HardTargets.Count(MissionController.Missions[number - 1].Targets);
+        var hard = HardTargets.With(level, needed);
+        var at = hard.Hazards.Where(h => h.Kind == "target").Select(h => h.At).ToArray();
+        Assert.Equal(needed, at.Length);
+        Assert.True(needed > MissionController.Missions[number - 1].Targets);
+        Assert.Equal(at.Order(), at);
+        var path = hard.MainPath();
+        foreach (var s in at.Except(Expanded(level)))
+        {
+            Assert.InRange(s, HardTargets.FromStart, level.Finish!.At - HardTargets.BeforeFinish);
+            Assert.Contains(path.SpanAt(s).Piece.Kind, new[] { "flat", "turn" });
+        }
+        // The other hazards stay as they were.
+        Assert.Equal(level.Hazards.Count(h => h.Kind != "target"), hard.Hazards.Count(h => h.Kind != "target"));
+    }
+
+    private static IEnumerable<float> Expanded(Level l) =>
+        l.Hazards.Where(h => h.Kind == "target").SelectMany(h => Enumerable.Range(0, Math.Max(1, h.Repeat)).Select(k => h.At + k * h.Every));
 }

@@ -1,4 +1,5 @@
 using Skarvel.Game.bike;
+using Skarvel.Game.levels;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Audio;
 using Skarvel.Runtime.Rendering;
@@ -37,6 +38,9 @@ public sealed class MissionController : Behaviour
 
     /// <summary>The key that names the ridden bike (the showroom's for the missions).</summary>
     public IntKey bikeKey = Keys.SelectedBike;
+
+    /// <summary>The mission played harder: its targets are <see cref="HardTargets.Count"/> of the table's.</summary>
+    public bool hard;
 
     private int enemycount;
     private int totalenemy;
@@ -88,7 +92,7 @@ public sealed class MissionController : Behaviour
         if (PlayerNo < playerpos.Length) Place(playerpos[PlayerNo]);
         if (i >= 0 && i < terrain.Length && terrainTexture is not null) terrainTexture.Color = terrain[i];
         if (i < 0 || i >= Missions.Length) return;
-        totalenemy = Missions[i].Targets;
+        totalenemy = hard ? HardTargets.Count(Missions[i].Targets) : Missions[i].Targets;
         if (missionstatement is not null) missionstatement.Value = Missions[i].Statement;
         if (i < playerpos.Length) Place(playerpos[i]);
     }
