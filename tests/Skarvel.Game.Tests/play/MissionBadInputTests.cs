@@ -37,6 +37,7 @@ public class MissionBadInputTests
         Assert.Equal(1, host.Find<MissionController>()!.Needed);
         Assert.Equal(BikeCatalog.Showroom[0].Name, RiderState.OfPlayer!.GetComponent<JointedBike>()!.spec.Name);
         Assert.Contains(host.Logs, l => l.Contains($"no mission {index}"));
+        Assert.Contains(host.Logs, l => l.Contains($"no showroom bike {bike}"));
     }
 
     [Theory]
@@ -50,6 +51,19 @@ public class MissionBadInputTests
         host.Find<GameManager>()!.OnSuccessAfter();
         Assert.True(host.RunUntil(() => host.IsShown("successPanel"), 6));
         Assert.Equal(index >= ul ? ul + 1 : ulAfter, Keys.UL.Get(host.Store));
+    }
+
+    [Theory]
+    [InlineData(-7, 0, 2)]
+    [InlineData(99, 3, 99)]
+    [InlineData(0, 9, 11)]
+    public void A_won_mission_one_level_with_Tank1_out_of_range_opens_from_the_level_won(int tank, int index, int after)
+    {
+        using var host = CityRides.Mission(SceneNames.scene1, index, h => Keys.Tank1.Set(h.Store, tank));
+        CityRides.PastIntro(host);
+        host.Find<GameManager>()!.OnSuccessAfter();
+        Assert.True(host.RunUntil(() => host.IsShown("successPanel"), 6));
+        Assert.Equal(after, Keys.Tank1.Get(host.Store));
     }
 
     private static string Level(string family, string hazards, float timeLimit) => $$"""

@@ -22,6 +22,22 @@ public class MissionTests
         Assert.Equal(paid, Keys.Score.Get(host.Store));
     }
 
+    // PlayerTransform once moved bike 0 whatever was chosen.
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 3, 2)]
+    [InlineData(SceneNames.scene1, 4, 3)]
+    [InlineData(SceneNames.GameplayDifficultMode, 0, 1)]
+    public void A_mission_rides_the_showrooms_chosen_bike_from_the_missions_spawn(string scene, int index, int bike)
+    {
+        using var host = CityRides.Mission(scene, index, h => Keys.SelectedBike.Set(h.Store, bike));
+        var ridden = Game.bike.RiderState.OfPlayer!.GetComponent<Game.bike.JointedBike>()!;
+        Assert.Equal(Game.content.BikeCatalog.Showroom[bike].Name, ridden.spec.Name);
+        Assert.Equal(bike, host.Find<MissionController>()!.PlayerNo);
+        var file = scene == SceneNames.scene1 ? "missionone.json" : "missions.json";
+        var spawn = LevelLoader.LoadLevel(file, index + 1).Spawn.Pos;
+        Assert.True(System.Numerics.Vector3.Distance(spawn, ridden.Transform.Position) < 2f, $"bike at {ridden.Transform.Position}, spawn {spawn}");
+    }
+
     [Theory]
     [InlineData(SceneNames.Gameplay, 0)]
     [InlineData(SceneNames.Gameplay, 5)]

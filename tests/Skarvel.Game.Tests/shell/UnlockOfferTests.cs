@@ -64,4 +64,16 @@ public class UnlockOfferTests
         host.Step();
         Assert.False(host.IsShown("UnlockAllBikes"));
     }
+
+    // Writing ten lost levels 11-12 of a store that held 12.
+    [Theory]
+    [InlineData(12, 15)]
+    [InlineData(0, 15)]
+    [InlineData(99, 99)]
+    public void The_main_menus_unlock_opens_all_fifteen_city_levels_and_never_lowers_the_count(int stored, int after)
+    {
+        using var host = MenuDriver.OpenMenu(h => Keys.UnlockedLevelNumber.Set(h.Store, stored));
+        host.Find<MainScene>()!.UnlockLevels();
+        Assert.Equal(after, Keys.UnlockedLevelNumber.Get(host.Store));
+    }
 }
