@@ -2,7 +2,11 @@ using Skarvel.Runtime.Audio;
 
 namespace Skarvel.Game.content;
 
-/// <summary>The result music of the mission scenes, synthesized once: a bright rising loop for a win, a slow falling one for a failure.</summary>
+/// <summary>
+/// The result music of the mission scenes, synthesized once: a bright rising loop for a win, a slow
+/// falling one for a failure, a ticking pair of notes when the time is up, and a soft waiting loop
+/// while the ride is paused or the rider looked at.
+/// </summary>
 public static class ResultSounds
 {
     private const int Rate = 22050;
@@ -10,9 +14,13 @@ public static class ResultSounds
     private static readonly Lazy<AudioClip> CompleteClip = new(() => Arpeggio("level complete", [261.63f, 329.63f, 392f, 523.25f], 0.25f));
     private static readonly Lazy<AudioClip> FailClip = new(() => Arpeggio("level failed", [220f, 207.65f, 196f, 164.81f], 0.5f));
     private static readonly Lazy<AudioClip> CheerClip = new(Crowd);
+    private static readonly Lazy<AudioClip> TimesUpClip = new(() => Arpeggio("times up", [440f, 349.23f, 440f, 349.23f, 293.66f, 293.66f], 0.18f));
+    private static readonly Lazy<AudioClip> WaitingClip = new(() => Arpeggio("waiting", [196f, 246.94f, 293.66f, 246.94f], 0.6f));
 
     public static AudioClip LevelComplete => CompleteClip.Value;
     public static AudioClip LevelFail => FailClip.Value;
+    public static AudioClip TimesUp => TimesUpClip.Value;
+    public static AudioClip Waiting => WaitingClip.Value;
 
     /// <summary>The crowd cheering at a finish: bright noise that swells and fades.</summary>
     public static AudioClip Cheering => CheerClip.Value;

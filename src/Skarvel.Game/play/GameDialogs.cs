@@ -27,6 +27,10 @@ public sealed class GameDialogs : Behaviour
     [Optional] public AudioSource? gameplaySound;
     public AudioClip? lvlComplete = ResultSounds.LevelComplete;
     public AudioClip? lvlFail = ResultSounds.LevelFail;
+    public AudioClip? lvlTimesUp = ResultSounds.TimesUp;
+
+    /// <summary>Plays while the ride is paused or the player panel is up, in place of the level's music.</summary>
+    public AudioClip? pauseMusic = ResultSounds.Waiting;
     public AudioClip? buttonSound = MenuSounds.Click;
 
     /// <summary>Whose progress a win moves on (null: none, as on the free ride).</summary>
@@ -120,7 +124,7 @@ public sealed class GameDialogs : Behaviour
         diaCalled = true;
         Result = LevelResult.TimeUp;
         if (gameplaySound is not null) gameplaySound.Enabled = false;
-        PlayMusic(lvlFail);
+        PlayMusic(lvlTimesUp);
         Time.TimeScale = 0f;
         GameControls?.SetActive(false);
         PauseBtn?.SetActive(false);
@@ -131,6 +135,7 @@ public sealed class GameDialogs : Behaviour
     public void Dia_Paused()
     {
         Click();
+        Hold();
         Time.TimeScale = 0f;
         GameControls?.SetActive(false);
         pausedPanel?.SetActive(true);
@@ -140,6 +145,7 @@ public sealed class GameDialogs : Behaviour
     public void Dia_Resume()
     {
         Click();
+        Unhold();
         PauseBtn?.SetActive(true);
         ShowUI();
         GameControls?.SetActive(true);
@@ -149,6 +155,7 @@ public sealed class GameDialogs : Behaviour
     public void Btn_Resume()
     {
         Click();
+        Unhold();
         PauseBtn?.SetActive(true);
         Time.TimeScale = 1f;
         ShowUI();
@@ -156,6 +163,7 @@ public sealed class GameDialogs : Behaviour
 
     public void Dia_SelectPlayer()
     {
+        Hold();
         Time.TimeScale = 0f;
         GameControls?.SetActive(false);
         PlayerPanel?.SetActive(true);
@@ -164,6 +172,7 @@ public sealed class GameDialogs : Behaviour
 
     public void Dia_ResumePlayerPanel()
     {
+        Unhold();
         Time.TimeScale = 1f;
         PauseBtn?.SetActive(true);
         ShowUI();
@@ -210,6 +219,27 @@ public sealed class GameDialogs : Behaviour
         }
         else if (family == PlayFamilies.MissionOne) MissionProgress.MissionOneWon(Store, i);
         if (family is not null && Keys.LevelOpen.Get(Store, 4) < build + 1) Keys.LevelOpen.Set(Store, build + 4);
+    }
+
+    private bool held, musicWasOn;
+
+    // A pause holds the level's music and plays its own; a result that comes meanwhile plays its music instead.
+    private void Hold()
+    {
+        if (held || diaCalled) return;
+        held = true;
+        musicWasOn = gameplaySound?.Enabled ?? false;
+        if (gameplaySound is not null) gameplaySound.Enabled = false;
+        PlayMusic(pauseMusic);
+    }
+
+    private void Unhold()
+    {
+        if (!held) return;
+        held = false;
+        if (diaCalled) return;
+        own?.Stop();
+        if (gameplaySound is not null) gameplaySound.Enabled = musicWasOn;
     }
 
     private void PlayMusic(AudioClip? clip)

@@ -292,7 +292,14 @@ public sealed class GameManager : Behaviour
     /// <summary>A watched video's unlock-all: every menu mission opens (as the menu's own unlock-all keeps it).</summary>
     public void unlockMission(object? sender, EventArgs e) => RewardGrants.UnlockAll(this);
 
-    public void OnRated() { }
+    /// <summary>RATE on the rating panel: the store's page opens, and the game asks no more.</summary>
+    public void OnRated()
+    {
+        Engine.Device.OpenUrl(GameSettings.StoreLink);
+        Keys.Rated.Set(Store, 1);
+        GameDialogs.instance?.RateUsPanel?.SetActive(false);
+        rateAppbtn?.SetActive(false);
+    }
     public void RateUs() { }
     public void ShowAltAdds() { }
     public void UnlockBikes() { }

@@ -24,6 +24,10 @@ public sealed class TimeScript : Behaviour
         timeLeft = time;
         leveltime = time;
         ranOut = false;
+        // Shown at once: a clock that waits (a mission's intro) reads its full time, not 00:00.
+        minutes = MathF.Floor(MathF.Max(0f, time) / 60f);
+        seconds = MathF.Min(MathF.Max(0f, time) % 60f, 59f);
+        Show();
     }
 
     public void resumeCountDownTimer() => timeStart = true;

@@ -67,6 +67,7 @@ public static class MissionPanels
         Row(b, pbox, "PausedMenu", "MENU", m.OnTapMain, -1, Theme.Primary);
         MenuKit.BackPresses(paused, resume);
         d.pausedPanel = paused;
+        canvas.AddComponent<LevelPauseKeys>(k => { k.manager = m; k.pausedPanel = paused; });
 
         var rateCanvas = UiKit.Canvas(b, "RateCanvas", sortOrder: SortOrders.Rating);
         var (rateUs, rbox) = MenuKit.Dialog(b, rateCanvas, "RateUsPanel", "ENJOYING SKARVEL?", "A rating helps other riders find the game.");

@@ -52,6 +52,28 @@ public class MissionTests
     }
 }
 
+public class MissionClockTests
+{
+    // The clock once ran through the fly-through: the intro cost the rider four of his seconds.
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 0, 1f)]
+    [InlineData(SceneNames.GameplayDifficultMode, 2, 0.75f)]
+    [InlineData(SceneNames.scene1, 4, 1f)]
+    public void A_missions_clock_shows_its_full_time_through_the_intro_and_counts_from_PLAY(string scene, int index, float share)
+    {
+        using var host = CityRides.Mission(scene, index);
+        var file = scene == SceneNames.scene1 ? "missionone.json" : "missions.json";
+        var limit = LevelLoader.LoadLevel(file, index + 1).TimeLimit * share;
+        host.Step();
+        Assert.Equal(TimeScript.Display(limit), host.Text("Timer"));
+        CityRides.PastIntro(host);
+        var timer = host.Find<TimeScript>()!;
+        Assert.InRange(timer.timeLeft, limit - 0.1f, limit);
+        host.RunFor(2);
+        Assert.InRange(timer.timeLeft, limit - 2.1f, limit - 1.9f);
+    }
+}
+
 public class HardModeTests
 {
     [Fact]
