@@ -170,6 +170,14 @@ public sealed class GameDialogs : Behaviour
         ClearUI();
     }
 
+    /// <summary>The pause's YOUR RIDER: the player panel in the pause's place; RIDE ON rides on.</summary>
+    public void Dia_PlayerFromPause()
+    {
+        Click();
+        pausedPanel?.SetActive(false);
+        Dia_SelectPlayer();
+    }
+
     public void Dia_ResumePlayerPanel()
     {
         Unhold();

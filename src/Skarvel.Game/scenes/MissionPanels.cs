@@ -65,6 +65,7 @@ public static class MissionPanels
         resume.PreferFocus = true;
         Row(b, pbox, "PausedRestart", "RESTART", m.OnTapRestart, 1, Theme.Primary);
         Row(b, pbox, "PausedMenu", "MENU", m.OnTapMain, -1, Theme.Primary);
+        UiKit.Button(b, pbox, "PausedRider", "YOUR RIDER", d.Dia_PlayerFromPause, UiKit.Top, new Vector2(0, 86), new Vector2(240, 44), Theme.AccentDark, 22);
         MenuKit.BackPresses(paused, resume);
         d.pausedPanel = paused;
         canvas.AddComponent<LevelPauseKeys>(k => { k.manager = m; k.pausedPanel = paused; });

@@ -22,7 +22,11 @@ public class MissionPanelTests
             case "pausedPanel/Start": host.Press(GamepadButton.Start); break;
             case "failedPanel": m.OnFail(); break;
             case "TimesUpPanel": m.OnTimeUp(); break;
-            case "PlayerPanel": GameDialogs.instance!.Dia_SelectPlayer(); break;
+            case "PlayerPanel":
+                host.Press(Key.Escape);
+                host.Tap("PausedRider");
+                Assert.False(host.IsShown("pausedPanel"));
+                break;
             default:
                 m.OnSuccessAfter();
                 Assert.True(host.RunUntil(() => host.IsShown("successPanel"), 6));
