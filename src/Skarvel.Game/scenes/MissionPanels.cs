@@ -19,7 +19,8 @@ public static class MissionPanels
 
     private static readonly Vector2 Wide = new(720, 560);
 
-    public static void Build(SceneBuilder b, MissionHud.Built hud, Ways ways)
+    /// <param name="bike">The ridden bike, named on the player panel (none given: the city store's choice).</param>
+    public static void Build(SceneBuilder b, MissionHud.Built hud, Ways ways, BikeSpec? bike = null)
     {
         var (m, d) = (hud.Manager, hud.Dialogs);
         var canvas = UiKit.Canvas(b, "Dialogs", sortOrder: SortOrders.Dialogs);
@@ -72,12 +73,18 @@ public static class MissionPanels
 
         var rateCanvas = UiKit.Canvas(b, "RateCanvas", sortOrder: SortOrders.Rating);
         var (rateUs, rbox) = MenuKit.Dialog(b, rateCanvas, "RateUsPanel", "ENJOYING SKARVEL?", "A rating helps other riders find the game.");
+        // It opens over the success panel, whose figures showed through the usual see-through box.
+        rbox.GetComponent<Panel>()!.Color = Theme.PanelBack;
         var (rateNow, later) = MenuKit.DialogButtons(b, rbox, "RateNow", "RATE", "RateLater", "LATER");
         rateNow.AddListener(m.OnRated);
         later.AddListener(m.OnLater);
         d.RateUsPanel = rateUs;
 
-        var (player, plbox) = MenuKit.Dialog(b, canvas, "PlayerPanel", "YOUR RIDER", "Your rider and bike are the ones chosen in the store.");
+        bike ??= BikeCatalog.City[GamePlayControllerScript.SelectedBike(b.Engine, BikeCatalog.City.Length)];
+        var (player, plbox) = MenuKit.Dialog(b, canvas, "PlayerPanel", "YOUR RIDER", "", new Vector2(660, 420));
+        UiKit.Label(b, plbox, "PlayerBike", bike.Name.ToUpperInvariant(), 44, UiKit.Top, new Vector2(0, 96), new Vector2(600, 56), Theme.Gold);
+        UiKit.Label(b, plbox, "PlayerBikeStyle", stores.StoreBikeInfo.StyleName(bike.Style), 24, UiKit.Top, new Vector2(0, 156), new Vector2(600, 32), Theme.TextMain);
+        UiKit.Label(b, plbox, "PlayerNote", "The bike and rider chosen in the store ride every level.", 22, UiKit.Top, new Vector2(0, 206), new Vector2(600, 32), Theme.TextSoft);
         var back = UiKit.Button(b, plbox, "PlayerResume", "RIDE ON", d.Dia_ResumePlayerPanel, UiKit.Bottom, new Vector2(0, -30), new Vector2(300, 72), Theme.Good);
         MenuKit.BackPresses(player, back);
         d.PlayerPanel = player;

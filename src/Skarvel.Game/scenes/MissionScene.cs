@@ -67,7 +67,7 @@ public static class MissionScene
 
         var spawns = new Transform[Math.Max(bikes.Length, MissionController.Missions.Length)];
         Array.Fill(spawns, ride.Spawn);
-        var (building, fire, smooth) = i == MissionController.FireMission ? Fire(b, level, ride) : (null, null, null);
+        var (building, windows, fire, smooth) = i == MissionController.FireMission ? MissionFire.Build(b, level, ride) : (null, [], null, null);
         var riders = b.Create("Opponents " + (i + 1));
         var mission = b.Create("MissionController").AddComponent<MissionController>(m =>
         {
@@ -77,6 +77,7 @@ public static class MissionScene
             m.missionstatement = hud.Statement;
             m.terrain = [.. Enumerable.Range(1, MissionController.Missions.Length).Select(n => LevelColors.Parse(level.Theme.Sky, Color.White))];
             m.building = building;
+            m.windows = windows;
             m.fire = fire;
             m.smoothcamera = smooth;
             m.firesound = BikeSounds.Skid;
@@ -96,10 +97,10 @@ public static class MissionScene
         hud.Tracker.levels = Objectives(i, targets);
         b.Create("CityFlow").AddComponent<CityFlow>(f => { f.bike = ride.Bike; f.manager = hud.Manager; });
         var intro = Intro(b, level, ride, hud.Tracker, i);
-        b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; c.intro = intro; });
+        b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; c.introOver = () => intro.Done; });
         MissionRivals.Build(b, level, () => intro.Done, riders);
         var ways = new MissionPanels.Ways(hud.Manager.OnTapNext_Stunt, Selection: family == PlayFamilies.Missions);
-        MissionPanels.Build(b, hud, ways);
+        MissionPanels.Build(b, hud, ways, ride.Bike.spec);
         MenuKit.ClickSound(b);
     }
 
@@ -152,28 +153,5 @@ public static class MissionScene
             l.tracker = tracker;
             l.objectiveLevel = mission;
         });
-    }
-
-    /// <summary>The fifth mission's building beside its finish, its fire (hidden) and the camera that watches it burn.</summary>
-    private static (MeshRenderer, SceneObject, SceneObject) Fire(SceneBuilder b, Level level, RideWorld.Built ride)
-    {
-        var at = ride.Track.FinishPosition + Vector3.Transform(new Vector3(level.Width / 2 + 14, 0, 0), ride.FinishHeading);
-        var house = RideWorld.Box(b, ride.LevelRoot, "Burning Building", at + new Vector3(0, 7, 0), new Vector3(12, 14, 12), Color.Hex(0xC9B79C));
-        var fire = b.Create("Fire", house);
-        for (var k = 0; k < 9; k++)
-        {
-            var flame = b.Create("Flame " + k, fire);
-            flame.Transform.Position = at + new Vector3((k % 3 - 1) * 3.5f, 14.5f + k / 3 * 1.6f, (k / 3 - 1) * 3.5f);
-            flame.Transform.LocalScale = new Vector3(0.25f, 0.2f, 0.25f) * (1.4f - k / 3 * 0.3f);
-            var color = k % 2 == 0 ? Color.Hex(0xFF7A1A) : Color.Hex(0xFFD23F);
-            flame.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.SphereLow; r.Color = color; r.Unlit = true; });
-        }
-        fire.SetActive(false);
-        var cam = RideKit.Camera(b, level.Theme, at + new Vector3(-24, 12, 24), at + new Vector3(0, 8, 0), RideKit.LevelSky);
-        cam.SceneObject.Name = "FireCamera";
-        cam.SceneObject.Tag = "Untagged";
-        cam.Depth = 2;
-        cam.SceneObject.SetActive(false);
-        return (house.GetComponent<MeshRenderer>()!, fire, cam.SceneObject);
     }
 }

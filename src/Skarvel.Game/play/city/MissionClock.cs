@@ -1,4 +1,3 @@
-using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.play;
@@ -9,8 +8,8 @@ public sealed class MissionClock : Behaviour
     public TimeScript? timer;
     public float seconds = 120f;
 
-    /// <summary>The fly-through before the ride; the clock waits for it (none: it counts at once).</summary>
-    [Optional] public LevelIntro? intro;
+    /// <summary>Whether the fly-through before the ride is over; the clock waits for it.</summary>
+    public Func<bool> introOver = static () => true;
 
     private bool started;
 
@@ -19,7 +18,7 @@ public sealed class MissionClock : Behaviour
     protected override void Update()
     {
         // The intro's end freezes the game until PLAY: the first frame with time running is the ride's.
-        if (started || intro is { Done: false } || Time.TimeScale <= 0f) return;
+        if (started || !introOver() || Time.TimeScale <= 0f) return;
         started = true;
         timer?.resumeCountDownTimer();
     }

@@ -28,6 +28,10 @@ public sealed class MissionController : Behaviour
     public Transform[] playerpos = [];
     [Optional] public SceneObject? smoothcamera;
     [Optional] public MeshRenderer? building;
+
+    /// <summary>The building's windows: they glow with the fire inside once it has burnt.</summary>
+    public MeshRenderer[] windows = [];
+    public Color glow = Color.Hex(0xFF8A2A);
     [Optional] public SceneObject? fire;
     public AudioClip? firesound;
     public Color mat = Color.Hex(0x2A2320);
@@ -123,6 +127,8 @@ public sealed class MissionController : Behaviour
         Invoke(changebuildmat, 2.6f);
         smoothcamera?.SetActive(true);
         GameDialogs.instance?.ClearUI();
+        // The fire is watched, not ridden: the riding keys' help goes with the riding HUD.
+        GameManager.instance?.Controls?.SetActive(false);
         GameManager.instance?.OnFailAfter(6f);
     }
 
@@ -135,5 +141,6 @@ public sealed class MissionController : Behaviour
     public void changebuildmat()
     {
         if (building is not null) building.Color = mat;
+        foreach (var w in windows) w.Color = glow;
     }
 }
