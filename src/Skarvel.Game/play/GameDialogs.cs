@@ -81,7 +81,7 @@ public sealed class GameDialogs : Behaviour
         PlayMusic(lvlComplete);
         successPanel?.SetActive(true);
         Keys.Score.Set(Store, Keys.Score.Get(Store) + WinCoins);
-        MoveProgressOn();
+        LevelAdvance.MissionWon(Engine, family);
         PauseBtn?.SetActive(false);
         Time.TimeScale = 0f;
     }
@@ -211,23 +211,6 @@ public sealed class GameDialogs : Behaviour
     public void PlayGame() { }
     public void HideBanner() { }
     public void ShowAdd() { }
-
-    // A won menu mission opens the next; a won mission-one level opens the one after it (never lowering "Tank1").
-    private void MoveProgressOn()
-    {
-        var i = GlobalScripts.CurrLevelIndex;
-        var build = Scenes.ActiveScene.BuildIndex;
-        if (family == PlayFamilies.Missions)
-        {
-            var ul = Keys.UL.Get(Store);
-            if (i >= ul) Keys.UL.Set(Store, ul + 1);
-            if (Keys.Playerselect1.Get(Store) >= i) Keys.Playerselect1.Set(Store, i + 1);
-            var horse = Keys.UnlockedHorse.Get(Store);
-            if (horse < i + 1) Keys.UnlockedHorse.Set(Store, horse + 1);
-        }
-        else if (family == PlayFamilies.MissionOne) MissionProgress.MissionOneWon(Store, i);
-        if (family is not null && Keys.LevelOpen.Get(Store, 4) < build + 1) Keys.LevelOpen.Set(Store, build + 4);
-    }
 
     private bool held, musicWasOn;
 

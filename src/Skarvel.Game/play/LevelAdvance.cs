@@ -3,7 +3,7 @@ using Skarvel.Runtime;
 
 namespace Skarvel.Game.play;
 
-/// <summary>The mission manager's level advances of the city and off-road families, from the level really played.</summary>
+/// <summary>The mission manager's level advances of the city, off-road and mission families, from the level really played.</summary>
 public static class LevelAdvance
 {
     /// <summary>"LevelNo" moves to the next city level (after 15 comes 1) and "City_Scene" plays it.</summary>
@@ -33,5 +33,23 @@ public static class LevelAdvance
         engine.Time.TimeScale = 1f;
         Keys.level.Set(store, next);
         if (Keys.UnlockLevel.Get(store) < next) Keys.UnlockLevel.Set(store, next);
+    }
+
+    /// <summary>A won menu mission opens the next; a won mission-one level opens the one after it (never lowering "Tank1").</summary>
+    public static void MissionWon(Engine engine, PlayFamily? family)
+    {
+        var store = engine.Store;
+        var i = GlobalScripts.CurrLevelIndex;
+        var build = engine.Scenes.ActiveScene.BuildIndex;
+        if (family == PlayFamilies.Missions)
+        {
+            var ul = Keys.UL.Get(store);
+            if (i >= ul) Keys.UL.Set(store, ul + 1);
+            if (Keys.Playerselect1.Get(store) >= i) Keys.Playerselect1.Set(store, i + 1);
+            var horse = Keys.UnlockedHorse.Get(store);
+            if (horse < i + 1) Keys.UnlockedHorse.Set(store, horse + 1);
+        }
+        else if (family == PlayFamilies.MissionOne) MissionProgress.MissionOneWon(store, i);
+        if (family is not null && Keys.LevelOpen.Get(store, 4) < build + 1) Keys.LevelOpen.Set(store, build + 4);
     }
 }
