@@ -46,9 +46,10 @@ public static class MissionPanels
         var (failed, fbox) = MenuKit.Dialog(b, canvas, "failedPanel", "LEVEL FAILED", "", Wide, Theme.Danger);
         m.onFailScore = Figure(b, fbox, "SCORE", "onFailScore", 110);
         m.onFailTotal = Figure(b, fbox, "TOTAL", "onFailTotal", 154);
-        var watch = UiKit.Button(b, fbox, "FailedWatch", "WATCH VIDEO: OPEN THE NEXT MISSION", offers.WatchForNextLevel, UiKit.Top, new Vector2(0, 220), new Vector2(560, 60), Theme.AccentDark, 22);
+        // The unlock-all offer stays until taken; the next-mission one comes only on the highest open mission, so it goes below.
+        var watch = UiKit.Button(b, fbox, "FailedWatch", "WATCH VIDEO: OPEN THE NEXT MISSION", offers.WatchForNextLevel, UiKit.Top, new Vector2(0, 292), new Vector2(560, 60), Theme.AccentDark, 22);
         m.watchVideoPanel = watch.SceneObject;
-        var unlockAll = UiKit.Button(b, fbox, "FailedUnlockAll", "WATCH VIDEO: OPEN EVERY MISSION", offers.WatchToUnlockAll, UiKit.Top, new Vector2(0, 292), new Vector2(560, 60), Theme.AccentDark, 22);
+        var unlockAll = UiKit.Button(b, fbox, "FailedUnlockAll", "WATCH VIDEO: OPEN EVERY MISSION", offers.WatchToUnlockAll, UiKit.Top, new Vector2(0, 220), new Vector2(560, 60), Theme.AccentDark, 22);
         m.unlockAllLevels = unlockAll.SceneObject;
         var again = Row(b, fbox, "FailedRestart", "RESTART", m.OnTapRestart, 1, Theme.Good);
         again.PreferFocus = true;
@@ -106,8 +107,11 @@ public static class MissionPanels
     /// <summary>The continue offer: a ring that fills while the player decides; a watched video brings the bike back.</summary>
     private static void Continue(SceneBuilder b, SceneObject canvas, GameManager m, RewardOffers offers)
     {
-        var (layer, box) = MenuKit.Dialog(b, canvas, "continuePanel", "CONTINUE?", "Watch a short video to ride on from your last checkpoint.", new Vector2(660, 560));
-        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Top, new Vector2(0, 305), new Vector2(150, 150), Theme.AccentDark);
+        var (layer, box) = MenuKit.Dialog(b, canvas, "continuePanel", "CONTINUE?", "", new Vector2(660, 470));
+        // The offer right under the title, the ring under it (the body's own place left a gap above the text).
+        var offer = UiKit.Label(b, box, "ContinueOffer", "Watch a short video to ride on from your last checkpoint.", Theme.BodySize, UiKit.Top, new Vector2(0, 96), new Vector2(580, 70), Theme.TextSoft);
+        offer.Wrap = true;
+        var ring = UiKit.Button(b, box, "ContinueWatch", "", offers.WatchToContinue, UiKit.Top, new Vector2(0, 186), new Vector2(150, 150), Theme.AccentDark);
         ring.CornerRadius = 75;
         // The time left to decide runs round the button.
         b.Create("Ring", ring.SceneObject).AddComponent<Image>(i => { i.Stretch = true; i.Color = Theme.Gold.WithAlpha(0.85f); i.FillMethod = FillMethod.Radial360; i.FillAmount = 0; i.CornerRadius = 75; });

@@ -141,6 +141,6 @@ public sealed class MissionController : Behaviour
     public void changebuildmat()
     {
         if (building is not null) building.Color = mat;
-        foreach (var w in windows) w.Color = glow;
+        foreach (var w in windows) (w.Color, w.Unlit) = (glow, true);
     }
 }
