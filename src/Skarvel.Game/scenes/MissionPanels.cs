@@ -62,12 +62,12 @@ public static class MissionPanels
         MenuKit.BackPresses(timesUp, Row(b, tbox, "TimesUpMenu", "MENU", m.OnTapMain, -1, Theme.Primary));
         d.TimesUpPanel = timesUp;
 
-        var (paused, pbox) = MenuKit.Dialog(b, canvas, "pausedPanel", "PAUSED", "");
+        var (paused, pbox) = MenuKit.Dialog(b, canvas, "pausedPanel", "PAUSED", "", new Vector2(660, 420));
         var resume = UiKit.Button(b, pbox, "PausedResume", "RESUME", m.OnTapResume, UiKit.Center, new Vector2(0, -20), new Vector2(300, 72), Theme.Good);
         resume.PreferFocus = true;
         Row(b, pbox, "PausedRestart", "RESTART", m.OnTapRestart, 1, Theme.Primary);
         Row(b, pbox, "PausedMenu", "MENU", m.OnTapMain, -1, Theme.Primary);
-        UiKit.Button(b, pbox, "PausedRider", "YOUR RIDER", d.Dia_PlayerFromPause, UiKit.Top, new Vector2(0, 86), new Vector2(240, 44), Theme.AccentDark, 22);
+        UiKit.Button(b, pbox, "PausedRider", "YOUR RIDER", d.Dia_PlayerFromPause, UiKit.Center, new Vector2(0, 60), new Vector2(240, 46), Theme.AccentDark, 22);
         MenuKit.BackPresses(paused, resume);
         d.pausedPanel = paused;
         canvas.AddComponent<LevelPauseKeys>(k => { k.manager = m; k.pausedPanel = paused; });

@@ -97,7 +97,7 @@ public static class MissionScene
         hud.Tracker.levels = Objectives(i, targets);
         b.Create("CityFlow").AddComponent<CityFlow>(f => { f.bike = ride.Bike; f.manager = hud.Manager; });
         var intro = Intro(b, level, ride, hud.Tracker, i);
-        b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; c.introOver = () => intro.Done; });
+        b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; c.introOver = () => intro.Done; c.rider = ride.Bike.State; });
         MissionRivals.Build(b, level, () => intro.Done, riders);
         var ways = new MissionPanels.Ways(hud.Manager.OnTapNext_Stunt, Selection: family == PlayFamilies.Missions);
         MissionPanels.Build(b, hud, ways, ride.Bike.spec);

@@ -54,23 +54,30 @@ public class MissionTests
 
 public class MissionClockTests
 {
-    // The clock once ran through the fly-through: the intro cost the rider four of his seconds.
+    // The clock once ran through the fly-through (the intro cost the rider four of his seconds), and the bike could ride off meanwhile.
     [Theory]
     [InlineData(SceneNames.Gameplay, 0, 1f)]
     [InlineData(SceneNames.GameplayDifficultMode, 2, 0.75f)]
     [InlineData(SceneNames.scene1, 4, 1f)]
-    public void A_missions_clock_shows_its_full_time_through_the_intro_and_counts_from_PLAY(string scene, int index, float share)
+    public void A_missions_clock_and_rider_wait_through_the_intro_and_start_at_PLAY(string scene, int index, float share)
     {
         using var host = CityRides.Mission(scene, index);
         var file = scene == SceneNames.scene1 ? "missionone.json" : "missions.json";
         var limit = LevelLoader.LoadLevel(file, index + 1).TimeLimit * share;
         host.Step();
         Assert.Equal(TimeScript.Display(limit), host.Text("Timer"));
+        // Through the fly-through the bike stands, throttle or not.
+        var bike = Game.bike.RiderState.OfPlayer!.Transform;
+        var at = bike.Position;
+        host.Hold(Runtime.Input.Key.W, true);
+        host.RunFor(3);
+        Assert.True(System.Numerics.Vector3.Distance(at, bike.Position) < 0.5f, $"the bike rode off in the intro: {at} -> {bike.Position}");
         CityRides.PastIntro(host);
         var timer = host.Find<TimeScript>()!;
         Assert.InRange(timer.timeLeft, limit - 0.1f, limit);
         host.RunFor(2);
         Assert.InRange(timer.timeLeft, limit - 2.1f, limit - 1.9f);
+        Assert.True(System.Numerics.Vector3.Distance(at, bike.Position) > 3f, "the bike did not ride after PLAY");
     }
 }
 
