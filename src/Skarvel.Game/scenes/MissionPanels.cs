@@ -75,7 +75,7 @@ public static class MissionPanels
         var rateCanvas = UiKit.Canvas(b, "RateCanvas", sortOrder: SortOrders.Rating);
         var (rateUs, rbox) = MenuKit.Dialog(b, rateCanvas, "RateUsPanel", "ENJOYING SKARVEL?", "A rating helps other riders find the game.");
         // It opens over the success panel, whose figures showed through the usual see-through box.
-        rbox.GetComponent<Panel>()!.Color = Theme.PanelBack;
+        rbox.GetComponent<Panel>()!.Color = Theme.PanelBack.WithAlpha(1f);
         var (rateNow, later) = MenuKit.DialogButtons(b, rbox, "RateNow", "RATE", "RateLater", "LATER");
         rateNow.AddListener(m.OnRated);
         later.AddListener(m.OnLater);
