@@ -4,9 +4,11 @@ using Skarvel.Runtime.Input;
 namespace Skarvel.Runtime.Ui;
 
 /// <summary>
-/// Drives the buttons with a gamepad: the d-pad or the left stick moves the focus to the nearest
-/// button in that direction, A presses the focused one. The focus is shown once the pad is used
-/// and hidden again when the mouse moves. Only buttons a tap could reach can take the focus.
+/// Drives the buttons with a gamepad or the keyboard: the d-pad, the left stick or the arrow keys
+/// move the focus to the nearest button in that direction, A or Enter presses the focused one. The
+/// focus is shown once the pad or an arrow is used and hidden again when the mouse moves. Only
+/// buttons a tap could reach can take the focus. While a ride holds the pad, the arrows steer the
+/// bike and are left alone.
 /// </summary>
 internal sealed class PadFocus(UiSystem ui)
 {
@@ -25,8 +27,9 @@ internal sealed class PadFocus(UiSystem ui)
     public void Process(InputState input, IReadOnlyList<Widget> drawList, bool padFree)
     {
         if (input.PointerPressed || input.PointerDelta.LengthSquared() > 4f) Hide();
-        var dir = Direction(input);
+        var dir = Direction(input, padFree);
         var confirm = input.GetButtonDown(GamepadButton.South);
+        var enter = padFree && input.GetKeyDown(Key.Enter);
         if (!padFree)
         {
             // While the game drives with the pad it keeps its buttons; the focus waits, and comes
@@ -38,22 +41,23 @@ internal sealed class PadFocus(UiSystem ui)
         if (!Shown)
         {
             // The first touch of the pad only shows where the focus is.
-            if (dir == Vector2.Zero && !confirm) return;
+            if (dir == Vector2.Zero && !confirm && !enter) return;
             Shown = true;
             SetFocus(Preferred(drawList));
             return;
         }
         if (Focused is null || !Reachable(Focused))
         {
-            var touched = dir != Vector2.Zero || confirm;
+            var touched = dir != Vector2.Zero || confirm || enter;
             SetFocus(touched || drawList.Count != fruitlessAt ? Preferred(drawList) : null);
             fruitlessAt = Focused is null ? drawList.Count : -1;
         }
         if (Focused is null) return;
         if (dir != Vector2.Zero && Nearest(drawList, Focused, dir) is { } next) SetFocus(next);
-        if (confirm)
+        if (confirm || enter)
         {
-            input.ConsumeButtonDown(GamepadButton.South);
+            if (confirm) input.ConsumeButtonDown(GamepadButton.South);
+            if (enter) input.ConsumeKeyDown(Key.Enter);
             ui.Press(Focused);
         }
     }
@@ -72,9 +76,16 @@ internal sealed class PadFocus(UiSystem ui)
         if (b is not null) b.IsFocused = Shown;
     }
 
-    /// <summary>A d-pad press, or the stick pushed past its threshold from rest, as one step.</summary>
-    private Vector2 Direction(InputState input)
+    /// <summary>A d-pad or arrow press, or the stick pushed past its threshold from rest, as one step.</summary>
+    private Vector2 Direction(InputState input, bool keys)
     {
+        if (keys)
+        {
+            if (input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
+            if (input.GetKeyDown(Key.Right)) return Vector2.UnitX;
+            if (input.GetKeyDown(Key.Up)) return -Vector2.UnitY;
+            if (input.GetKeyDown(Key.Down)) return Vector2.UnitY;
+        }
         if (input.GetButtonDown(GamepadButton.DpadLeft)) return -Vector2.UnitX;
         if (input.GetButtonDown(GamepadButton.DpadRight)) return Vector2.UnitX;
         if (input.GetButtonDown(GamepadButton.DpadUp)) return -Vector2.UnitY;

@@ -134,4 +134,28 @@ public class PadAndBackTests
         host.Press(GamepadButton.East);
         Assert.Equal(["B11", "DialogOk", "screen back"], Clicks);
     }
+
+    [Fact]
+    public void The_arrow_keys_and_Enter_drive_the_focus_as_the_pad_does_but_leave_a_ride_its_keys()
+    {
+        using var host = Host();
+        host.Press(Key.Right);
+        Assert.Equal("B11", host.Engine.Ui.Focused?.Name);
+        host.Press(Key.Up);
+        host.Press(Key.Left);
+        Assert.Equal("B00", host.Engine.Ui.Focused?.Name);
+        host.Press(Key.Enter);
+        Assert.Equal(["B00"], Clicks);
+
+        // A ride holds the keys: the arrows steer the bike, Enter does not press a button.
+        host.Engine.FindAny("Canvas")!.AddComponent<PadClaim>();
+        host.Press(Key.Down);
+        host.Press(Key.Enter);
+        Assert.Equal(["B00"], Clicks);
+        Assert.Null(host.Engine.Ui.Focused);
+        host.Engine.FindAny("Dialog")!.SetActive(true);
+        host.Step();
+        host.Press(Key.Enter);
+        Assert.Equal(["B00", "DialogOk"], Clicks);
+    }
 }
