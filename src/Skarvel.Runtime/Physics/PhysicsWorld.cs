@@ -370,6 +370,9 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private static bool Same(int[] indices, int triangle, int a, int b, int c) =>
+        indices[triangle * 3] == a && indices[triangle * 3 + 1] == b && indices[triangle * 3 + 2] == c;
+
     private void BuildMesh(MeshCollider c)
     {
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
@@ -380,7 +383,20 @@ public sealed class PhysicsWorld : IDisposable
         var b = World.CreateRigidBody();
         BodyRoom.Make(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
-        for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
+        var tags = c.Surfaces;
+        // Degenerate triangles are left out of the mesh: walk the source alongside to find each one's tag.
+        var source = 0;
+        for (var i = 0; i < tm.Indices.Length; i++)
+        {
+            byte tag = 0;
+            if (tags is not null)
+            {
+                var t = tm.Indices[i];
+                while (source < mesh.TriangleCount && !Same(mesh.Indices, source, t.IndexA, t.IndexB, t.IndexC)) source++;
+                if (source < mesh.TriangleCount && source < tags.Length) tag = tags[source++];
+            }
+            shapes.Add(new ColliderTriangle(tm, i, c, tag));
+        }
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         b.MotionType = MotionType.Static;
         Rest(shapes);
@@ -673,7 +689,7 @@ public sealed class PhysicsWorld : IDisposable
             out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         if (!found || proxy is not IColliderShape owned) return false;
-        hit = new RaycastHit(owned.Owner, origin + dir * lambda, normal, lambda);
+        hit = new RaycastHit(owned.Owner, origin + dir * lambda, normal, lambda, proxy is ColliderTriangle t ? t.Surface : (byte)0);
         return true;
     }
 
