@@ -13,7 +13,7 @@ public static class FeelBench
         foreach (var s in FeelProbe.Surfaces) grip.Append(ci, $" {s} g@20 | {s} R@20 m | {s} g@50 | {s} slip@50 ° |");
         grip.AppendLine();
         grip.Append("|---|---|").Append(string.Concat(Enumerable.Repeat("---|---|---|---|", FeelProbe.Surfaces.Length))).AppendLine();
-        var wall = new StringBuilder("| bike | wall throw @60 m | stays on the near side |\n|---|---|---|\n");
+        var wall = new StringBuilder("| bike | 3 m wall: throw @60 m | stays on its near side | 1 m wall: throw @60 m |\n|---|---|---|---|\n");
         foreach (var bike in FeelProbe.AllBikes)
         {
             grip.Append(ci, $"| {bike.Name} | {bike.Grip:F2} |");
@@ -25,9 +25,17 @@ public static class FeelBench
             }
             grip.AppendLine();
             var (thrown, near) = FeelProbe.WallThrow(bike, 60f);
-            wall.Append(ci, $"| {bike.Name} | {thrown:F1} | {(near ? "yes" : "no")} |\n");
+            wall.Append(ci, $"| {bike.Name} | {thrown:F1} | {(near ? "yes" : "no")} | {FeelProbe.LowWallThrow(bike, 60f):F1} |\n");
             Console.Error.WriteLine(bike.Name);
         }
+        var stunt = new StringBuilder("| level | bot won | landing crashes (z) | flips | health left | s |\n|---|---|---|---|---|---|\n");
+        foreach (var (scene, key, name) in new[] { (Skarvel.Game.shell.SceneNames.Off_RoadMode, Skarvel.Game.shell.Keys.level, "off-road"), (Skarvel.Game.shell.SceneNames.DirtMode, Skarvel.Game.shell.Keys.levels, "dirt") })
+            for (var n = 1; n <= 10; n++)
+            {
+                var r = FeelProbe.StuntRide(scene, key, n);
+                stunt.Append(ci, $"| {name} {n} | {(r.Won ? "yes" : "NO")} | {r.Crashes}{r.Where} | {r.Flips} | {r.Health:F2} | {r.Seconds:F0} |\n");
+            }
+        Console.WriteLine(stunt.ToString());
         Console.WriteLine(grip.ToString());
         Console.WriteLine(wall.ToString());
         return 0;

@@ -33,6 +33,7 @@ public static class FeelProbe
         {"family": "pad", "levels": [{"number": 1, "name": "Pad", "spawn": {"pos": [0, 0, 0], "heading": 0},
           "path": [{"kind": "flat", "length": 20}, {"kind": "flat", "length": 160, "width": 100},
                    {"kind": "mud", "length": 160, "width": 100}, {"kind": "flat", "length": 20}],
+          "hazards": [{"kind": "wall", "at": 170, "size": [100, 1, 1]}],
           "finish": {"at": 350}, "theme": {"terrain": "TERRAIN", "margin": 160, "scenery": 0}}]}
         """;
 
@@ -106,7 +107,54 @@ public static class FeelProbe
 
     private static float Heading(Vector3 v) => MathF.Atan2(-v.X, -v.Z);
 
-    /// <summary>A run into the test track's crash wall at <paramref name="kmh"/>: how far (m, flat) the rider's torso lies from where the crash began, and whether he stayed on the near side.</summary>
+    /// <summary>The stunt bot's ride of one level: whether it won, its landing crashes (with where they were), flips and the health left.</summary>
+    public static (bool Won, int Crashes, string Where, int Flips, float Health, float Seconds) StuntRide(string scene, IntKey key, int n)
+    {
+        GameSettings.StuntBot = true;
+        try
+        {
+            using var host = GameHost.Create();
+            key.Set(host.Store, n);
+            host.Start();
+            host.Engine.Scenes.LoadScene(scene);
+            host.Step();
+            host.Step();
+            var c = host.Find<Skarvel.Game.play.stunt.StuntLevelController>()!;
+            var bike = c.Bike!.GetComponent<GearedBike>()!;
+            var crashes = 0;
+            var where = "";
+            bike.Crashed += b => { crashes++; where += $" {b.Transform.Position.Z:F0}({b.Rig!.Landed!.Value.Angle * MathX.Rad2Deg:F0}° {b.Rig.LastFlight:F2}s nose {b.Rig.NoseUp * MathX.Rad2Deg:F0} v {b.Rig.ForwardSpeed:F0})"; };
+            var t = 0f;
+            for (; t < 240f && !c.Won && !c.gameOver; t += Dt) host.Step();
+            return (c.Won, crashes, where, bike.FlipsScored, c.Health, t);
+        }
+        finally
+        {
+            GameSettings.StuntBot = false;
+        }
+    }
+
+    /// <summary>The pad's low wall (1 m, across the dirt at 170 m): how far (m, flat) the rider's torso lies 4 s after the crash from where it began.</summary>
+    public static float LowWallThrow(BikeSpec spec, float kmh)
+    {
+        var (host, bike) = OnPad(spec, "dirt");
+        using (host)
+        {
+            host.RunFor(0.3);
+            var target = kmh / 3.6f;
+            var at = new Vector3(-30, 0, -150);
+            Launch(bike, at, target);
+            for (var t = 0f; t < 4f && !bike.State.Crash; t += Dt) Hold(host, bike, target, 0f);
+            ((HeldPilot)bike.pilot!).Controls = default;
+            var torso = bike.Rider!.Torso.Transform;
+            var from = torso.Position;
+            host.RunFor(4);
+            var rest = torso.Position;
+            return Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(rest.X, rest.Z));
+        }
+    }
+
+    /// <summary>A run into the test track's crash wall (3 m) at <paramref name="kmh"/>: how far (m, flat) the rider's torso lies from where the crash began, and whether he stayed on the near side.</summary>
     public static (float Throw, bool NearSide) WallThrow(BikeSpec spec, float kmh)
     {
         using var host = GameHost.Create();

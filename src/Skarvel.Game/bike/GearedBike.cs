@@ -19,8 +19,28 @@ public sealed class GearedBike : Behaviour, IRespawnable
     public AudioSource? lowEngineSound;
     public AudioSource? highEngineSound;
 
-    /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose).</summary>
+    /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose, or a bad landing).</summary>
     public bool crash;
+
+    /// <summary>Lands by the jointed bike's rule: 25° or more off the surface is a crash (the stunt levels; a race's rider has his own crash ray).</summary>
+    public bool crashesOnLanding;
+
+    /// <summary>A landing crashed the bike (<see cref="crashesOnLanding"/>).</summary>
+    public event Action<GearedBike>? Crashed;
+
+    /// <summary>A landed flip: its callout and its points, one event a turn.</summary>
+    public event Action<string, int>? TrickLanded;
+
+    // The jointed bike's callouts, made once: a landing allocates nothing in the ride.
+    private static readonly string BackFlipCallout = "BACK FLIP +" + JointedBike.BackFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string FrontFlipCallout = "FRONT FLIP +" + JointedBike.FrontFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private float flipAngle;
+
+    /// <summary>The rotation (rad, nose-up positive) of the flight under way.</summary>
+    public float FlipAngle => flipAngle;
+
+    public int FlipsScored { get; private set; }
 
     public bool grounded;
 
@@ -113,6 +133,29 @@ public sealed class GearedBike : Behaviour, IRespawnable
         rig.Assist = !crash;
         rig.Controls = crash || pilot is null ? default : pilot.Drive(rig, Transform);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
+        if (crash) { flipAngle = 0f; return; }
+        if (rig.Landed is { } landing) Land(landing.Angle);
+        else if (!rig.Grounded) flipAngle += rig.PitchRate * Time.FixedDeltaTime;
+        if (rig.Grounded) flipAngle = 0f;
+    }
+
+    /// <summary>The jointed bike's landing rule: far off the surface crashes (flips and all); every full turn of a landed flight scores.</summary>
+    private void Land(float angle)
+    {
+        var turns = (int)MathF.Round(flipAngle / MathF.Tau);
+        flipAngle = 0f;
+        if (crashesOnLanding && angle >= JointedBike.CrashLanding)
+        {
+            crash = true;
+            Crashed?.Invoke(this);
+            return;
+        }
+        for (var i = 0; i < Math.Abs(turns); i++)
+        {
+            var back = turns > 0;
+            FlipsScored++;
+            TrickLanded?.Invoke(back ? BackFlipCallout : FrontFlipCallout, back ? JointedBike.BackFlipPoints : JointedBike.FrontFlipPoints);
+        }
     }
 
     protected override void Update()
