@@ -104,7 +104,8 @@ public sealed class BikeRig : IDisposable
         rearMotor = world.AddAngularMotor(chassis, rear, axle);
         frontBrake = world.AddAngularMotor(chassis, front, axle);
         // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
-        if (chassisRb.GetComponent<Collider>() is { } body)
+        ownBody = chassisRb.GetComponent<Collider>();
+        if (ownBody is { } body)
             foreach (var wheelRb in new[] { frontRb, rearRb })
                 if (wheelRb.GetComponent<Collider>() is { } wc) world.IgnoreCollision(body, wc);
         onSubStep = SubStep;
@@ -240,13 +241,17 @@ public sealed class BikeRig : IDisposable
         return ok;
     }
 
+    private readonly Collider? ownBody;
+
+    private bool Own(in RaycastHit hit) => hit.Collider.SceneObject.Root == chassis.SceneObject.Root;
     private Collider? mapOwner;
     private GroundMap? map;
 
     private bool Touching(Vector3 wheelCentre, out Vector3 normal)
     {
         normal = default;
-        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask)) return false;
+        // Upside down, straight down from a wheel is the bike's own body (the geared bike's parts are on no bike layer).
+        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask, ignore: ownBody) || Own(hit)) return false;
         normal = hit.Normal;
         return true;
     }

@@ -34,6 +34,14 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         return Along(path, level.Finish?.At ?? path.Length);
     }
 
+    /// <summary>The line of a stunt level, its landings lined up in the air (a stunt bike that lands far off the surface crashes).</summary>
+    public static PathPilot ForStunt(Level level)
+    {
+        var pilot = For(level);
+        pilot.lineUpLandings = true;
+        return pilot;
+    }
+
     /// <summary>The line of lane <paramref name="lane"/> of a level (0 the main path, n its lanes[n−1]), from its start to its end (the finish, on the main path).</summary>
     public static PathPilot ForLane(Level level, int lane)
     {

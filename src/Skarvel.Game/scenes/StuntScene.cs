@@ -65,9 +65,7 @@ public static class StuntScene
                 controller.Player[i].SetActive(false);
                 continue;
             }
-            var pilot = GameSettings.StuntBot ? PathPilot.For(track.Track.Level) : null;
-            // The stunt bike crashes on a bad landing: the bot lines its landings up.
-            if (pilot is not null) pilot.lineUpLandings = true;
+            var pilot = GameSettings.StuntBot ? PathPilot.ForStunt(track.Track.Level) : null;
             var bike = RideKit.Spawn(b, AuthoredStart, Quaternion.Identity, [new RideKit.Entrant(BikePrefabs.Geared(bikes[i]), pilot)])[0];
             if (dirtLook) bike.AddComponent<DirtPlayer>();
             else bike.AddComponent<Player>();
