@@ -13,8 +13,8 @@ public enum Ground : byte { Other = 0, Asphalt, Wood, Dirt, Grass, Sand, Snow, M
 public static class TyreGrip
 {
     // By Ground: Other, Asphalt, Wood, Dirt, Grass, Sand, Snow, Mud.
-    private static readonly float[] Knobbly = [1f, 1f, 0.95f, 0.92f, 0.72f, 0.68f, 0.5f, 0.42f];
-    private static readonly float[] Road = [1f, 1f, 0.92f, 0.86f, 0.6f, 0.55f, 0.4f, 0.3f];
+    private static readonly float[] Knobbly = [1f, 1f, 1f, 0.92f, 0.72f, 0.68f, 0.5f, 0.42f];
+    private static readonly float[] Road = [1f, 1f, 1f, 0.9f, 0.6f, 0.55f, 0.4f, 0.3f];
     private static readonly float[] Race = [1f, 1f, 1f, 1f, 1f, 0.8f, 0.6f, 1f];
 
     public static float Of(BikeStyle style, Ground ground)

@@ -10,7 +10,8 @@ namespace Skarvel.Game.levels;
 /// </summary>
 internal static class GroundTags
 {
-    public static Ground RoadOf(string terrain) => terrain switch { "city" => Ground.Asphalt, "snow" => Ground.Snow, "sand" => Ground.Sand, _ => Ground.Dirt };
+    /// <summary>The road: asphalt in a city, elsewhere a packed dirt track whatever lies around it (sand and snow are the open ground's).</summary>
+    public static Ground RoadOf(string terrain) => terrain == "city" ? Ground.Asphalt : Ground.Dirt;
 
     public static Ground OpenGroundOf(string terrain) => terrain switch { "city" => Ground.Asphalt, "dirt" => Ground.Dirt, "snow" => Ground.Snow, "sand" => Ground.Sand, _ => Ground.Grass };
 

@@ -20,8 +20,8 @@ public class FeelTests
     private static readonly Dictionary<BikeStyle, (string Ground, float Lo, float Hi)[]> Shares = new()
     {
         [BikeStyle.Dirt] = [("dirt", 0.85f, 1f), ("grass", 0.6f, 0.82f), ("mud", 0.3f, 0.48f)],
-        [BikeStyle.Street] = [("dirt", 0.75f, 0.92f), ("grass", 0.45f, 0.68f), ("mud", 0.18f, 0.32f)],
-        [BikeStyle.Sport] = [("dirt", 0.75f, 0.92f), ("grass", 0.45f, 0.68f), ("mud", 0.18f, 0.32f)],
+        [BikeStyle.Street] = [("dirt", 0.78f, 0.96f), ("grass", 0.45f, 0.68f), ("mud", 0.18f, 0.32f)],
+        [BikeStyle.Sport] = [("dirt", 0.78f, 0.96f), ("grass", 0.45f, 0.68f), ("mud", 0.18f, 0.32f)],
         [BikeStyle.Racer] = [("dirt", 0.9f, 1.06f), ("grass", 0.9f, 1.06f), ("mud", 0.9f, 1.06f)],
     };
 
