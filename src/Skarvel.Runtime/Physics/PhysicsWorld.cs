@@ -370,8 +370,12 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private static bool Same(int[] indices, int triangle, int a, int b, int c) =>
-        indices[triangle * 3] == a && indices[triangle * 3 + 1] == b && indices[triangle * 3 + 2] == c;
+    // Jitter merges vertices that share a place and leaves degenerate triangles out: a source triangle is
+    // told by its corners' places, in order.
+    private static bool Same(Vector3[] verts, int[] indices, int triangle, JVector a, JVector b, JVector c) =>
+        Same(verts[indices[triangle * 3]], a) && Same(verts[indices[triangle * 3 + 1]], b) && Same(verts[indices[triangle * 3 + 2]], c);
+
+    private static bool Same(Vector3 v, JVector j) => v.X == j.X && v.Y == j.Y && v.Z == j.Z;
 
     private void BuildMesh(MeshCollider c)
     {
@@ -384,7 +388,7 @@ public sealed class PhysicsWorld : IDisposable
         BodyRoom.Make(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
         var tags = c.Surfaces;
-        // Degenerate triangles are left out of the mesh: walk the source alongside to find each one's tag.
+        // Walk the source alongside to find each triangle's tag.
         var source = 0;
         for (var i = 0; i < tm.Indices.Length; i++)
         {
@@ -392,7 +396,7 @@ public sealed class PhysicsWorld : IDisposable
             if (tags is not null)
             {
                 var t = tm.Indices[i];
-                while (source < mesh.TriangleCount && !Same(mesh.Indices, source, t.IndexA, t.IndexB, t.IndexC)) source++;
+                while (source < mesh.TriangleCount && !Same(verts, mesh.Indices, source, tm.Vertices[t.IndexA], tm.Vertices[t.IndexB], tm.Vertices[t.IndexC])) source++;
                 if (source < mesh.TriangleCount && source < tags.Length) tag = tags[source++];
             }
             shapes.Add(new ColliderTriangle(tm, i, c, tag));
