@@ -31,16 +31,12 @@ public sealed class GearedBike : Behaviour, IRespawnable
     /// <summary>A landed flip: its callout and its points, one event a turn.</summary>
     public event Action<string, int>? TrickLanded;
 
-    // The jointed bike's callouts, made once: a landing allocates nothing in the ride.
-    private static readonly string BackFlipCallout = "BACK FLIP +" + JointedBike.BackFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    private static readonly string FrontFlipCallout = "FRONT FLIP +" + JointedBike.FrontFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private float flipAngle;
+    private readonly FlightJudge flight = new();
 
     /// <summary>The rotation (rad, nose-up positive) of the flight under way.</summary>
-    public float FlipAngle => flipAngle;
+    public float FlipAngle => flight.Angle;
 
-    public int FlipsScored { get; private set; }
+    public int FlipsScored => flight.Flips;
 
     public bool grounded;
 
@@ -133,29 +129,10 @@ public sealed class GearedBike : Behaviour, IRespawnable
         rig.Assist = !crash;
         rig.Controls = crash || pilot is null ? default : pilot.Drive(rig, Transform);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
-        if (crash) { flipAngle = 0f; return; }
-        if (rig.Landed is { } landing) Land(landing.Angle);
-        else if (!rig.Grounded) flipAngle += rig.PitchRate * Time.FixedDeltaTime;
-        if (rig.Grounded) flipAngle = 0f;
-    }
-
-    /// <summary>The jointed bike's landing rule: far off the surface crashes (flips and all); every full turn of a landed flight scores.</summary>
-    private void Land(float angle)
-    {
-        var turns = (int)MathF.Round(flipAngle / MathF.Tau);
-        flipAngle = 0f;
-        if (crashesOnLanding && angle >= JointedBike.CrashLanding)
-        {
-            crash = true;
-            Crashed?.Invoke(this);
-            return;
-        }
-        for (var i = 0; i < Math.Abs(turns); i++)
-        {
-            var back = turns > 0;
-            FlipsScored++;
-            TrickLanded?.Invoke(back ? BackFlipCallout : FrontFlipCallout, back ? JointedBike.BackFlipPoints : JointedBike.FrontFlipPoints);
-        }
+        if (crash) { flight.Reset(); return; }
+        if (!flight.Step(rig, Time.FixedDeltaTime, crashesOnLanding, TrickLanded)) return;
+        crash = true;
+        Crashed?.Invoke(this);
     }
 
     protected override void Update()
