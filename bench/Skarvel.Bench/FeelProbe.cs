@@ -44,6 +44,9 @@ public static class FeelProbe
         _ => new Vector3(-30, 0, -100),
     };
 
+    /// <summary>Where the pad of <paramref name="surface"/> is measured: room for a full-lock turn to the right at 50 km/h.</summary>
+    public static Vector3 Spot(string surface) => Where(surface);
+
     private static Level PadLevel(string surface) =>
         LevelLoader.Parse("pad.json", Pad.Replace("TERRAIN", surface == "asphalt" ? "city" : "grass", StringComparison.Ordinal)).Levels[0];
 
