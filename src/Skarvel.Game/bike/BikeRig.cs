@@ -65,6 +65,7 @@ public sealed class BikeRig : IDisposable
     private readonly AngularMotorJoint rearMotor, frontBrake;
     private readonly Vector3 frontAnchor, rearAnchor;
     private readonly float topSpeed, driveTorque, totalMass, grip;
+    private readonly BikeStyle style;
     private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
     private bool disposed;
 
@@ -89,6 +90,7 @@ public sealed class BikeRig : IDisposable
         rearRb.Friction = spec.Grip;
         frontRb.Friction = spec.Grip * FrontSideGrip;
         grip = spec.Grip;
+        style = spec.Style;
 
         var up = Vector3.Transform(Vector3.UnitY, chassisRb.Transform.Rotation);
         var axle = Vector3.Transform(Vector3.UnitX, chassisRb.Transform.Rotation);
@@ -102,7 +104,8 @@ public sealed class BikeRig : IDisposable
         rearMotor = world.AddAngularMotor(chassis, rear, axle);
         frontBrake = world.AddAngularMotor(chassis, front, axle);
         // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
-        if (chassisRb.GetComponent<Collider>() is { } body)
+        ownBody = chassisRb.GetComponent<Collider>();
+        if (ownBody is { } body)
             foreach (var wheelRb in new[] { frontRb, rearRb })
                 if (wheelRb.GetComponent<Collider>() is { } wc) world.IgnoreCollision(body, wc);
         onSubStep = SubStep;
@@ -128,6 +131,12 @@ public sealed class BikeRig : IDisposable
 
     /// <summary>The surface under the tyres (the last one touched while in the air).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>What the tyres ride on (the rear's, or the front's on a stoppie; the last one touched while in the air).</summary>
+    public Ground Surface { get; private set; }
+
+    /// <summary>The share of the bike's sideways grip <see cref="Surface"/> leaves its tyres.</summary>
+    public float SurfaceGrip => TyreGrip.Of(style, Surface);
 
     /// <summary>Something solid lies below the bike (within 60 m); false over the world's edge.</summary>
     public bool GroundBelow { get; private set; } = true;
@@ -166,12 +175,13 @@ public sealed class BikeRig : IDisposable
     {
         var wasAir = !Grounded;
         var flight = AirTime;
-        FrontGrounded = Probe(front.Position, out var nf);
-        RearGrounded = Probe(rear.Position, out var nr);
+        FrontGrounded = Probe(front.Position, out var nf, out var sf);
+        RearGrounded = Probe(rear.Position, out var nr, out var sr);
         Landed = null;
         if (Grounded)
         {
             GroundNormal = RearGrounded ? nr : nf;
+            Surface = RearGrounded ? sr : sf;
             AirTime = 0f;
         }
         else
@@ -219,17 +229,29 @@ public sealed class BikeRig : IDisposable
     private Vector3 wallOut;
     private float pitchSet = float.NaN;
 
-    private bool Probe(Vector3 wheelCentre, out Vector3 normal)
+    private bool Probe(Vector3 wheelCentre, out Vector3 normal, out Ground surface)
     {
         var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask);
         normal = ok ? hit.Normal : Vector3.UnitY;
+        surface = ok ? (Ground)hit.Surface : Ground.Other;
+        if (!ok || surface == Ground.Other) return ok;
+        // Road painted on open ground shares the ground's collider: the area's map tells the two apart.
+        if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<GroundMap>());
+        if (map is not null) surface = map.Under(hit.Point, surface);
         return ok;
     }
+
+    private readonly Collider? ownBody;
+
+    private bool Own(in RaycastHit hit) => hit.Collider.SceneObject.Root == chassis.SceneObject.Root;
+    private Collider? mapOwner;
+    private GroundMap? map;
 
     private bool Touching(Vector3 wheelCentre, out Vector3 normal)
     {
         normal = default;
-        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask)) return false;
+        // Upside down, straight down from a wheel is the bike's own body (the geared bike's parts are on no bike layer).
+        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask, ignore: ownBody) || Own(hit)) return false;
         normal = hit.Normal;
         return true;
     }
@@ -339,11 +361,16 @@ public sealed class BikeRig : IDisposable
         wheel.SetAngularVelocity(frame + axle * spin);
     }
 
-    /// <summary>Steering: a yaw-rate servo, tight at low speed, limited by grip at high speed; a slide is held within <see cref="MaxSlip"/>.</summary>
+    /// <summary>
+    /// Steering: a yaw-rate servo, tight at low speed, limited by grip at high speed; a slide is held within <see cref="MaxSlip"/>.
+    /// The ground's share of the tyres' grip (<see cref="SurfaceGrip"/>) bounds it: a fast bend on dirt or
+    /// grass runs wide where one on asphalt holds, and on mud the bike barely turns at speed.
+    /// </summary>
     private Vector3 Steer(Vector3 w, float speed, BikeControls c, float h, out float yawRate)
     {
         var v = MathF.Abs(speed);
-        var limit = MathF.Min(MaxYawRate, MathF.Min(TurnAccel * grip / MathF.Max(v, 0.1f), v / MinTurnRadius));
+        var ground = SurfaceGrip;
+        var limit = MathF.Min(MaxYawRate, MathF.Min(TurnAccel * grip * ground / MathF.Max(v, 0.1f), v / MinTurnRadius));
         // Braking hard lets the rear step out: the bike turns faster than the tyres alone would allow.
         var sliding = c.Brake > 0.5f && v > 4f;
         if (sliding) limit *= 1.6f;
@@ -359,7 +386,7 @@ public sealed class BikeRig : IDisposable
         yawSet = w.Y;
         YawRate = w.Y;
         var carry = w.Y * h * (sliding ? 0.45f : 1f);
-        var maxCarry = TurnAccel * grip * 1.2f * h / MathF.Max(v, 0.5f);
+        var maxCarry = TurnAccel * grip * ground * 1.2f * h / MathF.Max(v, 0.5f);
         carry = Math.Clamp(carry, -maxCarry, maxCarry);
         if (MathF.Abs(carry) > 1e-6f)
         {

@@ -19,8 +19,24 @@ public sealed class GearedBike : Behaviour, IRespawnable
     public AudioSource? lowEngineSound;
     public AudioSource? highEngineSound;
 
-    /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose).</summary>
+    /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose, or a bad landing).</summary>
     public bool crash;
+
+    /// <summary>Lands by the jointed bike's rule: 25° or more off the surface is a crash (the stunt levels; a race's rider has his own crash ray).</summary>
+    public bool crashesOnLanding;
+
+    /// <summary>A landing crashed the bike (<see cref="crashesOnLanding"/>).</summary>
+    public event Action<GearedBike>? Crashed;
+
+    /// <summary>A landed flip: its callout and its points, one event a turn.</summary>
+    public event Action<string, int>? TrickLanded;
+
+    private readonly FlightJudge flight = new();
+
+    /// <summary>The rotation (rad, nose-up positive) of the flight under way.</summary>
+    public float FlipAngle => flight.Angle;
+
+    public int FlipsScored => flight.Flips;
 
     public bool grounded;
 
@@ -113,6 +129,10 @@ public sealed class GearedBike : Behaviour, IRespawnable
         rig.Assist = !crash;
         rig.Controls = crash || pilot is null ? default : pilot.Drive(rig, Transform);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
+        if (crash) { flight.Reset(); return; }
+        if (!flight.Step(rig, Time.FixedDeltaTime, crashesOnLanding, TrickLanded)) return;
+        crash = true;
+        Crashed?.Invoke(this);
     }
 
     protected override void Update()

@@ -100,6 +100,7 @@ public sealed class JointedBike : Behaviour
     private PadClaim? padClaim;
     private RiderState? state;
     private OwnParts parts;
+    private readonly RecentVelocity recent = new();
 
     public Rigidbody RearWheel => RearWheelBody ?? throw new InvalidOperationException("bike has no rear wheel");
     public BikeRig? Rig => rig;
@@ -165,6 +166,7 @@ public sealed class JointedBike : Behaviour
             if (rig.RearGrounded && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
             offWorld = rig.GroundBelow ? 0f : offWorld + dt;
             if (offWorld > OffWorldTime && !st.Crash) Fall();
+            if (!st.Crash && Body is not null) recent.Note(Body.Velocity);
         }
         else
         {
@@ -331,7 +333,7 @@ public sealed class JointedBike : Behaviour
             rig.Drive = false;
             rig.Controls = default;
         }
-        if (Rider is not null && Body is not null) RiderRagdoll.Throw(Rider, Body, rig?.Right ?? Vector3.UnitX);
+        if (Rider is not null && Body is not null) RiderRagdoll.Throw(Rider, Body, rig?.Right ?? Vector3.UnitX, recent.Fastest(Body.Velocity));
     }
 
     protected override void OnDestroy() => rig?.Dispose();

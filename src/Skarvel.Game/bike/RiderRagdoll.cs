@@ -34,10 +34,13 @@ public static class RiderRagdoll
         }
     }
 
-    /// <summary>The rider goes limp, keeping the speed he had on <paramref name="body"/>: a hop up and forward over the bars, tumbling as he goes.</summary>
-    public static void Throw(RiderParts rider, Rigidbody body, Vector3 right)
+    /// <summary>
+    /// The rider goes limp, keeping the speed he had on <paramref name="body"/> before the hit (<paramref name="carried"/>,
+    /// the bike's fastest of the last moment): a hop up and forward over the bars, tumbling as he goes.
+    /// </summary>
+    public static void Throw(RiderParts rider, Rigidbody body, Vector3 right, Vector3 carried)
     {
-        var v = body.Velocity;
+        var v = carried;
         var w = body.AngularVelocity;
         var centre = body.Position;
         var speed = v.Length();

@@ -32,6 +32,7 @@ internal static class AreaBaker
         var result = new List<TrackArea>();
         // Areas in the order the paths first reach them (a dictionary keeps insertion order): drawn in
         // that order, what the rider has ahead comes before what lies far beyond.
+        var terrain = cx.Level.Theme.Terrain;
         foreach (var ((ix, iz), a) in cx.Areas)
         {
             var name = $"Area {ix},{iz}";
@@ -55,18 +56,23 @@ internal static class AreaBaker
                 var (mesh, far) = AreaLook.Drawn(cx, a, name);
                 o.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.FarMesh = far; m.FarFrom = AreaLook.FarFrom; m.Color = Color.White; });
             }
+            // What each triangle is made of, before the open ground joins the pieces in one mesh.
+            var tags = GroundTags.Of(cx, a.Solid, (a.Ground.Indices.Count + a.Unseen.Indices.Count) / 3);
             a.Ground.AddTo(a.Solid);
             a.Unseen.AddTo(a.Solid);
             if (!a.Solid.IsEmpty)
             {
                 var solid = a.Solid.ToMesh(name + " Solid");
-                o.AddComponent<MeshCollider>(c => { c.Mesh = solid; c.Friction = Friction; });
+                o.AddComponent<MeshCollider>(c => { c.Mesh = solid; c.Friction = Friction; c.Surfaces = tags; });
+                if (cx.Paint.TryGetValue((ix, iz), out var paint))
+                    o.AddComponent<bike.GroundMap>(m => { m.strips = [.. paint]; m.open = GroundTags.OpenGroundOf(terrain); m.road = GroundTags.RoadOf(terrain); });
             }
             if (!a.Slippery.IsEmpty)
             {
                 var mud = cx.B.Create(name + " Mud", o);
                 var slippery = a.Slippery.ToMesh(name + " Mud");
-                mud.AddComponent<MeshCollider>(c => { c.Mesh = slippery; c.Friction = MudFriction; });
+                var mudTags = GroundTags.All(a.Slippery, content.Ground.Mud);
+                mud.AddComponent<MeshCollider>(c => { c.Mesh = slippery; c.Friction = MudFriction; c.Surfaces = mudTags; });
             }
             result.Add(o.AddComponent<TrackArea>(t => { t.Min = min; t.Max = max; }));
         }

@@ -58,7 +58,11 @@ internal static class PathLayer
         }
         var area = cx.AreaAt(TrackPath.ArcPoint(sp.Start, sp.StartHeading, angle, r, 0.5f));
         if (Raised(sp)) RoadMesh.Ribbon(area.Solid, centres, rights, w / 2, road, road, cx.Colors.RampSide, 0f);
-        else RoadMesh.Ribbon(area.Drawn, RoadMesh.Lift(centres, 0.01f), rights, w / 2, road, road, road, null, edge: cx.Colors.Ground);
+        else
+        {
+            RoadMesh.Ribbon(area.Drawn, RoadMesh.Lift(centres, 0.01f), rights, w / 2, road, road, road, null, edge: cx.Colors.Ground);
+            for (var i = 0; i < n; i++) cx.Painted(centres[i], centres[i + 1], w / 2);
+        }
     }
 
     /// <summary>Level road (flat, a gap's far side, the foot of a drop): painted on the ground, solid when raised.</summary>

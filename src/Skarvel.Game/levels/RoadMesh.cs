@@ -45,6 +45,7 @@ internal static class RoadMesh
             var a = from + fwd * d + new Vector3(0, 0.01f, 0);
             var b = a + fwd * len;
             Ribbon(cx.AreaAt((a + b) / 2).Drawn, [a, b], [right, right], width / 2, color, color, color, null, edge: cx.Colors.Ground);
+            cx.Painted(a, b, width / 2);
         }
     }
 

@@ -36,6 +36,21 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
 
     private HashSet<(int, int)>? nearPaths;
 
+    /// <summary>Road painted on open ground, by the areas it reaches into (kept apart from <see cref="Areas"/>, whose order makes the colliders).</summary>
+    public readonly Dictionary<(int, int), List<bike.GroundMap.Strip>> Paint = [];
+
+    /// <summary>Records a straight of painted road from <paramref name="a"/> to <paramref name="b"/>, for the tyres to tell from the ground.</summary>
+    public void Painted(Vector3 a, Vector3 b, float halfWidth)
+    {
+        var strip = new bike.GroundMap.Strip(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), halfWidth);
+        for (var ix = Cell(MathF.Min(a.X, b.X) - halfWidth); ix <= Cell(MathF.Max(a.X, b.X) + halfWidth); ix++)
+            for (var iz = Cell(MathF.Min(a.Z, b.Z) - halfWidth); iz <= Cell(MathF.Max(a.Z, b.Z) + halfWidth); iz++)
+            {
+                if (!Paint.TryGetValue((ix, iz), out var list)) Paint[(ix, iz)] = list = [];
+                list.Add(strip);
+            }
+    }
+
     /// <summary>Whether an area lies on a path or next to an area a path crosses (the rider is never far from one).</summary>
     public bool NearPath(int ix, int iz)
     {

@@ -24,7 +24,7 @@ public sealed class GhostRun : Behaviour
 
     public string levelId = "";
 
-    /// <summary>The bike this run is ridden on (index in the off-road table).</summary>
+    /// <summary>The bike this run is ridden on (index in its family's table).</summary>
     public int bikeIndex;
 
     /// <summary>The best run so far, when there is one.</summary>
@@ -37,8 +37,16 @@ public sealed class GhostRun : Behaviour
     public DataFolder? folder;
 
     private GhostTrack? run;
-    private JointedBike? bike;
+    private RiderState? rider;
+    private JointedBike? jointed;
+    private GearedBike? geared;
     private bool running, done;
+
+    private BikeRig? Rig => jointed?.Rig ?? geared?.Rig;
+    private IBikePilot? Pilot => jointed is not null ? jointed.pilot : geared?.pilot;
+
+    /// <summary>A ride played back or ridden by a bot is not the player's run.</summary>
+    private bool PlayersRun => Pilot is not (RideSession { IsPlayerRide: false } or PathPilot);
 
     /// <summary>Fixed steps since the rider took control.</summary>
     public int Steps { get; private set; }
@@ -55,18 +63,22 @@ public sealed class GhostRun : Behaviour
     }
 
     /// <summary>Adds the ghost of <paramref name="level"/> to the scene being built (call after the bike is placed).</summary>
-    public static GhostRun Attach(SceneBuilder b, RideLevel level)
+    public static GhostRun Attach(SceneBuilder b, RideLevel level) =>
+        Attach(b, level.Id, BikeCatalog.OffRoad, level.BikeKey.Get(b.Engine.Store));
+
+    /// <summary>Adds the ghost of the level <paramref name="levelId"/>, ridden on bike <paramref name="bikeIndex"/> of <paramref name="bikes"/>.</summary>
+    public static GhostRun Attach(SceneBuilder b, string levelId, BikeSpec[] bikes, int bikeIndex)
     {
         var engine = b.Engine;
         var folder = engine.Data;
         GhostTrack? best = null;
         if (folder is not null)
         {
-            var name = FileName(level.Id);
+            var name = FileName(levelId);
             try
             {
                 if (folder.ReadAllBytes(name) is { } bytes) best = GhostTrack.Parse(bytes, name);
-                if (best is not null && best.Level != level.Id) best = null;
+                if (best is not null && best.Level != levelId) best = null;
             }
             catch (Exception e) when (e is RideFileException or IOException or UnauthorizedAccessException)
             {
@@ -76,7 +88,6 @@ public sealed class GhostRun : Behaviour
         SceneObject? model = null;
         if (best is not null)
         {
-            var bikes = BikeCatalog.OffRoad;
             model = BikeModels.Build(b, bikes[Math.Clamp(best.Bike, 0, bikes.Length - 1)]);
             model.Name = "Ghost Bike";
             var renderers = new List<MeshRenderer>();
@@ -92,8 +103,8 @@ public sealed class GhostRun : Behaviour
         }
         return b.Create("Ghost Run").AddComponent<GhostRun>(g =>
         {
-            g.levelId = level.Id;
-            g.bikeIndex = level.BikeKey.Get(engine.Store);
+            g.levelId = levelId;
+            g.bikeIndex = bikeIndex;
             g.best = best;
             g.Model = model;
             g.folder = folder;
@@ -155,24 +166,26 @@ public sealed class GhostRun : Behaviour
     protected override void FixedUpdate()
     {
         if (done || run is null) return;
-        if (bike is null || !bike.SceneObject.IsAlive)
+        if (rider is null || !rider.SceneObject.IsAlive)
         {
-            // The player's run: opponents beside him leave no ghost.
-            bike = RiderState.OfPlayer?.GetComponent<JointedBike>();
-            if (bike is null) return;
+            // The player's run, on either bike: opponents beside him leave no ghost.
+            rider = RiderState.OfPlayer;
+            if (rider is null) return;
+            jointed = rider.GetComponent<JointedBike>();
+            geared = rider.GetComponent<GearedBike>();
         }
         if (!running)
         {
             // The clock starts when the rider takes control (after a countdown, where a level has one).
-            if (!bike.State.Controllable || bike.State.Crash || bike.Rig is null) return;
+            if (!rider.Controllable || rider.Crash || Rig is null) return;
             running = true;
         }
-        if (bike.State.Finished)
+        if (rider.Finished)
         {
             Finish();
             return;
         }
-        if (Steps % StepsPerSample == 0) run.Add(bike.Transform.Position, bike.Transform.Rotation);
+        if (Steps % StepsPerSample == 0) run.Add(rider.Transform.Position, rider.Transform.Rotation);
         Steps++;
     }
 
@@ -181,7 +194,7 @@ public sealed class GhostRun : Behaviour
         if (Model is not { } model || best is null) return;
         // Shown from the start of the run until a moment after the ghost crossed the line, beside the
         // player's own runs only (a ride played back would sit inside it).
-        var show = running && Steps <= best.Steps + best.StepsPerSecond && bike?.pilot is not RideSession { IsPlayerRide: false };
+        var show = running && Steps <= best.Steps + best.StepsPerSecond && Pilot is not RideSession { IsPlayerRide: false };
         if (model.ActiveSelf != show) model.SetActive(show);
         if (!show) return;
         var (p, q) = best.PoseAt(Steps);
@@ -191,10 +204,10 @@ public sealed class GhostRun : Behaviour
     private void Finish()
     {
         done = true;
-        if (run is null || bike is null) return;
+        if (run is null || rider is null) return;
         // Played-back and bot rides are not the player's runs.
-        if (bike.pilot is RideSession { IsPlayerRide: false }) return;
-        run.Add(bike.Transform.Position, bike.Transform.Rotation);
+        if (!PlayersRun) return;
+        run.Add(rider.Transform.Position, rider.Transform.Rotation);
         run.Steps = Steps;
         var store = Engine.Store;
         var key = Keys.BestTime[levelId];

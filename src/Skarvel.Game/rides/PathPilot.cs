@@ -19,11 +19,27 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
 
     private readonly LineTracker tracker = new([.. line.Select(p => p.Position)]);
 
+    /// <summary>
+    /// In the air, lean the bike onto what it will land on (the stunt levels, where a landing far off the
+    /// surface crashes); otherwise hands off, as an opponent rides.
+    /// </summary>
+    public bool lineUpLandings;
+
+    private static readonly int GroundMask = Runtime.Physics.Layers.AllMask & ~Runtime.Physics.Layers.BikesMask;
+
     /// <summary>The line of a level's main path, from its spawn to its finish and a little beyond.</summary>
     public static PathPilot For(Level level)
     {
         var path = level.MainPath();
         return Along(path, level.Finish?.At ?? path.Length);
+    }
+
+    /// <summary>The line of a stunt level, its landings lined up in the air (a stunt bike that lands far off the surface crashes).</summary>
+    public static PathPilot ForStunt(Level level)
+    {
+        var pilot = For(level);
+        pilot.lineUpLandings = true;
+        return pilot;
     }
 
     /// <summary>The line of lane <paramref name="lane"/> of a level (0 the main path, n its lanes[n−1]), from its start to its end (the finish, on the main path).</summary>
@@ -85,6 +101,23 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
         };
     }
 
+    /// <summary>The lean that turns the bike's pitch onto the surface ahead along its flight (or below it, when the flight's line meets nothing).</summary>
+    private static float LandingLean(BikeRig rig, Transform bike)
+    {
+        var physics = bike.Owner.Engine.Physics;
+        var from = rig.Chassis.Position;
+        var v = rig.Chassis.Velocity;
+        Vector3 n;
+        // From past the bike's own wheels (its body is not on a bike layer everywhere).
+        var own = rig.Chassis.GetComponent<Runtime.Physics.Collider>();
+        if (v.LengthSquared() > 1f && physics.Raycast(from + Vector3.Normalize(v) * 1.2f, v, out var ahead, 40f, GroundMask, ignore: own)) n = ahead.Normal;
+        else if (physics.Raycast(from, -Vector3.UnitY, out var below, 60f, GroundMask, ignore: own)) n = below.Normal;
+        else return 0f;
+        var up = rig.Up;
+        var err = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), rig.Right), Vector3.Dot(up, n));
+        return Math.Clamp(2f * err, -1f, 1f);
+    }
+
     /// <summary>A line of given points and speeds: an opponent's racing line, on any lane.</summary>
     public static PathPilot Through(IEnumerable<Point> points) => new([.. points]);
 
@@ -111,6 +144,7 @@ public sealed class PathPilot(PathPilot.Point[] line) : IBikePilot
             var toLine = MathF.Atan(0.9f * cross / MathF.Max(4f, MathF.Abs(speed)));
             c.Steer = rig.Grounded ? Math.Clamp(1.4f * (heading + toLine), -1f, 1f) : 0f;
         }
+        if (lineUpLandings && !rig.Grounded) c.Lean = LandingLean(rig, bike);
         var limit = line[Math.Min(tracker.Segment + 1, line.Length - 1)].Speed;
         // Only a touch, straight up and on both wheels: the front brake throws the rider over the bars.
         if (speed > limit + 3f && rig.FrontGrounded && rig.RearGrounded && MathF.Abs(c.Steer) < 0.3f) c.Brake = 0.12f;

@@ -12,7 +12,10 @@ namespace Skarvel.Game.rides;
 /// </summary>
 public sealed record RideLevel(string File, int Number, Level Level)
 {
-    public string Id => File + ":" + Number.ToString(CultureInfo.InvariantCulture);
+    public string Id => IdOf(File, Number);
+
+    /// <summary>The id of level <paramref name="number"/> of <paramref name="file"/> ("offroad.json:3"): its tapes', ghost's and best time's key.</summary>
+    public static string IdOf(string file, int number) => file + ":" + number.ToString(CultureInfo.InvariantCulture);
 
     public string Title => Level.Name;
 

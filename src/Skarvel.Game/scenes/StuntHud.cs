@@ -55,6 +55,9 @@ public static class StuntHud
         var stuck = UiKit.Label(b, hud, "StuckNote", "R: back to the last checkpoint", 30, UiKit.Bottom, new Vector2(0, -70), new Vector2(640, 44), Theme.Gold);
         stuck.Shadow = new Color(0, 0, 0, 0.6f);
         stuck.SceneObject.SetActive(false);
+        var trick = UiKit.Label(b, hud, "Trick", "", 46, UiKit.Top, new Vector2(0, 190), new Vector2(900, 64), Color.Hex(0xFFE45C));
+        trick.Shadow = new Color(0, 0, 0, 0.6f);
+        trick.SceneObject.SetActive(false);
 
         var go = b.Create("gotext", canvas);
         go.AddComponent<Image>(i => { i.Stretch = true; i.Color = Color.Clear; });
@@ -72,6 +75,7 @@ public static class StuntHud
         c.text2 = countdown;
         c.StuckNote = stuck.SceneObject;
         c.SpeedText = speed;
+        c.TrickText = trick;
         StuntWinPanel.CoinCount(b, hud, c);
 
         Pause(b, canvas, c);

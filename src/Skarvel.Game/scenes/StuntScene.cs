@@ -65,13 +65,15 @@ public static class StuntScene
                 controller.Player[i].SetActive(false);
                 continue;
             }
-            var pilot = GameSettings.StuntBot ? PathPilot.For(track.Track.Level) : null;
+            var pilot = GameSettings.StuntBot ? PathPilot.ForStunt(track.Track.Level) : null;
             var bike = RideKit.Spawn(b, AuthoredStart, Quaternion.Identity, [new RideKit.Entrant(BikePrefabs.Geared(bikes[i]), pilot)])[0];
             if (dirtLook) bike.AddComponent<DirtPlayer>();
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
         }
+        // The ghost of the best run of this level rides beside the bike (the two dirt designs share their tracks' ghosts).
+        if (inRange) GhostRun.Attach(b, RideLevel.IdOf(file, n), bikes, selected);
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
         if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;
 

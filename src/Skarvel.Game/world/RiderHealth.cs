@@ -29,6 +29,21 @@ public abstract class RiderHealth : Behaviour
     /// <summary>Seconds before the next damage event can land.</summary>
     public float Cooldown => Obj_timmer;
 
+    private GearedBike? geared;
+    private Action<GearedBike>? onCrash;
+
+    protected override void Start()
+    {
+        // A bad landing costs what a hit does.
+        geared = GetComponent<GearedBike>();
+        if (geared is not null) geared.Crashed += onCrash = _ => Hit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (geared is not null && onCrash is not null) geared.Crashed -= onCrash;
+    }
+
     protected override void Update()
     {
         if (Obj_timmer >= 0) Obj_timmer -= Time.DeltaTime;
@@ -36,7 +51,13 @@ public abstract class RiderHealth : Behaviour
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!collision.SceneObject.CompareTag("game") || Obj_timmer > 0) return;
+        if (collision.SceneObject.CompareTag("game")) Hit();
+    }
+
+    /// <summary>A hit: a tenth of the bar over a second, once a second at most (an obstacle, a crash).</summary>
+    public void Hit()
+    {
+        if (Obj_timmer > 0) return;
         Obj_timmer = 1f;
         Engine.Device.Vibrate();
         hitAt = Time.Time;

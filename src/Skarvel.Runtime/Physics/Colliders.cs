@@ -126,6 +126,9 @@ public sealed class MeshCollider : Collider
 {
     public Rendering.Mesh? Mesh { get; set; }
 
+    /// <summary>A tag per triangle of <see cref="Mesh"/> (what the ground is made of, in the game's own numbering); a ray reports its triangle's.</summary>
+    public byte[]? Surfaces { get; set; }
+
     internal override bool IsMesh => true;
 
     internal override RigidBodyShape? CreateShape(Vector3 scale) => null;

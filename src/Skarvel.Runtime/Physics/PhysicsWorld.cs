@@ -370,6 +370,13 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    // Jitter merges vertices that share a place and leaves degenerate triangles out: a source triangle is
+    // told by its corners' places, in order.
+    private static bool Same(Vector3[] verts, int[] indices, int triangle, JVector a, JVector b, JVector c) =>
+        Same(verts[indices[triangle * 3]], a) && Same(verts[indices[triangle * 3 + 1]], b) && Same(verts[indices[triangle * 3 + 2]], c);
+
+    private static bool Same(Vector3 v, JVector j) => v.X == j.X && v.Y == j.Y && v.Z == j.Z;
+
     private void BuildMesh(MeshCollider c)
     {
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
@@ -380,7 +387,20 @@ public sealed class PhysicsWorld : IDisposable
         var b = World.CreateRigidBody();
         BodyRoom.Make(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
-        for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
+        var tags = c.Surfaces;
+        // Walk the source alongside to find each triangle's tag.
+        var source = 0;
+        for (var i = 0; i < tm.Indices.Length; i++)
+        {
+            byte tag = 0;
+            if (tags is not null)
+            {
+                var t = tm.Indices[i];
+                while (source < mesh.TriangleCount && !Same(verts, mesh.Indices, source, tm.Vertices[t.IndexA], tm.Vertices[t.IndexB], tm.Vertices[t.IndexC])) source++;
+                if (source < mesh.TriangleCount && source < tags.Length) tag = tags[source++];
+            }
+            shapes.Add(new ColliderTriangle(tm, i, c, tag));
+        }
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         b.MotionType = MotionType.Static;
         Rest(shapes);
@@ -673,7 +693,7 @@ public sealed class PhysicsWorld : IDisposable
             out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         if (!found || proxy is not IColliderShape owned) return false;
-        hit = new RaycastHit(owned.Owner, origin + dir * lambda, normal, lambda);
+        hit = new RaycastHit(owned.Owner, origin + dir * lambda, normal, lambda, proxy is ColliderTriangle t ? t.Surface : (byte)0);
         return true;
     }
 

@@ -18,13 +18,16 @@ internal sealed class ColliderShape(RigidBodyShape shape, JVector translation, J
     public Collider Owner { get; } = owner;
 }
 
-internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index), IColliderShape
+internal sealed class ColliderTriangle(TriangleMesh mesh, int index, Collider owner, byte surface) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>The tag its collider gave the triangle it came from (0 when none).</summary>
+    public byte Surface { get; } = surface;
 }
 
-/// <summary>What a ray cast found.</summary>
-public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+/// <summary>What a ray cast found; <paramref name="Surface"/> is the tag of the mesh triangle hit (<see cref="MeshCollider.Surfaces"/>), 0 for anything else.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance, byte Surface = 0)
 {
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     public Scenes.Transform Transform => Collider.Transform;

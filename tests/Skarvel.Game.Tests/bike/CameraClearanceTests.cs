@@ -77,7 +77,7 @@ public class CameraClearanceTests
         var c = host.Find<StuntLevelController>()!;
         Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
         var bike = c.Bike!.GetComponent<GearedBike>()!;
-        bike.pilot = PathPilot.For(c.Level!);
+        bike.pilot = PathPilot.ForStunt(c.Level!);
         var cam = host.Engine.FindComponent<ChaseCamera>()!;
         var bad = new List<string>();
         host.RunUntil(() =>

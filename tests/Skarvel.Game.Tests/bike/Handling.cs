@@ -22,6 +22,12 @@ internal static class Handling
 
     public static BikeSpec Spec(string name) => AllBikes.First(b => b.Name == name);
 
+    /// <summary>Any bike on a wide pad of asphalt (a city level's road): the steering's figures are asphalt's; loose ground takes its share of them (FeelTests).</summary>
+    public static (HeadlessHost Host, JointedBike Bike) AsphaltWith(BikeSpec spec) => Skarvel.Bench.FeelProbe.OnPad(spec, "asphalt");
+
+    /// <summary>On the asphalt pad, in the middle of one of the track's 100 m areas: a run up to 60 km/h and a turn either way stay on one collider, clear of its seams.</summary>
+    public static readonly Vector3 Asphalt = new(0, 0, -55);
+
     public static HeadlessHost TrackWith(BikeSpec spec)
     {
         var host = Ride.TestTrack();

@@ -60,9 +60,10 @@ public class HandlingTests
     {
         foreach (var (kmh, lo, hi) in new[] { (20f, 60f, 110f), (60f, 28f, 55f) })
         {
-            using var host = Handling.TrackWith(Handling.Spec(name));
-            var bike = Ride.Bike(host);
-            bike.PlaceAt(OpenGround, Quaternion.Identity);
+            // On asphalt: grass now takes a share of the grip (FeelTests).
+            var (host, bike) = Handling.AsphaltWith(Handling.Spec(name));
+            using var _ = host;
+            bike.PlaceAt(Handling.Asphalt, Quaternion.Identity);
             host.RunFor(0.2);
             ReachSpeed(host, bike, kmh);
             var h0 = 0f;

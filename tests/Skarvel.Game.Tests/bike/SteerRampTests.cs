@@ -10,8 +10,8 @@ namespace Skarvel.Game.Tests.bike;
 /// <summary>A steering key's turn against the time it is held, through the player's own pilot.</summary>
 public class SteerRampTests
 {
-    // Open grass left of the main lane, clear of the crates and hay; a left turn drifts towards the wall lane.
-    private static readonly Vector3 OpenGround = new(-12, 0, -60);
+    // Asphalt: the turns are the steering's, not a loose ground's share of them.
+    private static readonly Vector3 OpenGround = Handling.Asphalt;
 
     // Taps to a long hold; the last is held past full lock.
     private static readonly float[] Holds = [0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.5f, 0.6f, 0.8f];
@@ -44,8 +44,8 @@ public class SteerRampTests
     [MemberData(nameof(Handling.BikeNames), MemberType = typeof(Handling))]
     public void The_turn_grows_evenly_with_the_hold_from_a_correction_to_full_lock(string name)
     {
-        using var host = Handling.TrackWith(Handling.Spec(name));
-        var bike = Ride.Bike(host);
+        var (host, bike) = Handling.AsphaltWith(Handling.Spec(name));
+        using var _ = host;
         bike.pilot = new PlayerPilot(host.Input, new BikeInput());
         foreach (var kmh in new[] { 40f, 60f })
         {

@@ -25,7 +25,7 @@ public class StuntHudTests
         var bike = c.Bike!.GetComponent<GearedBike>()!;
         Assert.True(host.RunUntil(() => c.timer2 < 0, 6));
         Assert.Equal("0 km/h", host.Text("Speed"));
-        bike.pilot = PathPilot.For(LevelLoader.LoadLevel(dirt ? StuntTrack.DirtFile : StuntTrack.OffRoadFile, 2));
+        bike.pilot = PathPilot.ForStunt(LevelLoader.LoadLevel(dirt ? StuntTrack.DirtFile : StuntTrack.OffRoadFile, 2));
         host.RunFor(5);
         var kmh = SpeedReadout.Kmh(bike.Rig!.ForwardSpeed);
         Assert.True(kmh > 30, $"{kmh} km/h after five seconds of gas");

@@ -216,7 +216,7 @@ public class StuntWonLevelTests
             var rider = Skarvel.Game.bike.RiderState.Of(c.Bike!)!;
             if (dropAfterLine)
             {
-                c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!.pilot = Skarvel.Game.rides.PathPilot.For(Skarvel.Game.levels.LevelLoader.LoadLevel(file, 1));
+                c.Bike!.GetComponent<Skarvel.Game.bike.GearedBike>()!.pilot = Skarvel.Game.rides.PathPilot.ForStunt(Skarvel.Game.levels.LevelLoader.LoadLevel(file, 1));
                 Assert.True(host.RunUntil(() => rider.Finished, 120), "the bot never crossed the line");
                 StuntRides.SetHealth(host, 0.05f);
             }
@@ -340,7 +340,7 @@ public class StuntRewardTests
             var c = host.Find<StuntLevelController>()!;
             var data = Skarvel.Game.levels.LevelLoader.LoadLevel(file, level);
             var bike = c.Bike!.GetComponent<GearedBike>()!;
-            bike.pilot = PathPilot.For(data);
+            bike.pilot = PathPilot.ForStunt(data);
             var hudCoins = host.Engine.FindAny("CoinCount")!.GetComponent<Skarvel.Runtime.Ui.Text>()!;
             if (respawn)
             {

@@ -38,7 +38,7 @@ internal static class StuntRides
     {
         var c = host.Find<StuntLevelController>()!;
         var bike = c.Bike!.GetComponent<GearedBike>()!;
-        bike.pilot = PathPilot.For(level);
+        bike.pilot = PathPilot.ForStunt(level);
         var start = host.Engine.Time.Time;
         var won = host.RunUntil(() => c.WinDialogbox!.ActiveSelf || c.RespawnDialogue!.ActiveSelf || c.OverDialogbox!.ActiveSelf, maxSeconds)
             && c.WinDialogbox!.ActiveSelf;

@@ -33,7 +33,7 @@ public class StuntStuckTests
         var path = level.MainPath();
         var checkpoint = path.FrameAt(level.Checkpoints[0].At).Pos;
         // Past the first checkpoint, on to the flat before the second kicker.
-        bike.pilot = PathPilot.For(level);
+        bike.pilot = PathPilot.ForStunt(level);
         Assert.True(host.RunUntil(() => Vector3.Distance(bike.Transform.Position, path.FrameAt(240).Pos) < 4f, 60), "the bot never got past the checkpoint");
         Assert.False(host.IsShown("StuckNote"));
 
@@ -79,7 +79,7 @@ public class StuntStuckTests
 
         // Stopped on the flat past the first checkpoint and paused at once: the pause does not count.
         var path = level.MainPath();
-        bike.pilot = PathPilot.For(level);
+        bike.pilot = PathPilot.ForStunt(level);
         Assert.True(host.RunUntil(() => Vector3.Distance(bike.Transform.Position, path.FrameAt(205).Pos) < 4f, 60));
         bike.pilot = new Stop();
         Assert.True(host.RunUntil(() => bike.Rig!.Chassis.Velocity.Length() < 0.2f, 10));

@@ -84,7 +84,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
                 Keys.level.Set(host.Store, 10);
                 Load(host, SceneNames.Off_RoadMode, first);
                 var bike = host.Find<StuntLevelController>()!.Bike!.GetComponent<GearedBike>()!;
-                bike.pilot = PathPilot.For(LevelLoader.LoadLevel("offroad.json", 10));
+                bike.pilot = PathPilot.ForStunt(LevelLoader.LoadLevel("offroad.json", 10));
                 break;
             case "city level 15, bot riding":
                 // The heaviest city level: its countdown, the ride and (past 420 frames in) its checkpoints.

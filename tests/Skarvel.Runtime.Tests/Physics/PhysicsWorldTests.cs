@@ -137,6 +137,36 @@ public class PhysicsWorldTests
         Assert.False(physics.Raycast(new Vector3(float.NaN, 1, 0), Vector3.UnitX, out _, 3));
     }
 
+    [Fact]
+    public void A_ray_reports_the_tag_of_the_mesh_triangle_it_hits_past_a_degenerate_one_left_out()
+    {
+        // Three squares side by side along x (two triangles each), and a degenerate triangle between the first two.
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        var tags = new List<byte>();
+        for (var q = 0; q < 3; q++)
+        {
+            var x = q * 2f;
+            var i0 = v.Count;
+            v.AddRange([new(x, 0, -1), new(x, 0, 1), new(x + 2, 0, 1), new(x + 2, 0, -1)]);
+            idx.AddRange([i0, i0 + 1, i0 + 2, i0, i0 + 2, i0 + 3]);
+            tags.AddRange([(byte)(q + 1), (byte)(q + 1)]);
+            if (q == 0) { idx.AddRange([i0, i0, i0 + 1]); tags.Add(9); }
+        }
+        var normals = v.Select(_ => Vector3.UnitY).ToArray();
+        using var host = Host(b => b.Create("Floor").AddComponent<MeshCollider>(c =>
+        {
+            c.Mesh = new Skarvel.Runtime.Rendering.Mesh("floor", [.. v], normals, [.. idx]);
+            c.Surfaces = [.. tags];
+        }));
+        var physics = host.Engine.Physics;
+        for (var q = 0; q < 3; q++)
+        {
+            Assert.True(physics.Raycast(new Vector3(q * 2f + 1f, 5, 0.5f), -Vector3.UnitY, out var hit, 10));
+            Assert.Equal(q + 1, hit.Surface);
+        }
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

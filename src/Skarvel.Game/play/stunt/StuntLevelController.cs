@@ -32,9 +32,13 @@ public abstract class StuntLevelController : StuntLevelParts
     /// <summary>What this ride has earned so far, and what the finish paid.</summary>
     public readonly StuntEarnings Earnings = new();
 
+    /// <summary>Seconds the trick's callout stays up.</summary>
+    public const float TrickSeconds = 1.8f;
+
     private GearedBike? geared;
     private TrackEdge? edge;
     private RiderState? riderState;
+    private float trickLeft;
 
     /// <summary>The level's finish objects, one per level.</summary>
     protected abstract SceneObject[] FinishObjects { get; }
@@ -108,6 +112,12 @@ public abstract class StuntLevelController : StuntLevelParts
     protected override void Start()
     {
         geared = Bike?.GetComponent<GearedBike>();
+        if (geared is not null)
+        {
+            // The stunt bike lands by the jointed bike's rule, and its flips pay.
+            geared.crashesOnLanding = true;
+            geared.TrickLanded += OnTrick;
+        }
         riderState = Bike is { } ridden ? RiderState.Of(ridden) : null;
         fall.Bike = geared;
         health.Show();
@@ -138,6 +148,7 @@ public abstract class StuntLevelController : StuntLevelParts
             Msg = false;
         }
         respawn.Tick();
+        if (trickLeft > 0f && (trickLeft -= dt) <= 0f) TrickText?.SceneObject.SetActive(false);
         // The hub switches bicycle sounds by the ridden bike and its speed.
         if (geared is not null) outsideControls?.Report(0, (int)geared.speed);
         if (geared?.Rig is { } rig) speedo.Show(rig.ForwardSpeed);
@@ -165,6 +176,16 @@ public abstract class StuntLevelController : StuntLevelParts
 
     /// <summary>A checkpoint the bike passed: later respawns start there.</summary>
     public void CheckpointReached(Transform point) => respawn.CheckpointReached(point);
+
+    private void OnTrick(string callout, int points)
+    {
+        if (Won) return;
+        Earnings.TrickLanded(points);
+        if (TrickText is not { } text) return;
+        text.Value = callout;
+        text.SceneObject.SetActive(true);
+        trickLeft = TrickSeconds;
+    }
 
     private void OnRiderDamaged(RiderHealth _)
     {

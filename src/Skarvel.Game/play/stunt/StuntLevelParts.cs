@@ -35,6 +35,8 @@ public abstract class StuntLevelParts : Behaviour
     public Text? SpeedText;
     /// <summary>"R: back to the last checkpoint", up while the bike is stuck.</summary>
     public SceneObject? StuckNote;
+    /// <summary>The trick just landed ("BACK FLIP +100"), for a moment under the top bar.</summary>
+    public Text? TrickText;
     public controlHub? outsideControls;
 
     protected readonly LevelProgress progress;
