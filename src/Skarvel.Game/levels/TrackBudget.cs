@@ -42,6 +42,7 @@ internal static class TrackBudget
         }
         foreach (var g in level.Gates) items += Rows(g) * TrackMarkers.PoleTriangles;
         foreach (var c in level.Checkpoints) items += Rows(c) * 2 * Box;
+        if (level.Streets is { } streets) items += CityStreets.Triangles(streets) + CityBlocks.Triangles(streets);
         if (level.Finish is not null) items += (Math.Max(2, (long)MathF.Round(level.Width)) + 2) * Box + 2;
         // What is solid is counted three times (drawn near and far, and the collider). The ground is drawn
         // near in its grid, far and in the collider as whole tiles.
