@@ -55,14 +55,15 @@ def level(n):
             name = "%s%d" % ("ABCDEFGH"[i], j + 1)
             names[(i, j)] = name
             # Every other city is laid the other way round: its route sets off west, not east.
-            pos[name] = ((i if n % 2 else cols - 1 - i) * dx, -j * dz)
+            # Off the 100 m areas' seams by a quarter area: a junction never falls on one.
+            pos[name] = ((i if n % 2 else cols - 1 - i) * dx + 25.0, -j * dz - 25.0)
     streets = {}
     for i in range(cols):
         for j in range(rows):
             if i + 1 < cols: streets[frozenset([(i, j), (i + 1, j)])] = width
             if j + 1 < rows: streets[frozenset([(i, j), (i, j + 1)])] = width
     # The route: a walk from a corner through junctions it never meets twice, as long as the level asks.
-    target = 700 + 55 * (n - 1) + (260 if n == 10 else 0)
+    target = 820 + 40 * (n - 1) + (260 if n == 10 else 0)
     want_turns = 3 + n // 2
     best = None
     for attempt in range(4000):
@@ -111,7 +112,7 @@ def level(n):
         for room, k in straights:
             if jumps == 0: break
             # Straight on through the junction before it: the run-up is the street behind as well.
-            if room >= need and 0 < k < legs - 1 and k not in pieces and k - 1 not in pieces and turns[k] == 0 and turns[k + 1] == 0:
+            if room >= need and 0 < k < legs - 1 and k not in pieces and k - 1 not in pieces and k + 1 not in pieces and turns[k] == 0 and turns[k + 1] == 0:
                 pieces[k] = roof; jumps -= 1
     def piece_len(ps):
         t = 0
@@ -145,35 +146,41 @@ def level(n):
     hazards, coins = [], []
     side = round(width / 2 - 1.4, 1)
     for idx, (x, y) in enumerate(spots):
-        if idx % 2 == 0 and y - x > 30:
+        if idx % 2 == 0 and y - x > 40:
             rep = 2 if n < 8 else 3
-            hazards.append({"kind": "cone", "at": round(x + 4, 1), "side": side, "zigzag": True, "every": 9, "repeat": rep})
-            hazards.append({"kind": "barrier", "at": round(x + 4 + 9 * rep, 1), "side": -round(side + 0.5, 1)})
+            # Well clear of the bend before: a rider still swinging out of it has the street to himself.
+            hazards.append({"kind": "cone", "at": round(x + 12, 1), "side": side, "zigzag": True, "every": 9, "repeat": rep})
+            hazards.append({"kind": "barrier", "at": round(x + 12 + 9 * rep, 1), "side": -round(side + 0.5, 1)})
         elif y - x > 24:
             coins.append({"at": round(x + 4, 1), "every": 4, "repeat": 5})
     # Blocks: each lot between the streets, and a row round the outside.
     blocks = []
     half = width / 2 + PAVEMENT
-    def fill(x0, x1, z0, z1):
+    def fill(x0, x1, z0, z1, tight=False):
         w, d = x1 - x0, z1 - z0
-        nx = max(1, int(w // 28)); nz = max(1, int(d // 28))
+        nx = max(1, int(w // 27)); nz = max(1, int(d // 27))
         for a in range(nx):
             for b in range(nz):
                 lw, ld = w / nx, d / nz
                 sx = max([v for v in SIZES if v <= lw - 2] or [0]); sz = max([v for v in SIZES if v <= ld - 2] or [0])
+                # The outer rows stand shoulder to shoulder: no alley for a bike to slip out of the city through.
+                if tight: sx, sz = math.floor((lw - 0.1) * 10) / 10, math.floor((ld - 0.1) * 10) / 10
                 if sx == 0 or sz == 0: continue
                 cx0, cz0 = x0 + (a + 0.5) * lw, z0 + (b + 0.5) * ld
                 blocks.append({"pos": [round(cx0, 2), 0, round(cz0, 2)], "size": [sx, rnd.choice(HEIGHTS), sz], "color": rnd.choice(COLOURS)})
-    xs = [i * dx for i in range(cols)]
-    zs = [-j * dz for j in range(rows)]
-    zs.sort()
-    edges_x = [xs[0] - 30 - half] + [x for x in xs] + [xs[-1] + 30 + half]
-    edges_z = [zs[0] - 30 - half] + [z for z in zs] + [zs[-1] + 30 + half]
-    for a in range(len(edges_x) - 1):
-        for b in range(len(edges_z) - 1):
-            x0 = edges_x[a] + (half if a > 0 else 0); x1 = edges_x[a + 1] - (half if a + 1 < len(edges_x) - 1 else 0)
-            z0 = edges_z[b] + (half if b > 0 else 0); z1 = edges_z[b + 1] - (half if b + 1 < len(edges_z) - 1 else 0)
-            fill(x0 + 0.5, x1 - 0.5, z0 + 0.5, z1 - 0.5)
+    xs = sorted(set(p[0] for p in pos.values()))
+    zs = sorted(set(p[1] for p in pos.values()))
+    # The lots between the streets...
+    for a in range(len(xs) - 1):
+        for b in range(len(zs) - 1):
+            fill(xs[a] + half + 0.5, xs[a + 1] - half - 0.5, zs[b] + half + 0.5, zs[b + 1] - half - 0.5)
+    # ...and a row all round the outside, unbroken: a street's end, and the straight on out of a bend on the
+    # edge, meets a wall.
+    (x0, x1), (z0, z1) = (xs[0] - half - 30, xs[-1] + half + 30), (zs[0] - half - 30, zs[-1] + half + 30)
+    fill(x0, x1, z0, zs[0] - half - 0.5, True)
+    fill(x0, x1, zs[-1] + half + 0.5, z1, True)
+    fill(x0, xs[0] - half - 0.5, zs[0] - half - 0.4, zs[-1] + half + 0.4, True)
+    fill(xs[-1] + half + 0.5, x1, zs[0] - half - 0.4, zs[-1] + half + 0.4, True)
     nodes = [{"name": names[k], "pos": [pos[names[k]][0], 0, pos[names[k]][1]]} for k in sorted(names)]
     street_list = []
     for key, w in sorted(streets.items(), key=lambda kv: sorted(kv[0])):
@@ -191,7 +198,7 @@ def level(n):
         "streets": {"nodes": nodes, "streets": street_list, "blocks": blocks,
                     "places": [{"name": "Start", "node": names[route[0]]}, {"name": "Finish", "node": names[route[-1]]}],
                     "route": [names[p] for p in route], "lamps": 30, "pavement": PAVEMENT},
-        "checkpoints": checkpoints, "finish": {"place": "Finish"}, "hazards": hazards, "coins": coins,
+        "checkpoints": checkpoints, "finish": {"place": "Finish", "at": -30}, "hazards": hazards, "coins": coins,
         "theme": theme, "timeLimit": LIMITS.get(n, 120), "rewards": {"coins": REWARDS[n - 1]},
     }, total
 

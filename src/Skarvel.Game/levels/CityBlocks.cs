@@ -121,14 +121,14 @@ internal static class CityBlocks
         return m.ToMesh("Street lamp");
     }
 
-    /// <summary>Triangles of the layer's blocks (walls in the collider; each style's two meshes counted per block, an over-count) and lamps.</summary>
+    /// <summary>Triangles of the layer's blocks (near and far, and the walls in the collider), lamps and skyline, each as drawn at its place.</summary>
     public static long Triangles(StreetLayer s)
     {
         long t = SkylineTowers * 12;
         foreach (var b in s.Blocks)
         {
             var floors = Math.Clamp((long)(b.Size.Y / 3.2f), 1, 12);
-            t += 3 * 24 + 2 * floors * (Math.Clamp((long)(b.Size.Z / 3f), 1, 8) + Math.Clamp((long)(b.Size.X / 3f), 1, 8)) * 2;
+            t += 5 * 12 + 2 * floors * (Math.Clamp((long)(b.Size.Z / 3f), 1, 8) + Math.Clamp((long)(b.Size.X / 3f), 1, 8)) * 2;
         }
         var nodes = CityStreets.Nodes(s);
         if (s.Lamps > 0)

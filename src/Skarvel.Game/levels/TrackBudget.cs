@@ -42,12 +42,13 @@ internal static class TrackBudget
         }
         foreach (var g in level.Gates) items += Rows(g) * TrackMarkers.PoleTriangles;
         foreach (var c in level.Checkpoints) items += Rows(c) * 2 * Box;
-        if (level.Streets is { } streets) items += CityStreets.Triangles(streets) + CityBlocks.Triangles(streets);
         if (level.Finish is not null) items += (Math.Max(2, (long)MathF.Round(level.Width)) + 2) * Box + 2;
         // What is solid is counted three times (drawn near and far, and the collider). The ground is drawn
         // near in its grid, far and in the collider as whole tiles.
         var cells = (long)MathF.Ceiling(TrackBuilder.AreaSize / AreaLook.GroundGrid);
-        return new Reckoning(3 * pieces, tiles * (2 * cells * cells + 4), trees, 3 * items);
+        // A city's own parts are counted as they are made (its streets drawn near and far, each block and lamp as drawn at its place).
+        var city = level.Streets is { } streets ? 2 * CityStreets.Triangles(streets) + CityBlocks.Triangles(streets) : 0;
+        return new Reckoning(3 * pieces, tiles * (2 * cells * cells + 4), trees, 3 * items + city);
     }
 
     private static long Rows(Marker m) => Math.Max(1, m.Repeat);
@@ -81,6 +82,13 @@ internal static class TrackBudget
             area.SceneObject.GetComponentsInChildren(colliders);
             foreach (var r in renderers) n += (r.Mesh?.TriangleCount ?? 0) + (r.FarMesh?.TriangleCount ?? 0);
             foreach (var c in colliders) n += c.Mesh?.TriangleCount ?? 0;
+        }
+        // What is drawn at many places counts at each.
+        if (track.Root.FindChild("Repeats") is { } repeats)
+        {
+            renderers.Clear();
+            repeats.GetComponentsInChildren(renderers);
+            foreach (var r in renderers) n += ((r.Mesh?.TriangleCount ?? 0) + (r.FarMesh?.TriangleCount ?? 0)) * (r.Repeats?.Length ?? 1);
         }
         return n;
     }
