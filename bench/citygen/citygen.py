@@ -10,8 +10,9 @@ import json, math, random, sys
 
 KERB_ROOM, WIDEST = 1.5, 30.0
 PAVEMENT = 3.0
-HEIGHTS = [12, 15, 18, 24, 30, 36, 45]
-COLOURS = ["#A89F91", "#9AA5B1", "#B7A58C", "#8E9BAA", "#C9B79C", "#7D8B99"]
+# Few heights and colours, so equal blocks are many and each style is one mesh drawn at many places.
+HEIGHTS = [15, 24, 33, 45]
+COLOURS = ["#A89F91", "#9AA5B1", "#B7A58C", "#7D8B99"]
 SIZES = [14, 18, 22, 26]
 # Time limits of the city table; rewards and names as before.
 LIMITS = {10: 180, 12: 150, 13: 150}
@@ -167,7 +168,9 @@ def level(n):
                 if tight: sx, sz = math.floor((lw - 0.1) * 10) / 10, math.floor((ld - 0.1) * 10) / 10
                 if sx == 0 or sz == 0: continue
                 cx0, cz0 = x0 + (a + 0.5) * lw, z0 + (b + 0.5) * ld
-                blocks.append({"pos": [round(cx0, 2), 0, round(cz0, 2)], "size": [sx, rnd.choice(HEIGHTS), sz], "color": rnd.choice(COLOURS)})
+                # The outer rows in two heights and two colours: a long wall of equal blocks.
+                h, c = (rnd.choice(HEIGHTS[1:3]), rnd.choice(COLOURS[:2])) if tight else (rnd.choice(HEIGHTS), rnd.choice(COLOURS))
+                blocks.append({"pos": [round(cx0, 2), 0, round(cz0, 2)], "size": [sx, h, sz], "color": c})
     xs = sorted(set(p[0] for p in pos.values()))
     zs = sorted(set(p[1] for p in pos.values()))
     # The lots between the streets...

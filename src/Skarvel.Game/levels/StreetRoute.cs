@@ -103,7 +103,7 @@ public static class StreetRoute
             var st = p.Legs[leg];
             var straight = Straightaway(p, leg);
             var inner = PiecesLength(st);
-            var before = st.Pieces.Length == 0 ? straight : Before(p, leg);
+            var before = Before(p, leg);
             Flat(pieces, before, ref s);
             foreach (var piece in st.Pieces) pieces.Add(piece);
             s += inner;

@@ -40,9 +40,10 @@ public class StreetLayerTests
         // Half the width less the kerb's room over the bend's sag: (6 - 1.5) / (1 - cos 45°).
         var r = 4.5f / (1 - MathF.Cos(MathF.PI / 4));
         Assert.Equal(r, StreetRoute.FitRadius(12, MathF.PI / 2), 3);
-        Assert.Equal(["flat", "turn", "flat"], level.Path.Select(p => p.Kind));
-        Assert.Equal(-90f, level.Path[1].Angle!.Value, 3);
-        Assert.Equal(r, level.Path[1].Radius!.Value, 3);
+        // Each street's straight in two halves (where its pieces would go between them), the bend between.
+        Assert.Equal(["flat", "flat", "turn", "flat", "flat"], level.Path.Select(p => p.Kind));
+        Assert.Equal(-90f, level.Path[2].Angle!.Value, 3);
+        Assert.Equal(r, level.Path[2].Radius!.Value, 3);
         var path = level.MainPath();
         Assert.Equal(200 - 2 * r + r * MathF.PI / 2, path.Length, 2);
         Assert.Equal(0f, level.Spawn.Heading, 3);

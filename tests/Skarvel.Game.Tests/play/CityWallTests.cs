@@ -17,6 +17,7 @@ public class CityWallTests
     {
         var path = City1.MainPath();
         var first = path.Spans[0];
+        var straight = path.Spans.First(sp => sp.Piece.Kind == TrackKinds.Turn).From;
         var right = TrackPath.Right(first.StartHeading);
         foreach (var b in City1.Streets!.Blocks)
         {
@@ -25,7 +26,7 @@ public class CityWallTests
             var across = Vector3.Dot(off, right) * way;
             // Blocks stand square to the grid; the street runs along one of its axes.
             var half = MathF.Abs(right.X) > 0.5f ? b.Size.X / 2 : b.Size.Z / 2;
-            if (s > 20 && s < first.To - 20 && across > 0 && across < 40) return (s, across - half, b);
+            if (s > 20 && s < straight - 20 && across > 0 && across < 40) return (s, across - half, b);
         }
         throw new InvalidOperationException("no block beside city 1's first street");
     }
