@@ -68,6 +68,9 @@ internal static class CityStreets
             Markings(cx, g, ra, rb);
             Add(corners, st.From, a - side, a + side);
             Add(corners, st.To, b - side, b + side);
+            // And as far again behind the node: a corner's outer quarter is paved too, not left as pavement.
+            Add(corners, st.From, g.A - g.Dir * ra - side, g.A - g.Dir * ra + side);
+            Add(corners, st.To, g.B + g.Dir * rb - side, g.B + g.Dir * rb + side);
         }
         foreach (var (name, points) in corners)
             if (reach[name] > 0) Junction(cx.AreaAt(nodes[name]).Drawn, nodes[name], points, asphalt);
