@@ -27,6 +27,22 @@ internal static class AreaBaker
         return (min, max);
     }
 
+    /// <summary>Each set of equal things as one renderer drawing its mesh at all their places.</summary>
+    private static void Repeated(TrackContext cx)
+    {
+        if (cx.Repeats.Count == 0) return;
+        var root = cx.B.Create("Repeats", cx.Root);
+        foreach (var ((mesh, color), (far, farFrom, places)) in cx.Repeats)
+            cx.B.Create(mesh.Name, root).AddComponent<MeshRenderer>(m =>
+            {
+                m.Mesh = mesh;
+                m.Color = color;
+                m.FarMesh = far;
+                m.FarFrom = farFrom;
+                m.Repeats = [.. places];
+            });
+    }
+
     public static TrackArea[] Bake(TrackContext cx)
     {
         var result = new List<TrackArea>();
@@ -76,6 +92,7 @@ internal static class AreaBaker
             }
             result.Add(o.AddComponent<TrackArea>(t => { t.Min = min; t.Max = max; }));
         }
+        Repeated(cx);
         // Last, after every collider: the theme's sun, clouds and hills for the scene's cameras.
         var theme = cx.Level.Theme;
         cx.B.Create("Sky", cx.Root).AddComponent<TrackSky>(s =>

@@ -35,6 +35,7 @@ internal sealed class AreaShade
         Mark(a.Solid);
         Mark(a.Drawn);
         Mark(a.Trees);
+        Mark(a.Shading);
         bx = (nx + Block - 1) / Block;
         bz = (nz + Block - 1) / Block;
         highest = new float[bx * bz];

@@ -22,7 +22,8 @@ internal static class HazardMaker
         o.Transform.SetPositionAndRotation(centre, at.Rotation);
         if (kind.Collider == ItemCollider.Cylinder) o.AddComponent<CylinderCollider>(c => { c.Radius = size.X / 2; c.Height = size.Y; });
         else o.AddComponent<BoxCollider>(c => c.Size = size);
-        m.Add(kind.Mesh, centre, size, at.Rotation, spot.Color);
+        if (kind.Repeated) cx.Repeat(kind.Mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(at.Rotation) * Matrix4x4.CreateTranslation(centre), spot.Color);
+        else m.Add(kind.Mesh, centre, size, at.Rotation, spot.Color);
         if (((Hazard)spot.Item).Sign is { } sign && LevelColors.TryParse(sign, out var sc))
             m.Add(Primitives.Cube, centre + new Vector3(0, size.Y * 0.23f, 0) - at.Forward * (size.Z / 2 + 0.02f), new Vector3(size.X * 0.62f, 0.8f, 0.05f), at.Rotation, sc);
     }

@@ -58,6 +58,9 @@ public sealed record ItemKind(string Name, ItemFamily Family)
     /// <summary>A prop that swings about its top: its object is the pivot, its body hangs below.</summary>
     public bool Hangs { get; init; }
 
+    /// <summary>Many equal ones stand in a level (the city's cones and barriers): drawn as one mesh at every place, not merged into the area.</summary>
+    public bool Repeated { get; init; }
+
     internal ItemMaker Make { get; init; } = (_, _, _) => { };
 
     /// <summary>The size of one at a spot: the file's, else the kind's.</summary>

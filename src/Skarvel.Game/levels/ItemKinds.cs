@@ -47,8 +47,8 @@ public static class ItemKinds
         new("fence", D) { Parts = 3, Size = new(0.1f, 1.1f, 4f), Color = Color.Hex(0xC9C2B2), Collider = ItemCollider.Box, Make = SignMaker.Fence },
 
         // The city: street furniture that costs the ride (a rider who hits it falls), the mission targets, blocks and lamps.
-        new("cone", H) { Label = "Traffic Cone", Size = new(0.5f, 0.8f, 0.5f), Color = Color.Hex(0xFF7A1A), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Cylinder, Make = HazardMaker.Solid },
-        new("barrier", H) { Label = "Barrier", Size = new(2.4f, 1.1f, 0.5f), Color = Color.Hex(0xE74C3C), Make = HazardMaker.Solid },
+        new("cone", H) { Label = "Traffic Cone", Size = new(0.5f, 0.8f, 0.5f), Color = Color.Hex(0xFF7A1A), Mesh = Primitives.CylinderLow, Collider = ItemCollider.Cylinder, Repeated = true, Make = HazardMaker.Solid },
+        new("barrier", H) { Label = "Barrier", Size = new(2.4f, 1.1f, 0.5f), Color = Color.Hex(0xE74C3C), Repeated = true, Make = HazardMaker.Solid },
         new("target", H) { Label = "Target", Tag = "Checkpoint", Size = new(0, 3.5f, 2f), RoadWide = true, Color = Color.Hex(0xF2C94C), Collider = ItemCollider.Trigger, Make = CityMaker.Target },
         new("building", D) { TrianglesAt = CityMaker.Triangles, Size = new(12, 18, 14), Color = Color.Hex(0x9AA5B1), Collider = ItemCollider.None, Make = CityMaker.Building },
         new("lamp", D) { Parts = 6, Size = new(0.22f, 6f, 0.22f), Color = Color.Hex(0x30363D), Collider = ItemCollider.None, Make = CityMaker.Lamp },

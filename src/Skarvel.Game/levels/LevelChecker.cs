@@ -32,6 +32,11 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
     {
         // A null in a list, or a level too big to look at item by item, is told alone.
         if (!Whole() || !WithinCounts()) return;
+        if (l.Streets is { } streets)
+        {
+            if (!Streets(streets)) return;
+            if (!l.FromRoute) LayRoute(streets);
+        }
         var start = faults.Count;
         Finite("spawn.pos", l.Spawn.Pos);
         Turned("spawn.heading", l.Spawn.Heading);
@@ -123,6 +128,7 @@ internal sealed partial class LevelChecker(string file, Level l, int position, L
     /// <summary>A marker's own fields, and (with a sound path) that it falls on its path.</summary>
     private void Place(string field, Marker m, int lanes, List<TrackPath>? paths)
     {
+        if (m.Place is not null && l.Streets is null) Fail(field + ".place", "only a level with streets has places");
         if (Finite(field + ".at", m.At)) Within(field + ".at", m.At, LevelLimits.PathLength, "the longest path allowed");
         if (Finite(field + ".side", m.Side)) Within(field + ".side", m.Side, LevelLimits.Length, "the farthest to the side allowed");
         if (Finite(field + ".up", m.Up)) Within(field + ".up", m.Up, LevelLimits.Height, "the highest allowed");

@@ -31,6 +31,9 @@ public record Marker
 
     /// <summary>Colour as "#RRGGBB".</summary>
     public string? Color { get; set; }
+
+    /// <summary>A street level's place the marker stands at: its `at` then counts from where the route passes it.</summary>
+    public string? Place { get; set; }
 }
 
 /// <summary>Something that hurts: a solid block tagged "game" costs health, a "crashhh" zone empties it, "Water" fails the level.</summary>

@@ -31,6 +31,9 @@ public static class LevelLimits
     /// <summary>Moving props once rows are counted out: the stress level has 18; each is a body the physics moves every step.</summary>
     public const int Props = 50;
 
+    /// <summary>Nodes, streets, places and route stops of a city's street layer, each: a city level has about 30.</summary>
+    public const int Nodes = 500;
+
     /// <summary>One row's `repeat`: the longest shipped row has 161.</summary>
     public const int Repeat = 2000;
 

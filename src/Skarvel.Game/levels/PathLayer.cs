@@ -11,12 +11,12 @@ namespace Skarvel.Game.levels;
 /// </summary>
 internal static class PathLayer
 {
-    public static void Lay(TrackContext cx, TrackPath path, float width, bool stripes)
+    public static void Lay(TrackContext cx, TrackPath path, float width, bool stripes, bool onStreets = false)
     {
         var colors = cx.Colors;
         var road = LevelColors.Parse(cx.Level.Theme.Road, colors.Road);
         // Road behind the start.
-        if (path.RunUp > 0)
+        if (path.RunUp > 0 && !onStreets)
         {
             var back = path.StartPos - TrackPath.Forward(path.StartHeading) * path.RunUp;
             RoadMesh.StraightPaint(cx, back, path.StartHeading, path.RunUp, width, road);
@@ -25,6 +25,7 @@ internal static class PathLayer
         for (var i = 0; i < spans.Count; i++)
         {
             var sp = spans[i];
+            if (onStreets && !Raised(sp) && sp.Piece.Kind is TrackKinds.Flat or TrackKinds.Turn) continue;
             var prevTop = i > 0 ? TopAtEnd(spans[i - 1]) : 0f;
             var nextFloor = i + 1 < spans.Count ? TopAtStart(spans[i + 1]) : 0f;
             sp.Kind.Lay(cx, sp, new Seat(prevTop, nextFloor, road));

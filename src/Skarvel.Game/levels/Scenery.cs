@@ -37,6 +37,26 @@ internal static class Scenery
             }
         }
         var m = level.Theme.Margin;
+        if (level.Streets is { } streets)
+        {
+            // A city's ground runs under all its streets and blocks, its margin on every side (not 2 m past the
+            // path's ends, which left a strip of fog at the far edge in view).
+            var nodes = CityStreets.Nodes(streets);
+            foreach (var st in streets.Streets)
+                foreach (var p in (ReadOnlySpan<Vector3>)[nodes[st.From], nodes[st.To]])
+                {
+                    var w = st.Width / 2 + streets.Pavement;
+                    min = Vector2.Min(min, new Vector2(p.X - w, p.Z - w));
+                    max = Vector2.Max(max, new Vector2(p.X + w, p.Z + w));
+                }
+            foreach (var b in streets.Blocks)
+            {
+                var r = new Vector2(b.Size.X, b.Size.Z).Length() / 2;
+                min = Vector2.Min(min, new Vector2(b.Pos.X - r, b.Pos.Z - r));
+                max = Vector2.Max(max, new Vector2(b.Pos.X + r, b.Pos.Z + r));
+            }
+            return (min - new Vector2(m), max + new Vector2(m));
+        }
         return (min - new Vector2(m, 2), max + new Vector2(m, 2));
     }
 

@@ -46,7 +46,9 @@ internal static class TrackBudget
         // What is solid is counted three times (drawn near and far, and the collider). The ground is drawn
         // near in its grid, far and in the collider as whole tiles.
         var cells = (long)MathF.Ceiling(TrackBuilder.AreaSize / AreaLook.GroundGrid);
-        return new Reckoning(3 * pieces, tiles * (2 * cells * cells + 4), trees, 3 * items);
+        // A city's own parts are counted as they are made (its streets drawn near and far, each block and lamp as drawn at its place).
+        var city = level.Streets is { } streets ? 2 * CityStreets.Triangles(streets) + CityBlocks.Triangles(streets) : 0;
+        return new Reckoning(3 * pieces, tiles * (2 * cells * cells + 4), trees, 3 * items + city);
     }
 
     private static long Rows(Marker m) => Math.Max(1, m.Repeat);
@@ -80,6 +82,13 @@ internal static class TrackBudget
             area.SceneObject.GetComponentsInChildren(colliders);
             foreach (var r in renderers) n += (r.Mesh?.TriangleCount ?? 0) + (r.FarMesh?.TriangleCount ?? 0);
             foreach (var c in colliders) n += c.Mesh?.TriangleCount ?? 0;
+        }
+        // What is drawn at many places counts at each.
+        if (track.Root.FindChild("Repeats") is { } repeats)
+        {
+            renderers.Clear();
+            repeats.GetComponentsInChildren(renderers);
+            foreach (var r in renderers) n += ((r.Mesh?.TriangleCount ?? 0) + (r.FarMesh?.TriangleCount ?? 0)) * (r.Repeats?.Length ?? 1);
         }
         return n;
     }

@@ -30,10 +30,16 @@ public static class TrackBuilder
         var cx = new TrackContext(b, level, root, bike);
         var main = cx.Paths[0];
 
-        PathLayer.Lay(cx, main, level.Width, level.Theme.Stripes);
+        // A city's streets lay their own asphalt: the path lays only what rises off it (ramps, roof jumps).
+        PathLayer.Lay(cx, main, level.Width, level.Theme.Stripes, onStreets: level.Streets is not null);
         for (var i = 0; i < level.Lanes.Length; i++) PathLayer.Lay(cx, cx.Paths[i + 1], level.Lanes[i].Width ?? level.Width, level.Lanes[i].Stripes);
         Scenery.Ground(cx);
         Scenery.Trees(cx, main);
+        if (level.Streets is { } streets)
+        {
+            CityStreets.Lay(cx, streets);
+            CityBlocks.Lay(cx, streets);
+        }
         foreach (var d in level.Decor) foreach (var at in cx.Row(d)) ItemKinds.Make(cx, d, at);
         foreach (var h in level.Hazards) foreach (var at in cx.Row(h)) ItemKinds.Make(cx, h, at);
         foreach (var p in level.Props) foreach (var at in cx.Row(p)) ItemKinds.Make(cx, p, at);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Runtime.Rendering;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.levels;
@@ -19,6 +20,8 @@ internal sealed class TrackAreaParts
     public readonly MeshBucket FarTrees = new();
     /// <summary>Solid but not drawn here: tree trunks, which their trees' meshes draw.</summary>
     public readonly MeshBucket Unseen = new();
+    /// <summary>What stands here drawn as a repeat (a city's blocks): only for the baked light's heights.</summary>
+    public readonly MeshBucket Shading = new();
 }
 
 /// <summary>What the parts of the builder share while one level is built.</summary>
@@ -36,6 +39,7 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
 
     private HashSet<(int, int)>? nearPaths;
 
+<<<<<<< HEAD
     /// <summary>Road painted on open ground, by the areas it reaches into (kept apart from <see cref="Areas"/>, whose order makes the colliders).</summary>
     public readonly Dictionary<(int, int), List<bike.GroundMap.Strip>> Paint = [];
 
@@ -49,6 +53,16 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
                 if (!Paint.TryGetValue((ix, iz), out var list)) Paint[(ix, iz)] = list = [];
                 list.Add(strip);
             }
+=======
+    /// <summary>Equal things drawn as one mesh at many places, by mesh and colour, in the order first placed.</summary>
+    public readonly Dictionary<(Mesh Mesh, Color Color), (Mesh? Far, float FarFrom, List<Matrix4x4> Places)> Repeats = [];
+
+    /// <summary>One more place of <paramref name="mesh"/> in <paramref name="color"/> (a block, a lamp, a cone): drawn with its equals, never merged.</summary>
+    public void Repeat(Mesh mesh, Matrix4x4 world, Color color, Mesh? far = null, float farFrom = 0)
+    {
+        if (!Repeats.TryGetValue((mesh, color), out var r)) Repeats[(mesh, color)] = r = (far, farFrom, []);
+        r.Places.Add(world);
+>>>>>>> street25
     }
 
     /// <summary>Whether an area lies on a path or next to an area a path crosses (the rider is never far from one).</summary>

@@ -33,7 +33,8 @@ public sealed record RideLevel(string File, int Number, Level Level)
     /// the speed the bot keeps there: slower over bumps and through bends, flat out elsewhere (kickers
     /// need the speed to clear their gaps).
     /// </summary>
-    public BotPoint[] BotPath(float every = 5f)
+    /// <param name="braked">On a city's streets, brake from <see cref="CityBrakingRoom"/> back (a caller that eases the line itself says no).</param>
+    public BotPoint[] BotPath(float every = 5f, bool braked = true)
     {
         var path = Level.MainPath();
         var end = MathF.Max(path.Length, (Level.Finish?.At ?? path.Length) + 20f);
@@ -44,10 +45,41 @@ public sealed record RideLevel(string File, int Number, Level Level)
             // The slowest piece from a little behind to a good way ahead, so the bike has braked on arrival.
             var speed = RideBot.FlatOut;
             for (var look = at - 5f; look <= at + 30f; look += 2.5f) speed = MathF.Min(speed, SpeedOn(path, look));
+            if (Level.Streets is not null) speed = MathF.Min(speed, RoofJump(path, at) ? RoofJumpSpeed : CityTopSpeed);
             points.Add(new BotPoint(path.FrameAt(at).Pos, speed));
             if (at >= end) break;
         }
-        return [.. points];
+        return Level.Streets is null || !braked ? [.. points] : Braked(points, every);
+    }
+
+    /// <summary>Metres a second at a city's roof jump: clears the widest gap (9.5 m) and comes down on the landing's run-down; faster, a bike flies past it and lands steeply on the slope beyond (flat out, the fastest street bike flew onto the street below).</summary>
+    public const float RoofJumpSpeed = 18f;
+
+    /// <summary>Metres a second the bot keeps to between a city's blocks: braking from the Viper's 40 (or its 30) for a bend or a roof jump, it ran off its line or stood on its nose.</summary>
+    public const float CityTopSpeed = 25f;
+
+    /// <summary>Metres before a slow stretch of a city's line where the bot starts braking: its bends come at the end of long straights, and it brakes gently and straight.</summary>
+    public const float CityBrakingRoom = 70f;
+
+    private static bool RoofJump(levels.TrackPath path, float s)
+    {
+        for (var look = s; look <= s + 25f && look < path.Length; look += 5f)
+            if (look >= 0 && path.SpanAt(look).Piece.Kind == TrackKinds.Kicker) return true;
+        return false;
+    }
+
+    /// <summary>Each slow stretch braked for from <see cref="CityBrakingRoom"/> back, 0.12 m/s less for each metre nearer.</summary>
+    public static BotPoint[] Braked(IReadOnlyList<BotPoint> line, float every, float room = CityBrakingRoom)
+    {
+        var ahead = (int)(room / every);
+        var eased = new BotPoint[line.Count];
+        for (var i = 0; i < line.Count; i++)
+        {
+            var speed = line[i].Speed;
+            for (var k = i + 1; k <= i + ahead && k < line.Count; k++) speed = MathF.Min(speed, line[k].Speed + (k - i) * every * 0.12f);
+            eased[i] = line[i] with { Speed = speed };
+        }
+        return eased;
     }
 
     private static float SpeedOn(TrackPath path, float s)

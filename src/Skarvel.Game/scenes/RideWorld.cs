@@ -23,16 +23,7 @@ public static class RideWorld
     public static BotPoint[] BotLine(RideLevel level)
     {
         const float every = 5f;
-        var line = level.BotPath(every);
-        var ahead = (int)(BotBrakingRoom / every);
-        var eased = new BotPoint[line.Length];
-        for (var i = 0; i < line.Length; i++)
-        {
-            var speed = line[i].Speed;
-            for (var k = i + 1; k <= i + ahead && k < line.Length; k++) speed = MathF.Min(speed, line[k].Speed + (k - i) * every * 0.12f);
-            eased[i] = line[i] with { Speed = speed };
-        }
-        return eased;
+        return RideLevel.Braked(level.BotPath(every, braked: false), every, BotBrakingRoom);
     }
 
     public sealed record Built(BuiltTrack Track, SceneObject LevelRoot, JointedBike Bike, SceneObject Camera, Transform Spawn, Quaternion FinishHeading);

@@ -65,6 +65,13 @@ public sealed class MeshRenderer : Scenes.Behaviour
 
     /// <summary>Casts a shape shadow along the sun onto the ground below it (the ridden bike and rider).</summary>
     public bool CastsShadow { get; set; }
+
+    /// <summary>
+    /// Places the mesh is drawn at instead of once (each after the renderer's own placing): equal
+    /// buildings, lamps or cones as one mesh at many places, never a mesh each. Null: drawn once.
+    /// Set when the part is made; the places do not change.
+    /// </summary>
+    public Matrix4x4[]? Repeats { get; set; }
 }
 
 /// <summary>What fills a camera's view behind the scene.</summary>

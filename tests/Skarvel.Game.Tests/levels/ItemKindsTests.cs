@@ -58,7 +58,9 @@ public class ItemKindsTests
         Build(level, (objects, triangles) =>
         {
             Assert.True(triangles > bareTriangles, $"{name} drew nothing");
-            var added = objects.Where(o => !bare.Contains(o.Name)).ToList();
+            // A kind drawn at many places draws through the track's one repeat per mesh, not merged into the area.
+            Assert.Equal(kind.Repeated, objects.Any(o => o.Name == "Repeats"));
+            var added = objects.Where(o => !bare.Contains(o.Name) && o.Name != "Repeats").ToList();
             switch (kind.Family)
             {
                 case ItemFamily.Hazard:

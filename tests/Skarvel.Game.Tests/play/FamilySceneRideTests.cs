@@ -18,9 +18,9 @@ internal static class FamilySceneRides
         return data;
     }
 
-    public static void Win(string file, string scene, int number, Action<MissionController>? check = null)
+    public static void Win(string file, string scene, int number, Action<MissionController>? check = null, int cityBike = 0)
     {
-        using var host = scene == SceneNames.City_Mode ? CityRides.City(number) : CityRides.Mission(scene, number - 1);
+        using var host = scene == SceneNames.City_Mode ? CityRides.City(number, h => Keys.CitycurrentSelectedPlayer.Set(h.Store, cityBike)) : CityRides.Mission(scene, number - 1);
         if (scene != SceneNames.City_Mode) CityRides.PastIntro(host);
         CityRides.Bot(host, file, number);
         var won = CityRides.RideToResult(host);
@@ -38,6 +38,13 @@ public class CitySceneRideTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_city_level_is_won_in_City_Mode(int number) => FamilySceneRides.Win("city.json", SceneNames.City_Mode, number);
+
+    // The Viper (40 m/s) comes into the bends and the roof jumps fastest: the bot brakes for the bends from
+    // its line, and the streets leave it the room (city 8's second bend threw it into a wall on the old line).
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_city_level_is_won_on_the_fastest_city_bike(int number) =>
+        FamilySceneRides.Win("city.json", SceneNames.City_Mode, number, Game.content.BikeCatalog.City.Length - 1);
 }
 
 public class MissionSceneRideTests

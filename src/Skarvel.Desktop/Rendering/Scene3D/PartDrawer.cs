@@ -44,21 +44,22 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         // Both copies go up the first time the part is shown, not the first time the camera crosses its distance mid-ride.
         if (r.FarMesh is { } far) meshes.Get(far);
         if (g.Chunks.Length == 0) return;
+        if (r.Repeats is { } places)
+        {
+            if (!depthOnly && !translucent) DrawRepeat(r, g, places);
+            return;
+        }
         DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
 
     /// <summary>
-    /// One opaque mesh at many places: the mesh is looked up once, each place is culled and drawn.
-    /// Where a GPU instanced draw (one call for all places) would go.
+    /// One opaque mesh at many places (<see cref="MeshRenderer.Repeats"/>): the mesh is looked up once,
+    /// each place is culled and drawn. Where a GPU instanced draw (one call for all places) would go.
     /// </summary>
-    public void DrawRepeat(RepeatBatch b)
+    private void DrawRepeat(MeshRenderer r, GpuMesh g, Matrix4x4[] places)
     {
-        var mesh = b.Mesh;
-        if (mesh is null || b.Color.A <= 0 || b.Worlds.Count == 0) return;
-        var g = meshes.Get(mesh);
-        if (g.Chunks.Length == 0) return;
-        var worlds = CollectionsMarshal.AsSpan(b.Worlds);
-        for (var i = 0; i < worlds.Length; i++) DrawAt(g, b.FarMesh, b.FarFrom, worlds[i], b.Color, b.Unlit, b.TextureOffset, false, false);
+        var own = r.Transform.WorldMatrix;
+        for (var i = 0; i < places.Length; i++) DrawAt(g, r.FarMesh, r.FarFrom, places[i] * own, r.Color, r.Unlit, r.TextureOffset, false, false);
     }
 
     /// <summary>Shadows go over the opaque parts: blended, depth-tested but not written, each pixel once.</summary>

@@ -29,7 +29,7 @@ internal sealed class PartTracker(SceneView view, MeshCache meshes)
     }
 
     /// <summary>Everything about a part that shows in the picture.</summary>
-    private readonly record struct Part(Matrix4x4 World, SkColor Color, SkMesh? Mesh, int Version, bool Unlit, Vector2 Offset);
+    private readonly record struct Part(Matrix4x4 World, SkColor Color, SkMesh? Mesh, int Version, bool Unlit, Vector2 Offset, bool Repeated);
 
     /// <summary>
     /// A first comparison of all the fields of a part builds their equality comparers, and the
@@ -71,7 +71,7 @@ internal sealed class PartTracker(SceneView view, MeshCache meshes)
         {
             var r = parts[i];
             var mesh = r.Mesh;
-            var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset);
+            var part = new Part(r.Transform.WorldMatrix, r.Color, mesh, mesh?.Version ?? 0, r.Unlit, r.TextureOffset, r.Repeats is not null);
             // Every part shown is followed since Follow; a new one was not seen last frame.
             var t = tracked[r];
             if (t.State == part && t.Seen == frame - 1) t.StillFor++;
@@ -101,6 +101,8 @@ internal sealed class PartTracker(SceneView view, MeshCache meshes)
     {
         if (part.Mesh is null || part.Color.A <= 0) return PixelRect.Empty;
         var g = meshes.Get(part.Mesh);
+        // A mesh drawn at many places may cover any of the view (its parts are still, so this is rare).
+        if (part.Repeated) return g.Chunks.Length == 0 ? PixelRect.Empty : view.WholeView;
         return g.Chunks.Length == 0 ? PixelRect.Empty : view.OnScreen(g, part.World);
     }
 

@@ -133,6 +133,8 @@ internal sealed class SceneView
     /// The window pixels a mesh may cover in this view: its box, turned and placed by
     /// <paramref name="world"/>, projected; the whole window when the box reaches behind the eye.
     /// </summary>
+    public PixelRect WholeView => new(0, 0, Width, Height);
+
     public PixelRect OnScreen(GpuMesh g, in Matrix4x4 world)
     {
         if (!Visible(Vector3.Transform(g.Center, world), g.Radius * MaxScale(world))) return PixelRect.Empty;
