@@ -61,17 +61,13 @@ public sealed record Level
 
     public LevelRewards Rewards { get; set; } = new();
 
-<<<<<<< HEAD
-    /// <summary>The riders a race puts beside the player on the start, or a menu mission on its road (none elsewhere).</summary>
-=======
     /// <summary>A city's streets, blocks and places; the path is then made from its route (see <see cref="StreetRoute"/>).</summary>
     public StreetLayer? Streets { get; set; }
 
     /// <summary>Set once the path (and the markers that name a place) came from <see cref="Streets"/>' route.</summary>
     internal bool FromRoute { get; set; }
 
-    /// <summary>The riders a race puts beside the player on the start (none outside the races).</summary>
->>>>>>> street25
+    /// <summary>The riders a race puts beside the player on the start, or a menu mission on its road (none elsewhere).</summary>
     public RaceOpponent[] Opponents { get; set; } = [];
 
     /// <summary>The main path laid out from the spawn.</summary>

@@ -39,7 +39,6 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
 
     private HashSet<(int, int)>? nearPaths;
 
-<<<<<<< HEAD
     /// <summary>Road painted on open ground, by the areas it reaches into (kept apart from <see cref="Areas"/>, whose order makes the colliders).</summary>
     public readonly Dictionary<(int, int), List<bike.GroundMap.Strip>> Paint = [];
 
@@ -53,7 +52,8 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
                 if (!Paint.TryGetValue((ix, iz), out var list)) Paint[(ix, iz)] = list = [];
                 list.Add(strip);
             }
-=======
+    }
+
     /// <summary>Equal things drawn as one mesh at many places, by mesh and colour, in the order first placed.</summary>
     public readonly Dictionary<(Mesh Mesh, Color Color), (Mesh? Far, float FarFrom, List<Matrix4x4> Places)> Repeats = [];
 
@@ -62,7 +62,6 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
     {
         if (!Repeats.TryGetValue((mesh, color), out var r)) Repeats[(mesh, color)] = r = (far, farFrom, []);
         r.Places.Add(world);
->>>>>>> street25
     }
 
     /// <summary>Whether an area lies on a path or next to an area a path crosses (the rider is never far from one).</summary>
