@@ -44,7 +44,7 @@ public class CitySceneRideTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_city_level_is_won_on_the_fastest_city_bike(int number) =>
-        FamilySceneRides.Win("city.json", SceneNames.City_Mode, number, Game.content.BikeCatalog.City.Length - 1);
+        FamilySceneRides.Win("city.json", SceneNames.City_Mode, number, cityBike: Game.content.BikeCatalog.City.Length - 1);
 }
 
 public class MissionSceneRideTests
