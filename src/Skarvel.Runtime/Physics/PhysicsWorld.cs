@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -373,10 +374,7 @@ public sealed class PhysicsWorld : IDisposable
     private void BuildMesh(MeshCollider c)
     {
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
-        var world = c.Transform.WorldMatrix;
-        var verts = new Vector3[mesh.Vertices.Length];
-        for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
-        var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
+        var tm = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
         var b = World.CreateRigidBody();
         BodyRoom.Make(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
@@ -396,6 +394,22 @@ public sealed class PhysicsWorld : IDisposable
         c.BuiltPosition = c.Transform.Position;
         c.BuiltRotation = c.Transform.Rotation;
         statics.Add(c);
+    }
+
+    private sealed record Placed(Matrix4x4 World, int Version, TriangleMesh Triangles);
+
+    // A track's meshes outlive its scene (the level cache lays them again): the triangles placed in the
+    // world are kept with each mesh, so loading the level again skips transforming and indexing them.
+    private static readonly ConditionalWeakTable<Rendering.Mesh, Placed> Placements = [];
+
+    private static TriangleMesh TriangleMeshOf(Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        if (Placements.TryGetValue(mesh, out var p) && p.World == world && p.Version == mesh.Version) return p.Triangles;
+        var verts = new Vector3[mesh.Vertices.Length];
+        for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
+        var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
+        Placements.AddOrUpdate(mesh, new Placed(world, mesh.Version, tm));
+        return tm;
     }
 
     /// <summary>
