@@ -296,7 +296,15 @@ public sealed class PhysicsWorld : IDisposable
         // A collider may have been added to the list again while building; index loop.
         for (var i = 0; i < pendingColliders.Count; i++) BuildCollider(pendingColliders[i]);
         pendingColliders.Clear();
+        // Once the first moving body is in: the arbiters its contacts will take, made while the scene loads.
+        if (!arbitersMade && bodies.Count > 0)
+        {
+            arbitersMade = true;
+            BodyRoom.FillArbiterPool(World, World.NullBody, bodies[0].Body!);
+        }
     }
+
+    private bool arbitersMade;
 
     private void BuildBody(Rigidbody rb)
     {
@@ -376,7 +384,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
         var tm = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
         var b = World.CreateRigidBody();
-        BodyRoom.Make(b);
+        BodyRoom.MakeStatic(b);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
         for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
