@@ -80,7 +80,7 @@ public sealed class PhysicsWorld : IDisposable
     public int MultiThreadedFrom { get; set; }
 
     /// <summary>Whether the next step runs on the worker threads.</summary>
-    public bool StepsOnWorkers => MultiThreaded || (MultiThreadedFrom > 0 && World.RigidBodies.Count >= MultiThreadedFrom);
+    public bool StepsOnWorkers => MultiThreaded || (MultiThreadedFrom > 0 && World.RigidBodies.ActiveCount >= MultiThreadedFrom);
 
     public int StepsLastFrame { get; private set; }
 
@@ -98,7 +98,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Raised after each fixed step, once poses are written and contacts reported.</summary>
     public event Action? AfterStep;
 
-    public int BodyCount => bodies.Count + statics.Count;
+    public int BodyCount => bodies.Count + statics.Count + meshBodies;
+
+    // The mesh colliders' bodies (asleep, and in no per-step list).
+    private int meshBodies;
 
     internal void Simulate(float scaledDt)
     {
@@ -239,7 +242,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             RemoveBody(own);
             c.OwnBody = null;
-            statics.Remove(c);
+            if (c.IsMesh) meshBodies--;
+            else statics.Remove(c);
         }
         ForgetShapes(c);
     }
@@ -390,6 +394,10 @@ public sealed class PhysicsWorld : IDisposable
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         b.MotionType = MotionType.Static;
         Rest(shapes);
+        // Asleep from the start: with deactivation off Jitter keeps every body awake, and each step visits
+        // every awake body and island (a long race's 1,400 ground areas cost more than its riders). A
+        // static body needs no visit to be collided with, and nothing wakes it.
+        World.ForceSleepIsland(b.Island);
         b.Friction = c.Friction;
         b.Restitution = c.Restitution;
         b.Tag = c;
@@ -401,7 +409,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         c.BuiltPosition = c.Transform.Position;
         c.BuiltRotation = c.Transform.Rotation;
-        statics.Add(c);
+        meshBodies++;
+        // Not in the static colliders' list: a mesh's triangles are placed in the world once and never
+        // follow their object, so the per-step pass over that list would only skip them.
     }
 
     private sealed record Placed(Matrix4x4 World, int Version, TriangleMesh Triangles);
