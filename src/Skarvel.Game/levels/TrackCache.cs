@@ -23,9 +23,10 @@ internal static class TrackCache
     private static readonly List<(Key Key, BakedArea[] Areas)> Entries = [];
 
     /// <summary>Everything of a level the baked triangles depend on, arrays by reference.</summary>
-    internal readonly record struct Key(Level Level, TrackPiece[] Path, Lane[] Lanes, Decor[] Decor, Hazard[] Hazards, Prop[] Props, LevelTheme Theme, float Width, float RunUp, Pose Spawn)
+    internal readonly record struct Key(Level Level, TrackPiece[] Path, Lane[] Lanes, Decor[] Decor, Hazard[] Hazards, Prop[] Props,
+        Marker[] Gates, Marker[] Checkpoints, FinishLine? Finish, LevelTheme Theme, float Width, float RunUp, float Ground, Pose Spawn)
     {
-        public static Key Of(Level l) => new(l, l.Path, l.Lanes, l.Decor, l.Hazards, l.Props, l.Theme, l.Width, l.RunUp, l.Spawn);
+        public static Key Of(Level l) => new(l, l.Path, l.Lanes, l.Decor, l.Hazards, l.Props, l.Gates, l.Checkpoints, l.Finish, l.Theme, l.Width, l.RunUp, l.Ground, l.Spawn);
     }
 
     public static BakedArea[]? Find(Key key)
