@@ -26,6 +26,7 @@ public static class AllocProbe
             "scene1" => SceneNames.scene1,
             _ => RaceVariant.OffRoad.PlayScene,
         };
+        if (kind == "race-alone") Array.Find(Game.levels.LevelLoader.LoadFamily(RaceVariant.OffRoad.LevelFile).Levels, l => l.Number == 15)!.Opponents = [];
         RaceVariant.OffRoad.LevelKey.Set(host.Store, 15);
         RaceVariant.Circuit.LevelKey.Set(host.Store, 15);
         Keys.LevelNo.Set(host.Store, 15);
@@ -36,10 +37,11 @@ public static class AllocProbe
         {
             if (host.CanTap("PlayBtn")) host.Tap("PlayBtn");
             var logs = host.Logs.Count;
+            var bodies = host.Engine.Physics.World.RigidBodies.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var after = GC.GetAllocatedBytesForCurrentThread();
-            if (after > before) Console.WriteLine($"frame {i}: {after - before} B{(host.Logs.Count > logs ? ": " + string.Join(" | ", host.Logs.Skip(logs)) : "")}");
+            if (after > before) Console.WriteLine($"frame {i}: {after - before} B, bodies {bodies} -> {host.Engine.Physics.World.RigidBodies.Count}{(host.Logs.Count > logs ? ": " + string.Join(" | ", host.Logs.Skip(logs)) : "")}");
         }
         GameSettings.StuntBot = false;
         return 0;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Skarvel.Runtime.Physics;
@@ -8,8 +9,9 @@ namespace Skarvel.Runtime.Physics;
 /// Room made ahead in what Jitter grows as contacts come, so a ride's frames allocate nothing. A new body's
 /// contact set and connection list start empty and grow when it first touches another (the first time the
 /// bike rolls onto a ground area, mid-ride); a static track area under several bikes holds an arbiter per
-/// wheel and triangle. New contacts take arbiters from a pool that starts empty. Jitter has no public way to
-/// size these: the body's two are reached by name (no reflection: accessors bound at compile time), and the
+/// wheel and triangle; an island's body set grows as bikes that touch merge theirs. New contacts take
+/// arbiters from a pool that starts empty. Jitter has no public way to
+/// size these: the body's two and the island's set are reached by name (no reflection: accessors bound at compile time), and the
 /// pool is filled by making arbiters and removing them again. Should a later Jitter rename the fields this
 /// does nothing, and the frame allocation tests say so.
 /// </summary>
@@ -29,9 +31,22 @@ internal static class BodyRoom
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> ConnectionList(RigidBody body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    /// <summary>Bodies an island holds without growing: two or three jointed bikes with their riders that ran into each other.</summary>
+    private const int IslandRoom = 32;
+
     private static bool missing;
 
-    public static void Make(RigidBody body) => Make(body, Contacts);
+    /// <summary>A moving body's room, and its island's: islands merge when bodies touch and go back to Jitter's pool with the room they had.</summary>
+    public static void Make(RigidBody body)
+    {
+        Make(body, Contacts);
+        if (missing) return;
+        try { IslandBodies(body.Island).EnsureCapacity(IslandRoom); }
+        catch (MissingFieldException) { missing = true; }
+    }
 
     /// <summary>A static body's room: contacts only (a static body joins no island).</summary>
     public static void MakeStatic(RigidBody body) => Make(body, StaticContacts);

@@ -389,15 +389,18 @@ public sealed class PhysicsWorld : IDisposable
         var tm = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
         var b = World.CreateRigidBody();
         BodyRoom.MakeStatic(b);
-        var shapes = new List<RigidBodyShape>(tm.Indices.Length);
-        for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
-        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Static before its triangles go in: a new body is dynamic, and each triangle the tree took in
+        // was paired with every triangle of the areas around it (thousands of pairs Jitter then carried
+        // and pruned through the first steps, its pair table growing by 400 KB as the race started).
         b.MotionType = MotionType.Static;
-        Rest(shapes);
         // Asleep from the start: with deactivation off Jitter keeps every body awake, and each step visits
         // every awake body and island (a long race's 1,400 ground areas cost more than its riders). A
         // static body needs no visit to be collided with, and nothing wakes it.
         World.ForceSleepIsland(b.Island);
+        var shapes = new List<RigidBodyShape>(tm.Indices.Length);
+        for (var i = 0; i < tm.Indices.Length; i++) shapes.Add(new ColliderTriangle(tm, i, c));
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        Rest(shapes);
         b.Friction = c.Friction;
         b.Restitution = c.Restitution;
         b.Tag = c;
