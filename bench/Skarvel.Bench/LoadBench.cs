@@ -8,7 +8,8 @@ namespace Skarvel.Bench;
 
 /// <summary>
 /// Scene loads alone, many times in one process (for a profiler, or the warm figure of one scene):
-/// `loads [COUNT] [race|circuit|city|mission|scene1]` — load + first two frames of the heaviest level of the kind.
+/// `loads [COUNT] [race|circuit|city|mission|scene1|race-next]` — load + first two frames of the heaviest level of the
+/// kind (race-next: off-road races 11, 12, ... in turn, each built afresh as the next race of a season is).
 /// </summary>
 public static class LoadBench
 {
@@ -16,12 +17,14 @@ public static class LoadBench
     {
         var count = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 20;
         var kind = args.Length > 1 ? args[1] : "race";
+        var next = 10;
         (string Scene, Action<HeadlessHost> Pick) what = kind switch
         {
             "circuit" => (RaceVariant.Circuit.PlayScene, h => RaceVariant.Circuit.LevelKey.Set(h.Store, 15)),
             "city" => (SceneNames.City_Mode, h => Keys.LevelNo.Set(h.Store, 15)),
             "mission" => (SceneNames.Gameplay, _ => GlobalScripts.CurrLevelIndex = 9),
             "scene1" => (SceneNames.scene1, _ => GlobalScripts.CurrLevelIndex = 9),
+            "race-next" => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, next++ % 20 + 1)),
             _ => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, 15)),
         };
         GameSettings.StuntBot = true;
