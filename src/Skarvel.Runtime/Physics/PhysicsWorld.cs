@@ -59,6 +59,10 @@ public sealed class PhysicsWorld : IDisposable
         };
         World.NarrowPhaseFilter = filter;
         World.BroadPhaseFilter = filter;
+        // The tree's own pair list: Jitter keeps every overlapping pair of two bodies, the ground areas'
+        // triangles against their neighbours' too (16,000 pairs on a long race, carried and pruned through
+        // the first steps). Two static bodies never touch, and ours never stop being static.
+        World.DynamicTree.Filter = ContactFilter.MayPair;
         rayFilter = RayAccepts;
         involvesDropped = p => p.Item1 == dropped || p.Item2 == dropped;
         preSubStep = OnPreSubStep;
