@@ -8,7 +8,8 @@ namespace Skarvel.Bench;
 
 /// <summary>
 /// Which frames of a ride allocate, from the first frame on, with what the game logged in each (a crash, a
-/// dialog): `allocs [race|circuit|city|mission|scene1] [FRAMES]`, the heaviest level of the kind.
+/// dialog): `allocs [race|race-alone|circuit|city|mission|scene1] [FRAMES]`, the heaviest level of the kind
+/// (race-alone: the off-road race 15 without its opponents).
 /// </summary>
 public static class AllocProbe
 {
