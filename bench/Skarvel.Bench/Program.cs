@@ -28,6 +28,8 @@ public static class Program
             case "city": return CityBench.Run(args[1..]);
             case "race": return RaceBench.Run(args[1..]);
             case "feel": return FeelBench.Run(args[1..]);
+            case "loads": return LoadBench.Run(args[1..]);
+            case "allocs": return AllocProbe.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
             case "store-copies": return StoreBench.Copies(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);

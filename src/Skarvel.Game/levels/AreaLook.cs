@@ -53,6 +53,9 @@ internal static class AreaLook
             }
         }
         var drawn = new MeshBucket();
+        var (gridVertices, gridIndices) = GridSize(a.Ground);
+        drawn.Reserve(a.Solid.Vertices.Count + a.Slippery.Vertices.Count + a.Drawn.Vertices.Count + gridVertices,
+            a.Solid.Indices.Count + a.Slippery.Indices.Count + a.Drawn.Indices.Count + gridIndices);
         a.Solid.AddTo(drawn);
         var mudFrom = drawn.Vertices.Count;
         a.Slippery.AddTo(drawn);
@@ -86,6 +89,8 @@ internal static class AreaLook
     private static Mesh Far(TrackAreaParts a, string name, AreaShade shade)
     {
         var coarse = new MeshBucket();
+        coarse.Reserve(a.Solid.Vertices.Count + a.Slippery.Vertices.Count + a.Drawn.Vertices.Count + a.Ground.Vertices.Count,
+            a.Solid.Indices.Count + a.Slippery.Indices.Count + a.Drawn.Indices.Count + a.Ground.Indices.Count);
         a.Solid.AddTo(coarse);
         a.Slippery.AddTo(coarse);
         a.Drawn.AddTo(coarse);
@@ -123,15 +128,34 @@ internal static class AreaLook
         for (var i = 0; i < colours.Length; i++) colours[i] = colours[i].Scaled(AreaShade.Feet(trees.Vertices[i].Y, trees.Normals[i]));
     }
 
+    /// <summary>How many cells each way a ground tile's grid has.</summary>
+    private static (Vector3 Min, Vector3 Max, int Nx, int Nz) Cells(MeshBucket ground, int q)
+    {
+        var min = Vector3.Min(Vector3.Min(ground.Vertices[q], ground.Vertices[q + 1]), Vector3.Min(ground.Vertices[q + 2], ground.Vertices[q + 3]));
+        var max = Vector3.Max(Vector3.Max(ground.Vertices[q], ground.Vertices[q + 1]), Vector3.Max(ground.Vertices[q + 2], ground.Vertices[q + 3]));
+        return (min, max, Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / GroundGrid)), Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / GroundGrid)));
+    }
+
+    /// <summary>The vertices and indices <see cref="Grid"/> makes of the ground.</summary>
+    private static (int Vertices, int Indices) GridSize(MeshBucket ground)
+    {
+        var (v, i) = (0, 0);
+        for (var q = 0; q + 3 < ground.Vertices.Count; q += 4)
+        {
+            var (_, _, nx, nz) = Cells(ground, q);
+            v += (nx + 1) * (nz + 1);
+            i += nx * nz * 6;
+        }
+        return (v, i);
+    }
+
     /// <summary>The ground tiles (flat quads, four vertices each) cut into a grid of at most <see cref="GroundGrid"/> metres.</summary>
     private static void Grid(MeshBucket ground, MeshBucket into)
     {
         for (var q = 0; q + 3 < ground.Vertices.Count; q += 4)
         {
-            var min = Vector3.Min(Vector3.Min(ground.Vertices[q], ground.Vertices[q + 1]), Vector3.Min(ground.Vertices[q + 2], ground.Vertices[q + 3]));
-            var max = Vector3.Max(Vector3.Max(ground.Vertices[q], ground.Vertices[q + 1]), Vector3.Max(ground.Vertices[q + 2], ground.Vertices[q + 3]));
+            var (min, max, nx, nz) = Cells(ground, q);
             var colour = ground.Colors[q];
-            int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / GroundGrid)), nz = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / GroundGrid));
             var first = into.Vertices.Count;
             for (var j = 0; j <= nz; j++)
                 for (var i = 0; i <= nx; i++)
@@ -144,7 +168,8 @@ internal static class AreaLook
                 for (var i = 0; i < nx; i++)
                 {
                     int a = first + j * (nx + 1) + i, b = a + nx + 1, c = b + 1, d = a + 1;
-                    into.Indices.AddRange([a, b, c, a, c, d]);
+                    into.Indices.Add(a); into.Indices.Add(b); into.Indices.Add(c);
+                    into.Indices.Add(a); into.Indices.Add(c); into.Indices.Add(d);
                 }
         }
     }

@@ -79,7 +79,18 @@ internal sealed class MeshBucket
         other.Vertices.AddRange(Vertices);
         other.Normals.AddRange(Normals);
         other.Colors.AddRange(Colors);
-        foreach (var i in Indices) other.Indices.Add(b + i);
+        var into = Grow(other.Indices, Indices.Count);
+        var from = CollectionsMarshal.AsSpan(Indices);
+        for (var i = 0; i < from.Length; i++) into[i] = b + from[i];
+    }
+
+    /// <summary>Room for <paramref name="vertices"/> and <paramref name="indices"/> more, made at once rather than by doubling.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Vertices.EnsureCapacity(Vertices.Count + vertices);
+        Normals.EnsureCapacity(Normals.Count + vertices);
+        Colors.EnsureCapacity(Colors.Count + vertices);
+        Indices.EnsureCapacity(Indices.Count + indices);
     }
 
     public (Vector3 Min, Vector3 Max) Bounds()

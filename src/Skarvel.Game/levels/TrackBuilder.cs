@@ -23,9 +23,11 @@ public static class TrackBuilder
     /// <param name="bike">The jointed-bike prefab its checkpoints respawn. Null leaves the checkpoints bare
     /// volumes for a scene with a respawn scheme of its own (the stunt scenes), previews and benches.</param>
     /// <param name="parent">An object to build under (at the origin, unturned), e.g. a level root the scene switches on later.</param>
-    public static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike = null, SceneObject? parent = null)
+    public static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike = null, SceneObject? parent = null) =>
+        level.Ground != 0 ? OnGround(b, level, bike, parent) : Build(b, level, bike, parent, TrackCache.Key.Of(level));
+
+    private static BuiltTrack Build(SceneBuilder b, Level level, Prefab? bike, SceneObject? parent, TrackCache.Key key)
     {
-        if (level.Ground != 0) return OnGround(b, level, bike, parent);
         var root = b.Create("Track " + (level.Name.Length > 0 ? level.Name : level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)), parent);
         var cx = new TrackContext(b, level, root, bike);
         var main = cx.Paths[0];
@@ -33,14 +35,21 @@ public static class TrackBuilder
         // A city's streets lay their own asphalt: the path lays only what rises off it (ramps, roof jumps).
         PathLayer.Lay(cx, main, level.Width, level.Theme.Stripes, onStreets: level.Streets is not null);
         for (var i = 0; i < level.Lanes.Length; i++) PathLayer.Lay(cx, cx.Paths[i + 1], level.Lanes[i].Width ?? level.Width, level.Lanes[i].Stripes);
-        Scenery.Ground(cx);
-        Scenery.Trees(cx, main);
-        if (level.Streets is { } streets)
+        // Built before: the ground, trees, streets and scenery only ever add triangles and repeats, which the cache holds.
+        var baked = TrackCache.Find(key);
+        if (baked is null)
         {
-            CityStreets.Lay(cx, streets);
-            CityBlocks.Lay(cx, streets);
+            Scenery.Ground(cx);
+            Scenery.Trees(cx, main);
+            if (level.Streets is { } streets)
+            {
+                CityStreets.Lay(cx, streets);
+                CityBlocks.Lay(cx, streets);
+            }
+            foreach (var d in level.Decor) foreach (var at in cx.Row(d)) ItemKinds.Make(cx, d, at);
         }
-        foreach (var d in level.Decor) foreach (var at in cx.Row(d)) ItemKinds.Make(cx, d, at);
+        else cx.Repeat(baked.Repeats);
+        var sceneryRepeats = baked is null ? cx.RepeatsSoFar() : baked.Repeats;
         foreach (var h in level.Hazards) foreach (var at in cx.Row(h)) ItemKinds.Make(cx, h, at);
         foreach (var p in level.Props) foreach (var at in cx.Row(p)) ItemKinds.Make(cx, p, at);
         var coins = 0;
@@ -64,7 +73,8 @@ public static class TrackBuilder
             finishObject = TrackMarkers.Finish(cx, f, at);
             finish = at.Pos;
         }
-        var areas = AreaBaker.Bake(cx);
+        if (baked is null) TrackCache.Keep(key, baked = new BakedTrack(AreaBaker.Bake(cx), sceneryRepeats));
+        var areas = AreaBaker.Lay(cx, baked.Areas);
         var spawnRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TrackPath.Rad(level.Spawn.Heading));
         return new BuiltTrack(level, main, cx.Paths.Skip(1).ToArray(), level.Spawn.Pos, spawnRot, finish, checkpoints, root, areas, finishObject, checkpointObjects);
     }
@@ -90,7 +100,7 @@ public static class TrackBuilder
             Coins = Down(level.Coins),
             Decor = Down(level.Decor),
         };
-        var t = Build(b, flat, bike, parent);
+        var t = Build(b, flat, bike, parent, TrackCache.Key.Of(level));
         t.Root.Transform.Position += up;
         foreach (var a in t.Areas) { a.Min += up; a.Max += up; }
         var paths = level.Paths();

@@ -64,6 +64,15 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
         r.Places.Add(world);
     }
 
+    /// <summary>The repeats placed so far, to be kept with a baked track.</summary>
+    public RepeatedParts[] RepeatsSoFar() => [.. Repeats.Select(r => new RepeatedParts(r.Key.Mesh, r.Key.Color, r.Value.Far, r.Value.FarFrom, [.. r.Value.Places]))];
+
+    /// <summary>Places again the repeats a baked track kept (its scenery steps are skipped), in their order.</summary>
+    public void Repeat(RepeatedParts[] kept)
+    {
+        foreach (var r in kept) foreach (var place in r.Places) Repeat(r.Mesh, place, r.Color, r.Far, r.FarFrom);
+    }
+
     /// <summary>Whether an area lies on a path or next to an area a path crosses (the rider is never far from one).</summary>
     public bool NearPath(int ix, int iz)
     {

@@ -94,9 +94,8 @@ public static class RaceScene
     /// <summary>An opponent's racing line: his side of the road, at his pace of his bike's top speed (his racing bike's unless given), his care in the bends.</summary>
     public static PathPilot OpponentPilot(Level level, RaceOpponent o, BikeSpec? bike = null)
     {
-        var path = level.MainPath();
         var top = (bike ?? OpponentBike(o)).TopSpeed * Math.Clamp(o.Pace, 0.3f, 1f);
-        return PathPilot.Through(PathPilot.Line(path, level.Finish?.At ?? path.Length, side: o.Side, top: top, bends: o.Bends));
+        return new PathPilot(RaceLines.Of(level, o, top));
     }
 
     /// <summary>Four slots, one per vehicle: the real object at the ridden one, empty stand-ins at the others.</summary>

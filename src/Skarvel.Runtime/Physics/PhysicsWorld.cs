@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -58,6 +59,10 @@ public sealed class PhysicsWorld : IDisposable
         };
         World.NarrowPhaseFilter = filter;
         World.BroadPhaseFilter = filter;
+        // The tree's own pair list: Jitter keeps every overlapping pair of two bodies, the ground areas'
+        // triangles against their neighbours' too (16,000 pairs on a long race, carried and pruned through
+        // the first steps). Two static bodies never touch, and ours never stop being static.
+        World.DynamicTree.Filter = ContactFilter.MayPair;
         rayFilter = RayAccepts;
         involvesDropped = p => p.Item1 == dropped || p.Item2 == dropped;
         preSubStep = OnPreSubStep;
@@ -79,7 +84,7 @@ public sealed class PhysicsWorld : IDisposable
     public int MultiThreadedFrom { get; set; }
 
     /// <summary>Whether the next step runs on the worker threads.</summary>
-    public bool StepsOnWorkers => MultiThreaded || (MultiThreadedFrom > 0 && World.RigidBodies.Count >= MultiThreadedFrom);
+    public bool StepsOnWorkers => MultiThreaded || (MultiThreadedFrom > 0 && World.RigidBodies.ActiveCount >= MultiThreadedFrom);
 
     public int StepsLastFrame { get; private set; }
 
@@ -97,7 +102,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Raised after each fixed step, once poses are written and contacts reported.</summary>
     public event Action? AfterStep;
 
-    public int BodyCount => bodies.Count + statics.Count;
+    public int BodyCount => bodies.Count + statics.Count + meshBodies;
+
+    // The mesh colliders' bodies (asleep, and in no per-step list).
+    private int meshBodies;
 
     internal void Simulate(float scaledDt)
     {
@@ -238,7 +246,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             RemoveBody(own);
             c.OwnBody = null;
-            statics.Remove(c);
+            if (c.IsMesh) meshBodies--;
+            else statics.Remove(c);
         }
         ForgetShapes(c);
     }
@@ -295,7 +304,15 @@ public sealed class PhysicsWorld : IDisposable
         // A collider may have been added to the list again while building; index loop.
         for (var i = 0; i < pendingColliders.Count; i++) BuildCollider(pendingColliders[i]);
         pendingColliders.Clear();
+        // Once the first moving body is in: the arbiters its contacts will take, made while the scene loads.
+        if (!arbitersMade && bodies.Count > 0)
+        {
+            arbitersMade = true;
+            BodyRoom.FillArbiterPool(World, World.NullBody, bodies[0].Body!);
+        }
     }
+
+    private bool arbitersMade;
 
     private void BuildBody(Rigidbody rb)
     {
@@ -380,12 +397,17 @@ public sealed class PhysicsWorld : IDisposable
     private void BuildMesh(MeshCollider c)
     {
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
-        var world = c.Transform.WorldMatrix;
-        var verts = new Vector3[mesh.Vertices.Length];
-        for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
-        var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
+        var tm = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
         var b = World.CreateRigidBody();
-        BodyRoom.Make(b);
+        BodyRoom.MakeStatic(b);
+        // Static before its triangles go in: a new body is dynamic, and each triangle the tree took in
+        // was paired with every triangle of the areas around it (thousands of pairs Jitter then carried
+        // and pruned through the first steps, its pair table growing by 400 KB as the race started).
+        b.MotionType = MotionType.Static;
+        // Asleep from the start: with deactivation off Jitter keeps every body awake, and each step visits
+        // every awake body and island (a long race's 1,400 ground areas cost more than its riders). A
+        // static body needs no visit to be collided with, and nothing wakes it.
+        World.ForceSleepIsland(b.Island);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
         var tags = c.Surfaces;
         // Walk the source alongside to find each triangle's tag.
@@ -402,7 +424,6 @@ public sealed class PhysicsWorld : IDisposable
             shapes.Add(new ColliderTriangle(tm, i, c, tag));
         }
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        b.MotionType = MotionType.Static;
         Rest(shapes);
         b.Friction = c.Friction;
         b.Restitution = c.Restitution;
@@ -415,7 +436,25 @@ public sealed class PhysicsWorld : IDisposable
         }
         c.BuiltPosition = c.Transform.Position;
         c.BuiltRotation = c.Transform.Rotation;
-        statics.Add(c);
+        meshBodies++;
+        // Not in the static colliders' list: a mesh's triangles are placed in the world once and never
+        // follow their object, so the per-step pass over that list would only skip them.
+    }
+
+    private sealed record Placed(Matrix4x4 World, int Version, TriangleMesh Triangles);
+
+    // A track's meshes outlive its scene (the level cache lays them again): the triangles placed in the
+    // world are kept with each mesh, so loading the level again skips transforming and indexing them.
+    private static readonly ConditionalWeakTable<Rendering.Mesh, Placed> Placements = [];
+
+    private static TriangleMesh TriangleMeshOf(Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        if (Placements.TryGetValue(mesh, out var p) && p.World == world && p.Version == mesh.Version) return p.Triangles;
+        var verts = new Vector3[mesh.Vertices.Length];
+        for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
+        var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
+        Placements.AddOrUpdate(mesh, new Placed(world, mesh.Version, tm));
+        return tm;
     }
 
     /// <summary>

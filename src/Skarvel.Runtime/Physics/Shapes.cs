@@ -53,6 +53,15 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
 {
     private readonly TriangleEdgeCollisionFilter edges = new();
 
+    /// <summary>Whether the tree keeps a pair of overlapping proxies at all: not two shapes of one body, nor of two static bodies.</summary>
+    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+    }
+
     // The broad phase asks first: a pair that can never touch (a rider's parts and its own bike,
     // layers that ignore each other) skips the shape test, the costliest part of a step.
     public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)

@@ -14,7 +14,8 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Behaviour> all = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> deferred = [];
-    private static readonly Dictionary<Type, HookSet> HooksByType = [];
+    // Read for every component that joins or leaves the frame (thousands on a track's load and unload): no lock to read.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, HookSet> HooksByType = new();
     private int deferDepth;
     private int destroyedCount;
     private long nextSequence;
@@ -170,16 +171,13 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>The frame hooks a component type overrides; the others never need a visit.</summary>
     private static HookSet HooksOf([DynamicallyAccessedMembers(HookLookup)] Type type)
     {
-        lock (HooksByType)
-        {
-            if (HooksByType.TryGetValue(type, out var known)) return known;
-            var hooks = HookSet.None;
-            if (Overrides(type, nameof(Behaviour.Update))) hooks |= HookSet.Update;
-            if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= HookSet.LateUpdate;
-            if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= HookSet.FixedUpdate;
-            HooksByType[type] = hooks;
-            return hooks;
-        }
+        if (HooksByType.TryGetValue(type, out var known)) return known;
+        var hooks = HookSet.None;
+        if (Overrides(type, nameof(Behaviour.Update))) hooks |= HookSet.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate))) hooks |= HookSet.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate))) hooks |= HookSet.FixedUpdate;
+        HooksByType[type] = hooks;
+        return hooks;
     }
 
     private const DynamicallyAccessedMemberTypes HookLookup = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
