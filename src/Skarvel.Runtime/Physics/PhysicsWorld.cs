@@ -397,7 +397,7 @@ public sealed class PhysicsWorld : IDisposable
     private void BuildMesh(MeshCollider c)
     {
         if (c.Mesh is not { } mesh || mesh.TriangleCount == 0) return;
-        var tm = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
+        var (tm, sourceOf) = TriangleMeshOf(mesh, c.Transform.WorldMatrix);
         var b = World.CreateRigidBody();
         BodyRoom.MakeStatic(b);
         // Static before its triangles go in: a new body is dynamic, and each triangle the tree took in
@@ -410,17 +410,10 @@ public sealed class PhysicsWorld : IDisposable
         World.ForceSleepIsland(b.Island);
         var shapes = new List<RigidBodyShape>(tm.Indices.Length);
         var tags = c.Surfaces;
-        // Walk the source alongside to find each triangle's tag.
-        var source = 0;
         for (var i = 0; i < tm.Indices.Length; i++)
         {
-            byte tag = 0;
-            if (tags is not null)
-            {
-                var t = tm.Indices[i];
-                while (source < mesh.TriangleCount && !Same(verts, mesh.Indices, source, tm.Vertices[t.IndexA], tm.Vertices[t.IndexB], tm.Vertices[t.IndexC])) source++;
-                if (source < mesh.TriangleCount && source < tags.Length) tag = tags[source++];
-            }
+            var source = sourceOf[i];
+            var tag = tags is not null && source >= 0 && source < tags.Length ? tags[source] : (byte)0;
             shapes.Add(new ColliderTriangle(tm, i, c, tag));
         }
         b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
@@ -441,20 +434,30 @@ public sealed class PhysicsWorld : IDisposable
         // follow their object, so the per-step pass over that list would only skip them.
     }
 
-    private sealed record Placed(Matrix4x4 World, int Version, TriangleMesh Triangles);
+    /// <remarks><c>SourceOf</c>: the source triangle each placed one came from (-1 when none), for the collider's tags.</remarks>
+    private sealed record Placed(Matrix4x4 World, int Version, TriangleMesh Triangles, int[] SourceOf);
 
     // A track's meshes outlive its scene (the level cache lays them again): the triangles placed in the
     // world are kept with each mesh, so loading the level again skips transforming and indexing them.
     private static readonly ConditionalWeakTable<Rendering.Mesh, Placed> Placements = [];
 
-    private static TriangleMesh TriangleMeshOf(Rendering.Mesh mesh, Matrix4x4 world)
+    private static (TriangleMesh Triangles, int[] SourceOf) TriangleMeshOf(Rendering.Mesh mesh, Matrix4x4 world)
     {
-        if (Placements.TryGetValue(mesh, out var p) && p.World == world && p.Version == mesh.Version) return p.Triangles;
+        if (Placements.TryGetValue(mesh, out var p) && p.World == world && p.Version == mesh.Version) return (p.Triangles, p.SourceOf);
         var verts = new Vector3[mesh.Vertices.Length];
         for (var i = 0; i < verts.Length; i++) verts[i] = Vector3.Transform(mesh.Vertices[i], world);
         var tm = TriangleMesh.Create<Vector3>(verts, mesh.Indices, true);
-        Placements.AddOrUpdate(mesh, new Placed(world, mesh.Version, tm));
-        return tm;
+        // Walk the source alongside, once per placement, to tell each kept triangle's source.
+        var sourceOf = new int[tm.Indices.Length];
+        var source = 0;
+        for (var i = 0; i < sourceOf.Length; i++)
+        {
+            var t = tm.Indices[i];
+            while (source < mesh.TriangleCount && !Same(verts, mesh.Indices, source, tm.Vertices[t.IndexA], tm.Vertices[t.IndexB], tm.Vertices[t.IndexC])) source++;
+            sourceOf[i] = source < mesh.TriangleCount ? source++ : -1;
+        }
+        Placements.AddOrUpdate(mesh, new Placed(world, mesh.Version, tm, sourceOf));
+        return (tm, sourceOf);
     }
 
     /// <summary>

@@ -10,7 +10,10 @@ namespace Skarvel.Game.Tests.levels;
 public class TrackCacheTests
 {
     /// <summary>Every area object's name, its drawn meshes and collider meshes, in the order they were made; and the ground's height along the path.</summary>
-    private static (List<string> Names, List<Mesh> Meshes, List<float> Heights) Build(Level level)
+    private static (List<string> Names, List<Mesh> Meshes, List<float> Heights) Build(Level level) => Build(level, out _, out _);
+
+    /// <summary>As <see cref="Build(Level)"/>, with the repeats' meshes and place counts and the ground's tag along the path.</summary>
+    private static (List<string> Names, List<Mesh> Meshes, List<float> Heights) Build(Level level, out List<(Mesh, int)> repeats, out List<byte> surfaces)
     {
         BuiltTrack? built = null;
         using var host = new HeadlessHost(() => new SceneList().Add("Track", b => built = TrackBuilder.Build(b, level)));
@@ -30,12 +33,18 @@ public class TrackCacheTests
             foreach (var c in colliders) meshes.Add(c.Mesh!);
         }
         var heights = new List<float>();
+        surfaces = [];
         for (var s = 5f; s < built.Main.Length - 5; s += 9.7f)
         {
             var (pos, heading) = built.Main.FrameAt(s);
             var from = pos + TrackPath.Right(heading) * 1.3f + new Vector3(0, 30, 0);
-            heights.Add(host.Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, 60) ? hit.Point.Y : float.NaN);
+            var found = host.Engine.Physics.Raycast(from, -Vector3.UnitY, out var hit, 60);
+            heights.Add(found ? hit.Point.Y : float.NaN);
+            surfaces.Add(found ? hit.Surface : (byte)255);
         }
+        var all = new List<MeshRenderer>();
+        built.Root.GetComponentsInChildren(all);
+        repeats = [.. all.Where(r => r.Repeats is { Length: > 0 }).Select(r => (r.Mesh!, r.Repeats!.Length))];
         return (names, meshes, heights);
     }
 
@@ -76,5 +85,18 @@ public class TrackCacheTests
         var there = Build(fresh);
         Assert.NotEqual(low.Heights, there.Heights);
         Assert.Equal(there.Heights, moved.Heights);
+    }
+
+    [Fact]
+    public void A_city_built_again_keeps_its_blocks_lamps_and_skyline_and_what_its_ground_is_made_of()
+    {
+        var city = LevelLoader.LoadLevel("city.json", 15);
+        var first = Build(city, out var firstRepeats, out var firstSurfaces);
+        var again = Build(city, out var againRepeats, out var againSurfaces);
+        Assert.True(firstRepeats.Count > 5, $"{firstRepeats.Count} repeated meshes");
+        Assert.Equal(firstRepeats, againRepeats);
+        Assert.Equal(firstSurfaces, againSurfaces);
+        Assert.Contains((byte)Game.content.Ground.Asphalt, againSurfaces);
+        Assert.Equal(first.Heights, again.Heights);
     }
 }
