@@ -8,7 +8,8 @@ namespace Skarvel.Game.content;
 /// <summary>
 /// Dust thrown up behind a ridden bike's rear wheel while it rolls fast on the ground: a few dozen
 /// puffs (flat round discs, unlit, turned to the camera) that rise, spread and fade. The puffs are made
-/// once, when the wheel starts, and reused in turn; the settings' dust switch stops new ones.
+/// once, when the wheel starts, and reused in turn; the settings' dust switch stops new ones. Loose
+/// ground throws them in its own colour; a paved street or a wooden ramp throws none.
 /// </summary>
 public sealed class WheelDust : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class WheelDust : Behaviour
     private const float Every = 0.035f;
     private const float MinSpeed = 4f;
     private static readonly Color Tint = Color.Hex(0xC9B896);
+    private static readonly Color GrassTint = Color.Hex(0xA8A27A);
+    private static readonly Color MudTint = Color.Hex(0x6B5640);
+    private static readonly Color SnowTint = Color.Hex(0xF2F4F7);
 
     public float radius = 0.33f;
 
@@ -24,6 +28,9 @@ public sealed class WheelDust : Behaviour
     private readonly MeshRenderer?[] looks = new MeshRenderer?[Count];
     private readonly float[] age = new float[Count];
     private readonly Vector3[] drift = new Vector3[Count];
+    private readonly Color[] tints = new Color[Count];
+    private Collider? mapOwner;
+    private bike.GroundMap? map;
     private readonly int mask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll) & ~Layers.Mask(Layers.Props);
     private Vector3 last;
     private bool placed;
@@ -68,15 +75,17 @@ public sealed class WheelDust : Behaviour
             var size = 0.35f + 1.1f * t;
             p.LocalScale = new Vector3(size, 0.002f, size);
             p.Rotation = Facing(eye - p.Position);
-            look.Color = Tint.WithAlpha(0.42f * (1f - t) * MathF.Min(1f, t * 6f));
+            look.Color = tints[i].WithAlpha(0.42f * (1f - t) * MathF.Min(1f, t * 6f));
         }
         if (!Engine.Display.Dust || dt <= 0) return;
         due -= dt;
         var flat = velocity with { Y = 0 };
         if (due > 0 || flat.LengthSquared() < MinSpeed * MinSpeed) return;
         if (!Engine.Physics.Raycast(at, -Vector3.UnitY, out var hit, radius + 0.12f, mask)) return;
+        if (TintOf(hit) is not { } tint) return;
         due = Every;
         var k = next;
+        tints[k] = tint;
         next = (next + 1) % Count;
         var back = -Vector3.Normalize(flat);
         // A fixed spread by slot: no random draw, the same every run.
@@ -85,6 +94,26 @@ public sealed class WheelDust : Behaviour
         age[k] = 0f;
         puffs[k]!.Position = hit.Point + back * 0.2f + new Vector3(0, 0.15f, 0);
         looks[k]!.Color = Color.Clear;
+    }
+
+    /// <summary>The colour the ground under the wheel throws, or null for ground that throws none.</summary>
+    private Color? TintOf(in RaycastHit hit)
+    {
+        var ground = (Ground)hit.Surface;
+        if (ground != Ground.Other)
+        {
+            // Road painted on open ground shares its collider: the area's map tells the two apart.
+            if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<bike.GroundMap>());
+            if (map is not null) ground = map.Under(hit.Point, ground);
+        }
+        return ground switch
+        {
+            Ground.Asphalt or Ground.Wood => null,
+            Ground.Grass => GrassTint,
+            Ground.Mud => MudTint,
+            Ground.Snow => SnowTint,
+            _ => Tint,
+        };
     }
 
     private Vector3 CameraAt()

@@ -176,7 +176,8 @@ internal sealed partial class LevelChecker
     /// <summary>The path made from a sound route, and the markers that name a place moved to it.</summary>
     private void LayRoute(StreetLayer s)
     {
-        var (pieces, nodeAt) = StreetRoute.Lay(StreetRoute.PlanOf(s));
+        var plan = StreetRoute.PlanOf(s);
+        var (pieces, nodeAt) = StreetRoute.Lay(plan);
         var nodes = s.Nodes.ToDictionary(n => n.Name, n => StreetRoute.Flat(n.Pos));
         var (p0, p1) = (nodes[s.Route[0]], nodes[s.Route[1]]);
         l.Spawn = new Pose { Pos = p0 + new Vector3(0, l.Spawn.Pos.Y, 0), Heading = StreetRoute.HeadingOf(p0, p1) * 180f / MathF.PI };
@@ -189,6 +190,31 @@ internal sealed partial class LevelChecker
         for (var i = 0; i < l.Hazards.Length; i++) PlaceMarker($"hazards[{i}]", l.Hazards[i], s, nodeAt);
         for (var i = 0; i < l.Decor.Length; i++) PlaceMarker($"decor[{i}]", l.Decor[i], s, nodeAt);
         if (faults.Count > start) l.FromRoute = false;
+        else l.Decor = [.. l.Decor, .. TurnBoards(plan, nodeAt)];
+    }
+
+    /// <summary>Metres before a turn's bend its first board stands, and the second's.</summary>
+    private const float BoardEarly = 45f, BoardLate = 12f;
+
+    /// <summary>
+    /// Chevron boards for every junction the route turns at, on the pavement of the turn's outside: the
+    /// blocks hide what comes, so the rider is told which way before the junction rather than at its wall.
+    /// </summary>
+    private static IEnumerable<Decor> TurnBoards(StreetRoute.Plan plan, float[] nodeAt)
+    {
+        for (var n = 1; n < plan.Points.Length - 1; n++)
+        {
+            var turn = plan.Turns[n];
+            if (turn == 0) continue;
+            var bendStart = nodeAt[n] - plan.Radii[n] * MathF.Abs(turn) / 2;
+            var kind = turn > 0 ? "arrowleft" : "arrowright";
+            // Positive sides lie right of the path: a left turn's outside.
+            var side = MathF.Sign(turn) * (plan.Legs[n - 1].Width / 2 + 1.2f);
+            var legStart = n > 1 ? nodeAt[n - 1] + plan.Radii[n - 1] * MathF.Abs(plan.Turns[n - 1]) / 2 : 0f;
+            foreach (var before in new[] { BoardEarly, BoardLate })
+                if (bendStart - before > legStart + 5f)
+                    yield return new Decor { Kind = kind, At = bendStart - before, Side = side };
+        }
     }
 
     private void PlaceMarker(string field, Marker? m, StreetLayer s, float[] nodeAt)

@@ -6,6 +6,30 @@ namespace Skarvel.Game.Tests.content;
 
 public class WheelDustTests
 {
+    private static int Puffs(Skarvel.Runtime.Hosting.HeadlessHost host)
+    {
+        var n = 0;
+        var renderers = host.Engine.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].SceneObject.Name == "Dust" && renderers[i].Color.A > 0) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_bike_on_a_paved_city_street_throws_no_dust()
+    {
+        using var host = play.CityRides.City(1);
+        play.CityRides.Bot(host, "city.json", 1);
+        var most = 0;
+        for (var t = 0; t < 8 * 60; t++)
+        {
+            host.Step();
+            most = Math.Max(most, Puffs(host));
+        }
+        Assert.True(host.Find<JointedBike>()!.Body!.Velocity.Length() > 8f);
+        Assert.Equal(0, most);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

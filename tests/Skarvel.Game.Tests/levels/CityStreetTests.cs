@@ -34,6 +34,33 @@ public class CityStreetTests
         }
     }
 
+    // The blocks hide what a junction leads to: every turn of the route is told by a chevron board of its
+    // way on the pavement of its outside, well before the bend (a player rode city 1 into its first T's wall).
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Every_turn_of_the_route_is_signed_before_its_junction(int n)
+    {
+        var level = Of(n);
+        var path = level.MainPath();
+        var boards = level.Decor.Where(d => d.Kind is "arrowleft" or "arrowright").ToArray();
+        var turns = 0;
+        var at = 0f;
+        foreach (var piece in level.Path)
+        {
+            var length = new TrackPath(Vector3.Zero, 0, [piece], level.Width, 0).Length;
+            if (piece.Kind == TrackKinds.Turn && MathF.Abs(piece.Angle ?? 0) > 1f)
+            {
+                turns++;
+                var kind = piece.Angle > 0 ? "arrowleft" : "arrowright";
+                Assert.True(boards.Any(b => b.Kind == kind && b.At < at - 5f && b.At > at - 60f && MathF.Sign(b.Side) == MathF.Sign(piece.Angle ?? 0)),
+                    $"city {n}: the {kind[5..]} turn at {at:0} m has no board before it");
+            }
+            at += length;
+        }
+        Assert.True(turns > 2, $"city {n}: {turns} turns");
+        Assert.True(path.Length >= at - 0.5f);
+    }
+
     // Straight on out of every bend (a rider who misses it) the bike meets a block's wall before the city's
     // ground ends: no bend leaves a drop (city 9 and 10's second bends and city 15's first did on the old line).
     [Theory]
