@@ -1,4 +1,5 @@
 using Skarvel.Game.ads;
+using Skarvel.Game.bike;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -22,6 +23,8 @@ public abstract class RaceManager : Behaviour
     /// <summary>The riding controls, hidden at the line and after a crash.</summary>
     public SceneObject? controls;
     public Text? timeText;
+    /// <summary>3, 2, 1, GO over the start grid.</summary>
+    public Text? countdownText;
 
     public int levelNum;
     public float mytime;
@@ -35,6 +38,7 @@ public abstract class RaceManager : Behaviour
     public readonly RaceLine line = new();
 
     private readonly RaceClock clock = new();
+    private readonly RaceStart start = new();
     private GamePause? pausing;
     private bool stored;
 
@@ -42,6 +46,9 @@ public abstract class RaceManager : Behaviour
     public static RaceManager? Running { get; private set; }
 
     public abstract RaceVariant Variant { get; }
+
+    /// <summary>The bikes have left the grid and the clock runs.</summary>
+    public bool Started => start.Racing;
 
     /// <summary>The outcome has been stored and the results are on their way.</summary>
     public bool OutcomeStored => stored;
@@ -51,6 +58,7 @@ public abstract class RaceManager : Behaviour
         levelNum = Variant.CurrentLevel(Store, Log);
         pausing = new GamePause(this) { Panel = pauseMenu };
         clock.TimeText = timeText;
+        start.Digits = countdownText;
     }
 
     protected override void Start()
@@ -61,6 +69,10 @@ public abstract class RaceManager : Behaviour
         Publish();
         line.Wire(this);
         SetLevelValues();
+        var grid = new GearedBike?[line.Opponents.Length + 1];
+        grid[0] = line.Rider?.GetComponent<GearedBike>();
+        for (var i = 0; i < line.Opponents.Length; i++) grid[i + 1] = line.Opponents[i]?.GetComponent<GearedBike>();
+        start.Hold(grid);
     }
 
     /// <summary>Sets the variant's own shared <c>instance</c>.</summary>
@@ -74,8 +86,9 @@ public abstract class RaceManager : Behaviour
 
     protected override void Update()
     {
-        // The clock stops at the line: the time left there is what the race paid for.
-        if (!isPause && !line.PlayerCrossed) mytime -= Time.DeltaTime;
+        if (!isPause) start.Tick(Time.DeltaTime);
+        // The clock runs from GO and stops at the line: the time left there is what the race paid for.
+        if (!isPause && start.Racing && !line.PlayerCrossed) mytime -= Time.DeltaTime;
         remianingTime = TimeSpan.FromSeconds(Math.Max(0, mytime));
         clock.Show(mytime);
         earning = RaceTables.Earning(mytime);

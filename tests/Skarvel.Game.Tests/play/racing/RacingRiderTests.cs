@@ -13,7 +13,7 @@ public class RacingRiderTests
     private static (HeadlessHost Host, BikeAnimationracing Pose, GearedBike Bike) Race()
     {
         var host = RaceRides.Open(RaceVariant.OffRoad, 1);
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         var pose = race.line.Rider!.GetComponent<BikeAnimationracing>()!;
         var bike = pose.myBike!;
         bike.pilot = new HeldPilot();
