@@ -22,9 +22,6 @@ public sealed class GearedBike : Behaviour, IRespawnable
     /// <summary>While set the bike no longer rights itself and ignores the rider (set by the rider's pose).</summary>
     public bool crash;
 
-    /// <summary>On the start grid: hands off (the rear wheel holds the bike), the pilot not asked until the start.</summary>
-    public bool held;
-
     public bool grounded;
 
     /// <summary>Velocity magnitude × 2.7.</summary>
@@ -114,7 +111,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
         if (rig is null) return;
         rig.ProbeGround(Time.FixedDeltaTime);
         rig.Assist = !crash;
-        rig.Controls = crash || held || pilot is null ? default : pilot.Drive(rig, Transform);
+        rig.Controls = crash || pilot is null ? default : pilot.Drive(rig, Transform);
         if (!rig.Grounded) rig.Controls = BikeInput.Airborne(rig.Controls);
     }
 

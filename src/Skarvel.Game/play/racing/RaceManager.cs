@@ -1,5 +1,4 @@
 using Skarvel.Game.ads;
-using Skarvel.Game.bike;
 using Skarvel.Game.shell;
 using Skarvel.Runtime.Scenes;
 using Skarvel.Runtime.Ui;
@@ -69,10 +68,7 @@ public abstract class RaceManager : Behaviour
         Publish();
         line.Wire(this);
         SetLevelValues();
-        var grid = new GearedBike?[line.Opponents.Length + 1];
-        grid[0] = line.Rider?.GetComponent<GearedBike>();
-        for (var i = 0; i < line.Opponents.Length; i++) grid[i + 1] = line.Opponents[i]?.GetComponent<GearedBike>();
-        start.Hold(grid);
+        start.Hold(Time);
     }
 
     /// <summary>Sets the variant's own shared <c>instance</c>.</summary>
@@ -86,7 +82,7 @@ public abstract class RaceManager : Behaviour
 
     protected override void Update()
     {
-        if (!isPause) start.Tick(Time.DeltaTime);
+        if (!isPause) start.Tick(Time.UnscaledDeltaTime);
         // The clock runs from GO and stops at the line: the time left there is what the race paid for.
         if (!isPause && start.Racing && !line.PlayerCrossed) mytime -= Time.DeltaTime;
         remianingTime = TimeSpan.FromSeconds(Math.Max(0, mytime));
@@ -132,7 +128,7 @@ public abstract class RaceManager : Behaviour
     {
         isPause = false;
         pausing!.Resume();
-        Time.TimeScale = 1f;
+        Time.TimeScale = start.TimeScale;
         Engine.Audio.Volume = 1f;
     }
 

@@ -1,11 +1,12 @@
-using Skarvel.Game.bike;
+using Skarvel.Runtime.Timing;
 using Skarvel.Runtime.Ui;
 
 namespace Skarvel.Game.play.racing;
 
 /// <summary>
-/// The start grid: every bike held on its brakes through 3, 2, 1, then released together at GO, when
-/// the race clock starts (so it shows the whole limit until then). GO stays up a second.
+/// The start grid: the whole race stands still (game time held at zero, so no bike rolls and the race
+/// clock shows the whole limit) through 3, 2, 1 counted on real time; at GO game time runs and every
+/// rider sets off from the same standstill at once. GO stays up a second.
 /// </summary>
 public sealed class RaceStart
 {
@@ -14,35 +15,38 @@ public sealed class RaceStart
 
     public Text? Digits;
 
-    private GearedBike?[] bikes = [];
+    private GameClock? time;
     private float left = CountFrom;
     private float goFor = GoShown;
     private int shown = -1;
 
-    /// <summary>The bikes are off the grid: the clock runs.</summary>
+    /// <summary>GO has been given: game time runs.</summary>
     public bool Racing { get; private set; }
 
-    /// <summary>Holds <paramref name="grid"/> on the line.</summary>
-    public void Hold(GearedBike?[] grid)
+    /// <summary>The time scale the race should have once unpaused: still on the grid, running after GO.</summary>
+    public float TimeScale => Racing ? 1f : 0f;
+
+    /// <summary>Holds the race on the grid.</summary>
+    public void Hold(GameClock clock)
     {
-        bikes = grid;
-        foreach (var b in bikes) if (b is not null) b.held = true;
+        time = clock;
+        clock.TimeScale = 0f;
         Show(3);
     }
 
-    /// <summary>One frame of game time: counts down, releases at zero, then hides GO.</summary>
-    public void Tick(float dt)
+    /// <summary>One frame of real time (not called while paused): counts down, lets the race go at zero, then hides GO.</summary>
+    public void Tick(float realDt)
     {
         if (Racing)
         {
-            if (goFor > 0f && (goFor -= dt) <= 0f) Digits?.SceneObject.SetActive(false);
+            if (goFor > 0f && (goFor -= realDt) <= 0f) Digits?.SceneObject.SetActive(false);
             return;
         }
-        left -= dt;
+        left -= realDt;
         if (left > 0f) { Show((int)MathF.Ceiling(left)); return; }
         Racing = true;
         Show(0);
-        foreach (var b in bikes) if (b is not null) b.held = false;
+        if (time is not null) time.TimeScale = 1f;
     }
 
     private void Show(int n)

@@ -30,14 +30,18 @@ public class RaceManagerTests
         // The bot's full throttle waits for GO: nobody leaves the grid, the clock keeps the whole limit.
         race.line.Rider!.GetComponent<GearedBike>()!.pilot = new HeldPilot { Controls = new BikeControls { Throttle = 1f } };
         var seen = new List<string?>();
+        var start = host.Engine.Time.UnscaledTime;
         host.RunUntil(() =>
         {
             if (seen.Count == 0 || seen[^1] != host.Text("CountdownText")) seen.Add(host.Text("CountdownText"));
             return race.Started;
         }, 5);
         Assert.Equal(["3", "2", "1", "GO"], seen);
+        Assert.Equal(limit, race.mytime);
+        host.Step();
         for (var i = 0; i < bikes.Count; i++) Assert.True(Vector3.Distance(grid[i], bikes[i].Transform.Position) < 0.1f, $"{bikes[i].Name} moved {Vector3.Distance(grid[i], bikes[i].Transform.Position)} m on the grid");
         Assert.InRange(race.mytime, limit - 0.05f, limit - 0.001f);
+        Assert.Equal(RaceStart.CountFrom, host.Engine.Time.UnscaledTime - start, 1);
         Assert.Equal(first, host.Text("timeText"));
         host.RunFor(2);
         Assert.True(Vector3.Distance(grid[bikes.FindIndex(b => b.IsPlayer)], race.line.Rider.Transform.Position) > 1f, "the player's bike leaves the grid at GO");
@@ -154,7 +158,7 @@ public class RaceManagerTests
     public void A_finish_flag_set_during_the_pause_is_acted_on_after_resume()
     {
         using var host = RaceRides.Open(RaceVariant.OffRoad, 1);
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         host.Tap("PauseBtn");
         Assert.True(host.IsShown("pauseMenu"));
         var left = race.mytime;
@@ -167,6 +171,25 @@ public class RaceManagerTests
         Assert.True(race.OutcomeStored);
         Assert.Equal(RaceManager.LevelCompleted, Keys.GameOver.Get(host.Store));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_on_the_grid_stops_the_countdown_and_resuming_keeps_the_race_still_until_go()
+    {
+        using var host = RaceRides.Open(RaceVariant.Circuit, 1);
+        var race = host.Find<RaceManager>()!;
+        host.RunFor(1.5);
+        host.Tap("PauseBtn");
+        host.RunFor(10);
+        Assert.False(race.Started);
+        Assert.Equal("2", host.Text("CountdownText"));
+        host.Tap("ResumeBtn");
+        host.Step();
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(host.RunUntil(() => race.Started, 2));
+        host.Step();
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(" 1:59", host.Text("timeText"));
     }
 
     /// <summary>The results screen opened on stored keys, as a race leaves them.</summary>
