@@ -22,7 +22,7 @@ public static class RaceHud
         var place = UiKit.Label(b, strip, "PlaceText", "P1", 40, UiKit.TopLeft, new Vector2(16, 6), new Vector2(110, 50), Theme.Gold, TextAlign.Left);
         var gap = UiKit.Label(b, strip, "GapText", "", 22, UiKit.TopLeft, new Vector2(16, 58), new Vector2(350, 30), Theme.TextMain, TextAlign.Left);
         var bend = UiKit.Label(b, canvas, "BendText", "", 26, UiKit.Top, new Vector2(0, 90), new Vector2(420, 36), Theme.Gold);
-        var countdown = UiKit.Label(b, canvas, "CountdownText", "3", 120, UiKit.Center, new Vector2(0, -60), new Vector2(400, 150), Theme.Gold);
+        var countdown = UiKit.Label(b, canvas, "CountdownText", "3", 120, UiKit.Center, new Vector2(0, -160), new Vector2(400, 150), Theme.Gold);
         var standings = canvas.AddComponent<RaceStandings>(s => (s.Place, s.Gap, s.Bend) = (place, gap, bend));
 
         var controls = b.Create("Controls", canvas);

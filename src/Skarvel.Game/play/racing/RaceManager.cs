@@ -58,17 +58,18 @@ public abstract class RaceManager : Behaviour
         pausing = new GamePause(this) { Panel = pauseMenu };
         clock.TimeText = timeText;
         start.Digits = countdownText;
+        // Still from the very first frame: no bike takes a step before GO.
+        start.Hold(Time);
     }
 
     protected override void Start()
     {
         Engine.Audio.Volume = 1f;
-        Time.TimeScale = 1f;
         Running = this;
         Publish();
         line.Wire(this);
         SetLevelValues();
-        start.Hold(Time);
+        Time.TimeScale = start.TimeScale;
     }
 
     /// <summary>Sets the variant's own shared <c>instance</c>.</summary>
