@@ -102,8 +102,19 @@ public sealed class BikeAnimationracing : Behaviour
         if (!Engine.Physics.Raycast(ray.Position, dir, out hit, RayLength)) return false;
         what = hit.Collider;
         var above = hit.Point.Y - (myBike.Transform.Position.Y - BikeRig.RideHeight);
-        return myBike.speed > CrashAbove && hit.Normal.Y < RideableNormalY && above > KerbHeight
+        return ClosingSpeed(hit.Collider, dir) > CrashAbove && hit.Normal.Y < RideableNormalY && above > KerbHeight
             && hit.Collider.SceneObject.Root != SceneObject.Root && !hit.Collider.SceneObject.CompareTag("EndPoint");
+    }
+
+    /// <summary>
+    /// How fast the bike runs into what the ray found, as a speed value: against a wall its own speed,
+    /// against a rider ahead only what it gains on him (touching wheels at racing speed is a nudge).
+    /// </summary>
+    private float ClosingSpeed(Collider what, Vector3 dir)
+    {
+        if (what.AttachedRigidbody is not { } other || myBike!.Rig?.Chassis is not { } own) return myBike!.speed;
+        var closing = Vector3.Dot(own.Velocity - other.Velocity, dir) * 2.7f;
+        return MathF.Min(myBike.speed, MathF.Max(0f, closing));
     }
 
     private void CrashRay()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
+using Skarvel.Game.scenes;
 using Skarvel.Game.play.racing;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
@@ -51,6 +52,31 @@ public class RacingRiderTests
             bike.speed = speed;
             Assert.Equal(throws, pose.HitsAhead(out var what));
             Assert.Equal("Wall", what?.SceneObject.Name);
+        }
+    }
+
+    // Judged by his own speed, a rider touching the wheel of one just ahead at racing speed was thrown.
+    [Theory]
+    [InlineData(25f, 24f, false)]
+    [InlineData(25f, 0f, true)]
+    [InlineData(25f, 6f, true)]
+    [InlineData(25f, 15f, false)]
+    public void A_rider_ahead_throws_only_at_the_speed_the_bike_closes_on_him(float own, float his, bool throws)
+    {
+        var (host, pose, bike) = Race();
+        using (host)
+        {
+            var race = host.Find<RaceManager>()!;
+            var other = race.line.Opponents[0].GetComponent<GearedBike>()!;
+            var ray = pose.eventPoint!;
+            var ahead = ray.Position + ray.Forward * (0.6f + BikePrefabs.ChassisSize.Z / 2);
+            other.PlaceUpright(ahead with { Y = bike.Transform.Position.Y - BikeRig.RideHeight }, bike.Transform.Rotation);
+            host.Step(0f);
+            bike.speed = own * 2.7f;
+            bike.Rig!.Chassis.Velocity = bike.Rig.Forward * own;
+            other.Rig!.Chassis.Velocity = bike.Rig.Forward * his;
+            Assert.Equal(throws, pose.HitsAhead(out var what));
+            Assert.Same(other.SceneObject, what!.SceneObject.Root);
         }
     }
 
