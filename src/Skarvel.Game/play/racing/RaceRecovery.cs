@@ -18,6 +18,9 @@ public sealed class RaceRecovery : Behaviour
     public const float GetUpAfter = 1.5f;
     public const float FellOffWorld = 40f;
 
+    /// <summary>Metres a second under which a bike on its side counts as down (held gas spins it along the ground at 2-3).</summary>
+    public const float CreepingBelow = 4f;
+
     /// <summary>Metres past the road's edge a rider may run wide (the tyre stacks stand at 8.5) before he is put back.</summary>
     public const float OffCourseMargin = 15f;
 
@@ -69,7 +72,8 @@ public sealed class RaceRecovery : Behaviour
             Stand(course[i] + Vector3.UnitY * 0.3f, ahead - here);
             return;
         }
-        var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < 2f;
+        // Lying on its side and no more than creeping: a rider holding the gas pushes it along the ground.
+        var fallen = rig.Up.Y < 0.4f && rig.Chassis.Velocity.LengthSquared() < CreepingBelow * CreepingBelow;
         downFor = fallen ? downFor + Time.DeltaTime : 0f;
         if (downFor >= GetUpAfter) Stand(at + Vector3.UnitY * 0.3f, ahead - here);
     }

@@ -36,4 +36,28 @@ public class RaceRecoveryTests
         host.RunFor(RaceRecovery.NoteShown + 0.2);
         Assert.False(host.IsShown("BackOnTrack"));
     }
+
+    // Lying on its side with the gas and the steering held, the spinning wheel pushed the bike round on the ground faster than "still": it never got up.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void A_bike_on_its_side_gets_up_even_with_the_gas_held(float throttle, float steer)
+    {
+        using var host = RaceRides.Open(RaceVariant.Circuit, 1);
+        var race = RaceRides.PastGrid(host);
+        var bike = race.line.Rider!.GetComponent<GearedBike>()!;
+        bike.pilot = new HeldPilot { Controls = new BikeControls { Throttle = throttle, Steer = steer } };
+        var path = LevelLoader.LoadLevel(RaceVariant.Circuit.LevelFile, 1).MainPath();
+        var (on, heading) = path.FrameAt(40f);
+        var side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        bike.PlaceUpright(on + Vector3.UnitY * 0.1f, side);
+        host.RunFor(0.3);
+        Assert.True(bike.Rig!.Up.Y < 0.4f, "the bike did not lie down");
+        host.RunFor(RaceRecovery.GetUpAfter + 1.5);
+        Assert.True(race.line.Rider.GetComponent<RaceRecovery>()!.Recoveries >= 1, $"still down, moving at {bike.Rig.Chassis.Velocity.Length():F1} m/s");
+        // Stood up; with the bars still at full lock he leans into a tight circle, as he would.
+        if (steer == 0f) Assert.True(bike.Rig.Up.Y > 0.9f);
+    }
 }
