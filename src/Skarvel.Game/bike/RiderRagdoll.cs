@@ -5,7 +5,7 @@ using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.bike;
 
-/// <summary>The jointed bike's rider as a ragdoll: limbs jointed to his torso, and thrown off in a crash.</summary>
+/// <summary>A rider as a ragdoll: limbs jointed to his torso (and to each other), and thrown off in a crash. The jointed bike's and the racing rider's.</summary>
 public static class RiderRagdoll
 {
     /// <summary>Joins head, arms and legs to the torso with ball joints and cone limits, where the seated pose puts them.</summary>
@@ -13,7 +13,6 @@ public static class RiderRagdoll
     {
         var torso = r.Torso.GetComponent<Rigidbody>();
         if (torso is null) return;
-        torso.Build();
         (SceneObject limb, Vector3 anchor, float cone)[] joints =
         [
             (r.Head, new Vector3(0, 1.46f, -0.04f), 50f),
@@ -25,20 +24,34 @@ public static class RiderRagdoll
         foreach (var (limb, local, cone) in joints)
         {
             if (limb.GetComponent<Rigidbody>() is not { } lr) continue;
-            lr.Build();
             var anchor = bike.TransformPoint(local - Vector3.UnitY * BikeRig.RideHeight);
-            world.AddBall(torso, lr, anchor);
-            var axis = lr.Position - anchor;
-            if (axis.LengthSquared() < 1e-6f) continue;
-            world.AddConeLimit(torso, lr, axis, cone);
+            Joint(world, torso, lr, anchor, lr.Position - anchor, cone);
         }
+    }
+
+    /// <summary>
+    /// <paramref name="child"/> hangs from <paramref name="parent"/> at <paramref name="anchor"/>, free to turn
+    /// within <paramref name="cone"/> degrees of <paramref name="along"/> (its bone's direction now; a zero one leaves it unlimited).
+    /// </summary>
+    public static void Joint(PhysicsWorld world, Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 along, float cone)
+    {
+        parent.Build();
+        child.Build();
+        world.AddBall(parent, child, anchor);
+        if (along.LengthSquared() > 1e-6f) world.AddConeLimit(parent, child, along, cone);
     }
 
     /// <summary>
     /// The rider goes limp, keeping the speed he had on <paramref name="body"/> before the hit (<paramref name="carried"/>,
     /// the bike's fastest of the last moment): a hop up and forward over the bars, tumbling as he goes.
     /// </summary>
-    public static void Throw(RiderParts rider, Rigidbody body, Vector3 right, Vector3 carried)
+    public static void Throw(RiderParts rider, Rigidbody body, Vector3 right, Vector3 carried) => Throw(rider.All, body, right, carried);
+
+    /// <summary>As <see cref="Throw(RiderParts, Rigidbody, Vector3, Vector3)"/>, with the bike's own speed now.</summary>
+    public static void Throw(IReadOnlyList<SceneObject> parts, Rigidbody body, Vector3 right) => Throw(parts, body, right, body.Velocity);
+
+    /// <inheritdoc cref="Throw(RiderParts, Rigidbody, Vector3, Vector3)"/>
+    public static void Throw(IReadOnlyList<SceneObject> parts, Rigidbody body, Vector3 right, Vector3 carried)
     {
         var v = carried;
         var w = body.AngularVelocity;
@@ -46,7 +59,7 @@ public static class RiderRagdoll
         var speed = v.Length();
         var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
         var tumble = right * -MathF.Min(8f, speed * 0.45f);
-        foreach (var part in rider.All)
+        foreach (var part in parts)
         {
             if (part.GetComponent<Rigidbody>() is not { } rb) continue;
             rb.IsKinematic = false;

@@ -14,7 +14,7 @@ public static class BikeModels
     private static readonly Color Metal = Color.Hex(0xB8BCC4);
     private static readonly Color DarkMetal = Color.Hex(0x4A4D55);
     private static readonly Color Skin = Color.Hex(0xE8B48A);
-    private static readonly Color Pants = Color.Hex(0x2B3140);
+    internal static readonly Color Pants = Color.Hex(0x2B3140);
 
     // Ridden bikes are seen from the chase camera, a few metres off: rounder parts than these gain
     // nothing there but triangles (a 12-sided outline is within a pixel of a circle 40 px across).
@@ -56,6 +56,9 @@ public static class BikeModels
         BikeStyle.Street => new Vector3(0.34f, 1.08f, -0.38f),
         _ => new Vector3(0.27f, 0.96f, -0.54f),
     };
+
+    /// <summary>The rider's chest, degrees about X: upright on a street bike, forward over a trail bike's bars, tucked on a sports bike.</summary>
+    public static float Lean(BikeStyle style) => style switch { BikeStyle.Street => -10f, BikeStyle.Dirt => -20f, _ => -34f };
 
     /// <summary>Frame, tank, seat, forks, bars, bodywork and exhaust by family; <paramref name="groundY"/> is where the ground lies in the parent's axes.</summary>
     public static void BuildFrame(SceneBuilder b, BikeSpec spec, SceneObject parent, float groundY)
@@ -182,9 +185,7 @@ public static class BikeModels
         var jersey = spec.Body.Scaled(0.85f);
         var trim = spec.Accent;
         var torso = Make("Torso", new Vector3(0, 1.2f, 0.05f));
-        // Upright on a street bike, forward over a trail bike's bars, tucked on a sports bike.
-        var lean = spec.Style switch { BikeStyle.Street => -10f, BikeStyle.Dirt => -20f, _ => -34f };
-        var tilt = Tilt(lean);
+        var tilt = Tilt(BikeModels.Lean(spec.Style));
         Vector3 Lean(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), tilt);
         Part(b, torso, "Chest", Primitives.Cube, Vector3.Zero, new Vector3(0.36f, 0.5f, 0.24f), jersey, tilt);
         // Jersey panels: the accent over the shoulders and down the sides, a dark collar, a number on the back.
@@ -269,7 +270,7 @@ public static class BikeModels
         return Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, Vector3.Dot(Vector3.UnitY, dir)));
     }
 
-    private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+    internal static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
     private static void Part(SceneBuilder b, SceneObject parent, string name, Mesh mesh, Vector3 pos, Vector3 scale, Color color, Quaternion? rot = null)
     {

@@ -10,7 +10,7 @@ namespace Skarvel.Game.scenes;
 /// <summary>A race's hud: time left and pause up top, the standings strip and the next bend, the riding help, the pause menu and the loading cover.</summary>
 public static class RaceHud
 {
-    public sealed record Built(SceneObject Controls, RaceStandings Standings);
+    public sealed record Built(SceneObject Controls, RaceStandings Standings, Text BackOnTrack);
 
     public static Built Build(SceneBuilder b, RaceManager race)
     {
@@ -22,6 +22,9 @@ public static class RaceHud
         var place = UiKit.Label(b, strip, "PlaceText", "P1", 40, UiKit.TopLeft, new Vector2(16, 6), new Vector2(110, 50), Theme.Gold, TextAlign.Left);
         var gap = UiKit.Label(b, strip, "GapText", "", 22, UiKit.TopLeft, new Vector2(16, 58), new Vector2(350, 30), Theme.TextMain, TextAlign.Left);
         var bend = UiKit.Label(b, canvas, "BendText", "", 26, UiKit.Top, new Vector2(0, 90), new Vector2(420, 36), Theme.Gold);
+        var countdown = UiKit.Label(b, canvas, "CountdownText", "3", 120, UiKit.Center, new Vector2(0, -160), new Vector2(400, 150), Theme.Gold);
+        var back = UiKit.Label(b, canvas, "BackOnTrack", RaceRecovery.BackOnTrack, 40, UiKit.Center, new Vector2(0, -160), new Vector2(600, 70), Theme.Gold);
+        back.SceneObject.SetActive(false);
         var standings = canvas.AddComponent<RaceStandings>(s => (s.Place, s.Gap, s.Bend) = (place, gap, bend));
 
         var controls = b.Create("Controls", canvas);
@@ -35,6 +38,7 @@ public static class RaceHud
         race.loading = RacingKit.Loading(b, "loading", "Back to the start line");
         race.controls = controls;
         race.timeText = time;
-        return new Built(controls, standings);
+        race.countdownText = countdown;
+        return new Built(controls, standings, back);
     }
 }

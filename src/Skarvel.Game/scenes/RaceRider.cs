@@ -9,8 +9,8 @@ namespace Skarvel.Game.scenes;
 
 /// <summary>
 /// The geared racing rider of a race bike: his parts gathered under one "Rider" object on the bike's main
-/// body (so he can be thrown off as one rigid body), the crash ray's point at the front, the bars and
-/// pegs his hands and feet are pinned to, and his <see cref="BikeAnimationracing"/>.
+/// body, his arms and legs in two segments each (<see cref="RiderLimbs"/>) for the pose to bend, the crash
+/// ray's point at the front, the bars and pegs his hands and feet are pinned to, and his <see cref="BikeAnimationracing"/>.
 /// </summary>
 public static class RaceRider
 {
@@ -25,20 +25,38 @@ public static class RaceRider
         var parts = new List<SceneObject>();
         foreach (var part in main.Children) if (part != rider) parts.Add(part);
         foreach (var part in parts) part.SetParent(rider, keepWorldPosition: true);
+        // The one-piece arms and legs give way to jointed ones the pose bends.
+        var pose = new RiderPose();
+        foreach (var part in parts)
+        {
+            switch (part.Name)
+            {
+                case "Torso": pose.Torso = part.Transform; break;
+                case "Head": pose.Head = part.Transform; break;
+                case "ArmL" or "ArmR" or "LegL" or "LegR": part.SetActive(false); break;
+            }
+        }
+        var lift = -Vector3.UnitY * BikeRig.RideHeight;
+        var segments = RiderLimbs.Build(b, geared.spec, rider, lift.Y);
+        for (var i = 0; i < segments.Length; i++) pose.Segments[i] = segments[i].Transform;
+        Span<Vector3> roots = stackalloc Vector3[4];
+        for (var limb = 0; limb < 4; limb++) roots[limb] = RiderLimbs.Root(geared.spec.Style, limb) + lift;
+        pose.Rest(roots, RiderLimbs.Seat + lift);
 
         var ray = Point(b, bike, "eventPoint", RayPoint);
         var grip = BikeModels.Grip(geared.spec.Style) - Vector3.UnitY * BikeRig.RideHeight;
         var points = new IKPointsClass
         {
-            rightHand = Point(b, main, "RightHandPoint", grip with { X = 0.3f }),
-            leftHand = Point(b, main, "LeftHandPoint", grip with { X = -0.3f }),
-            rightFoot = Point(b, main, "RightFootPoint", new Vector3(0.2f, 0.05f - BikeRig.RideHeight + 0.35f, 0.1f)),
-            leftFoot = Point(b, main, "LeftFootPoint", new Vector3(-0.2f, 0.05f - BikeRig.RideHeight + 0.35f, 0.1f)),
+            rightHand = Point(b, main, "RightHandPoint", grip),
+            leftHand = Point(b, main, "LeftHandPoint", grip with { X = -grip.X }),
+            rightFoot = Point(b, main, "RightFootPoint", RiderLimbs.Peg + lift),
+            leftFoot = Point(b, main, "LeftFootPoint", (RiderLimbs.Peg + lift) with { X = -RiderLimbs.Peg.X }),
         };
         var crash = bike.AddComponent<AudioSource>(s => { s.Clip = BikeSounds.Hit; s.PlayOnAwake = false; });
         return bike.AddComponent<BikeAnimationracing>(a =>
         {
             (a.myBike, a.player, a.eventPoint, a.IKPoints, a.crashSound, a.RestTime) = (geared, rider, ray, points, crash, restTime);
+            a.pose = pose;
         });
     }
 

@@ -66,7 +66,9 @@ public static class RaceScene
         }
         (race.line.Rider, race.line.Opponents) = (rider, opponents);
         var course = Course(level);
-        foreach (var bike in bikes) bike.AddComponent<RaceRecovery>(r => (r.bike, r.course) = (bike.GetComponent<GearedBike>(), course));
+        var halfWidth = HalfWidth(level);
+        foreach (var bike in bikes)
+            bike.AddComponent<RaceRecovery>(r => (r.bike, r.course, r.halfWidth, r.note) = (bike.GetComponent<GearedBike>(), course, halfWidth, bike == rider ? hud.BackOnTrack : null));
         hud.Standings.Wire(race, rider.GetComponent<GearedBike>()!, opponents, level);
 
         levelManager.vehicleList = Slots(b, "Vehicle", rider, v);
@@ -86,6 +88,14 @@ public static class RaceScene
         var points = new List<Vector3>();
         for (var s = 0f; s <= path.Length; s += 4f) points.Add(path.FrameAt(s).Pos);
         return [.. points];
+    }
+
+    /// <summary>Half the widest road along the level's main path.</summary>
+    private static float HalfWidth(Level level)
+    {
+        var widest = level.Width;
+        foreach (var span in level.MainPath().Spans) widest = MathF.Max(widest, span.Width);
+        return widest / 2;
     }
 
     /// <summary>The racing bike an opponent rides (1..4); a number outside the garage rides the first.</summary>

@@ -9,7 +9,7 @@ namespace Skarvel.Game.world;
 /// <summary>
 /// The racing bike's rider: feeds his pose "speed", "right" and "grounded", pins hands and feet to the
 /// bike (<see cref="IKPointsClass"/>), and throws him off when the bike runs head first into something
-/// at speed: 3 s later <see cref="RaceLost"/>. He is put back on the bike when his rest time is over, on
+/// at speed, as a jointed ragdoll (<see cref="RacingRagdoll"/>): 3 s later <see cref="RaceLost"/>. He is put back on the bike when his rest time is over, on
 /// that change only (riding frames do no re-attaching), and the bike is stood up without a push.
 /// </summary>
 public sealed class BikeAnimationracing : Behaviour
@@ -34,6 +34,8 @@ public sealed class BikeAnimationracing : Behaviour
     /// <summary>Origin and direction of the crash ray, at the front of the bike.</summary>
     public Transform? eventPoint;
     [Optional] public AudioSource? crashSound;
+    /// <summary>The drawn pose: chest, head and the limbs' segments, bent to the points each frame the inputs change.</summary>
+    public RiderPose? pose;
 
     private Vector3 myPosition;
     private Quaternion myRotation;
@@ -61,6 +63,12 @@ public sealed class BikeAnimationracing : Behaviour
         if (player is null) return;
         myPosition = player.Transform.LocalPosition;
         myRotation = player.Transform.LocalRotation;
+        if (pose is null) return;
+        // The bike's points never move on it: their place in the rider's own axes is worked out once.
+        Transform?[] points = [IKPoints.rightHand, IKPoints.leftHand, IKPoints.rightFoot, IKPoints.leftFoot];
+        var toRider = Quaternion.Inverse(myRotation);
+        for (var i = 0; i < 4; i++)
+            if (points[i] is { } p) pose.Pinned[i] = Vector3.Transform(p.LocalPosition - myPosition, toRider);
     }
 
     protected override void Update()
@@ -80,6 +88,7 @@ public sealed class BikeAnimationracing : Behaviour
         }
         speed = myBike.currentGear <= 0 && myBike.backward ? -myBike.speed : myBike.speed;
         Pin();
+        pose?.Apply(speed, steer, grounded, Weights, dt);
     }
 
     /// <summary>The crash test of this frame: the nearest thing ahead, standing up against the bike higher than a kerb (not ground it rides on), not the bike's own, not the finish, and fast enough.</summary>
@@ -93,8 +102,19 @@ public sealed class BikeAnimationracing : Behaviour
         if (!Engine.Physics.Raycast(ray.Position, dir, out hit, RayLength)) return false;
         what = hit.Collider;
         var above = hit.Point.Y - (myBike.Transform.Position.Y - BikeRig.RideHeight);
-        return myBike.speed > CrashAbove && hit.Normal.Y < RideableNormalY && above > KerbHeight
+        return ClosingSpeed(hit.Collider, dir) > CrashAbove && hit.Normal.Y < RideableNormalY && above > KerbHeight
             && hit.Collider.SceneObject.Root != SceneObject.Root && !hit.Collider.SceneObject.CompareTag("EndPoint");
+    }
+
+    /// <summary>
+    /// How fast the bike runs into what the ray found, as a speed value: against a wall its own speed,
+    /// against a rider ahead only what it gains on him (touching wheels at racing speed is a nudge).
+    /// </summary>
+    private float ClosingSpeed(Collider what, Vector3 dir)
+    {
+        if (what.AttachedRigidbody is not { } other || myBike!.Rig?.Chassis is not { } own) return myBike!.speed;
+        var closing = Vector3.Dot(own.Velocity - other.Velocity, dir) * 2.7f;
+        return MathF.Min(myBike.speed, MathF.Max(0f, closing));
     }
 
     private void CrashRay()
@@ -104,10 +124,8 @@ public sealed class BikeAnimationracing : Behaviour
         crashSound?.Play();
         var body = myBike!.Rig?.Chassis;
         player!.SetParent(null, keepWorldPosition: true);
-        var rb = player.AddComponent<Rigidbody>(r => r.Mass = 70f);
-        player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.25f; c.Height = 1.6f; c.Center = new Vector3(0, 1.1f, 0); });
         player.Layer = Layers.ThrownRider;
-        if (body is not null) rb.Velocity = body.Velocity * 0.8f + Vector3.UnitY * 3f;
+        if (pose is not null) RacingRagdoll.Throw(Engine.Physics, pose, body, myBike.Rig?.Right ?? Transform.Right);
         thrown = true;
         myBike.crash = true;
         timer = RestTime;
@@ -121,9 +139,12 @@ public sealed class BikeAnimationracing : Behaviour
     private void PutBack()
     {
         thrown = false;
-        if (player!.GetComponent<Collider>() is { } c) Engine.Destroy(c);
-        if (player.GetComponent<Rigidbody>() is { } rb) Engine.Destroy(rb);
-        player.Layer = myBike!.SceneObject.Layer;
+        player!.Layer = myBike!.SceneObject.Layer;
+        if (pose is not null)
+        {
+            RacingRagdoll.Gather(Engine, pose, player.Layer);
+            pose.Redraw();
+        }
         player.SetParent(myBike.mainBody);
         player.Transform.LocalPosition = myPosition;
         player.Transform.LocalRotation = myRotation;
@@ -135,7 +156,10 @@ public sealed class BikeAnimationracing : Behaviour
     private void Pin()
     {
         if (!ikActive) { Weights[0] = 0f; return; }
-        for (var i = 0; i < 4; i++) Weights[i] = 1f;
+        Weights[0] = IKPoints.rightHand is null ? 0f : 1f;
+        Weights[1] = IKPoints.leftHand is null ? 0f : 1f;
+        Weights[2] = IKPoints.rightFoot is null ? 0f : 1f;
+        Weights[3] = IKPoints.leftFoot is null ? 0f : 1f;
         // Reversing keeps only the left hand on the bar; the left foot comes off the peg when stopping.
         if (speed <= -1f) { Weights[0] = Weights[2] = Weights[3] = 0f; return; }
         if (IKPoints.leftFoot is not null && myBike!.speed <= LeftFootAbove) Weights[3] = 0f;

@@ -22,6 +22,8 @@ public abstract class RaceManager : Behaviour
     /// <summary>The riding controls, hidden at the line and after a crash.</summary>
     public SceneObject? controls;
     public Text? timeText;
+    /// <summary>3, 2, 1, GO over the start grid.</summary>
+    public Text? countdownText;
 
     public int levelNum;
     public float mytime;
@@ -35,6 +37,7 @@ public abstract class RaceManager : Behaviour
     public readonly RaceLine line = new();
 
     private readonly RaceClock clock = new();
+    private readonly RaceStart start = new();
     private GamePause? pausing;
     private bool stored;
 
@@ -42,6 +45,9 @@ public abstract class RaceManager : Behaviour
     public static RaceManager? Running { get; private set; }
 
     public abstract RaceVariant Variant { get; }
+
+    /// <summary>The bikes have left the grid and the clock runs.</summary>
+    public bool Started => start.Racing;
 
     /// <summary>The outcome has been stored and the results are on their way.</summary>
     public bool OutcomeStored => stored;
@@ -51,16 +57,19 @@ public abstract class RaceManager : Behaviour
         levelNum = Variant.CurrentLevel(Store, Log);
         pausing = new GamePause(this) { Panel = pauseMenu };
         clock.TimeText = timeText;
+        start.Digits = countdownText;
+        // Still from the very first frame: no bike takes a step before GO.
+        start.Hold(Time);
     }
 
     protected override void Start()
     {
         Engine.Audio.Volume = 1f;
-        Time.TimeScale = 1f;
         Running = this;
         Publish();
         line.Wire(this);
         SetLevelValues();
+        Time.TimeScale = start.TimeScale;
     }
 
     /// <summary>Sets the variant's own shared <c>instance</c>.</summary>
@@ -74,8 +83,9 @@ public abstract class RaceManager : Behaviour
 
     protected override void Update()
     {
-        // The clock stops at the line: the time left there is what the race paid for.
-        if (!isPause && !line.PlayerCrossed) mytime -= Time.DeltaTime;
+        if (!isPause) start.Tick(Time.UnscaledDeltaTime);
+        // The clock runs from GO and stops at the line: the time left there is what the race paid for.
+        if (!isPause && start.Racing && !line.PlayerCrossed) mytime -= Time.DeltaTime;
         remianingTime = TimeSpan.FromSeconds(Math.Max(0, mytime));
         clock.Show(mytime);
         earning = RaceTables.Earning(mytime);
@@ -119,7 +129,7 @@ public abstract class RaceManager : Behaviour
     {
         isPause = false;
         pausing!.Resume();
-        Time.TimeScale = 1f;
+        Time.TimeScale = start.TimeScale;
         Engine.Audio.Volume = 1f;
     }
 

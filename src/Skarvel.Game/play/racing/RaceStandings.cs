@@ -25,6 +25,7 @@ public sealed class RaceStandings : Behaviour
     private RaceManager? race;
     private GearedBike? player;
     private AiPlayerBike[] opponents = [];
+    private string[] bikeNames = [];
     private LineTracker[] trackers = [];
     private float[] turnsAt = [];
     private float[] turnAngles = [];
@@ -39,6 +40,8 @@ public sealed class RaceStandings : Behaviour
     public void Wire(RaceManager manager, GearedBike rider, AiPlayerBike[] rivals, Level level)
     {
         (race, player, opponents) = (manager, rider, rivals);
+        bikeNames = new string[rivals.Length];
+        for (var i = 0; i < rivals.Length; i++) bikeNames[i] = rivals[i]?.GetComponent<GearedBike>()?.spec.Name ?? "";
         var path = level.MainPath();
         pathLength = path.Length;
         var points = new List<Vector3>();
@@ -100,6 +103,12 @@ public sealed class RaceStandings : Behaviour
             Number(buffer, ref n, tenths % 10);
             Write(buffer, ref n, " s to ");
             Write(buffer, ref n, opponents[ahead - 1].riderName);
+            // Who he is up against: the rider and the bike he rides.
+            if (bikeNames[ahead - 1].Length > 0)
+            {
+                Write(buffer, ref n, ", ");
+                Write(buffer, ref n, bikeNames[ahead - 1]);
+            }
         }
         else Write(buffer, ref n, opponents.Length > 0 ? "LEADING" : "");
         Gap?.SetChars(buffer.AsSpan(0, n));

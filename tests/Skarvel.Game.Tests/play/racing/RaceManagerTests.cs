@@ -12,16 +12,40 @@ public class RaceManagerTests
     private static RaceVariant Of(bool offRoad) => offRoad ? RaceVariant.OffRoad : RaceVariant.Circuit;
 
     [Theory]
-    [InlineData(true, 200, " 3:19")]
-    [InlineData(false, 120, " 1:59")]
-    public void Level_one_starts_at_its_table_time_and_shows_it_cut_in_the_first_frame(bool offRoad, int limit, string shown)
+    [InlineData(true, 200, " 3:20", " 3:19")]
+    [InlineData(false, 120, " 2:00", " 1:59")]
+    public void Level_one_holds_the_grid_at_its_table_time_through_the_countdown_and_shows_it_cut_in_the_first_frame_of_the_race(
+        bool offRoad, int limit, string onGrid, string first)
     {
         using var host = RaceRides.Open(Of(offRoad), 1);
         var race = host.Find<RaceManager>()!;
+        var bikes = new List<GearedBike>();
+        host.Engine.FindComponents(bikes);
+        var grid = bikes.Select(b => b.Transform.Position).ToArray();
         Assert.Equal(limit, RaceTables.TimeLimit(Of(offRoad).Family, 1));
-        Assert.InRange(race.mytime, limit - 0.05f, limit);
-        Assert.Equal(shown, host.Text("timeText"));
+        Assert.Equal(limit, race.mytime);
+        Assert.Equal(onGrid, host.Text("timeText"));
+        Assert.Equal("3", host.Text("CountdownText"));
         Assert.Equal(0, Keys.Earning.Get(host.Store));
+        // The bot's full throttle waits for GO: nobody leaves the grid, the clock keeps the whole limit.
+        race.line.Rider!.GetComponent<GearedBike>()!.pilot = new HeldPilot { Controls = new BikeControls { Throttle = 1f } };
+        var seen = new List<string?>();
+        var start = host.Engine.Time.UnscaledTime;
+        host.RunUntil(() =>
+        {
+            if (seen.Count == 0 || seen[^1] != host.Text("CountdownText")) seen.Add(host.Text("CountdownText"));
+            return race.Started;
+        }, 5);
+        Assert.Equal(["3", "2", "1", "GO"], seen);
+        Assert.Equal(limit, race.mytime);
+        host.Step();
+        for (var i = 0; i < bikes.Count; i++) Assert.True(Vector3.Distance(grid[i], bikes[i].Transform.Position) < 0.1f, $"{bikes[i].Name} moved {Vector3.Distance(grid[i], bikes[i].Transform.Position)} m on the grid");
+        Assert.InRange(race.mytime, limit - 0.05f, limit - 0.001f);
+        Assert.Equal(RaceStart.CountFrom, host.Engine.Time.UnscaledTime - start, 1);
+        Assert.Equal(first, host.Text("timeText"));
+        host.RunFor(2);
+        Assert.True(Vector3.Distance(grid[bikes.FindIndex(b => b.IsPlayer)], race.line.Rider.Transform.Position) > 1f, "the player's bike leaves the grid at GO");
+        Assert.False(host.IsShown("CountdownText"));
     }
 
     [Theory]
@@ -99,7 +123,7 @@ public class RaceManagerTests
     {
         var v = Of(offRoad);
         using var host = RaceRides.Open(v, 4, before: h => Keys.TotalEarning.Set(h.Store, 77));
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         host.RunFor(1);
         race.gameOver = true;
         var left = race.mytime - host.FrameTime;
@@ -118,7 +142,7 @@ public class RaceManagerTests
     public void Time_up_stores_time_up_and_no_time_and_wins_over_a_finish_in_the_same_frame()
     {
         using var host = RaceRides.Open(RaceVariant.Circuit, 2);
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         race.mytime = 0.001f;
         race.isGameCompleted = true;
         host.Step();
@@ -134,7 +158,7 @@ public class RaceManagerTests
     public void A_finish_flag_set_during_the_pause_is_acted_on_after_resume()
     {
         using var host = RaceRides.Open(RaceVariant.OffRoad, 1);
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         host.Tap("PauseBtn");
         Assert.True(host.IsShown("pauseMenu"));
         var left = race.mytime;
@@ -147,6 +171,25 @@ public class RaceManagerTests
         Assert.True(race.OutcomeStored);
         Assert.Equal(RaceManager.LevelCompleted, Keys.GameOver.Get(host.Store));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_on_the_grid_stops_the_countdown_and_resuming_keeps_the_race_still_until_go()
+    {
+        using var host = RaceRides.Open(RaceVariant.Circuit, 1);
+        var race = host.Find<RaceManager>()!;
+        host.RunFor(1.5);
+        host.Tap("PauseBtn");
+        host.RunFor(10);
+        Assert.False(race.Started);
+        Assert.Equal("2", host.Text("CountdownText"));
+        host.Tap("ResumeBtn");
+        host.Step();
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(host.RunUntil(() => race.Started, 2));
+        host.Step();
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(" 1:59", host.Text("timeText"));
     }
 
     /// <summary>The results screen opened on stored keys, as a race leaves them.</summary>

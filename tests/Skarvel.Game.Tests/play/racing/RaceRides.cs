@@ -37,6 +37,14 @@ internal static class RaceRides
             before?.Invoke(h);
         });
 
+    /// <summary>Runs through the grid's countdown to GO: the bikes are free and the clock runs.</summary>
+    public static RaceManager PastGrid(HeadlessHost host)
+    {
+        var race = host.Find<RaceManager>()!;
+        Assert.True(host.RunUntil(() => race.Started, RaceStart.CountFrom + 1), "the race never started");
+        return race;
+    }
+
     public static RaceEnd Ride(RaceVariant variant, int level, float throttle = 1f)
     {
         using var host = Open(variant, level);

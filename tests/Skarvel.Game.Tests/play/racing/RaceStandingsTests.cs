@@ -18,7 +18,8 @@ public class RaceStandingsTests
         var gap = host.Text("GapText")!;
         Assert.StartsWith("+", gap);
         Assert.Contains(" s to ", gap);
-        Assert.Contains(race.line.Opponents.Select(o => o.riderName), name => gap.EndsWith(name, StringComparison.Ordinal));
+        // The rider ahead by name and bike.
+        Assert.Contains(race.line.Opponents, o => gap.EndsWith($"{o.riderName}, {o.GetComponent<Skarvel.Game.bike.GearedBike>()!.spec.Name}", StringComparison.Ordinal));
         Assert.Matches(@"BEND (LEFT|RIGHT) .*\d+ m", host.Text("BendText")!);
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Skarvel.Game.bike;
+using Skarvel.Game.content;
+using Skarvel.Game.scenes;
 using Skarvel.Game.play.racing;
 using Skarvel.Game.shell;
 using Skarvel.Game.world;
 using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Physics;
+using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.Tests.play.racing;
 
@@ -13,7 +16,7 @@ public class RacingRiderTests
     private static (HeadlessHost Host, BikeAnimationracing Pose, GearedBike Bike) Race()
     {
         var host = RaceRides.Open(RaceVariant.OffRoad, 1);
-        var race = host.Find<RaceManager>()!;
+        var race = RaceRides.PastGrid(host);
         var pose = race.line.Rider!.GetComponent<BikeAnimationracing>()!;
         var bike = pose.myBike!;
         bike.pilot = new HeldPilot();
@@ -49,6 +52,31 @@ public class RacingRiderTests
             bike.speed = speed;
             Assert.Equal(throws, pose.HitsAhead(out var what));
             Assert.Equal("Wall", what?.SceneObject.Name);
+        }
+    }
+
+    // Judged by his own speed, a rider touching the wheel of one just ahead at racing speed was thrown.
+    [Theory]
+    [InlineData(25f, 24f, false)]
+    [InlineData(25f, 0f, true)]
+    [InlineData(25f, 6f, true)]
+    [InlineData(25f, 15f, false)]
+    public void A_rider_ahead_throws_only_at_the_speed_the_bike_closes_on_him(float own, float his, bool throws)
+    {
+        var (host, pose, bike) = Race();
+        using (host)
+        {
+            var race = host.Find<RaceManager>()!;
+            var other = race.line.Opponents[0].GetComponent<GearedBike>()!;
+            var ray = pose.eventPoint!;
+            var ahead = ray.Position + ray.Forward * (0.6f + BikePrefabs.ChassisSize.Z / 2);
+            other.PlaceUpright(ahead with { Y = bike.Transform.Position.Y - BikeRig.RideHeight }, bike.Transform.Rotation);
+            host.Step(0f);
+            bike.speed = own * 2.7f;
+            bike.Rig!.Chassis.Velocity = bike.Rig.Forward * own;
+            other.Rig!.Chassis.Velocity = bike.Rig.Forward * his;
+            Assert.Equal(throws, pose.HitsAhead(out var what));
+            Assert.Same(other.SceneObject, what!.SceneObject.Root);
         }
     }
 
@@ -97,15 +125,23 @@ public class RacingRiderTests
             host.Step();
             Assert.True(pose.IsThrown);
             Assert.Null(pose.player.Parent);
-            Assert.NotNull(pose.player.GetComponent<Rigidbody>());
-            Assert.Equal(Layers.ThrownRider, pose.player.Layer);
+            // A jointed ragdoll: chest, head and eight limb segments, each its own body on the thrown riders' layer.
+            for (var i = 0; i < RacingRagdoll.Count(pose.pose!); i++)
+            {
+                var part = RacingRagdoll.Part(pose.pose!, i)!;
+                Assert.NotNull(part.GetComponent<Rigidbody>());
+                Assert.Equal(Layers.ThrownRider, part.Layer);
+            }
             Assert.True(bike.crash);
             Assert.False(race.controls!.ActiveSelf);
             host.RunFor(2.2);
             Assert.False(pose.IsThrown);
             Assert.Same(main, pose.player.Parent);
             Assert.Equal(seat, pose.player.Transform.LocalPosition);
-            Assert.Null(pose.player.GetComponent<Rigidbody>());
+            for (var i = 0; i < RacingRagdoll.Count(pose.pose!); i++) Assert.Null(RacingRagdoll.Part(pose.pose!, i)!.GetComponent<Rigidbody>());
+            host.Step();
+            // Back on the bike the pose lays him out again: hands on the bars.
+            Assert.True(Vector3.Distance(pose.IKPoints.rightHand!.Position, pose.pose!.Segments[1]!.TransformPoint(new Vector3(0, -RiderLimbs.Forearm, 0))) < 0.03f);
             Assert.False(bike.crash);
             Assert.True(MathF.Abs(bike.Rig.Chassis.Velocity.Y) < 1.5f, $"righting launched the bike at {bike.Rig.Chassis.Velocity}");
             host.RunFor(1);
@@ -151,17 +187,50 @@ public class RacingRiderTests
         }
     }
 
-    [Theory]
-    [InlineData(0f, 0f, 0f, 0f)]
-    [InlineData(5f, 10f, 20f, 24.3f)]
-    public void Two_bone_ik_puts_the_joint_where_both_bones_reach(float _, float upper, float lower, float reach)
+    [Fact]
+    public void A_thrown_rider_is_jointed_his_limbs_swing_apart_from_his_chest_yet_stay_joined_at_the_shoulder()
     {
-        var root = Vector3.Zero;
-        var target = new Vector3(reach, 0, 0);
-        var joint = TwoBoneIk.Joint(root, target, upper == 0 ? 1 : upper, lower == 0 ? 1 : lower, new Vector3(0, 1, 0));
-        if (upper == 0) { Assert.True(joint.Length() > 0.99f); return; }
-        Assert.Equal(upper, Vector3.Distance(root, joint), 2);
-        Assert.Equal(lower, Vector3.Distance(joint, target), 2);
-        Assert.True(joint.Y > 0);
+        var (host, pose, bike) = Race();
+        using (host)
+        {
+            var rider = pose.pose!;
+            Block(host, pose);
+            bike.Rig!.Chassis.Velocity = bike.Rig.Forward * 20f;
+            host.Step();
+            var torso = rider.Torso!;
+            var arm = rider.Segments[0]!;
+            var shoulder = torso.InverseTransformPoint(arm.Position);
+            var seatedTurn = Quaternion.Inverse(torso.Rotation) * arm.Rotation;
+            host.RunFor(1.5);
+            // One rigid body would keep every part where it sat on the chest; joints let them turn, not part.
+            var turned = Quaternion.Inverse(torso.Rotation) * arm.Rotation;
+            Assert.True(MathF.Abs(Quaternion.Dot(seatedTurn, turned)) < 0.995f, "the arm never moved against the chest");
+            Assert.True(Vector3.Distance(shoulder, torso.InverseTransformPoint(arm.Position)) < 0.08f, "the arm came off at the shoulder");
+            Assert.True(Vector3.Distance(rider.Segments[0]!.TransformPoint(new Vector3(0, -RiderLimbs.UpperArm, 0)), rider.Segments[1]!.Position) < 0.08f, "the forearm came off at the elbow");
+        }
+    }
+
+    [Fact]
+    public void The_drawn_rider_follows_the_ik_hands_on_the_bars_feet_on_the_pegs_elbows_and_knees_bent()
+    {
+        var (host, pose, bike) = Race();
+        using (host)
+        {
+            ((HeldPilot)bike.pilot!).Controls = new BikeControls { Throttle = 1f };
+            host.RunFor(2);
+            var rider = pose.pose!;
+            Transform?[] points = [pose.IKPoints.rightHand, pose.IKPoints.leftHand, pose.IKPoints.rightFoot, pose.IKPoints.leftFoot];
+            for (var limb = 0; limb < 4; limb++)
+            {
+                var upper = rider.Segments[limb * 2]!;
+                var lower = rider.Segments[limb * 2 + 1]!;
+                // The drawn forearm or shin ends on the bike's point, and starts where the upper segment ends.
+                var end = lower.TransformPoint(new Vector3(0, -RiderLimbs.Length(limb * 2 + 1), 0));
+                Assert.True(Vector3.Distance(points[limb]!.Position, end) < 0.03f, $"limb {limb} ends {Vector3.Distance(points[limb]!.Position, end):F3} m off its point");
+                Assert.True(Vector3.Distance(upper.TransformPoint(new Vector3(0, -RiderLimbs.Length(limb * 2), 0)), lower.Position) < 0.01f, $"limb {limb} is broken at its joint");
+                var bend = Vector3.Dot(-upper.Up, -lower.Up);
+                Assert.True(bend < 0.97f, $"limb {limb} is drawn straight ({bend:F3})");
+            }
+        }
     }
 }
