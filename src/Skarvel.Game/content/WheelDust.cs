@@ -30,7 +30,7 @@ public sealed class WheelDust : Behaviour
     private readonly Vector3[] drift = new Vector3[Count];
     private readonly Color[] tints = new Color[Count];
     private Collider? mapOwner;
-    private bike.GroundMap? map;
+    private GroundMap? map;
     private readonly int mask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll) & ~Layers.Mask(Layers.Props);
     private Vector3 last;
     private bool placed;
@@ -103,7 +103,7 @@ public sealed class WheelDust : Behaviour
         if (ground != Ground.Other)
         {
             // Road painted on open ground shares its collider: the area's map tells the two apart.
-            if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<bike.GroundMap>());
+            if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<GroundMap>());
             if (map is not null) ground = map.Under(hit.Point, ground);
         }
         return ground switch

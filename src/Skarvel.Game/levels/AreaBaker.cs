@@ -75,7 +75,7 @@ internal static class AreaBaker
             a.Ground.AddTo(a.Solid);
             a.Unseen.AddTo(a.Solid);
             byte[]? mudTags = null;
-            bike.GroundMap.Strip[]? paint = null;
+            content.GroundMap.Strip[]? paint = null;
             if (!a.Solid.IsEmpty)
             {
                 solid = a.Solid.ToMesh(name + " Solid");
@@ -111,7 +111,7 @@ internal static class AreaBaker
             {
                 o.AddComponent<MeshCollider>(c => { c.Mesh = solid; c.Friction = Friction; c.Surfaces = a.SolidTags; });
                 if (a.Paint is { } paint)
-                    o.AddComponent<bike.GroundMap>(m => { m.strips = paint; m.open = GroundTags.OpenGroundOf(terrain); m.road = GroundTags.RoadOf(terrain); });
+                    o.AddComponent<content.GroundMap>(m => { m.strips = paint; m.open = GroundTags.OpenGroundOf(terrain); m.road = GroundTags.RoadOf(terrain); });
             }
             if (a.Mud is { } slippery)
             {

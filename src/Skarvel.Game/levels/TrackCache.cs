@@ -6,7 +6,7 @@ namespace Skarvel.Game.levels;
 /// <summary>One area's meshes as <see cref="AreaBaker"/> made them; null parts are not there (an empty area keeps only its object).</summary>
 /// <remarks>The tags say what each collider triangle is made of; the paint, where road lies on open ground.</remarks>
 internal sealed record BakedArea(string Name, Vector3 Min, Vector3 Max, Mesh? Trees, Mesh? FarTrees, Mesh? Drawn, Mesh? FarDrawn, Mesh? Solid, Mesh? Mud,
-    byte[]? SolidTags, byte[]? MudTags, bike.GroundMap.Strip[]? Paint)
+    byte[]? SolidTags, byte[]? MudTags, content.GroundMap.Strip[]? Paint)
 {
     public bool Empty => Trees is null && Drawn is null;
 }

@@ -40,12 +40,12 @@ internal sealed class TrackContext(SceneBuilder b, Level level, SceneObject root
     private HashSet<(int, int)>? nearPaths;
 
     /// <summary>Road painted on open ground, by the areas it reaches into (kept apart from <see cref="Areas"/>, whose order makes the colliders).</summary>
-    public readonly Dictionary<(int, int), List<bike.GroundMap.Strip>> Paint = [];
+    public readonly Dictionary<(int, int), List<content.GroundMap.Strip>> Paint = [];
 
     /// <summary>Records a straight of painted road from <paramref name="a"/> to <paramref name="b"/>, for the tyres to tell from the ground.</summary>
     public void Painted(Vector3 a, Vector3 b, float halfWidth)
     {
-        var strip = new bike.GroundMap.Strip(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), halfWidth);
+        var strip = new content.GroundMap.Strip(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), halfWidth);
         for (var ix = Cell(MathF.Min(a.X, b.X) - halfWidth); ix <= Cell(MathF.Max(a.X, b.X) + halfWidth); ix++)
             for (var iz = Cell(MathF.Min(a.Z, b.Z) - halfWidth); iz <= Cell(MathF.Max(a.Z, b.Z) + halfWidth); iz++)
             {

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Skarvel.Game.content;
 using Skarvel.Runtime.Scenes;
 
-namespace Skarvel.Game.bike;
+namespace Skarvel.Game.content;
 
 /// <summary>
 /// Road painted on an area's open ground: the collider there is all ground, so the tyres ask this which
