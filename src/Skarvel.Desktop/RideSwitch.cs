@@ -82,9 +82,10 @@ internal sealed class RideSwitch
             return;
         }
         var index = Level.BikeKey.Get(e.Store);
-        IBikePilot? source = Bot ? new RideBot(Level.BotPath()) : null;
+        IBikePilot? source = Bot ? Level.Bot() : null;
+        var again = Level.Stunt is null ? "a crash starts the take over (press R)" : "a put-back bike spoils the take (Pause, Restart rides it again)";
         log($"Recording a ride of '{Level.Title}' ({Level.Id}) to {Path.GetFullPath(RecordPath!)}" +
-            (Bot ? " by the ride bot" : ": ride to the finish; a crash starts the take over (press R)"));
+            (Bot ? " by the ride bot" : $": ride to the finish; {again}"));
         RideSession.Begin(e, Level, new TapeRecorder(new RideTape(Level.Id, (int)MathF.Round(1f / e.Time.FixedDeltaTime), FramesPerSecond, index), source), savePath: RecordPath);
     }
 }
