@@ -68,6 +68,17 @@ internal sealed class RideSwitch
         }
     }
 
+    /// <summary>The ridden bike's state this frame, one line on stdout (--telemetry): what a script riding by keys sees.</summary>
+    public static void Report(Engine e, long frame)
+    {
+        if (RiderState.OfPlayer is not { } rider) return;
+        var rig = rider.GetComponent<GearedBike>()?.Rig ?? rider.GetComponent<JointedBike>()?.Rig;
+        if (rig is null) return;
+        var p = rig.Chassis.Position;
+        var f = rig.Forward;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"T {frame} {p.X:F3} {p.Y:F3} {p.Z:F3} {f.X:F4} {f.Z:F4} {rig.ForwardSpeed:F3} {(rig.Grounded ? 1 : 0)}"));
+    }
+
     public void AddScene(SceneList list) => RideScene.Add(list, Level);
 
     public void Begin(Engine e, Action<string> log)

@@ -60,7 +60,9 @@ public class StuntTapeTests(Xunit.Abstractions.ITestOutputHelper output)
             var session = RideSession.Begin(host.Engine, level, recorder, 0, path);
             Assert.True(host.RunUntil(() => session.Steps > 600, 30), "the bot never rode");
             if (putBack) host.Find<StuntLevelController>()!.RespawnButtonfun();
-            host.RunUntil(() => session.Finished, 240);
+            // The bot crosses the line either way; only a clean take is kept.
+            Assert.True(host.RunUntil(() => Skarvel.Game.bike.RiderState.OfPlayer is { Finished: true }, 240), "the bot never crossed the line");
+            host.Step();
             Assert.Equal(!putBack, session.Finished);
             Assert.Equal(!putBack, File.Exists(path));
             if (putBack) return;
