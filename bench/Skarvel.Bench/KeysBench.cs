@@ -12,9 +12,9 @@ namespace Skarvel.Bench;
 /// <summary>
 /// A keyboard rider for the stunt levels: W, A and D only, each key on or off as a finger is, chosen from
 /// where the bike is and how fast it goes against the level's line.
-/// keys LEVEL [TOP_KMH] [SIDE_M] [LATE]: rides the level so headless in its stunt scene, the keys landing two frames
+/// keys LEVEL [TOP_KMH] [SIDE_M] [LATE] [BIKE]: rides the level so headless in its stunt scene, the keys landing two frames
 /// late (LATE) as typed keys do, and says whether it wins and where it was lost; TOP_KMH lets go of W above that
-/// speed, SIDE_M rides that many metres right of the line (a rider who is slower or off the middle).
+/// speed, SIDE_M rides that many metres right of the line (a rider who is slower or off the middle), BIKE the family's bike.
 /// type-keys LEVEL: reads the window's --telemetry lines on stdin and types the keys into the focused
 /// window with xdotool (record-ride.sh pipes the game into it); passes the game's other lines through,
 /// and ends when the ride is recorded (exit 0) or the take is spoiled (exit 1).
@@ -33,7 +33,8 @@ internal static class KeysBench
         var top = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) / 3.6f : PathPilot.FlatOut;
         var side = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 0f;
         var lateBy = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 2;
-        var (won, presses, seconds, where) = Ride(level, new Finger(level, top, side), lateBy);
+        var bikeIndex = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
+        var (won, presses, seconds, where) = Ride(level, new Finger(level, top, side), lateBy, bikeIndex);
         Console.WriteLine($"{level.Id}: keyboard ride {(won ? "wins" : "does not win")} in {seconds:F1} s with {presses} key presses, {(won ? where[(where.IndexOf(';') + 2)..] : where)}");
         return won ? 0 : 1;
     }
@@ -81,12 +82,12 @@ internal static class KeysBench
 
     private static void Xdotool(string what, string key) => Process.Start("xdotool", [what, key])!.WaitForExit();
 
-    private static (bool Won, int Presses, double Seconds, string Where) Ride(RideLevel level, Finger finger, int lateBy)
+    private static (bool Won, int Presses, double Seconds, string Where) Ride(RideLevel level, Finger finger, int lateBy, int bikeIndex)
     {
         using var host = Skarvel.Game.GameHost.Create();
         host.FrameTime = 1f / Fps;
         host.Start(host.Engine.Scenes.List.IndexOf(level.Scene));
-        RideSession.Begin(host.Engine, level, new TapeRecorder(new RideTape(level.Id)), 0);
+        RideSession.Begin(host.Engine, level, new TapeRecorder(new RideTape(level.Id)), bikeIndex);
         host.RunFor(5);
         var c = host.Find<StuntLevelController>()!;
         var bike = c.Bike!.GetComponent<GearedBike>()!;

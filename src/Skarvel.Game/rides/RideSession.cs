@@ -79,15 +79,16 @@ public sealed class RideSession : Behaviour, IBikePilot
     // every step of a ride, the first one too.
     protected override void FixedUpdate()
     {
-        if (restoreBike >= 0 && Scenes.ActiveScene.Name == level.Scene)
+        var active = Scenes.ActiveScene;
+        // The level opened by this ride, not one that was showing when the ride began (the window boots
+        // into the ride's scene, so a stunt scene of the same name may be showing already).
+        if (active == before) return;
+        before = null;
+        if (restoreBike >= 0 && active.Name == level.Scene)
         {
             level.BikeKey.Set(Engine.Store, restoreBike);
             restoreBike = -1;
         }
-        var active = Scenes.ActiveScene;
-        // The level opened by this ride, not one that was showing when the ride began.
-        if (active == before) return;
-        before = null;
         if (active != scene && active.Name == level.Scene) StartOver();
         if (scene is null) return;
         if (bike is { IsAlive: true })

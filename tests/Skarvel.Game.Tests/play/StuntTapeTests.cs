@@ -43,22 +43,26 @@ public class StuntTapeTests(Xunit.Abstractions.ITestOutputHelper output)
 
     /// <summary>
     /// A ride recorded in the stunt scene (by the path bot in the player's place) is written at the line
-    /// and plays back to the same win; a take whose bike was put back is not kept.
+    /// and plays back to the same win on the tape's bike; a take whose bike was put back is not kept. The
+    /// player's own choice of bike is back once the ride's scene is up.
     /// </summary>
     [Theory]
-    [InlineData("offroad.json:1", false)]
-    [InlineData("dirt.json:2", false)]
-    [InlineData("offroad.json:1", true)]
-    public void A_ride_recorded_in_the_stunt_scene_plays_back_to_its_win(string id, bool putBack)
+    [InlineData("offroad.json:1", false, 0)]
+    [InlineData("dirt.json:2", false, 2)]
+    [InlineData("offroad.json:1", true, 3)]
+    public void A_ride_recorded_in_the_stunt_scene_plays_back_to_its_win(string id, bool putBack, int bike)
     {
         var level = RideLevels.Find(id)!;
         var path = Path.Combine(Path.GetTempPath(), $"skarvel-stunt-{Environment.ProcessId}-{level.Number}.ride");
         File.Delete(path);
-        var recorder = new TapeRecorder(new RideTape(level.Id, 120, 60, 0), level.Bot());
+        var recorder = new TapeRecorder(new RideTape(level.Id, 120, 60, bike), level.Bot());
         using (var host = Open(level, 60))
         {
-            var session = RideSession.Begin(host.Engine, level, recorder, 0, path);
+            level.BikeKey.Set(host.Store, 1);
+            var session = RideSession.Begin(host.Engine, level, recorder, bike, path);
             Assert.True(host.RunUntil(() => session.Steps > 600, 30), "the bot never rode");
+            Assert.Equal(bike, host.Find<StuntLevelController>()!.currentSelected);
+            Assert.Equal(1, level.BikeKey.Get(host.Store));
             if (putBack) host.Find<StuntLevelController>()!.RespawnButtonfun();
             // The bot crosses the line either way; only a clean take is kept.
             Assert.True(host.RunUntil(() => Skarvel.Game.bike.RiderState.OfPlayer is { Finished: true }, 240), "the bot never crossed the line");
@@ -70,6 +74,7 @@ public class StuntTapeTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             var kept = RideTape.Load(path);
+            Assert.Equal(bike, kept.Bike);
             var end = Replay(level, kept);
             Assert.True(end.Won, end.ToString());
             // The same controls each step ride the same line: the line comes at the step the take ended.
@@ -109,7 +114,7 @@ public class StuntTapeTests(Xunit.Abstractions.ITestOutputHelper output)
             return (c = host.Find<StuntLevelController>()) is { } s && host.SceneName == level.Scene
                 && (s.WinDialogbox!.ActiveSelf || s.RespawnDialogue!.ActiveSelf || s.OverDialogbox!.ActiveSelf);
         }, tape.Seconds + 20);
-        var won = c is { } done && done.WinDialogbox!.ActiveSelf;
+        var won = c is { } done && done.WinDialogbox!.ActiveSelf && done.currentSelected == tape.Bike;
         var p = c?.Bike?.Transform.Position ?? default;
         var why = c is null ? "no stunt scene" : c.RespawnDialogue!.ActiveSelf ? "out of health" : c.OverDialogbox!.ActiveSelf ? "game over" : "no panel";
         return new End(won, line, $"{why}, {session.Steps} of {tape.StepCount} steps, at ({p.X:F0}, {p.Y:F0}, {p.Z:F0}), put back {c?.Earnings.Respawns ?? 0} times");
