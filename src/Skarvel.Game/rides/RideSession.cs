@@ -20,6 +20,7 @@ public sealed class RideSession : Behaviour, IBikePilot
     private SceneObject? bike;
     private JointedBike? jointed;
     private GearedBike? geared;
+    private RiderState? rider;
     private int placements;
     private Scene? scene, before;
     private bool spoiled;
@@ -97,7 +98,9 @@ public sealed class RideSession : Behaviour, IBikePilot
             if (geared is not null && geared.Placements != placements) Spoil(geared.Placements);
             return;
         }
-        bike = RiderState.OfPlayer?.SceneObject;
+        // The ride is the player's bike's: opponents ride their own lines beside it.
+        rider = RiderState.OfPlayer;
+        bike = rider?.SceneObject;
         if (bike is null) return;
         jointed = bike.GetComponent<JointedBike>();
         geared = jointed is null ? bike.GetComponent<GearedBike>() : null;
@@ -130,7 +133,7 @@ public sealed class RideSession : Behaviour, IBikePilot
 
     protected override void Update()
     {
-        var rider = bike is { IsAlive: true } ? RiderState.Of(bike) : null;
+        var rider = bike is { IsAlive: true } ? this.rider : null;
         if (!Crashed && rider is { Crash: true } && Steps > 0)
         {
             Crashed = true;
