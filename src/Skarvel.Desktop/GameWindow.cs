@@ -321,6 +321,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         input.Poll(e.Input, scale);
         // A ride being recorded or replayed runs on a fixed frame, as the headless host does.
         e.Tick(first ? 0f : ride is not null ? RideSwitch.FrameTime : Raylib.GetFrameTime());
+        if (options.Telemetry) RideSwitch.Report(e, frameNumber);
         e.Audio.Update();
         var t1 = Stopwatch.GetTimestamp();
         if (options.Taps.Count > 0) Tap(e);

@@ -47,6 +47,8 @@ public sealed class Options
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public bool Bot { get; private set; }
+    /// <summary>With --record: the ridden bike's state on stdout each frame, for a script that rides by keys.</summary>
+    public bool Telemetry { get; private set; }
     /// <summary>Each frame drawn in part is checked against the same frame drawn whole (renderer tests).</summary>
     public bool VerifyRedraw { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -122,6 +124,7 @@ public sealed class Options
             return PathCheck.ForNewFile(v, ".ride");
         }),
         new("--bot", null, "... with --record: the ride bot rides it instead of the keyboard", (o, _) => { o.Bot = true; return null; }),
+        new("--telemetry", null, "... with --record: print the ridden bike each frame ('T frame x y z forwardX forwardZ speed grounded') for a script that rides it by keys", (o, _) => { o.Telemetry = true; return null; }),
         new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
         new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable, in order: each as soon as its button can be tapped, at most one every 5 frames; one that never comes is named after 15 s and skipped)", (o, v) => { o.Taps.Add(v); return null; }),
@@ -171,6 +174,7 @@ public sealed class Options
             if (o.ScreenshotPath is not null && o.ScreenshotAfter < 0 && !o.Demo) o.ScreenshotAfter = 2;
             if (o.RecordPath is not null && o.ReplayPath is not null) error ??= "--record and --replay cannot be used together";
             if (o.Bot && o.RecordPath is null) error ??= "--bot needs --record FILE";
+            if (o.Telemetry && o.RecordPath is null) error ??= "--telemetry needs --record FILE";
             if (o.Level is not null && o.ReplayPath is not null) error ??= "--replay rides the level its file names: leave out --level";
             // The path bot rides the stunt scenes; a level file's own scene is ridden by the recording bot.
             if (o.RideBot && o.Level is not null) error ??= "--ride-bot rides the stunt scenes (e.g. --scene Off_RoadMode); for --level use --record FILE --bot";

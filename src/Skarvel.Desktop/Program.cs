@@ -42,6 +42,8 @@ namespace Skarvel.Desktop;
 ///                              the take over); the game runs a fixed 1/60 s frame, so the ride plays
 ///                              back step for step
 ///   --bot                      ... the ride bot rides it instead of the keyboard
+///   --telemetry                ... print the ridden bike each frame on stdout ('T frame x y z forwardX
+///                              forwardZ speed grounded'), for a script that rides it by keys
 ///   --replay FILE              play a recorded ride in its level (the keys are ignored)
 ///   --help, -h                 print the switches and the controls
 ///

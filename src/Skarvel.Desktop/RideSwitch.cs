@@ -68,6 +68,17 @@ internal sealed class RideSwitch
         }
     }
 
+    /// <summary>The ridden bike's state this frame, one line on stdout (--telemetry): what a script riding by keys sees.</summary>
+    public static void Report(Engine e, long frame)
+    {
+        if (RiderState.OfPlayer is not { } rider) return;
+        var rig = rider.GetComponent<GearedBike>()?.Rig ?? rider.GetComponent<JointedBike>()?.Rig;
+        if (rig is null) return;
+        var p = rig.Chassis.Position;
+        var f = rig.Forward;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"T {frame} {p.X:F3} {p.Y:F3} {p.Z:F3} {f.X:F4} {f.Z:F4} {rig.ForwardSpeed:F3} {(rig.Grounded ? 1 : 0)}"));
+    }
+
     public void AddScene(SceneList list) => RideScene.Add(list, Level);
 
     public void Begin(Engine e, Action<string> log)
@@ -82,9 +93,10 @@ internal sealed class RideSwitch
             return;
         }
         var index = Level.BikeKey.Get(e.Store);
-        IBikePilot? source = Bot ? new RideBot(Level.BotPath()) : null;
+        IBikePilot? source = Bot ? Level.Bot() : null;
+        var again = Level.Stunt is null ? "a crash starts the take over (press R)" : "a put-back bike spoils the take (Pause, Restart rides it again)";
         log($"Recording a ride of '{Level.Title}' ({Level.Id}) to {Path.GetFullPath(RecordPath!)}" +
-            (Bot ? " by the ride bot" : ": ride to the finish; a crash starts the take over (press R)"));
+            (Bot ? " by the ride bot" : $": ride to the finish; {again}"));
         RideSession.Begin(e, Level, new TapeRecorder(new RideTape(Level.Id, (int)MathF.Round(1f / e.Time.FixedDeltaTime), FramesPerSecond, index), source), savePath: RecordPath);
     }
 }

@@ -73,6 +73,9 @@ public sealed class GearedBike : Behaviour, IRespawnable
 
     public BikeRig? Rig => rig;
 
+    /// <summary>Times the bike was put somewhere since it woke (a respawn, standing up after a fall, back on track).</summary>
+    public int Placements { get; private set; }
+
     /// <summary>This bike's rider: role, score, checkpoints (the crash flag stays <see cref="crash"/>).</summary>
     public RiderState State => state ??= GetComponent<RiderState>() ?? SceneObject.AddComponent<RiderState>();
 
@@ -84,6 +87,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
         crash = false;
         var lift = Vector3.Transform(Vector3.UnitY * BikeRig.RideHeight, rotation);
         if (body is null) { Transform.Position = groundPoint + lift; Transform.Rotation = rotation; return; }
+        Placements++;
         var centre = groundPoint + lift;
         body.MovePosition(centre);
         body.MoveRotation(rotation);

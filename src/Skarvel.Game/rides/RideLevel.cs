@@ -8,7 +8,8 @@ namespace Skarvel.Game.rides;
 
 /// <summary>
 /// A level as the rides see it: its id (family file and number, "test.json:1", as the window's --level takes it: the key of its tapes and ghost),
-/// the scene that plays it, the key that picks its bike, and the line the ride bot follows.
+/// the scene that plays it, the key that picks its bike, and the line the ride bot follows. A stunt level
+/// (off-road, dirt) is ridden in its family's own scene on the geared bike, as the menus open it.
 /// </summary>
 public sealed record RideLevel(string File, int Number, Level Level)
 {
@@ -19,14 +20,30 @@ public sealed record RideLevel(string File, int Number, Level Level)
 
     public string Title => Level.Name;
 
-    /// <summary>The scene a ride of this level opens: the level alone, built as the game builds it (see scenes/RideScene).</summary>
-    public string Scene => "Ride " + Id;
+    /// <summary>The stunt family whose scene plays this level, or null for a level of its own ride scene.</summary>
+    public PlayFamily? Stunt => File == PlayFamilies.OffRoad.LevelFile ? PlayFamilies.OffRoad : File == PlayFamilies.DirtB.LevelFile ? PlayFamilies.DirtB : null;
 
-    /// <summary>The level's bike comes from the off-road selection, as in its scene.</summary>
-    public IntKey BikeKey => Keys.OffcurrentSelectedPlayer;
+    /// <summary>The scene a ride of this level opens: the level alone, built as the game builds it (see scenes/RideScene), or its stunt family's scene.</summary>
+    public string Scene => Stunt?.PlayScene ?? "Ride " + Id;
+
+    /// <summary>The level's bike comes from its family's selection (the off-road one outside the stunt families), as in its scene.</summary>
+    public IntKey BikeKey => Stunt == PlayFamilies.DirtB ? Keys.DirtcurrentSelectedPlayer : Keys.OffcurrentSelectedPlayer;
 
     /// <summary>Loads the level's scene (it must be in the scene list); it is built at the end of the frame.</summary>
-    public void Open(Engine engine) => engine.Scenes.LoadScene(Scene);
+    public void Open(Engine engine)
+    {
+        // A stunt scene builds the level its family's key names (both dirt designs ride the dirt file).
+        if (Stunt == PlayFamilies.OffRoad) Keys.level.Set(engine.Store, Number);
+        else if (Stunt is not null)
+        {
+            Keys.levels.Set(engine.Store, Number);
+            Keys.LevelNoDirt.Set(engine.Store, Number);
+        }
+        engine.Scenes.LoadScene(Scene);
+    }
+
+    /// <summary>The ride bot of this level's bike: the path bot on a stunt family's geared bike.</summary>
+    public Skarvel.Game.bike.IBikePilot Bot() => Stunt is null ? new RideBot(BotPath()) : PathPilot.For(Level);
 
     /// <summary>
     /// Points along the main path every few metres, from the spawn to a little past the finish, each with

@@ -1,4 +1,5 @@
 using Skarvel.Game.levels;
+using Skarvel.Game.shell;
 
 namespace Skarvel.Game.rides;
 
@@ -22,6 +23,15 @@ public static class RideLevels
                 all.Add(new RideLevel(name, level.Number, level));
             }
         }
+        return all;
+    }
+
+    /// <summary>Every level of the stunt families' files, each ridden in its family's scene.</summary>
+    public static IReadOnlyList<RideLevel> Stunts()
+    {
+        var all = new List<RideLevel>();
+        foreach (var family in new[] { PlayFamilies.OffRoad, PlayFamilies.DirtB })
+            foreach (var level in LevelLoader.LoadFamily(family.LevelFile).Levels) all.Add(new RideLevel(family.LevelFile, level.Number, level));
         return all;
     }
 

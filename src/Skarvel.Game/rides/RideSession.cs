@@ -5,8 +5,9 @@ using Skarvel.Runtime.Scenes;
 namespace Skarvel.Game.rides;
 
 /// <summary>
-/// Rides one level with a pilot (a tape, a recorder or the bot) on the player's bike, and watches how it
-/// ends. Lives across scene loads: a restarted level gets the pilot again, and a recorder starts its take over.
+/// Rides one level with a pilot (a tape, a recorder or the bot) on the player's bike (the jointed bike of a
+/// ride scene, the geared one of a stunt scene), and watches how it ends. Lives across scene loads: a
+/// restarted level gets the pilot again, and a recorder starts its take over.
 /// </summary>
 public sealed class RideSession : Behaviour, IBikePilot
 {
@@ -16,7 +17,11 @@ public sealed class RideSession : Behaviour, IBikePilot
     /// <summary>Where a recorder's tape is written when the ride reaches the finish.</summary>
     public string? savePath;
 
-    private JointedBike? bike;
+    private SceneObject? bike;
+    private JointedBike? jointed;
+    private GearedBike? geared;
+    private RiderState? rider;
+    private int placements;
     private Scene? scene, before;
     private bool spoiled;
     private int restoreBike = -1;
@@ -75,31 +80,60 @@ public sealed class RideSession : Behaviour, IBikePilot
     // every step of a ride, the first one too.
     protected override void FixedUpdate()
     {
-        if (restoreBike >= 0 && Scenes.ActiveScene.Name == level.Scene)
+        var active = Scenes.ActiveScene;
+        // The level opened by this ride, not one that was showing when the ride began (the window boots
+        // into the ride's scene, so a stunt scene of the same name may be showing already).
+        if (active == before) return;
+        before = null;
+        if (restoreBike >= 0 && active.Name == level.Scene)
         {
             level.BikeKey.Set(Engine.Store, restoreBike);
             restoreBike = -1;
         }
-        var active = Scenes.ActiveScene;
-        // The level opened by this ride, not one that was showing when the ride began.
-        if (active == before) return;
-        before = null;
         if (active != scene && active.Name == level.Scene) StartOver();
         if (scene is null) return;
-        if (bike is not null && bike.SceneObject.IsAlive) return;
-        bike = PlayersBike();
+        if (bike is { IsAlive: true })
+        {
+            // A stunt bike put back (a respawn, R when stuck, standing up) is somewhere no tape put it.
+            if (geared is not null && geared.Placements != placements) Spoil(geared.Placements);
+            return;
+        }
+        // The ride is the player's bike's: opponents ride their own lines beside it.
+        rider = RiderState.OfPlayer;
+        bike = rider?.SceneObject;
         if (bike is null) return;
+        jointed = bike.GetComponent<JointedBike>();
+        geared = jointed is null ? bike.GetComponent<GearedBike>() : null;
+        placements = geared?.Placements ?? 0;
         // A bike put back at a checkpoint does not start where a tape starts.
         if (Steps > 0) spoiled = true;
-        if (bike.pilot == this) return;
+        if (Pilot == this) return;
         // A recorder keeps what the bike's own pilot (the player's hands) does.
-        if (driver is TapeRecorder rec && bike.pilot is { } own) rec.Wrap(own);
-        bike.pilot = this;
+        if (driver is TapeRecorder rec && Pilot is { } own) rec.Wrap(own);
+        Pilot = this;
+    }
+
+    private IBikePilot? Pilot
+    {
+        get => jointed is not null ? jointed.pilot : geared?.pilot;
+        set
+        {
+            if (jointed is not null) jointed.pilot = value;
+            else if (geared is not null) geared.pilot = value;
+        }
+    }
+
+    private void Spoil(int now)
+    {
+        placements = now;
+        if (Steps == 0 || spoiled || Finished) return;
+        spoiled = true;
+        if (driver is TapeRecorder) Log("Ride: the bike was put back, this take is not kept; restart the level (Pause, Restart) to ride again");
     }
 
     protected override void Update()
     {
-        var rider = bike is { SceneObject.IsAlive: true } ? bike.State : null;
+        var rider = bike is { IsAlive: true } ? this.rider : null;
         if (!Crashed && rider is { Crash: true } && Steps > 0)
         {
             Crashed = true;
@@ -140,9 +174,6 @@ public sealed class RideSession : Behaviour, IBikePilot
 
     protected override void OnDestroy()
     {
-        if (bike is not null && bike.SceneObject.IsAlive && bike.pilot == this) bike.pilot = null;
+        if (bike is { IsAlive: true } && Pilot == this) Pilot = null;
     }
-
-    // The ride is the player's bike's: opponents ride their own lines beside it.
-    private static JointedBike? PlayersBike() => RiderState.OfPlayer?.GetComponent<JointedBike>();
 }

@@ -10,7 +10,8 @@ public static class RideScene
     /// <summary>Adds the scene of a ride of <paramref name="level"/> to a scene list (once).</summary>
     public static SceneList Add(SceneList list, RideLevel level)
     {
-        if (list.IndexOf(level.Scene) < 0)
+        // A stunt level rides in its family's scene, which the list already has.
+        if (level.Stunt is null && list.IndexOf(level.Scene) < 0)
             list.Add(level.Scene, b =>
             {
                 LevelScene.Build(b, LevelLoader.LoadLevel(level.File, level.Number));

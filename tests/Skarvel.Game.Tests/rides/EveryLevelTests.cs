@@ -45,7 +45,8 @@ public class EveryLevelTests(ITestOutputHelper output)
     {
         foreach (var (file, tape) in RideLevels.Tapes())
         {
-            if (RideLevels.Find(tape.Level) is not { } level) continue;
+            // A stunt level's ride wins in its own scene (StuntTapeTests); here the free-ride scenes' rides.
+            if (RideLevels.Find(tape.Level) is not { Stunt: null } level) continue;
             var end = Rides.Ride(level, new TapeDriver(tape), tape.Seconds + 5, tape.FramesPerSecond, tape.Bike);
             Assert.True(end.Finished, $"the ride {file} no longer reaches the finish of {tape.Level}: it {end}. Ride it again with: " +
                 $"dotnet src/Skarvel.Desktop/bin/Release/net10.0/Skarvel.Desktop.dll --level {tape.Level} --record src/Skarvel.Game/levels/data/{file} --bot");
@@ -55,7 +56,7 @@ public class EveryLevelTests(ITestOutputHelper output)
     [Fact]
     public void Every_recorded_ride_is_of_a_level_that_exists()
     {
-        var ids = RideLevels.All().Select(l => l.Id).ToHashSet();
+        var ids = RideLevels.All().Concat(RideLevels.Stunts()).Select(l => l.Id).ToHashSet();
         Assert.Contains("test.json:1", ids);
         foreach (var (file, tape) in RideLevels.Tapes())
             Assert.True(ids.Contains(tape.Level), $"{file} rides level '{tape.Level}', which no level file has");
