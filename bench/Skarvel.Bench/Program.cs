@@ -5,7 +5,7 @@ namespace Skarvel.Bench;
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
 /// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), eight-bikes [SECONDS]
-/// (off-road level 10 with the player's bike and seven opponents against one), city [SECONDS] [all] (city and mission scene loads and ridden frames), race [SECONDS] (race and results scene loads, frames of the heaviest races with and without opponents), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), level-fuzz [COUNT] [SEED]
+/// (off-road level 10 with the player's bike and seven opponents against one), city [SECONDS] [all] (city and mission scene loads and ridden frames), race [SECONDS] (race and results scene loads, frames of the heaviest races with and without opponents), feel [BIKE...] (the feel probe's figures for every bike), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), level-fuzz [COUNT] [SEED]
 /// (hostile copies of the shipped level files through the loader: each loads or is refused, within a second), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed), store-copies [ROUNDS]
 /// (two processes on one folder buy and claim; counts lost acknowledged writes). Window figures: bench/window.sh.
@@ -27,6 +27,7 @@ public static class Program
             case "level-fuzz": return LevelFuzzBench.Run(args[1..]);
             case "city": return CityBench.Run(args[1..]);
             case "race": return RaceBench.Run(args[1..]);
+            case "feel": return FeelBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
             case "store-copies": return StoreBench.Copies(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);

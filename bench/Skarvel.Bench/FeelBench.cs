@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Skarvel.Game.Tests.bike;
+using Skarvel.Runtime.Input;
+
+namespace Skarvel.Bench;
+
+/// <summary>
+/// `feel [BIKE...]`: the feel probe (tests/.../bike/FeelProbe.cs) for every bike, or the named ones, as
+/// markdown rows: the pipe at 30/40/50/60 km/h (W held / let go), a wheelie let go at 20/30/45°, flips off
+/// the big kicker with Q/E held 0.6-1.6 s, the start of a lean on A/D against Q/E, hands-off drops from
+/// 2.5 m at 15/25/35° nose down, and a level drop's spring travel and rebound.
+/// </summary>
+public static class FeelBench
+{
+    private static readonly float[] Holds = [0.6f, 0.7f, 0.8f, 0.9f, 1.0f, 1.1f, 1.2f, 1.3f, 1.4f, 1.5f, 1.6f];
+
+    public static int Run(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        if (args.Length == 3 && args[0] == "flip")
+        {
+            var r = FeelProbe.Flip(FeelProbe.Spec(args[1]), args[2][0] == 'Q' ? Key.Q : Key.E, float.Parse(args[2][1..], CultureInfo.InvariantCulture));
+            Console.WriteLine(r);
+            return 0;
+        }
+        var bikes = FeelProbe.AllBikes.Where(b => args.Length == 0 || args.Contains(b.Name)).ToList();
+        var inv = CultureInfo.InvariantCulture;
+        var pipe = new StringBuilder("| bike | pipe 30 held/let go | 40 | 50 | 60 | wheelie let go 20° | 30° | 45° |\n|---|---|---|---|---|---|---|---|\n");
+        var flips = new StringBuilder("| bike | key | " + string.Join(" | ", Holds.Select(h => h.ToString("0.0", inv) + " s")) + " | window (s) |\n|---|---|" + string.Concat(Holds.Select(_ => "---|")) + "---|\n");
+        var air = new StringBuilder("| bike | lean start Q / A (°) | E / D (°) | drop 15° | 25° | 35° | level drop: travel (m), rebound (m/s) |\n|---|---|---|---|---|---|---|\n");
+        foreach (var spec in bikes)
+        {
+            pipe.Append("| ").Append(spec.Name);
+            foreach (var kmh in new[] { 30f, 40f, 50f, 60f })
+                pipe.Append(" | ").Append(PipeCell(FeelProbe.Pipe(spec, kmh, true))).Append(" / ").Append(PipeCell(FeelProbe.Pipe(spec, kmh, false)));
+            foreach (var deg in new[] { 20f, 30f, 45f })
+            {
+                var w = FeelProbe.WheelieLetGo(spec, deg);
+                pipe.Append(" | ").Append(w.Crashed ? "over" : "down " + w.Value.ToString("0.00", inv) + " s");
+            }
+            pipe.Append(" |\n");
+            foreach (var key in new[] { Key.Q, Key.E })
+            {
+                flips.Append("| ").Append(spec.Name).Append(" | ").Append(key);
+                var landed = 0;
+                foreach (var h in Holds)
+                {
+                    var f = FeelProbe.Flip(spec, key, h);
+                    var cell = f.Crashed ? "crash" : f.Value > 0 ? (f.Bounced ? "bounce" : "land") : "no flip";
+                    if (!f.Crashed && f.Value > 0) landed++;
+                    flips.Append(" | ").Append(cell).Append(' ').Append(f.Landing.ToString("0", inv)).Append('°');
+                }
+                flips.Append(" | ").Append((landed * 0.1f).ToString("0.0", inv)).Append(" |\n");
+            }
+            air.Append("| ").Append(spec.Name)
+                .Append(" | ").Append(FeelProbe.LeanStart(spec, Key.Q).ToString("0", inv)).Append(" / ").Append(FeelProbe.LeanStart(spec, Key.A).ToString("0", inv))
+                .Append(" | ").Append(FeelProbe.LeanStart(spec, Key.E).ToString("0", inv)).Append(" / ").Append(FeelProbe.LeanStart(spec, Key.D).ToString("0", inv));
+            foreach (var deg in new[] { 15f, 25f, 35f })
+            {
+                var d = FeelProbe.Drop(spec, deg);
+                air.Append(" | ").Append(d.Crashed ? "crash" : d.Bounced ? "bounce" : "ride").Append(' ').Append(d.Landing.ToString("0", inv)).Append('°');
+            }
+            var (travel, rebound) = FeelProbe.Bounce(spec);
+            air.Append(" | ").Append(travel.ToString("0.000", inv)).Append(", ").Append(rebound.ToString("0.00", inv)).Append(" |\n");
+            Console.Error.WriteLine($"{spec.Name} done at {clock.Elapsed.TotalSeconds:F0} s");
+        }
+        Console.WriteLine("Pipe: top height (m) or crash; wheelie let go with W held: seconds to the front's touchdown, or over.\n");
+        Console.WriteLine(pipe);
+        Console.WriteLine("Flips off the big kicker at 65 km/h, key held from the take-off: landed, bounced (a tyre left the ground again), no full turn, or crash; the landing's angle off the surface. Window: hold time that lands a flip (0.1 s steps).\n");
+        Console.WriteLine(flips);
+        Console.WriteLine("Lean start: pitch turned in the first 0.25 s of the key held in the air. Drops: hands off from 2.5 m at 9 m/s, landing angle; level drop from 2.5 m.\n");
+        Console.WriteLine(air);
+        return 0;
+    }
+
+    private static string PipeCell(FeelRun r) => r.Crashed ? "crash" : r.Value.ToString("0.0", CultureInfo.InvariantCulture) + (r.Callout is { } c ? " " + c : "");
+}
