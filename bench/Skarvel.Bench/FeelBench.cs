@@ -19,6 +19,16 @@ public static class FeelBench
     public static int Run(string[] args)
     {
         var clock = Stopwatch.StartNew();
+        if (args.Length == 3 && args[0] == "pipe")
+        {
+            Console.WriteLine(FeelProbe.Pipe(FeelProbe.Spec(args[1]), float.Parse(args[2][1..], CultureInfo.InvariantCulture), args[2][0] == 'H'));
+            return 0;
+        }
+        if (args.Length == 3 && args[0] == "wheelie")
+        {
+            Console.WriteLine(FeelProbe.WheelieLetGo(FeelProbe.Spec(args[1]), float.Parse(args[2], CultureInfo.InvariantCulture)));
+            return 0;
+        }
         if (args.Length == 3 && args[0] == "flip")
         {
             var r = FeelProbe.Flip(FeelProbe.Spec(args[1]), args[2][0] == 'Q' ? Key.Q : Key.E, float.Parse(args[2][1..], CultureInfo.InvariantCulture));
@@ -38,7 +48,7 @@ public static class FeelBench
             foreach (var deg in new[] { 20f, 30f, 45f })
             {
                 var w = FeelProbe.WheelieLetGo(spec, deg);
-                pipe.Append(" | ").Append(w.Crashed ? "over" : "down " + w.Value.ToString("0.00", inv) + " s");
+                pipe.Append(" | ").Append(w.Crashed ? "over" : float.IsNaN(w.Value) ? "stays up" : "down " + w.Value.ToString("0.00", inv) + " s");
             }
             pipe.Append(" |\n");
             foreach (var key in new[] { Key.Q, Key.E })

@@ -21,14 +21,15 @@ public struct BikeControls
 /// the drive and the self-righting act as implicit velocity changes before each solver substep, which stays
 /// stable however stiff they are. The chassis origin is its centre of mass; the bike looks along −Z.
 /// </summary>
-public sealed class BikeRig : IDisposable
+public sealed partial class BikeRig : IDisposable
 {
     public const float WheelRadius = 0.33f;
     public const float RideHeight = 0.62f;
     public const float Wheelbase = 1.36f;
 
-    private const float SpringK = 36000f;
-    private const float DamperC = 2600f;
+    // Soft enough to give on a hard landing and push back up after it.
+    private const float SpringK = 30000f;
+    private const float DamperC = 1300f;
     private const float RollOmega = 6f;
     private const float MaxSpin = 25f;
 
@@ -37,7 +38,7 @@ public sealed class BikeRig : IDisposable
 
     /// <summary>Hands off in the air, a bike this close (rad) to the slope below is eased onto it, at most this fast (rad/s), once it has flown this long (s).</summary>
     public const float AirAssistWindow = 0.8f;
-    public const float AirAssistRate = 1.2f;
+    public const float AirAssistRate = 0.5f;
     public const float AirAssistDelay = 0.3f;
 
     // Sideways grip a turn may use (m/s² per unit of tyre grip), the tightest low-speed turn (rad/s) and radius (m).
@@ -47,13 +48,13 @@ public sealed class BikeRig : IDisposable
     private const float FrontSideGrip = 0.15f;
 
     // m/s² that draw a flight off a pipe's vertical lip back over its face.
-    private const float PipeDrift = 2.5f;
+    private const float PipeDrift = 4f;
 
     /// <summary>How far (rad) the rear may step out in a brake slide before the tyres pull it back.</summary>
     public const float MaxSlip = 0.5f;
 
     /// <summary>The wheelie's balance point (rad): below it the nose falls back, above it the bike goes over.</summary>
-    public const float WheelieBalance = 0.78f;
+    public const float WheelieBalance = 0.87f;
 
     // How fast (rad/s) the rider's weight lifts the nose, and how fast its weight brings it down from level.
     private const float WheelieRise = 0.9f;
@@ -189,7 +190,8 @@ public sealed class BikeRig : IDisposable
             }
         }
         // Leaving a near-vertical face (a pipe's lip): the flight is drawn back over it.
-        if (!wasAir && !Grounded) wallOut = MathF.Abs(GroundNormal.Y) < 0.4f ? Vector3.Normalize(new Vector3(GroundNormal.X, 0, GroundNormal.Z)) : Vector3.Zero;
+        if (!wasAir && !Grounded) wallOut = FaceLeft();
+        TrackFlight(wasAir);
         if (Grounded) wallOut = Vector3.Zero;
         if (wasAir && Grounded && flight > 0.12f)
         {
@@ -279,7 +281,7 @@ public sealed class BikeRig : IDisposable
             // Torque fades towards top speed, like an engine running out of revs.
             var f = MathF.Max(0f, speed) / topSpeed;
             var fade = MathF.Max(0.1f, 1f - f * f);
-            rearMotor.MaximumTorque = driveTorque * c.Throttle * fade;
+            rearMotor.MaximumTorque = driveTorque * c.Throttle * fade * WheelieDrive();
             frontBrake.MaximumTorque = 0f;
         }
         else if (c.Brake > 0.01f && speed > 0.6f)
@@ -388,71 +390,6 @@ public sealed class BikeRig : IDisposable
         var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, chassis.InverseInertiaTimes(fwd)));
         var factor = grounded ? (iRoll + totalMass * RideHeight * RideHeight) / iRoll : 1.3f;
         return w + fwd * (dRoll * factor);
-    }
-
-    /// <summary>
-    /// The wheelie, as a pitch rate on the rear tyre: weight back (with the throttle) lifts the nose a
-    /// little faster than its weight brings it down, and past the balance point the weight pulls it over.
-    /// Held, a wheelie keeps rising until it loops out; let go below the balance point, it comes down;
-    /// balanced with the weight, it holds. Plain throttle never lifts the front.
-    /// </summary>
-    private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
-    {
-        if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f)) { pitchSet = float.NaN; return false; }
-        var pitch = Vector3.Dot(w, right);
-        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
-        var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
-        // No weight back, below the balance point: the front comes down, however hard the drive pulls.
-        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) lift = MathF.Min(lift, 0f);
-        var target = lift + fall;
-        if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
-        // The front spring and the tyres take back part of each change: make up last substep's loss.
-        var lost = float.IsNaN(pitchSet) ? 0f : Math.Clamp(pitchSet - pitch, -0.8f, 0.8f);
-        if (MathF.Sign(lost) != MathF.Sign(target - pitch)) lost = 0f;
-        var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
-        w += right * (next - pitch);
-        pitchSet = next;
-        return true;
-    }
-
-    /// <summary>
-    /// In the air the rider's weight turns the bike about its flight path at <see cref="FlipRate"/>
-    /// either way, so a front and a back flip cost the same. Hands off, a bike already near the ground's slope
-    /// is eased onto it; one further off stays as it is, and lands as it is.
-    /// </summary>
-    private float AirPitchTarget(BikeControls c, Vector3 fwd, Vector3 up, Vector3 right)
-    {
-        var v = chassis.Velocity;
-        var inPlane = v - right * Vector3.Dot(v, right);
-        var sp = inPlane.Length();
-        PathPitchRate = 0f;
-        if (sp > 3f)
-        {
-            var horizontal = MathF.Sqrt(MathF.Max(0f, sp * sp - inPlane.Y * inPlane.Y));
-            var heading = MathF.Sign(Vector3.Dot(inPlane, fwd));
-            PathPitchRate = -9.81f * horizontal / (sp * sp) * (heading == 0 ? 1 : heading);
-        }
-        if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
-        // Hands off after a real take-off, a bike within reach of the slope below is set up for it;
-        // one further off (mid-flip, or straight up a pipe) holds its attitude and lands as it is.
-        if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
-        {
-            var n = below.Normal;
-            var err = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), right), Vector3.Dot(up, n));
-            if (MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
-        }
-        return 0f;
-    }
-
-    /// <summary>A rider who flies straight up out of a pipe comes back down into it, not onto the deck behind.</summary>
-    private void BackOverLip(float h)
-    {
-        var away = Vector3.Dot(chassis.Velocity, wallOut);
-        if (away > 1.2f) return;
-        var dv = wallOut * (PipeDrift * h);
-        chassis.Velocity += dv;
-        front.Velocity += dv;
-        rear.Velocity += dv;
     }
 
     private void ClampSpin()

@@ -71,6 +71,7 @@ public static class FeelProbe
         for (var t = 0f; t < 10f && !JointedBike.crash; t += Dt)
         {
             host.Step();
+            Trace(bike);
             top = MathF.Max(top, bike.Transform.Position.Y);
             if (top > 1.5f && bike.Rig!.Grounded && bike.Transform.Position.Y < 0.8f && bike.Body!.Velocity.Z > 1f) { down = true; break; }
         }
@@ -79,7 +80,7 @@ public static class FeelProbe
         return new FeelRun(JointedBike.crash || !down, top, 0f, false, said);
     }
 
-    /// <summary>Weight back with the throttle up to a nose angle, then let go with the throttle held; Value is the seconds to come down.</summary>
+    /// <summary>Weight back with the throttle up to a nose angle, then let go with the throttle held; Value is the seconds to come down (NaN: still up after 4 s).</summary>
     public static FeelRun WheelieLetGo(BikeSpec spec, float degrees)
     {
         using var host = Track(spec, out var bike);
@@ -94,10 +95,11 @@ public static class FeelProbe
         for (var t = 0f; t < 4f && !JointedBike.crash; t += Dt)
         {
             host.Step();
+            Trace(bike);
             if (bike.Rig!.FrontGrounded) { down = t; break; }
         }
         host.Hold(Key.W, false);
-        return new FeelRun(JointedBike.crash || float.IsNaN(down), down, 0f, false, null);
+        return new FeelRun(JointedBike.crash, down, 0f, false, null);
     }
 
     /// <summary>Off the big kicker at 65 km/h with a lean key held for a time from the take-off; Value is the flips scored.</summary>

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Skarvel.Game.bike;
+
+/// <summary>The rider's weight on the rear tyre (the wheelie) and in the air (flips, the landing, the pipe).</summary>
+public sealed partial class BikeRig
+{
+    /// <summary>A rider who leaned in this flight and let go this close (rad) to the slope below spots the landing: eased onto it at most this fast (rad/s).</summary>
+    public const float SpotWindow = 1.25f;
+    public const float SpotRate = 3.2f;
+
+    // A surface this far (cos) from the one the front left still counts as the wheelie's ground.
+    private static readonly float WheelieGroundCos = MathF.Cos(25f * MathF.PI / 180f);
+
+    // The least rate (rad/s) a wheelie let go below the balance point comes down at.
+    private const float WheelieLetGoFall = 0.3f;
+
+    private Vector3 wheelieGround = Vector3.UnitY;
+    private bool leaned;
+    private float lipDepth;
+
+    // How far (m) into the pipe from where it left the face a pipe air comes back down: onto the face while it is still steep.
+    private const float PipeReturn = 0.2f;
+
+    /// <summary>The flight that ended last began on a near-vertical face (a pipe air).</summary>
+    public bool LastFlightFromFace { get; private set; }
+
+    /// <summary>
+    /// The rear tyre is on the ground the front left: a wheelie, not a bike standing up a vertical
+    /// face whose rear probe has found the deck behind the lip.
+    /// </summary>
+    public bool OnWheelieGround => RearGrounded && Vector3.Dot(GroundNormal, wheelieGround) > WheelieGroundCos;
+
+    /// <summary>
+    /// Leaving a near-vertical face (a pipe's lip), the way back over it; zero for any other take-off. The
+    /// rear probe may already have found the deck behind the lip: the face the two tyres last shared counts too.
+    /// </summary>
+    private Vector3 FaceLeft()
+    {
+        var n = MathF.Abs(GroundNormal.Y) < 0.4f ? GroundNormal : MathF.Abs(wheelieGround.Y) < 0.55f ? wheelieGround : Vector3.Zero;
+        return n == Vector3.Zero ? n : Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+    }
+
+    /// <summary>After the ground probe: what the wheelie and the next landing need to know of this step.</summary>
+    private void TrackFlight(bool wasAir)
+    {
+        if (FrontGrounded && RearGrounded) wheelieGround = GroundNormal;
+        if (wasAir && Grounded) LastFlightFromFace = wallOut != Vector3.Zero;
+        if (!wasAir && !Grounded && wallOut != Vector3.Zero) lipDepth = Vector3.Dot(chassis.Position, wallOut);
+        if (Grounded) leaned = false;
+    }
+
+    /// <summary>
+    /// The wheelie, as a pitch rate on the rear tyre: weight back (with the throttle) lifts the nose a
+    /// little faster than its weight brings it down, and past the balance point the weight pulls it over.
+    /// Held, a wheelie keeps rising until it loops out; let go below the balance point, it comes down;
+    /// balanced with the weight, it holds. Plain throttle never lifts the front.
+    /// </summary>
+    private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
+    {
+        if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f) || !OnWheelieGround) { pitchSet = float.NaN; return false; }
+        var pitch = Vector3.Dot(w, right);
+        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
+        var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
+        // No weight back, below the balance point: the front comes down, however hard the drive pulls.
+        // No weight back, below the balance point: the front comes down, however hard the drive pulls,
+        // and not at a creep near the balance point.
+        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) { lift = MathF.Min(lift, 0f); fall = MathF.Min(fall, -WheelieLetGoFall); }
+        var target = lift + fall;
+        if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
+        // The front spring and the tyres take back part of each change: make up last substep's loss.
+        var lost = float.IsNaN(pitchSet) ? 0f : Math.Clamp(pitchSet - pitch, -0.8f, 0.8f);
+        if (MathF.Sign(lost) != MathF.Sign(target - pitch)) lost = 0f;
+        var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
+        w += right * (next - pitch);
+        pitchSet = next;
+        return true;
+    }
+
+    /// <summary>
+    /// The drive's share on the rear tyre alone with no weight back: what the bike's weight over the axle
+    /// still holds down (all of it level, none at the balance point), so the engine cannot stand a wheelie
+    /// that was let go back up.
+    /// </summary>
+    private float WheelieDrive()
+    {
+        if (!RearGrounded || FrontGrounded || Controls.Lean > 0.01f || !OnWheelieGround || NoseUp <= 0f) return 1f;
+        var reach = MathF.Max(0.1f, rearAnchor.Z);
+        return Math.Clamp(MathF.Cos(NoseUp) - MathF.Sin(NoseUp) * RideHeight / reach, 0f, 1f);
+    }
+
+    /// <summary>
+    /// In the air the rider's weight turns the bike about its flight path at <see cref="FlipRate"/>
+    /// either way, so a front and a back flip cost the same. Let go after leaning, a rider near the slope
+    /// below spots the landing; hands off all the way, only a bike already close is eased, and gently;
+    /// one further off (mid-flip, or straight up a pipe) holds its attitude and lands as it is.
+    /// </summary>
+    private float AirPitchTarget(BikeControls c, Vector3 fwd, Vector3 up, Vector3 right)
+    {
+        var v = chassis.Velocity;
+        var inPlane = v - right * Vector3.Dot(v, right);
+        var sp = inPlane.Length();
+        PathPitchRate = 0f;
+        if (sp > 3f)
+        {
+            var horizontal = MathF.Sqrt(MathF.Max(0f, sp * sp - inPlane.Y * inPlane.Y));
+            var heading = MathF.Sign(Vector3.Dot(inPlane, fwd));
+            PathPitchRate = -9.81f * horizontal / (sp * sp) * (heading == 0 ? 1 : heading);
+        }
+        if (MathF.Abs(c.Lean) > 0.5f) leaned = true;
+        if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
+        // Out of a pipe the bike is kept square to the face it left, to come back down onto it.
+        if (wallOut != Vector3.Zero) return Math.Clamp(4f * PitchTo(wallOut, up, right), -2f, 2f);
+        if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
+        {
+            var err = PitchTo(below.Normal, up, right);
+            if (leaned && MathF.Abs(err) < SpotWindow) return Math.Clamp(5f * err, -SpotRate, SpotRate);
+            if (!leaned && MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
+        }
+        return 0f;
+    }
+
+    // How far (rad, nose-up positive) the bike would turn about its axle to stand square to a surface.
+    private static float PitchTo(Vector3 n, Vector3 up, Vector3 right) =>
+        MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), right), Vector3.Dot(up, n));
+
+    /// <summary>
+    /// A rider who flies straight up out of a pipe comes back down onto its face just inside the lip, not
+    /// onto the deck behind nor into the air over the bottom.
+    /// </summary>
+    private void BackOverLip(float h)
+    {
+        var depth = Vector3.Dot(chassis.Position, wallOut) - lipDepth;
+        var want = Math.Clamp(2f * (PipeReturn - depth), -1.2f, 1.2f);
+        var away = Vector3.Dot(chassis.Velocity, wallOut);
+        var dv = wallOut * Math.Clamp(want - away, -PipeDrift * h, PipeDrift * h);
+        chassis.Velocity += dv;
+        front.Velocity += dv;
+        rear.Velocity += dv;
+    }
+}
