@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Skarvel.Game.Tests.bike;
 using Skarvel.Runtime.Input;
 
 namespace Skarvel.Bench;
 
 /// <summary>
-/// `feel [BIKE...]`: the feel probe (tests/.../bike/FeelProbe.cs) for every bike, or the named ones, as
+/// `feel [BIKE...]`: the feel probe (FeelProbe, which the game tests hold to bands) for every bike, or the named ones, as
 /// markdown rows: the pipe at 30/40/50/60 km/h (W held / let go), a wheelie let go at 20/30/45°, flips off
 /// the big kicker with Q/E held 0.6-1.6 s, the start of a lean on A/D against Q/E, hands-off drops from
 /// 2.5 m at 15/25/35° nose down, and a level drop's spring travel and rebound.

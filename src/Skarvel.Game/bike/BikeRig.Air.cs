@@ -5,6 +5,23 @@ namespace Skarvel.Game.bike;
 /// <summary>The rider's weight on the rear tyre (the wheelie) and in the air (flips, the landing, the pipe).</summary>
 public sealed partial class BikeRig
 {
+    /// <summary>
+    /// The jointed bike's feel: springs that give on a hard landing and push back, a wheelie let go that
+    /// comes down, a pipe air kept square to its face, the loop-out only on the wheelie's own ground, a
+    /// rider who flipped spotting the landing and one hands off all the way eased only gently. The geared
+    /// bike of the races keeps the tuning its bots and opponents were balanced on.
+    /// </summary>
+    public bool RiderFeel { get; }
+
+    // Soft enough to give on a hard landing and push back up after it.
+    private const float RiderSpringK = 36000f;
+    private const float RiderDamperC = 2600f;
+
+    /// <summary>The rider's wheelie balance point (rad), and the hands-off ease (rad/s) for a bike within <see cref="AirAssistWindow"/>.</summary>
+    public const float RiderWheelieBalance = 0.87f;
+    public const float RiderAssistRate = 0.5f;
+    private const float RiderPipeDrift = 4f;
+
     /// <summary>A rider who leaned in this flight and let go this close (rad) to the slope below spots the landing: eased onto it at most this fast (rad/s).</summary>
     public const float SpotWindow = 1.25f;
     public const float SpotRate = 3.2f;
@@ -15,9 +32,13 @@ public sealed partial class BikeRig
     // The least rate (rad/s) a wheelie let go below the balance point comes down at.
     private const float WheelieLetGoFall = 0.3f;
 
+    // Below this nose angle (rad) the front is only skimming a bump: the drive is left whole.
+    private const float WheelieDriveFrom = 0.2f;
+
     private Vector3 wheelieGround = Vector3.UnitY;
     private bool leaned;
     private float lipDepth;
+    private Vector3 lastFace;
 
     // How far (m) into the pipe from where it left the face a pipe air comes back down: onto the face while it is still steep.
     private const float PipeReturn = 0.2f;
@@ -29,7 +50,7 @@ public sealed partial class BikeRig
     /// The rear tyre is on the ground the front left: a wheelie, not a bike standing up a vertical
     /// face whose rear probe has found the deck behind the lip.
     /// </summary>
-    public bool OnWheelieGround => RearGrounded && Vector3.Dot(GroundNormal, wheelieGround) > WheelieGroundCos;
+    public bool OnWheelieGround => RearGrounded && (!RiderFeel || Vector3.Dot(GroundNormal, wheelieGround) > WheelieGroundCos);
 
     /// <summary>
     /// Leaving a near-vertical face (a pipe's lip), the way back over it; zero for any other take-off. The
@@ -37,15 +58,31 @@ public sealed partial class BikeRig
     /// </summary>
     private Vector3 FaceLeft()
     {
-        var n = MathF.Abs(GroundNormal.Y) < 0.4f ? GroundNormal : MathF.Abs(wheelieGround.Y) < 0.55f ? wheelieGround : Vector3.Zero;
+        var n = MathF.Abs(GroundNormal.Y) < 0.4f ? GroundNormal : RiderFeel && MathF.Abs(wheelieGround.Y) < 0.4f ? wheelieGround : Vector3.Zero;
         return n == Vector3.Zero ? n : Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+    }
+
+    /// <summary>
+    /// The landing's angle (rad) off the surface; back down from a pipe air, off the face it left too (the
+    /// rear probe may find the deck behind the lip while the bike still stands square to the face).
+    /// </summary>
+    private float LandingAngle()
+    {
+        var up = Up;
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(up, GroundNormal), -1f, 1f));
+        if (LastFlightFromFace && RiderFeel) angle = MathF.Min(angle, MathF.Acos(Math.Clamp(Vector3.Dot(up, lastFace), -1f, 1f)));
+        return angle;
     }
 
     /// <summary>After the ground probe: what the wheelie and the next landing need to know of this step.</summary>
     private void TrackFlight(bool wasAir)
     {
         if (FrontGrounded && RearGrounded) wheelieGround = GroundNormal;
-        if (wasAir && Grounded) LastFlightFromFace = wallOut != Vector3.Zero;
+        if (wasAir && Grounded)
+        {
+            LastFlightFromFace = wallOut != Vector3.Zero;
+            lastFace = wallOut;
+        }
         if (!wasAir && !Grounded && wallOut != Vector3.Zero) lipDepth = Vector3.Dot(chassis.Position, wallOut);
         if (Grounded) leaned = false;
     }
@@ -60,12 +97,17 @@ public sealed partial class BikeRig
     {
         if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f) || !OnWheelieGround) { pitchSet = float.NaN; return false; }
         var pitch = Vector3.Dot(w, right);
-        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
+        var balance = RiderFeel ? RiderWheelieBalance : WheelieBalance;
+        var fall = -WheelieFall * MathF.Sin(balance - NoseUp);
         var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
         // No weight back, below the balance point: the front comes down, however hard the drive pulls.
         // No weight back, below the balance point: the front comes down, however hard the drive pulls,
         // and not at a creep near the balance point.
-        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) { lift = MathF.Min(lift, 0f); fall = MathF.Min(fall, -WheelieLetGoFall); }
+        if (c.Lean <= 0.01f && NoseUp < balance)
+        {
+            lift = MathF.Min(lift, 0f);
+            if (RiderFeel) fall = MathF.Min(fall, -WheelieLetGoFall);
+        }
         var target = lift + fall;
         if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
         // The front spring and the tyres take back part of each change: make up last substep's loss.
@@ -78,13 +120,13 @@ public sealed partial class BikeRig
     }
 
     /// <summary>
-    /// The drive's share on the rear tyre alone with no weight back: what the bike's weight over the axle
+    /// The drive's share on the rear tyre alone with the rider's weight let go: what the bike's weight over the axle
     /// still holds down (all of it level, none at the balance point), so the engine cannot stand a wheelie
     /// that was let go back up.
     /// </summary>
     private float WheelieDrive()
     {
-        if (!RearGrounded || FrontGrounded || Controls.Lean > 0.01f || !OnWheelieGround || NoseUp <= 0f) return 1f;
+        if (!RiderFeel || !RearGrounded || FrontGrounded || MathF.Abs(Controls.Lean) > 0.01f || !OnWheelieGround || NoseUp <= WheelieDriveFrom) return 1f;
         var reach = MathF.Max(0.1f, rearAnchor.Z);
         return Math.Clamp(MathF.Cos(NoseUp) - MathF.Sin(NoseUp) * RideHeight / reach, 0f, 1f);
     }
@@ -110,12 +152,13 @@ public sealed partial class BikeRig
         if (MathF.Abs(c.Lean) > 0.5f) leaned = true;
         if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
         // Out of a pipe the bike is kept square to the face it left, to come back down onto it.
-        if (wallOut != Vector3.Zero) return Math.Clamp(4f * PitchTo(wallOut, up, right), -2f, 2f);
+        if (wallOut != Vector3.Zero) return RiderFeel ? Math.Clamp(4f * PitchTo(wallOut, up, right), -2f, 2f) : 0f;
         if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
         {
             var err = PitchTo(below.Normal, up, right);
-            if (leaned && MathF.Abs(err) < SpotWindow) return Math.Clamp(5f * err, -SpotRate, SpotRate);
-            if (!leaned && MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
+            if (RiderFeel && leaned && MathF.Abs(err) < SpotWindow) return Math.Clamp(5f * err, -SpotRate, SpotRate);
+            var rate = RiderFeel ? RiderAssistRate : AirAssistRate;
+            if (!(RiderFeel && leaned) && MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -rate, rate);
         }
         return 0f;
     }
@@ -130,10 +173,19 @@ public sealed partial class BikeRig
     /// </summary>
     private void BackOverLip(float h)
     {
-        var depth = Vector3.Dot(chassis.Position, wallOut) - lipDepth;
-        var want = Math.Clamp(2f * (PipeReturn - depth), -1.2f, 1.2f);
         var away = Vector3.Dot(chassis.Velocity, wallOut);
-        var dv = wallOut * Math.Clamp(want - away, -PipeDrift * h, PipeDrift * h);
+        Vector3 dv;
+        if (RiderFeel)
+        {
+            var depth = Vector3.Dot(chassis.Position, wallOut) - lipDepth;
+            var want = Math.Clamp(2f * (PipeReturn - depth), -1.2f, 1.2f);
+            dv = wallOut * Math.Clamp(want - away, -RiderPipeDrift * h, RiderPipeDrift * h);
+        }
+        else
+        {
+            if (away > 1.2f) return;
+            dv = wallOut * (PipeDrift * h);
+        }
         chassis.Velocity += dv;
         front.Velocity += dv;
         rear.Velocity += dv;

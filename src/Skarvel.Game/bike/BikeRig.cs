@@ -27,9 +27,8 @@ public sealed partial class BikeRig : IDisposable
     public const float RideHeight = 0.62f;
     public const float Wheelbase = 1.36f;
 
-    // Soft enough to give on a hard landing and push back up after it.
-    private const float SpringK = 30000f;
-    private const float DamperC = 1300f;
+    private const float SpringK = 36000f;
+    private const float DamperC = 2600f;
     private const float RollOmega = 6f;
     private const float MaxSpin = 25f;
 
@@ -38,7 +37,7 @@ public sealed partial class BikeRig : IDisposable
 
     /// <summary>Hands off in the air, a bike this close (rad) to the slope below is eased onto it, at most this fast (rad/s), once it has flown this long (s).</summary>
     public const float AirAssistWindow = 0.8f;
-    public const float AirAssistRate = 0.5f;
+    public const float AirAssistRate = 1.2f;
     public const float AirAssistDelay = 0.3f;
 
     // Sideways grip a turn may use (m/s² per unit of tyre grip), the tightest low-speed turn (rad/s) and radius (m).
@@ -48,13 +47,13 @@ public sealed partial class BikeRig : IDisposable
     private const float FrontSideGrip = 0.15f;
 
     // m/s² that draw a flight off a pipe's vertical lip back over its face.
-    private const float PipeDrift = 4f;
+    private const float PipeDrift = 2.5f;
 
     /// <summary>How far (rad) the rear may step out in a brake slide before the tyres pull it back.</summary>
     public const float MaxSlip = 0.5f;
 
     /// <summary>The wheelie's balance point (rad): below it the nose falls back, above it the bike goes over.</summary>
-    public const float WheelieBalance = 0.87f;
+    public const float WheelieBalance = 0.78f;
 
     // How fast (rad/s) the rider's weight lifts the nose, and how fast its weight brings it down from level.
     private const float WheelieRise = 0.9f;
@@ -69,9 +68,11 @@ public sealed partial class BikeRig : IDisposable
     private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
     private bool disposed;
 
-    public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec)
+    /// <param name="riderFeel">The jointed bike's air, wheelie, pipe and springs (<see cref="RiderFeel"/>); the geared bike keeps the ones its races were tuned on.</param>
+    public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec, bool riderFeel = false)
     {
         this.world = world;
+        RiderFeel = riderFeel;
         Chassis = chassisRb;
         Front = frontRb;
         Rear = rearRb;
@@ -195,7 +196,7 @@ public sealed partial class BikeRig : IDisposable
         if (Grounded) wallOut = Vector3.Zero;
         if (wasAir && Grounded && flight > 0.12f)
         {
-            Landed = (MathF.Acos(Math.Clamp(Vector3.Dot(Up, GroundNormal), -1f, 1f)), flight);
+            Landed = (LandingAngle(), flight);
             Landings++;
             LastFlight = flight;
         }
@@ -257,8 +258,9 @@ public sealed partial class BikeRig : IDisposable
         var vAnchor = chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
         var v = Vector3.Dot(wheel.Velocity - vAnchor, up);
         var mEff = 1f / (1f / wheel.SolverMass + 1f / chassis.SolverMass);
-        var g = h * DamperC + h * h * SpringK;
-        var j = (-h * SpringK * x - g * v) / (1f + g / mEff);
+        var (k, c) = RiderFeel ? (RiderSpringK, RiderDamperC) : (SpringK, DamperC);
+        var g = h * c + h * h * k;
+        var j = (-h * k * x - g * v) / (1f + g / mEff);
         var impulse = up * j;
         wheel.ApplyImpulse(impulse);
         chassis.ApplyImpulse(-impulse, anchor);

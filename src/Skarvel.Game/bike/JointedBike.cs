@@ -141,7 +141,7 @@ public sealed class JointedBike : Behaviour
     protected override void Start()
     {
         if (Body is null || FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' lacks its body or wheels");
-        rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec);
+        rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec, riderFeel: true);
         if (Rider is not null) RiderRagdoll.Join(Engine.Physics, Transform, Rider);
         // Only the player's bike takes the view.
         if (State.IsPlayer && Engine.FindComponent<FollowCamera>() is { } cam)

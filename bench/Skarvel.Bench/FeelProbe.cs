@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Game;
 using Skarvel.Game.bike;
 using Skarvel.Game.content;
 using Skarvel.Game.scenes;
@@ -7,7 +8,7 @@ using Skarvel.Runtime.Hosting;
 using Skarvel.Runtime.Input;
 using Skarvel.Runtime.Scenes;
 
-namespace Skarvel.Game.Tests.bike;
+namespace Skarvel.Bench;
 
 /// <summary>How a ride ended: crashed or not, and what the bike did on the way.</summary>
 public readonly record struct FeelRun(bool Crashed, float Value, float Landing, bool Bounced, string? Callout)
@@ -18,7 +19,7 @@ public readonly record struct FeelRun(bool Crashed, float Value, float Landing, 
 /// <summary>
 /// The feel of one bike on the test track, as a player rides it: the quarter pipe, a wheelie let go,
 /// flips off the big kicker, hands-off drops and the landing's bounce. The tests hold these to bands;
-/// the bench's `feel` mode prints them for every bike. Self-contained: the bench links this file.
+/// the bench's `feel` mode prints them for every bike.
 /// </summary>
 public static class FeelProbe
 {
@@ -156,13 +157,13 @@ public static class FeelProbe
         for (var t = 0f; t < 0.8f; t += Dt / 4f)
         {
             host.Step(Dt / 4f);
-            deepest = MathF.Max(deepest, Travel(bike) - rest);
+            deepest = MathF.Max(deepest, rest - Travel(bike));
             rebound = MathF.Max(rebound, bike.Body.Velocity.Y);
         }
         return (deepest, rebound);
     }
 
-    // How far the wheels sit up towards the chassis (m): more is more compressed.
+    // How far the wheels hang below the chassis (m): less is more compressed.
     private static float Travel(JointedBike b)
     {
         var up = b.Rig!.Up;

@@ -1,0 +1,90 @@
+using Skarvel.Bench;
+using Skarvel.Runtime.Input;
+
+namespace Skarvel.Game.Tests.bike;
+
+/// <summary>How every bike feels in the air, on the rear wheel and up the pipe, through <see cref="FeelProbe"/> (the bench's `feel` prints the same figures).</summary>
+public class FeelTests
+{
+    public static TheoryData<string> Bikes()
+    {
+        var d = new TheoryData<string>();
+        foreach (var b in FeelProbe.AllBikes) d.Add(b.Name);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void The_quarter_pipe_comes_back_down_clean_at_30_to_60_throttle_held_or_let_go_and_a_pipe_air_is_called_out(string name)
+    {
+        var spec = FeelProbe.Spec(name);
+        foreach (var kmh in new[] { 30f, 40f, 50f, 60f })
+            foreach (var held in new[] { true, false })
+            {
+                var run = FeelProbe.Pipe(spec, kmh, held);
+                Assert.False(run.Crashed, $"{kmh} km/h, throttle {(held ? "held" : "let go")}: crashed (top {run.Value:F1} m)");
+                Assert.InRange(run.Value, 3f, 20f);
+                // Out over the lip and back: a trick.
+                if (kmh >= 50) Assert.StartsWith("PIPE AIR", run.Callout ?? "", StringComparison.Ordinal);
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void A_wheelie_let_go_below_the_balance_point_comes_down_with_the_throttle_held(string name)
+    {
+        var spec = FeelProbe.Spec(name);
+        foreach (var deg in new[] { 20f, 30f, 45f })
+        {
+            var run = FeelProbe.WheelieLetGo(spec, deg);
+            Assert.False(run.Crashed, $"let go at {deg}°: looped out");
+            Assert.InRange(run.Value, 0.2f, 4f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void Flips_land_with_the_same_lean_both_ways_over_a_window_of_at_least_0_4_s_of_hold(string name)
+    {
+        var spec = FeelProbe.Spec(name);
+        foreach (var key in new[] { Key.Q, Key.E })
+        {
+            var landed = new List<float>();
+            for (var hold = 0.6f; hold < 1.65f; hold += 0.1f)
+            {
+                var run = FeelProbe.Flip(spec, key, hold);
+                if (!run.Crashed && run.Value >= 1) landed.Add(hold);
+            }
+            // Both ways land a flip with 1.0 and 1.1 s of hold, and an unbroken run of holds spanning 0.4 s or more.
+            Assert.Contains(landed, h => MathF.Abs(h - 1.0f) < 0.01f);
+            Assert.Contains(landed, h => MathF.Abs(h - 1.1f) < 0.01f);
+            Assert.True(landed.Count >= 5 && landed[^1] - landed[0] >= 0.39f && landed[^1] - landed[0] < landed.Count * 0.1f,
+                $"{key}: landed with {string.Join(", ", landed.Select(h => h.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} s");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void The_steering_keys_start_a_lean_in_the_air_as_quickly_as_Q_and_E(string name)
+    {
+        var spec = FeelProbe.Spec(name);
+        foreach (var (lean, steer) in new[] { (Key.Q, Key.A), (Key.E, Key.D) })
+        {
+            var byLean = FeelProbe.LeanStart(spec, lean);
+            Assert.InRange(FeelProbe.LeanStart(spec, steer), byLean * 0.9f, byLean * 1.1f);
+            Assert.True(byLean > 25f, $"{lean} turned only {byLean:F0}° in 0.25 s");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void Hands_off_only_a_close_bike_is_eased_and_a_35_degree_drop_crashes_or_lands_hard(string name)
+    {
+        var spec = FeelProbe.Spec(name);
+        var close = FeelProbe.Drop(spec, 15f);
+        Assert.False(close.Crashed);
+        Assert.InRange(close.Landing, 0f, 12f);
+        var far = FeelProbe.Drop(spec, 35f);
+        Assert.True(far.Crashed || far.Landing > 20f, $"35° off landed {far.Landing:F0}° off, ridden on");
+    }
+}
