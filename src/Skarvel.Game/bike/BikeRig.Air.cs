@@ -17,13 +17,14 @@ public sealed partial class BikeRig
     private const float RiderSpringK = 36000f;
     private const float RiderDamperC = 2600f;
 
-    /// <summary>The rider's wheelie balance point (rad), and the hands-off ease (rad/s) for a bike within <see cref="AirAssistWindow"/>.</summary>
+    /// <summary>The rider's wheelie balance point (rad), and the hands-off ease (rad/s) for a bike within a window (rad) of the slope below.</summary>
     public const float RiderWheelieBalance = 0.87f;
-    public const float RiderAssistRate = 0.5f;
+    public const float RiderAssistRate = 1.2f;
+    public const float RiderAssistWindow = 0.55f;
     private const float RiderPipeDrift = 4f;
 
     /// <summary>A rider who leaned in this flight and let go this close (rad) to the slope below spots the landing: eased onto it at most this fast (rad/s).</summary>
-    public const float SpotWindow = 1.25f;
+    public const float SpotWindow = 1.5f;
     public const float SpotRate = 3.2f;
 
     // A surface this far (cos) from the one the front left still counts as the wheelie's ground.
@@ -157,8 +158,8 @@ public sealed partial class BikeRig
         {
             var err = PitchTo(below.Normal, up, right);
             if (RiderFeel && leaned && MathF.Abs(err) < SpotWindow) return Math.Clamp(5f * err, -SpotRate, SpotRate);
-            var rate = RiderFeel ? RiderAssistRate : AirAssistRate;
-            if (!(RiderFeel && leaned) && MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -rate, rate);
+            var (window, rate) = RiderFeel ? (RiderAssistWindow, RiderAssistRate) : (AirAssistWindow, AirAssistRate);
+            if (!(RiderFeel && leaned) && MathF.Abs(err) < window) return Math.Clamp(3f * err, -rate, rate);
         }
         return 0f;
     }
