@@ -23,6 +23,11 @@ public static class FeelBench
             Console.WriteLine(FeelProbe.Pipe(FeelProbe.Spec(args[1]), float.Parse(args[2][1..], CultureInfo.InvariantCulture), args[2][0] == 'H'));
             return 0;
         }
+        if (args.Length == 3 && args[0] == "through")
+        {
+            Console.WriteLine(FeelProbe.PipeHeldThrough(FeelProbe.Spec(args[1]), float.Parse(args[2], CultureInfo.InvariantCulture)));
+            return 0;
+        }
         if (args.Length == 3 && args[0] == "wheelie")
         {
             Console.WriteLine(FeelProbe.WheelieLetGo(FeelProbe.Spec(args[1]), float.Parse(args[2], CultureInfo.InvariantCulture)));
@@ -36,7 +41,7 @@ public static class FeelBench
         }
         var bikes = FeelProbe.AllBikes.Where(b => args.Length == 0 || args.Contains(b.Name)).ToList();
         var inv = CultureInfo.InvariantCulture;
-        var pipe = new StringBuilder("| bike | pipe 30 held/let go | 40 | 50 | 60 | wheelie let go 20° | 30° | 45° |\n|---|---|---|---|---|---|---|---|\n");
+        var pipe = new StringBuilder("| bike | pipe 30 held/let go | 40 | 50 | 60 | W held 12 s | wheelie let go 20° | 30° | 45° |\n|---|---|---|---|---|---|---|---|---|\n");
         var flips = new StringBuilder("| bike | key | " + string.Join(" | ", Holds.Select(h => h.ToString("0.0", inv) + " s")) + " | window (s) |\n|---|---|" + string.Concat(Holds.Select(_ => "---|")) + "---|\n");
         var air = new StringBuilder("| bike | lean start Q / A (°) | E / D (°) | drop 15° | 25° | 35° | level drop: travel (m), rebound (m/s) |\n|---|---|---|---|---|---|---|\n");
         foreach (var spec in bikes)
@@ -44,6 +49,8 @@ public static class FeelBench
             pipe.Append("| ").Append(spec.Name);
             foreach (var kmh in new[] { 30f, 40f, 50f, 60f })
                 pipe.Append(" | ").Append(PipeCell(FeelProbe.Pipe(spec, kmh, true))).Append(" / ").Append(PipeCell(FeelProbe.Pipe(spec, kmh, false)));
+            var through = FeelProbe.PipeHeldThrough(spec);
+            pipe.Append(" | ").Append(through.Crashed ? "crash" : "ok").Append(", ").Append(through.Value.ToString("0", inv)).Append(" airs");
             foreach (var deg in new[] { 20f, 30f, 45f })
             {
                 var w = FeelProbe.WheelieLetGo(spec, deg);

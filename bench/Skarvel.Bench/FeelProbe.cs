@@ -81,6 +81,24 @@ public static class FeelProbe
         return new FeelRun(JointedBike.crash || !down, top, 0f, false, said);
     }
 
+    /// <summary>Full throttle from the pipe lane's start (and some metres behind it) for 12 s: up, back down backwards and up again as often as it goes; Value is the pipe airs.</summary>
+    public static FeelRun PipeHeldThrough(BikeSpec spec, float start = 0f)
+    {
+        using var host = Track(spec, out var bike);
+        var airs = 0;
+        bike.Callout += s => airs += s.StartsWith("PIPE AIR", StringComparison.Ordinal) ? 1 : 0;
+        bike.PlaceAt(TestTrackScene.PipeLaneSpawn + new Vector3(0, 0, start), Quaternion.Identity);
+        host.Step();
+        host.Hold(Key.W, true);
+        for (var t = 0f; t < 12f && !JointedBike.crash; t += Dt)
+        {
+            host.Step();
+            Trace(bike);
+        }
+        host.Hold(Key.W, false);
+        return new FeelRun(JointedBike.crash, airs, 0f, false, null);
+    }
+
     /// <summary>Weight back with the throttle up to a nose angle, then let go with the throttle held; Value is the seconds to come down (NaN: still up after 4 s).</summary>
     public static FeelRun WheelieLetGo(BikeSpec spec, float degrees)
     {

@@ -8,8 +8,8 @@ public sealed partial class BikeRig
     /// <summary>
     /// The jointed bike's feel: springs that give on a hard landing and push back, a wheelie let go that
     /// comes down, a pipe air kept square to its face, the loop-out only on the wheelie's own ground, a
-    /// rider who flipped spotting the landing and one hands off all the way eased only gently. The geared
-    /// bike of the races keeps the tuning its bots and opponents were balanced on.
+    /// rider who flipped spotting the landing and one hands off all the way eased only when close. The
+    /// geared bike has it in the stunt levels; in the races it keeps the tuning its opponents were balanced on.
     /// </summary>
     public bool RiderFeel { get; }
 

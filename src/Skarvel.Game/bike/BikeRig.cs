@@ -68,7 +68,7 @@ public sealed partial class BikeRig : IDisposable
     private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
     private bool disposed;
 
-    /// <param name="riderFeel">The jointed bike's air, wheelie, pipe and springs (<see cref="RiderFeel"/>); the geared bike keeps the ones its races were tuned on.</param>
+    /// <param name="riderFeel">The jointed bike's air, wheelie, pipe and springs (<see cref="RiderFeel"/>); the races' geared bikes keep the ones they were balanced on.</param>
     public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec, bool riderFeel = false)
     {
         this.world = world;

@@ -71,6 +71,8 @@ public static class StuntScene
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
+            // The stunt levels ride with the jointed bike's air and pipe; the races keep theirs.
+            chase.target!.riderFeel = true;
         }
         controller.outsideControls = b.Create("controlHub").AddComponent<controlHub>();
         if (controller.Player[selected].GetComponent<DirtPlayer>() is { } rider) rider.Controls = controller.outsideControls.SceneObject;

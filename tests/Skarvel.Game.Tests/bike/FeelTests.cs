@@ -27,6 +27,9 @@ public class FeelTests
                 // Out over the lip and back: a trick.
                 if (kmh >= 50) Assert.StartsWith("PIPE AIR", run.Callout ?? "", StringComparison.Ordinal);
             }
+        // The throttle never let go: up, back down backwards, up again until the swing dies, never over the deck.
+        var through = FeelProbe.PipeHeldThrough(spec);
+        Assert.False(through.Crashed, $"throttle held through: crashed after {through.Value} pipe airs");
     }
 
     [Theory]
