@@ -23,6 +23,16 @@ public static class FeelBench
             Console.WriteLine(FeelProbe.Pipe(FeelProbe.Spec(args[1]), float.Parse(args[2][1..], CultureInfo.InvariantCulture), args[2][0] == 'H'));
             return 0;
         }
+        if (args.Length == 2 && args[0] == "stunt-flights")
+        {
+            foreach (var (at, flight) in FeelProbe.StuntFlights(int.Parse(args[1], CultureInfo.InvariantCulture))) Console.WriteLine($"{at:F2} s: {flight:F2} s");
+            return 0;
+        }
+        if (args.Length == 4 && args[0] == "stunt-flip")
+        {
+            Console.WriteLine(FeelProbe.StuntFlip(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "Q" ? Key.Q : Key.E, float.Parse(args[3], CultureInfo.InvariantCulture)));
+            return 0;
+        }
         if (args.Length == 3 && args[0] == "through")
         {
             Console.WriteLine(FeelProbe.PipeHeldThrough(FeelProbe.Spec(args[1]), float.Parse(args[2], CultureInfo.InvariantCulture)));

@@ -66,6 +66,7 @@ public sealed partial class BikeRig : IDisposable
     private readonly Vector3 frontAnchor, rearAnchor;
     private readonly float topSpeed, driveTorque, totalMass, grip;
     private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
+    private readonly Collider? ownBody;
     private bool disposed;
 
     /// <param name="riderFeel">The jointed bike's air, wheelie, pipe and springs (<see cref="RiderFeel"/>); the races' geared bikes keep the ones they were balanced on.</param>
@@ -104,6 +105,7 @@ public sealed partial class BikeRig : IDisposable
         rearMotor = world.AddAngularMotor(chassis, rear, axle);
         frontBrake = world.AddAngularMotor(chassis, front, axle);
         // The wheels sit inside the chassis box: those pairs never collide, whatever the layers.
+        ownBody = chassisRb.GetComponent<Collider>();
         if (chassisRb.GetComponent<Collider>() is { } body)
             foreach (var wheelRb in new[] { frontRb, rearRb })
                 if (wheelRb.GetComponent<Collider>() is { } wc) world.IgnoreCollision(body, wc);
@@ -210,7 +212,8 @@ public sealed partial class BikeRig : IDisposable
         Slip = flat.LengthSquared() > 4f && fwdFlat.LengthSquared() > 0.01f
             ? MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)), Vector3.UnitY), Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)))
             : 0f;
-        GroundBelow = Grounded || world.Raycast(chassis.Position, -Vector3.UnitY, out below, 60f, groundMask);
+        // (Past the geared bike's own body, on the props' layer, with the rider's feel: the races were balanced on the ray that meets it.)
+        GroundBelow = Grounded || world.Raycast(chassis.Position, -Vector3.UnitY, out below, 60f, groundMask, ignore: RiderFeel ? ownBody : null);
         if (Grounded) below = default;
     }
 
@@ -224,7 +227,7 @@ public sealed partial class BikeRig : IDisposable
 
     private bool Probe(Vector3 wheelCentre, out Vector3 normal)
     {
-        var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask);
+        var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask, ignore: ownBody);
         normal = ok ? hit.Normal : Vector3.UnitY;
         return ok;
     }
@@ -232,7 +235,8 @@ public sealed partial class BikeRig : IDisposable
     private bool Touching(Vector3 wheelCentre, out Vector3 normal)
     {
         normal = default;
-        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask)) return false;
+        // The geared bike's body is on the props' layer: upside down, a tyre would find its own frame below it.
+        if (!world.Raycast(wheelCentre, -Vector3.UnitY, out var hit, WheelRadius + 0.06f, groundMask, ignore: ownBody)) return false;
         normal = hit.Normal;
         return true;
     }

@@ -67,6 +67,21 @@ public class FeelTests
     }
 
     [Theory]
+    [InlineData(Key.Q)]
+    [InlineData(Key.E)]
+    public void On_a_stunt_level_the_geared_bike_lands_a_flip_either_way_over_0_4_s_of_hold(Key lean)
+    {
+        // Off-road 10's first kicker: upside down, the geared bike's tyres once found its own frame (on the props' layer) and "landed" in mid-air.
+        foreach (var hold in new[] { 0.9f, 1.0f, 1.1f, 1.2f, 1.3f })
+        {
+            var (_, flight, turned, landing) = FeelProbe.StuntFlip(10, lean, lean == Key.Q ? hold - 0.1f : hold);
+            Assert.InRange(flight, 1.3f, 2.2f);
+            Assert.InRange(MathF.Abs(turned), 290f, 430f);
+            Assert.True(landing < 25f, $"{lean} held {hold:F1} s: landed {landing:F0}° off");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Bikes))]
     public void The_steering_keys_start_a_lean_in_the_air_as_quickly_as_Q_and_E(string name)
     {
