@@ -6,16 +6,21 @@ namespace Skarvel.Game.bike;
 public sealed partial class BikeRig
 {
     /// <summary>
-    /// The jointed bike's feel: springs that give on a hard landing and push back, a wheelie let go that
-    /// comes down, a pipe air kept square to its face, the loop-out only on the wheelie's own ground, a
-    /// rider who flipped spotting the landing and one hands off all the way eased only when close. The
+    /// The jointed bike's feel: dampers that give on a landing so the springs push the bike back up, a
+    /// wheelie let go that comes down, a pipe air kept square to its face, the loop-out only on the
+    /// wheelie's own ground, a rider who flipped spotting the landing and one hands off all the way eased only when close. The
     /// geared bike has it in the stunt levels; in the races it keeps the tuning its opponents were balanced on.
     /// </summary>
     public bool RiderFeel { get; }
 
-    // Soft enough to give on a hard landing and push back up after it.
-    private const float RiderSpringK = 36000f;
-    private const float RiderDamperC = 2600f;
+    /// <summary>After a flight at least this long (s), the dampers give for a while (s): the springs take the landing and push the bike back up.</summary>
+    public const float ReboundFlight = 0.4f;
+    public const float ReboundTime = 0.45f;
+
+    // The dampers while they give (N·s/m): about a quarter of critical, so the landing rebounds once and settles.
+    private const float ReboundDamperC = 1600f;
+
+    private float landingGive;
 
     /// <summary>The rider's wheelie balance point (rad), and the hands-off ease (rad/s) for a bike within a window (rad) of the slope below.</summary>
     public const float RiderWheelieBalance = 0.87f;
@@ -32,6 +37,10 @@ public sealed partial class BikeRig
 
     // The least rate (rad/s) a wheelie let go below the balance point comes down at.
     private const float WheelieLetGoFall = 0.3f;
+
+    // Nose down on the front tyre past this (rad), the rear is brought back down at up to this rate (rad/s).
+    private const float StoppieFrom = 0.2f;
+    private const float StoppieFall = 2.5f;
 
     // Below this nose angle (rad) the front is only skimming a bump: the drive is left whole.
     private const float WheelieDriveFrom = 0.2f;
@@ -75,6 +84,15 @@ public sealed partial class BikeRig
         return angle;
     }
 
+    /// <summary>A landing after a real flight lets the dampers give (a hop off a bump does not).</summary>
+    private void Rebound(float flight)
+    {
+        if (RiderFeel && flight >= ReboundFlight) landingGive = ReboundTime;
+    }
+
+    // Braking, the rider takes the weight on the bars and the forks stay firm: a soft front would pitch the bike over it.
+    private float Damper() => landingGive > 0f && Controls.Brake < 0.1f ? ReboundDamperC : DamperC;
+
     /// <summary>After the ground probe: what the wheelie and the next landing need to know of this step.</summary>
     private void TrackFlight(bool wasAir)
     {
@@ -96,6 +114,7 @@ public sealed partial class BikeRig
     /// </summary>
     private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
     {
+        if (RiderFeel && FrontGrounded && !RearGrounded && NoseUp < -StoppieFrom && c.Lean > -0.5f) return Stoppie(ref w, right, h);
         if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f) || !OnWheelieGround) { pitchSet = float.NaN; return false; }
         var pitch = Vector3.Dot(w, right);
         var balance = RiderFeel ? RiderWheelieBalance : WheelieBalance;
@@ -117,6 +136,20 @@ public sealed partial class BikeRig
         var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
         w += right * (next - pitch);
         pitchSet = next;
+        return true;
+    }
+
+    /// <summary>
+    /// On the front tyre alone without the weight forward (a rear kicked up by a kerb under the brakes, a
+    /// landing nose first) the rear comes back down, faster the further it is up: the bike does not go over the bars.
+    /// </summary>
+    private bool Stoppie(ref Vector3 w, Vector3 right, float h)
+    {
+        pitchSet = float.NaN;
+        var pitch = Vector3.Dot(w, right);
+        var target = MathF.Max(StoppieFall * MathF.Sin(-NoseUp), WheelieLetGoFall);
+        if (pitch >= target) return false;
+        w += right * ((target - pitch) * (1f - MathF.Exp(-60f * h)));
         return true;
     }
 

@@ -168,6 +168,7 @@ public sealed partial class BikeRig : IDisposable
     /// <summary>Looks for ground under both wheels; call once per fixed step, before the world steps.</summary>
     public void ProbeGround(float dt)
     {
+        landingGive = MathF.Max(0f, landingGive - dt);
         var wasAir = !Grounded;
         var flight = AirTime;
         FrontGrounded = Probe(front.Position, out var nf);
@@ -201,6 +202,7 @@ public sealed partial class BikeRig : IDisposable
             Landed = (LandingAngle(), flight);
             Landings++;
             LastFlight = flight;
+            Rebound(flight);
         }
         var upNow = Up;
         NoseUp = MathF.Atan2(Vector3.Dot(Forward, GroundNormal), Vector3.Dot(upNow, GroundNormal));
@@ -262,9 +264,9 @@ public sealed partial class BikeRig : IDisposable
         var vAnchor = chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
         var v = Vector3.Dot(wheel.Velocity - vAnchor, up);
         var mEff = 1f / (1f / wheel.SolverMass + 1f / chassis.SolverMass);
-        var (k, c) = RiderFeel ? (RiderSpringK, RiderDamperC) : (SpringK, DamperC);
-        var g = h * c + h * h * k;
-        var j = (-h * k * x - g * v) / (1f + g / mEff);
+        var c = RiderFeel ? Damper() : DamperC;
+        var g = h * c + h * h * SpringK;
+        var j = (-h * SpringK * x - g * v) / (1f + g / mEff);
         var impulse = up * j;
         wheel.ApplyImpulse(impulse);
         chassis.ApplyImpulse(-impulse, anchor);
