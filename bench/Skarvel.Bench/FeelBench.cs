@@ -23,6 +23,54 @@ public static class FeelBench
             Console.WriteLine(FeelProbe.Pipe(FeelProbe.Spec(args[1]), float.Parse(args[2][1..], CultureInfo.InvariantCulture), args[2][0] == 'H'));
             return 0;
         }
+        if (args.Length == 2 && args[0] == "bot")
+        {
+            var level = Skarvel.Game.rides.RideLevels.Find(args[1])!;
+            using var host = new Skarvel.Runtime.Hosting.HeadlessHost(() => Skarvel.Game.scenes.RideScene.AddAll(Skarvel.Game.scenes.GameSceneList.Create()), Skarvel.Game.RunStatics.Reset);
+            host.Start();
+            var session = Skarvel.Game.rides.RideSession.Begin(host.Engine, level, new Skarvel.Game.rides.RideBot(level.BotPath()));
+            Skarvel.Game.bike.JointedBike? seen = null;
+            var last = new Queue<string>();
+            host.RunUntil(() =>
+            {
+                var b = host.Find<Skarvel.Game.bike.JointedBike>();
+                if (b is not null && b != seen)
+                {
+                    seen = b;
+                    b.Landed += a => Console.WriteLine($"step {session.Steps} landed {a * 57.3f:F0}° after {b.Rig!.LastFlight:F2} s at {b.Transform.Position}");
+                }
+                if (b?.Rig is { } r) { last.Enqueue($"step {session.Steps} {b.Transform.Position} fg {r.FrontGrounded} rg {r.RearGrounded} nose {r.NoseUp * 57.3f:F0} up {r.Up.Y:F2} {r.ForwardSpeed * 3.6f:F0} km/h brake {r.Controls.Brake:F1}"); if (last.Count > 40) last.Dequeue(); }
+                return session.Finished || session.Crashed;
+            }, 600);
+            foreach (var l in last) Console.WriteLine(l);
+            Console.WriteLine($"finished {session.Finished} crashed {session.Crashed} at {session.Steps}");
+            return 0;
+        }
+        if (args.Length == 5 && args[0] == "kick")
+        {
+            Console.WriteLine(FeelProbe.RearKickedUp(FeelProbe.Spec(args[1]), float.Parse(args[2], CultureInfo.InvariantCulture), float.Parse(args[3], CultureInfo.InvariantCulture), float.Parse(args[4], CultureInfo.InvariantCulture)).ToString());
+            return 0;
+        }
+        if (args.Length == 1 && args[0] == "script")
+        {
+            using var host = FeelProbe.Track(FeelProbe.Spec("Scout 250"), out var bike);
+            var held = new Skarvel.Game.bike.HeldPilot();
+            bike.pilot = held;
+            host.FrameTime = 1f / 120f;
+            (int n, Skarvel.Game.bike.BikeControls c)[] parts = [(240, new() { Throttle = 1 }), (120, new() { Throttle = 1, Lean = 0.5f }), (60, new() { Throttle = 1, Steer = 0.1f }), (60, new() { Throttle = 1, Steer = -0.1f }), (420, new() { Throttle = 1 }), (300, new() { Brake = 1 })];
+            var step = 0;
+            bike.Landed += a => Console.WriteLine($"step {step} landed {a * 57.3f:F0}° at {bike.Transform.Position}");
+            bike.Callout += s => Console.WriteLine($"step {step} {s}");
+            foreach (var (n, c) in parts)
+                for (var i = 0; i < n && !Skarvel.Game.bike.JointedBike.crash; i++, step++)
+                {
+                    held.Controls = c;
+                    host.Step();
+                    if (step % 10 == 0 && step > 880) Console.WriteLine($"step {step} {bike.Transform.Position} fg {bike.Rig!.FrontGrounded} rg {bike.Rig.RearGrounded} nose {bike.Rig.NoseUp * 57.3f:F0} {bike.Rig.ForwardSpeed * 3.6f:F0} km/h");
+                }
+            Console.WriteLine($"crash {Skarvel.Game.bike.JointedBike.crash} at step {step} {bike.Transform.Position}");
+            return 0;
+        }
         if (args.Length == 2 && args[0] == "stunt-flights")
         {
             foreach (var (at, flight) in FeelProbe.StuntFlights(int.Parse(args[1], CultureInfo.InvariantCulture))) Console.WriteLine($"{at:F2} s: {flight:F2} s");

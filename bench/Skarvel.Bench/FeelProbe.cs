@@ -231,6 +231,28 @@ public static class FeelProbe
         return new FeelRun(JointedBike.crash, rise, landing * MathX.Rad2Deg, bounced, null);
     }
 
+    /// <summary>
+    /// On the front tyre alone, the rear kicked up by an angle (deg), at a speed with the brake held (as a kerb
+    /// under the brakes leaves it); Value is the seconds until the rear is back down (NaN: it never was).
+    /// </summary>
+    public static FeelRun RearKickedUp(BikeSpec spec, float degrees, float kmh = 50f, float brake = 0.3f)
+    {
+        using var host = Track(spec, out var bike);
+        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathX.Deg2Rad);
+        // The front tyre on the grass: the centre sits ride height up, plus the lean's lift of the rear half of the wheelbase.
+        bike.PlaceAt(OpenGround + new Vector3(0, 0.68f * MathF.Sin(degrees * MathX.Deg2Rad), 0), pose);
+        bike.Body!.Velocity = bike.FrontWheel!.Velocity = bike.RearWheelBody!.Velocity = new Vector3(0, 0, -kmh / 3.6f);
+        var held = new HeldPilot { Controls = new BikeControls { Brake = brake } };
+        bike.pilot = held;
+        var down = float.NaN;
+        for (var t = 0f; t < 3f && !JointedBike.crash; t += Dt)
+        {
+            host.Step();
+            if (bike.Rig!.RearGrounded && float.IsNaN(down) && t > 0.05f) down = t;
+        }
+        return new FeelRun(JointedBike.crash, down, 0f, false, null);
+    }
+
     /// <summary>A level drop: the deepest the springs compress (m) and the body's rebound speed (m/s) after it.</summary>
     public static (float Compression, float Rebound) Bounce(BikeSpec spec, float height = 2.5f)
     {

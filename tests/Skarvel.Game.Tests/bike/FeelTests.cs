@@ -96,7 +96,7 @@ public class FeelTests
 
     [Theory]
     [MemberData(nameof(Bikes))]
-    public void Hands_off_only_a_close_bike_is_eased_and_a_35_degree_drop_crashes_or_lands_hard(string name)
+    public void Hands_off_only_a_close_bike_is_eased_a_35_degree_drop_crashes_and_a_hard_landing_rebounds(string name)
     {
         var spec = FeelProbe.Spec(name);
         var close = FeelProbe.Drop(spec, 15f);
@@ -104,5 +104,22 @@ public class FeelTests
         Assert.InRange(close.Landing, 0f, 12f);
         var far = FeelProbe.Drop(spec, 35f);
         Assert.True(far.Crashed || far.Landing > 20f, $"35° off landed {far.Landing:F0}° off, ridden on");
+        // A 2.5 m drop: the springs take it to their stop and, the dampers giving, push the bike back up (1.2 m/s before).
+        var (compression, rebound) = FeelProbe.Bounce(spec);
+        Assert.InRange(compression, 0.1f, 0.2f);
+        Assert.InRange(rebound, 1.45f, 3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bikes))]
+    public void A_rear_kicked_up_under_the_brakes_comes_back_down_and_the_bike_never_goes_over_the_bars(string name)
+    {
+        // At 80 km/h with the brake full on, 30° or more threw every bike over the bars.
+        foreach (var deg in new[] { 30f, 45f })
+        {
+            var run = FeelProbe.RearKickedUp(FeelProbe.Spec(name), deg, 80f, 1f);
+            Assert.False(run.Crashed, $"{deg}°: over the bars");
+            Assert.InRange(run.Value, 0f, 1.5f);
+        }
     }
 }
