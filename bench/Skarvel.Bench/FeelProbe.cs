@@ -21,7 +21,7 @@ public readonly record struct FeelRun(bool Crashed, float Value, float Landing, 
 /// flips off the big kicker, hands-off drops and the landing's bounce. The tests hold these to bands;
 /// the bench's `feel` mode prints them for every bike.
 /// </summary>
-public static class FeelProbe
+public static partial class FeelProbe
 {
     private const float Dt = 1f / 60f;
     public static float KickerKmh = float.Parse(Environment.GetEnvironmentVariable("FEEL_KMH") ?? "65", System.Globalization.CultureInfo.InvariantCulture);
@@ -55,119 +55,6 @@ public static class FeelProbe
     {
         host.Hold(Key.W, Kmh(bike) < kmh);
         host.Step();
-    }
-
-    /// <summary>Up the quarter pipe at a speed, W held or let go at the face; Value is the top height (m).</summary>
-    public static FeelRun Pipe(BikeSpec spec, float kmh, bool throttleHeld)
-    {
-        using var host = Track(spec, out var bike);
-        string? said = null;
-        bike.Callout += s => said ??= s.StartsWith("CLEAN", StringComparison.Ordinal) ? null : s;
-        bike.PlaceAt(new Vector3(16, 0, 30), Quaternion.Identity);
-        host.Step();
-        for (var t = 0f; t < 12f && bike.Transform.Position.Z > -40f + 0.5f; t += Dt) Cruise(host, bike, kmh);
-        host.Hold(Key.W, throttleHeld);
-        var top = 0f;
-        var down = false;
-        for (var t = 0f; t < 10f && !JointedBike.crash; t += Dt)
-        {
-            host.Step();
-            Trace(bike);
-            top = MathF.Max(top, bike.Transform.Position.Y);
-            if (top > 1.5f && bike.Rig!.Grounded && bike.Transform.Position.Y < 0.8f && bike.Body!.Velocity.Z > 1f) { down = true; break; }
-        }
-        host.Hold(Key.W, false);
-        if (down) host.RunFor(1.0);
-        return new FeelRun(JointedBike.crash || !down, top, 0f, false, said);
-    }
-
-    /// <summary>Full throttle from the pipe lane's start (and some metres behind it) for 12 s: up, back down backwards and up again as often as it goes; Value is the pipe airs.</summary>
-    public static FeelRun PipeHeldThrough(BikeSpec spec, float start = 0f)
-    {
-        using var host = Track(spec, out var bike);
-        var airs = 0;
-        bike.Callout += s => airs += s.StartsWith("PIPE AIR", StringComparison.Ordinal) ? 1 : 0;
-        bike.PlaceAt(TestTrackScene.PipeLaneSpawn + new Vector3(0, 0, start), Quaternion.Identity);
-        host.Step();
-        host.Hold(Key.W, true);
-        for (var t = 0f; t < 12f && !JointedBike.crash; t += Dt)
-        {
-            host.Step();
-            Trace(bike);
-        }
-        host.Hold(Key.W, false);
-        return new FeelRun(JointedBike.crash, airs, 0f, false, null);
-    }
-
-    /// <summary>
-    /// Off-road stunt level N on its geared bike, W held from the start, a lean key held for a time from the
-    /// first take-off: (seconds from GO to the take-off, flight s, pitch turned in the flight (deg), landing angle off the surface (deg)).
-    /// </summary>
-    public static (float TakeOff, float Flight, float Turned, float Landing) StuntFlip(int level, Key lean, float hold)
-    {
-        using var host = GameHost.Create();
-        Keys.level.Set(host.Store, level);
-        host.Start();
-        host.Engine.Scenes.LoadScene(SceneNames.Off_RoadMode);
-        host.Step();
-        var bike = host.Find<GearedBike>()!;
-        host.Hold(Key.W, true);
-        var t = 0f;
-        var rose = false;
-        var baseY = bike.Transform.Position.Y;
-        for (; t < 60f; t += Dt)
-        {
-            host.Step();
-            rose |= bike.Rig is { Grounded: true } && bike.Transform.Position.Y > baseY + 2.5f;
-            if (rose && bike.Rig is { Grounded: false }) break;
-        }
-        var takeOff = t;
-        host.Hold(Key.W, false);
-        host.Hold(lean, true);
-        float turned = 0f, flight = 0f, held = 0f;
-        var rig = bike.Rig!;
-        for (; flight < 4f && (!rig.Grounded || flight < 0.6f); flight += Dt)
-        {
-            if ((held += Dt) > hold) host.Hold(lean, false);
-            host.Step();
-            turned += rig.PitchRate * Dt;
-        }
-        host.Hold(lean, false);
-        var landing = rig.Landed is { } l ? l.Angle : MathF.Acos(Math.Clamp(Vector3.Dot(rig.Up, rig.GroundNormal), -1f, 1f));
-        return (takeOff, flight, turned * MathX.Rad2Deg, landing * MathX.Rad2Deg);
-    }
-
-    /// <summary>Off-road stunt level N ridden by its bot: every flight longer than 0.3 s, as (seconds from the start, flight s).</summary>
-    public static List<(float At, float Flight)> StuntFlights(int level)
-    {
-        var found = new List<(float, float)>();
-        GameSettings.StuntBot = true;
-        try
-        {
-            using var host = GameHost.Create();
-            Keys.level.Set(host.Store, level);
-            host.Start();
-            host.Engine.Scenes.LoadScene(SceneNames.Off_RoadMode);
-            host.Step();
-            var bike = host.Find<GearedBike>()!;
-            var air = 0f;
-            for (var t = 0f; t < 120f; t += Dt)
-            {
-                host.Step();
-                if (bike.Rig is not { } r) continue;
-                if (!r.Grounded) air += Dt;
-                else
-                {
-                    if (air > 0.3f) found.Add((t, air));
-                    air = 0f;
-                }
-            }
-        }
-        finally
-        {
-            GameSettings.StuntBot = false;
-        }
-        return found;
     }
 
     /// <summary>Weight back with the throttle up to a nose angle, then let go with the throttle held; Value is the seconds to come down (NaN: still up after 4 s).</summary>
