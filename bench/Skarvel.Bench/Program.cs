@@ -5,7 +5,7 @@ namespace Skarvel.Bench;
 /// Modes: headless (host frames per second), store (Save cost), physics [--mt] (test-track step and
 /// frame costs), levels [FRAMES] (stress level build time, headless frames of it and of the test
 /// track), stunt [SECONDS] (stunt scene loads and ridden frames of all twenty levels), eight-bikes [SECONDS]
-/// (off-road level 10 with the player's bike and seven opponents against one), city [SECONDS] [all] (city and mission scene loads and ridden frames), race [SECONDS] (race and results scene loads, frames of the heaviest races with and without opponents), feel (every bike's sideways grip on each surface and its wall throw), loads, allocs, steer (every bike's turn against the time a steering key is held), keys LEVEL (a stunt level ridden headless by W, A and D alone), type-keys LEVEL (the same fingers typing into the window for record-ride.sh), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), level-fuzz [COUNT] [SEED]
+/// (off-road level 10 with the player's bike and seven opponents against one), city [SECONDS] [all] (city and mission scene loads and ridden frames), race [SECONDS] (race and results scene loads, frames of the heaviest races with and without opponents), feel (every bike's sideways grip on each surface and its wall throw), air [BIKE...] (every bike's pipe, wheelie let go, flips, drops and landings), loads, allocs, steer (every bike's turn against the time a steering key is held), keys LEVEL (a stunt level ridden headless by W, A and D alone), type-keys LEVEL (the same fingers typing into the window for record-ride.sh), ten-levels (the frame of a scene holding ten levels' pieces, one active, and of the main menu), level-fuzz [COUNT] [SEED]
 /// (hostile copies of the shipped level files through the loader: each loads or is refused, within a second), all (headless and store), store-writer PATH (writes and saves until killed; used by
 /// the kill test), store-buyer DIR (buys a bike in the store screen, then waits to be killed), store-copies [ROUNDS]
 /// (two processes on one folder buy and claim; counts lost acknowledged writes). Window figures: bench/window.sh.
@@ -33,6 +33,7 @@ public static class Program
             case "steer": return SteerBench.Run();
             case "keys": return KeysBench.Run(args[1..]);
             case "type-keys": return KeysBench.Type(args[1..]);
+            case "air": return AirBench.Run(args[1..]);
             case "store-writer": return StoreBench.Writer(args.Length > 1 ? args[1] : "progress.db");
             case "store-buyer" when args.Length > 1: return StoreBench.Buyer(args[1]);
             case "store-copies": return StoreBench.Copies(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);

@@ -21,7 +21,7 @@ public struct BikeControls
 /// the drive and the self-righting act as implicit velocity changes before each solver substep, which stays
 /// stable however stiff they are. The chassis origin is its centre of mass; the bike looks along −Z.
 /// </summary>
-public sealed class BikeRig : IDisposable
+public sealed partial class BikeRig : IDisposable
 {
     public const float WheelRadius = 0.33f;
     public const float RideHeight = 0.62f;
@@ -67,11 +67,14 @@ public sealed class BikeRig : IDisposable
     private readonly float topSpeed, driveTorque, totalMass, grip;
     private readonly BikeStyle style;
     private readonly int groundMask = Layers.AllMask & ~Layers.BikesMask;
+    private readonly Collider? ownBody;
     private bool disposed;
 
-    public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec)
+    /// <param name="riderFeel">The jointed bike's air, wheelie, pipe and springs (<see cref="RiderFeel"/>); the races' geared bikes keep the ones they were balanced on.</param>
+    public BikeRig(PhysicsWorld world, Rigidbody chassisRb, Rigidbody frontRb, Rigidbody rearRb, BikeSpec spec, bool riderFeel = false)
     {
         this.world = world;
+        RiderFeel = riderFeel;
         Chassis = chassisRb;
         Front = frontRb;
         Rear = rearRb;
@@ -173,6 +176,7 @@ public sealed class BikeRig : IDisposable
     /// <summary>Looks for ground under both wheels; call once per fixed step, before the world steps.</summary>
     public void ProbeGround(float dt)
     {
+        landingGive = MathF.Max(0f, landingGive - dt);
         var wasAir = !Grounded;
         var flight = AirTime;
         FrontGrounded = Probe(front.Position, out var nf, out var sf);
@@ -199,13 +203,15 @@ public sealed class BikeRig : IDisposable
             }
         }
         // Leaving a near-vertical face (a pipe's lip): the flight is drawn back over it.
-        if (!wasAir && !Grounded) wallOut = MathF.Abs(GroundNormal.Y) < 0.4f ? Vector3.Normalize(new Vector3(GroundNormal.X, 0, GroundNormal.Z)) : Vector3.Zero;
+        if (!wasAir && !Grounded) wallOut = FaceLeft();
+        TrackFlight(wasAir);
         if (Grounded) wallOut = Vector3.Zero;
         if (wasAir && Grounded && flight > 0.12f)
         {
-            Landed = (MathF.Acos(Math.Clamp(Vector3.Dot(Up, GroundNormal), -1f, 1f)), flight);
+            Landed = (LandingAngle(), flight);
             Landings++;
             LastFlight = flight;
+            Rebound(flight);
         }
         var upNow = Up;
         NoseUp = MathF.Atan2(Vector3.Dot(Forward, GroundNormal), Vector3.Dot(upNow, GroundNormal));
@@ -217,7 +223,8 @@ public sealed class BikeRig : IDisposable
         Slip = flat.LengthSquared() > 4f && fwdFlat.LengthSquared() > 0.01f
             ? MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)), Vector3.UnitY), Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(fwdFlat)))
             : 0f;
-        GroundBelow = Grounded || world.Raycast(chassis.Position, -Vector3.UnitY, out below, 60f, groundMask);
+        // (Past the geared bike's own body, on the props' layer, with the rider's feel: the races were balanced on the ray that meets it.)
+        GroundBelow = Grounded || world.Raycast(chassis.Position, -Vector3.UnitY, out below, 60f, groundMask, ignore: RiderFeel ? ownBody : null);
         if (Grounded) below = default;
     }
 
@@ -231,7 +238,7 @@ public sealed class BikeRig : IDisposable
 
     private bool Probe(Vector3 wheelCentre, out Vector3 normal, out Ground surface)
     {
-        var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask);
+        var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask, ignore: ownBody);
         normal = ok ? hit.Normal : Vector3.UnitY;
         surface = ok ? (Ground)hit.Surface : Ground.Other;
         if (!ok || surface == Ground.Other) return ok;
@@ -241,7 +248,6 @@ public sealed class BikeRig : IDisposable
         return ok;
     }
 
-    private readonly Collider? ownBody;
 
     private bool Own(in RaycastHit hit) => hit.Collider.SceneObject.Root == chassis.SceneObject.Root;
     private Collider? mapOwner;
@@ -277,7 +283,8 @@ public sealed class BikeRig : IDisposable
         var vAnchor = chassis.Velocity + Vector3.Cross(chassis.AngularVelocity, r);
         var v = Vector3.Dot(wheel.Velocity - vAnchor, up);
         var mEff = 1f / (1f / wheel.SolverMass + 1f / chassis.SolverMass);
-        var g = h * DamperC + h * h * SpringK;
+        var c = RiderFeel ? Damper() : DamperC;
+        var g = h * c + h * h * SpringK;
         var j = (-h * SpringK * x - g * v) / (1f + g / mEff);
         var impulse = up * j;
         wheel.ApplyImpulse(impulse);
@@ -301,7 +308,7 @@ public sealed class BikeRig : IDisposable
             // Torque fades towards top speed, like an engine running out of revs.
             var f = MathF.Max(0f, speed) / topSpeed;
             var fade = MathF.Max(0.1f, 1f - f * f);
-            rearMotor.MaximumTorque = driveTorque * c.Throttle * fade;
+            rearMotor.MaximumTorque = driveTorque * c.Throttle * fade * WheelieDrive();
             frontBrake.MaximumTorque = 0f;
         }
         else if (c.Brake > 0.01f && speed > 0.6f)
@@ -415,71 +422,6 @@ public sealed class BikeRig : IDisposable
         var iRoll = 1f / MathF.Max(1e-4f, Vector3.Dot(fwd, chassis.InverseInertiaTimes(fwd)));
         var factor = grounded ? (iRoll + totalMass * RideHeight * RideHeight) / iRoll : 1.3f;
         return w + fwd * (dRoll * factor);
-    }
-
-    /// <summary>
-    /// The wheelie, as a pitch rate on the rear tyre: weight back (with the throttle) lifts the nose a
-    /// little faster than its weight brings it down, and past the balance point the weight pulls it over.
-    /// Held, a wheelie keeps rising until it loops out; let go below the balance point, it comes down;
-    /// balanced with the weight, it holds. Plain throttle never lifts the front.
-    /// </summary>
-    private bool Wheelie(ref Vector3 w, BikeControls c, Vector3 right, float h)
-    {
-        if (!RearGrounded || (FrontGrounded && c.Lean <= 0.01f)) { pitchSet = float.NaN; return false; }
-        var pitch = Vector3.Dot(w, right);
-        var fall = -WheelieFall * MathF.Sin(WheelieBalance - NoseUp);
-        var lift = c.Lean > 0f ? c.Lean * (0.35f + 0.65f * c.Throttle) * WheelieRise : c.Lean * WheelieRise;
-        // No weight back, below the balance point: the front comes down, however hard the drive pulls.
-        if (c.Lean <= 0.01f && NoseUp < WheelieBalance) lift = MathF.Min(lift, 0f);
-        var target = lift + fall;
-        if (FrontGrounded && target < 0f) { pitchSet = float.NaN; return false; }
-        // The front spring and the tyres take back part of each change: make up last substep's loss.
-        var lost = float.IsNaN(pitchSet) ? 0f : Math.Clamp(pitchSet - pitch, -0.8f, 0.8f);
-        if (MathF.Sign(lost) != MathF.Sign(target - pitch)) lost = 0f;
-        var next = pitch + (target - pitch) * (1f - MathF.Exp(-60f * h)) + lost * 0.5f;
-        w += right * (next - pitch);
-        pitchSet = next;
-        return true;
-    }
-
-    /// <summary>
-    /// In the air the rider's weight turns the bike about its flight path at <see cref="FlipRate"/>
-    /// either way, so a front and a back flip cost the same. Hands off, a bike already near the ground's slope
-    /// is eased onto it; one further off stays as it is, and lands as it is.
-    /// </summary>
-    private float AirPitchTarget(BikeControls c, Vector3 fwd, Vector3 up, Vector3 right)
-    {
-        var v = chassis.Velocity;
-        var inPlane = v - right * Vector3.Dot(v, right);
-        var sp = inPlane.Length();
-        PathPitchRate = 0f;
-        if (sp > 3f)
-        {
-            var horizontal = MathF.Sqrt(MathF.Max(0f, sp * sp - inPlane.Y * inPlane.Y));
-            var heading = MathF.Sign(Vector3.Dot(inPlane, fwd));
-            PathPitchRate = -9.81f * horizontal / (sp * sp) * (heading == 0 ? 1 : heading);
-        }
-        if (MathF.Abs(c.Lean) > 0.01f) return PathPitchRate + c.Lean * FlipRate;
-        // Hands off after a real take-off, a bike within reach of the slope below is set up for it;
-        // one further off (mid-flip, or straight up a pipe) holds its attitude and lands as it is.
-        if (AirTime > AirAssistDelay && GroundBelow && below.Distance > 0f)
-        {
-            var n = below.Normal;
-            var err = MathF.Atan2(Vector3.Dot(Vector3.Cross(up, n), right), Vector3.Dot(up, n));
-            if (MathF.Abs(err) < AirAssistWindow) return Math.Clamp(3f * err, -AirAssistRate, AirAssistRate);
-        }
-        return 0f;
-    }
-
-    /// <summary>A rider who flies straight up out of a pipe comes back down into it, not onto the deck behind.</summary>
-    private void BackOverLip(float h)
-    {
-        var away = Vector3.Dot(chassis.Velocity, wallOut);
-        if (away > 1.2f) return;
-        var dv = wallOut * (PipeDrift * h);
-        chassis.Velocity += dv;
-        front.Velocity += dv;
-        rear.Velocity += dv;
     }
 
     private void ClampSpin()

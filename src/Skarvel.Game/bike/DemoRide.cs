@@ -33,7 +33,7 @@ public sealed class DemoDriver : Behaviour
     private double begun = -1;
     private JointedBike? bike;
     private readonly HeldPilot script = new();
-    private bool leftKicker;
+    private bool leftKicker, diving;
 
     public float Elapsed => begun < 0 ? 0f : (float)(Time.Time - begun);
 
@@ -54,7 +54,9 @@ public sealed class DemoDriver : Behaviour
             c = new BikeControls { Throttle = 1f, Lean = Math.Clamp((0.62f - rig.NoseUp) / 0.15f, -1f, 1f) };
         // Past the kicker's lip: off the gas, level over the top, then dive the nose until the rider hits the ground.
         if (rig is not null && bike.Transform.Position.Z < -88f && !rig.Grounded) leftKicker = true;
-        if (leftKicker) c = bike.Body is { Velocity.Y: < -1.5f } ? new BikeControls { Lean = -1f } : default;
+        // The dive is held once begun: a rider who lets go is helped onto the landing.
+        if (leftKicker && bike.Body is { Velocity.Y: < -1.5f }) diving = true;
+        if (leftKicker) c = diving ? new BikeControls { Lean = -1f } : default;
         script.Controls = c;
     }
 }

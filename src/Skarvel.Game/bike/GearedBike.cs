@@ -40,6 +40,9 @@ public sealed class GearedBike : Behaviour, IRespawnable
 
     public bool grounded;
 
+    /// <summary>Rides with the jointed bike's air, wheelie and pipe (<see cref="BikeRig.RiderFeel"/>): the stunt levels set it; the races keep the tuning their opponents were balanced on.</summary>
+    public bool riderFeel;
+
     /// <summary>Velocity magnitude × 2.7.</summary>
     public float speed;
 
@@ -119,7 +122,7 @@ public sealed class GearedBike : Behaviour, IRespawnable
     {
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"'{Name}' has no body");
         if (FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' has no wheels");
-        rig = new BikeRig(Engine.Physics, body, FrontWheel, RearWheelBody, spec);
+        rig = new BikeRig(Engine.Physics, body, FrontWheel, RearWheelBody, spec, riderFeel);
         // Where the wheels sit in the bike's own frame, to put them back after a respawn.
         var inverse = Quaternion.Inverse(body.Rotation);
         frontOffset = Vector3.Transform(FrontWheel.Position - body.Position, inverse);

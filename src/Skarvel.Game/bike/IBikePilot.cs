@@ -34,6 +34,8 @@ public sealed class PlayerPilot(Skarvel.Runtime.Input.InputState input, BikeInpu
         var keys = buttons.SteerKeys(input);
         var ramped = ramp.Next(keys, bike.Owner.Engine.Time.FixedDeltaTime);
         if (keys != 0 || ramped != 0) c.Steer = ramped;
+        // In the air the steering keys are the rider's weight, whole at once like Q and E: the ramp is for turning.
+        if (!rig.Grounded && keys != 0 && MathF.Abs(c.Lean) < 0.01f) c.Lean = -keys;
         return c;
     }
 }

@@ -23,10 +23,15 @@ public sealed class JointedBike : Behaviour
 
     public const int BackFlipPoints = 100;
     public const int FrontFlipPoints = 150;
+    public const int PipeAirPoints = 50;
+
+    /// <summary>A flight off a pipe's face at least this long (s) is a pipe air.</summary>
+    public const float PipeAirTime = 0.4f;
 
     // Callout texts are made once: a trick's end allocates nothing in the ride.
     private static readonly string BackFlipCallout = "BACK FLIP +" + BackFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static readonly string FrontFlipCallout = "FRONT FLIP +" + FrontFlipPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string PipeAirCallout = "PIPE AIR +" + PipeAirPoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static readonly string[] Wheelies = [.. Enumerable.Range(0, 1000).Select(m => "WHEELIE " + m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m")];
 
     /// <summary>"WHEELIE 24 m": made once for the first thousand metres.</summary>
@@ -40,7 +45,7 @@ public sealed class JointedBike : Behaviour
     /// <summary>Speed (m/s) a clean landing adds, up to the bike's top speed.</summary>
     public const float LandingBoost = 1.6f;
 
-    /// <summary>A wheelie past this (rad) has gone over backwards.</summary>
+    /// <summary>A wheelie past this (rad) has gone over backwards (on the ground the front left: up a pipe's face the deck behind the lip is not it).</summary>
     public const float LoopOut = 80f * MathF.PI / 180f;
 
     /// <summary>How long (s) the bike may fly with nothing at all below it before it counts as fallen off the world.</summary>
@@ -137,7 +142,7 @@ public sealed class JointedBike : Behaviour
     protected override void Start()
     {
         if (Body is null || FrontWheel is null || RearWheelBody is null) throw new InvalidOperationException($"'{Name}' lacks its body or wheels");
-        rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec);
+        rig = new BikeRig(Engine.Physics, Body, FrontWheel, RearWheelBody, spec, riderFeel: true);
         if (Rider is not null) RiderRagdoll.Join(Engine.Physics, Transform, Rider);
         // Only the player's bike takes the view.
         if (State.IsPlayer && Engine.FindComponent<FollowCamera>() is { } cam)
@@ -163,7 +168,7 @@ public sealed class JointedBike : Behaviour
             else if (!rig.Grounded) flipAngle += rig.PitchRate * dt;
             if (rig.Grounded) flipAngle = 0f;
             TrackWheelie(dt);
-            if (rig.RearGrounded && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
+            if (rig.OnWheelieGround && !rig.FrontGrounded && rig.NoseUp > LoopOut) CrashNow();
             offWorld = rig.GroundBelow ? 0f : offWorld + dt;
             if (offWorld > OffWorldTime && !st.Crash) Fall();
             if (!st.Crash && Body is not null) recent.Note(Body.Velocity);
@@ -190,6 +195,11 @@ public sealed class JointedBike : Behaviour
         {
             CrashNow();
             return;
+        }
+        if (rig!.LastFlightFromFace && rig.LastFlight >= PipeAirTime)
+        {
+            State.Score += PipeAirPoints;
+            Callout?.Invoke(PipeAirCallout);
         }
         for (var i = 0; i < Math.Abs(turns); i++)
         {

@@ -71,6 +71,8 @@ public static class StuntScene
             else bike.AddComponent<Player>();
             controller.Player[i] = bike;
             chase.target = bike.GetComponent<GearedBike>();
+            // The stunt levels ride with the jointed bike's air and pipe; the races keep theirs.
+            chase.target!.riderFeel = true;
         }
         // The ghost of the best run of this level rides beside the bike (the two dirt designs share their tracks' ghosts).
         if (inRange) GhostRun.Attach(b, RideLevel.IdOf(file, n), bikes, selected);
