@@ -192,7 +192,8 @@ public static partial class AirProbe
     }
 
     /// <summary>Up the big kicker at 65 km/h, to the step its tyres leave it.</summary>
-    private static void TakeOff(HeadlessHost host, JointedBike bike)
+    /// <param name="steer">A steering key pressed once the bike is on the kicker's face (a rider still lining up), held on.</param>
+    private static void TakeOff(HeadlessHost host, JointedBike bike, Key steer = Key.None)
     {
         bike.PlaceAt(new Vector3(0, 0, TestTrackScene.BigKickerZ + 22), Quaternion.Identity);
         bike.Body!.Velocity = bike.FrontWheel!.Velocity = bike.RearWheelBody!.Velocity = new Vector3(0, 0, -KickerKmh / 3.6f);
@@ -202,6 +203,7 @@ public static partial class AirProbe
         {
             Cruise(host, bike, KickerKmh);
             onKicker |= bike.Transform.Position.Y > 1.5f;
+            if (steer != Key.None && bike.Transform.Position.Y > 0.7f && bike.Rig!.Grounded) host.Hold(steer, true);
             if (onKicker && !bike.Rig!.Grounded) break;
         }
         host.Hold(Key.W, false);
@@ -218,5 +220,22 @@ public static partial class AirProbe
         host.RunFor(0.25);
         host.Hold(lean, false);
         return MathF.Abs(bike.FlipAngle - a0) * MathX.Rad2Deg;
+    }
+
+    /// <summary>Pitch (deg) turned in the first 0.4 s of the flight off the big kicker with a steering key held from before the lip; then a fresh press's, for comparison.</summary>
+    public static (float Held, float Pressed) SteerHeldThroughTakeOff(BikeSpec spec, Key steer)
+    {
+        using var host = Track(spec, out var bike);
+        TakeOff(host, bike, steer);
+        var a0 = bike.FlipAngle;
+        host.RunFor(0.4);
+        var held = MathF.Abs(bike.FlipAngle - a0) * MathX.Rad2Deg;
+        host.Hold(steer, false);
+        host.Step();
+        var a1 = bike.FlipAngle;
+        host.Hold(steer, true);
+        host.RunFor(0.25);
+        host.Hold(steer, false);
+        return (held, MathF.Abs(bike.FlipAngle - a1) * MathX.Rad2Deg);
     }
 }

@@ -20,11 +20,17 @@ public interface IBikePilot
 /// <summary>
 /// The player's hands: keyboard, gamepad and the bike's on-screen buttons. A steering key or button is
 /// on or off, so it turns through <see cref="SteerRamp"/>: the longer it is held the harder the bike
-/// turns. The stick's own value passes as it is.
+/// turns. The stick's own value passes as it is. In the air a steering key leans the rider, but only once
+/// pressed there: a key still held from lining up at the lip is let be until it is let go, so a bend before
+/// a kicker does not throw the rider into a flip.
 /// </summary>
 public sealed class PlayerPilot(Skarvel.Runtime.Input.InputState input, BikeInput buttons) : IBikePilot
 {
     private readonly SteerRamp ramp = new();
+
+    // The steering side held as the bike left the ground, until that key is let go (0: none).
+    private float heldFromGround;
+    private bool wasGrounded = true;
 
     public bool IsPlayer => true;
 
@@ -34,8 +40,18 @@ public sealed class PlayerPilot(Skarvel.Runtime.Input.InputState input, BikeInpu
         var keys = buttons.SteerKeys(input);
         var ramped = ramp.Next(keys, bike.Owner.Engine.Time.FixedDeltaTime);
         if (keys != 0 || ramped != 0) c.Steer = ramped;
+        var grounded = rig.Grounded;
+        if (wasGrounded && !grounded) heldFromGround = keys;
+        else if (grounded || keys != heldFromGround) heldFromGround = 0f;
+        wasGrounded = grounded;
+        if (!grounded && keys != 0 && keys == heldFromGround)
+        {
+            // Held since the ground: neither a lean nor a turn in the air (the bike would read it as a lean).
+            c.Steer = 0f;
+            return c;
+        }
         // In the air the steering keys are the rider's weight, whole at once like Q and E: the ramp is for turning.
-        if (!rig.Grounded && keys != 0 && MathF.Abs(c.Lean) < 0.01f) c.Lean = -keys;
+        if (!grounded && keys != 0 && MathF.Abs(c.Lean) < 0.01f) c.Lean = -keys;
         return c;
     }
 }

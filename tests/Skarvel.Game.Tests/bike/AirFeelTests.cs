@@ -122,4 +122,18 @@ public class AirFeelTests
             Assert.InRange(run.Value, 0f, 1.5f);
         }
     }
+
+    // A steering key held while lining up at the lip is not a lean: a bend before a kicker must not throw the
+    // rider into a flip (keyboard rides of off-road 10 were lost so). Pressed again in the air, it leans at once.
+    [Theory]
+    [InlineData("Scout 250", Key.A)]
+    [InlineData("Scout 250", Key.D)]
+    [InlineData("Viper 1000", Key.A)]
+    public void A_steering_key_held_through_the_take_off_leans_only_once_pressed_again_in_the_air(string name, Key steer)
+    {
+        var (hands, _) = AirProbe.SteerHeldThroughTakeOff(AirProbe.Spec(name), Key.None);
+        var (held, pressed) = AirProbe.SteerHeldThroughTakeOff(AirProbe.Spec(name), steer);
+        Assert.True(MathF.Abs(held - hands) < 5f, $"{name}, {steer} held from the ground: the bike turned {held:0.#}° in 0.4 s of flight, {hands:0.#}° hands off");
+        Assert.True(pressed > held + 10f, $"{name}, {steer} pressed in the air: {pressed:0.#}° in 0.25 s against {held:0.#}° held");
+    }
 }
