@@ -133,7 +133,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         scene.Load();
         // Offscreen pictures have no multisampling: with it on, everything is drawn straight.
         scene.Offscreen = !options.Msaa;
-        partial.Allowed = scene.Offscreen;
+        partial.Allowed = scene.Offscreen && !options.WholeFrames;
         ui = new UiRenderer(text);
 
         try
