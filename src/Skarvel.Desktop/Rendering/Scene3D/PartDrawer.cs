@@ -47,6 +47,12 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
 
+    /// <summary>A small convex shape (<see cref="GpuMesh.Convex"/>).</summary>
+    public bool IsConvex(MeshRenderer r) => r.Mesh is { } m && meshes.Get(m).Convex;
+
+    /// <summary>A track area's ground: big on screen and cheap per pixel.</summary>
+    public bool IsGround(MeshRenderer r) => r.Mesh is { } m && meshes.Get(m).HasSurface;
+
     /// <summary>
     /// One opaque mesh at many places: the mesh is looked up once, each place is culled and drawn.
     /// Where a GPU instanced draw (one call for all places) would go.

@@ -43,11 +43,23 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
         shaders.SetPass(view, veil);
         drawer.ForgetProgram();
         translucent.Clear();
+        // Software GL runs this thread's vertex work and its rasteriser threads' pixel work one after
+        // the other unless the frame is handed over in parts. The ground (most of the pixels, few
+        // vertices) goes first and is flushed at once, so its pixels are shaded while the parts with
+        // many vertices (trees, bike, rider) are set up here; those are handed over halfway too.
         for (var i = 0; i < parts.Count; i++)
         {
             var r = parts[i];
             if (r.Color.A < 0.999f) translucent.Add(r);
-            else drawer.Draw(r);
+            else if (drawer.IsGround(r)) drawer.Draw(r);
+        }
+        Gl.Flush();
+        var half = parts.Count / 2;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i];
+            if (r.Color.A >= 0.999f && !drawer.IsGround(r)) drawer.Draw(r);
+            if (i == half) Gl.Flush();
         }
         shadows.Draw(parts);
         if (sky.Draw()) drawer.ForgetProgram();

@@ -104,7 +104,12 @@ internal static class ShaderSources
             float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
         #endif
+        #ifdef VEIL
             finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, fragColor.a);
+        #else
+            // The colour buffer clamps what it stores: with no veil to mix, nothing more to do.
+            finalColor = vec4(rgb, fragColor.a);
+        #endif
         }
         """;
 
