@@ -17,6 +17,7 @@ internal static unsafe class Gl
 
     private static delegate* unmanaged<uint, void> clear, enable, disable;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     private static delegate* unmanaged<uint, int, uint, void> stencilFunc;
     private static delegate* unmanaged<uint, uint, uint, void> stencilOp;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
@@ -72,6 +73,19 @@ internal static unsafe class Gl
         flush();
     }
 
+    /// <summary>
+    /// Copies the colour of the bound read framebuffer's box onto the same box of the draw
+    /// framebuffer, texel for pixel; false where GL could not be loaded.
+    /// </summary>
+    public static bool BlitColour(int width, int height)
+    {
+        Load();
+        if (blit == null) return false;
+        const uint nearest = 0x2600;
+        blit(0, 0, width, height, 0, 0, width, height, ColourBit, nearest);
+        return true;
+    }
+
     /// <summary>Reads window pixels (GL's bottom-left origin); false where GL could not be loaded.</summary>
     public static bool ReadPixels(int x, int y, int w, int h, void* rgba)
     {
@@ -93,6 +107,8 @@ internal static unsafe class Gl
         if (NativeLibrary.TryGetExport(lib, "glDisable", out f) && f != IntPtr.Zero) disable = (delegate* unmanaged<uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glStencilFunc", out f) && f != IntPtr.Zero) stencilFunc = (delegate* unmanaged<uint, int, uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glStencilOp", out f) && f != IntPtr.Zero) stencilOp = (delegate* unmanaged<uint, uint, uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out f) && f != IntPtr.Zero)
+            blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glFlush", out f) && f != IntPtr.Zero) flush = (delegate* unmanaged<void>)f;
         if (NativeLibrary.TryGetExport(lib, "glReadPixels", out f) && f != IntPtr.Zero)
             readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)f;

@@ -19,12 +19,12 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
     }
 
     /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
-    public void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored)
+    public void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored, Vector4 veil)
     {
         if (scissored) Rlgl.DisableScissorTest();
         Raylib.BeginTextureMode(t.Texture);
-        sky.Clear(cam, Vector4.Zero);
-        Draw(parts, Vector4.Zero);
+        sky.Clear(cam, veil);
+        Draw(parts, veil);
         Raylib.EndTextureMode();
         if (scissored) Rlgl.EnableScissorTest();
     }
