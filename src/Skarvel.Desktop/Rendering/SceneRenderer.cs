@@ -60,6 +60,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnLastFrame => drawer.Drawn;
 
+    public int TrianglesLastFrame => drawer.Triangles;
+
     /// <summary>Whether the last frame put back the offscreen picture of the still parts.</summary>
     public bool ReusedLastFrame { get; private set; }
 

@@ -50,7 +50,11 @@ internal sealed unsafe class SceneShaders : IDisposable
     // The same, squared and inverted for the shader.
     private const float DetailFade = 1f / (DetailReach * DetailReach);
 
-    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround;
+    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround, Shadow;
+    public int ShadowMvp, ShadowColor;
+
+    /// <summary>The veil of the pass under way (set by <see cref="SetPass"/>).</summary>
+    public Vector4 PassVeil { get; private set; }
     public int FarMvp, FarColor, FarFog, FarFogAt;
     public int DomeMvp, DomeTop, DomeBottom, DomeClouds, DomeCloudColor, HillsMvp, HillsColor, HillsFog;
     public int SkyTop, SkyBottom, CopyColourVeil, CopyDepthVeil, CopyDepthMap;
@@ -59,6 +63,9 @@ internal sealed unsafe class SceneShaders : IDisposable
     {
         for (var i = 0; i < lit.Length; i++) lit[i] = LitProgram.Load((i & 1) != 0, (i & 2) != 0, (i & 4) != 0, (i & 8) != 0);
         Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        Shadow = Raylib.LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        ShadowMvp = Raylib.GetShaderLocation(Shadow, "mvp");
+        ShadowColor = Raylib.GetShaderLocation(Shadow, "shadowColor");
         SkyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         SkyBottom = Raylib.GetShaderLocation(Sky, "skyBottom");
         Dome = Raylib.LoadShaderFromMemory(SkyShaderSources.DomeVertex, SkyShaderSources.DomeFragment);
@@ -96,6 +103,7 @@ internal sealed unsafe class SceneShaders : IDisposable
     public void SetPass(SceneView view, Vector4 veil)
     {
         veilBit = veil == Vector4.Zero ? 0 : 8;
+        PassVeil = veil;
         for (var i = veilBit; i < veilBit + 8; i++)
         {
             var p = lit[i];
@@ -129,6 +137,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         foreach (var p in lit)
             if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
         if (Sky.Id != 0) Raylib.UnloadShader(Sky);
+        if (Shadow.Id != 0) Raylib.UnloadShader(Shadow);
         if (Dome.Id != 0) Raylib.UnloadShader(Dome);
         if (Hills.Id != 0) Raylib.UnloadShader(Hills);
         if (FarGround.Id != 0) Raylib.UnloadShader(FarGround);

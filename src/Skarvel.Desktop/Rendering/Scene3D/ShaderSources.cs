@@ -138,6 +138,28 @@ internal static class ShaderSources
         }
         """;
 
+    // A shape shadow: the flattened part in one colour (black, under the veil), its strength in alpha;
+    // no light to work out per vertex and nothing to interpolate per pixel.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        uniform vec4 shadowColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shadowColor;
+        }
+        """;
+
     // The offscreen picture is put back with its depth, so moving parts are hidden behind still ones.
     public const string CopyVertex = """
         #version 330
