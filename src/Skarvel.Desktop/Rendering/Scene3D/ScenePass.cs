@@ -15,7 +15,7 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
     public void DrawWhole(SkCamera cam, List<MeshRenderer> parts, Vector4 veil)
     {
         sky.Clear(cam, veil);
-        Draw(parts, veil);
+        Draw(parts, veil, inParts: true);
     }
 
     /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
@@ -29,8 +29,13 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
         if (scissored) Rlgl.EnableScissorTest();
     }
 
-    /// <summary>The parts over what the bound target holds (after a clear, or over a picture put back).</summary>
-    public void Draw(List<MeshRenderer> parts, Vector4 veil)
+    /// <summary>
+    /// The parts over what the bound target holds (after a clear, or over a picture put back).
+    /// <paramref name="inParts"/>: handed to the rasteriser in parts as they go, for a whole view
+    /// drawn straight into the window (over a picture put back with its depth, the parts drawn
+    /// after a flush went missing on software GL).
+    /// </summary>
+    public void Draw(List<MeshRenderer> parts, Vector4 veil, bool inParts = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -53,8 +58,8 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
             if (r.Color.A < 0.999f) translucent.Add(r);
             else if (drawer.IsGround(r)) drawer.Draw(r);
         }
-        Gl.Flush();
-        var half = parts.Count / 2;
+        if (inParts) Gl.Flush();
+        var half = inParts ? parts.Count / 2 : -1;
         for (var i = 0; i < parts.Count; i++)
         {
             var r = parts[i];
