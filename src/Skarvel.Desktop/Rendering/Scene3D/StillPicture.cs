@@ -99,9 +99,15 @@ internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShade
     {
         subset.Clear();
         parts.TakeMoving(shown, subset);
+        // With nothing to draw over it, the picture's colour is copied straight (its veil is in it):
+        // every pixel is written, and no depth is tested after it, so nothing needs clearing first.
+        if (subset.Count == 0 && Target.BlitBack(width, height))
+        {
+            subset.Clear();
+            return;
+        }
         Gl.ClearAll(Raylib_cs.Color.Black);
-        // With nothing to draw over it, the picture's colour is copied straight (its veil is in it).
-        if (subset.Count > 0 || !Target.BlitBack(width, height)) Target.PutBack(shaders, width, height, Vector4.Zero, subset.Count > 0);
+        Target.PutBack(shaders, width, height, Vector4.Zero, subset.Count > 0);
         if (subset.Count > 0) pass.Draw(subset, veil);
         subset.Clear();
     }
