@@ -75,7 +75,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
     private int benchFrame;
     private long lastStamp;
     private long allocStart;
-    private long tickTicks, sceneTicks, drawTicks, presentTicks;
+    private long tickTicks, sceneTicks, drawTicks, presentTicks, triangles;
 
     private static void Log(string line) => Console.WriteLine(line);
 
@@ -133,7 +133,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         scene.Load();
         // Offscreen pictures have no multisampling: with it on, everything is drawn straight.
         scene.Offscreen = !options.Msaa;
-        partial.Allowed = scene.Offscreen;
+        partial.Allowed = scene.Offscreen && !options.WholeFrames;
         ui = new UiRenderer(text);
 
         try
@@ -362,6 +362,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
             sceneTicks += t15 - t1;
             drawTicks += t2 - t15;
             presentTicks += Stopwatch.GetTimestamp() - t2;
+            triangles += scene.TrianglesLastFrame;
         }
     }
 
@@ -535,7 +536,7 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
         var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
         var mean = total / frameMs.Length;
         Log(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms; {partial.DrawnShare * 100:F0}% of the window's pixels drawn"));
+            $"bench: scene '{e.Scenes.ActiveScene.Name}', {frameMs.Length} frames at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: mean {mean:F2} ms, p99 {p99:F2} ms, {1000.0 / mean:F0} fps, {(double)allocated / frameMs.Length:F1} bytes allocated per frame; per frame: input+tick {Ms(tickTicks):F2} ms, 3D {Ms(sceneTicks):F2} ms ({scene.DrawnLastFrame} meshes), UI {Ms(drawTicks):F2} ms, present {Ms(presentTicks):F2} ms; {partial.DrawnShare * 100:F0}% of the window's pixels drawn; {triangles / Math.Max(1, frameMs.Length)} triangles a frame in the 3D view"));
         return true;
     }
 

@@ -51,6 +51,8 @@ public sealed class Options
     public bool Telemetry { get; private set; }
     /// <summary>Each frame drawn in part is checked against the same frame drawn whole (renderer tests).</summary>
     public bool VerifyRedraw { get; private set; }
+    /// <summary>Every frame drawn whole, a still screen too (frame benches beside programs that always redraw).</summary>
+    public bool WholeFrames { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>True when --size was given (then the window keeps it, within the screen).</summary>
@@ -128,6 +130,7 @@ public sealed class Options
         new("--replay", "FILE", "play a recorded ride in its level (the keys are ignored)", (o, v) => { o.ReplayPath = v; return null; }),
         new("--ride-bot", null, "in the stunt levels the path bot rides in the player's place (benches, screenshots)", (o, _) => { o.RideBot = true; return null; }),
         new("--tap", "NAME", "click the button NAME, as a player would (repeatable, in order: each as soon as its button can be tapped, at most one every 5 frames; one that never comes is named after 15 s and skipped)", (o, v) => { o.Taps.Add(v); return null; }),
+        new("--whole-frames", null, "draw every frame whole: no partial redraw of a screen that changed little or not at all (benches)", (o, _) => { o.WholeFrames = true; return null; }),
         new("--verify-redraw", null, "check every frame drawn in part against the same frame drawn whole (slow; renderer tests); exit 3 when one differed", (o, _) => { o.VerifyRedraw = true; return null; }),
         new("--check-png", "PATH", "no window: exit 0 when PATH is a PNG with a real picture in it", (o, v) => { o.CheckPng = v; return null; }),
         new("--check-levels", null, "no window: load every level file in levels/ beside the game, print each fault and a summary; exit 0 when there are none", (o, _) => { o.CheckLevels = true; return null; }),

@@ -59,6 +59,8 @@ public sealed class OptionsTests : IDisposable
         Assert.True(o.NoVsync);
         Assert.Equal(("test.json", 2), Parse("--level", "test.json:2").Level);
         Assert.True(Parse("--stress-level").StressLevel);
+        Assert.True(Parse("--whole-frames").WholeFrames);
+        Assert.False(o.WholeFrames);
         // Checking paths writes nothing: the folders are made when they are used.
         Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
     }

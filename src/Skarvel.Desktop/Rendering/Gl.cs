@@ -16,6 +16,8 @@ internal static unsafe class Gl
     private const uint StencilTest = 0x0B90, Equal = 0x0202, Keep = 0x1E00, Incr = 0x1E02;
 
     private static delegate* unmanaged<uint, void> clear, enable, disable;
+    private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     private static delegate* unmanaged<uint, int, uint, void> stencilFunc;
     private static delegate* unmanaged<uint, uint, uint, void> stencilOp;
     private static delegate* unmanaged<int, int, int, int, int, int, void*, void> readPixels;
@@ -58,6 +60,32 @@ internal static unsafe class Gl
         stencilOp(Keep, Keep, Incr);
     }
 
+    /// <summary>
+    /// Hands what has been drawn so far to the driver's rasteriser threads, which start on it while
+    /// this thread goes on submitting the rest (software GL otherwise holds the whole frame until
+    /// it is shown). Where GL could not be loaded, nothing.
+    /// </summary>
+    public static void Flush()
+    {
+        Load();
+        if (flush == null) return;
+        Rlgl.DrawRenderBatchActive();
+        flush();
+    }
+
+    /// <summary>
+    /// Copies the colour of the bound read framebuffer's box onto the same box of the draw
+    /// framebuffer, texel for pixel; false where GL could not be loaded.
+    /// </summary>
+    public static bool BlitColour(int width, int height)
+    {
+        Load();
+        if (blit == null) return false;
+        const uint nearest = 0x2600;
+        blit(0, 0, width, height, 0, 0, width, height, ColourBit, nearest);
+        return true;
+    }
+
     /// <summary>Reads window pixels (GL's bottom-left origin); false where GL could not be loaded.</summary>
     public static bool ReadPixels(int x, int y, int w, int h, void* rgba)
     {
@@ -79,6 +107,9 @@ internal static unsafe class Gl
         if (NativeLibrary.TryGetExport(lib, "glDisable", out f) && f != IntPtr.Zero) disable = (delegate* unmanaged<uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glStencilFunc", out f) && f != IntPtr.Zero) stencilFunc = (delegate* unmanaged<uint, int, uint, void>)f;
         if (NativeLibrary.TryGetExport(lib, "glStencilOp", out f) && f != IntPtr.Zero) stencilOp = (delegate* unmanaged<uint, uint, uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out f) && f != IntPtr.Zero)
+            blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)f;
+        if (NativeLibrary.TryGetExport(lib, "glFlush", out f) && f != IntPtr.Zero) flush = (delegate* unmanaged<void>)f;
         if (NativeLibrary.TryGetExport(lib, "glReadPixels", out f) && f != IntPtr.Zero)
             readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)f;
     }

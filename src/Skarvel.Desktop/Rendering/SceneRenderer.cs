@@ -60,6 +60,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnLastFrame => drawer.Drawn;
 
+    public int TrianglesLastFrame => drawer.Triangles;
+
     /// <summary>Whether the last frame put back the offscreen picture of the still parts.</summary>
     public bool ReusedLastFrame { get; private set; }
 
@@ -144,7 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         int width = drawWidth, height = drawHeight, pw = pictureWidth, ph = pictureHeight;
         var scale = drawScale;
         var veil = drawVeil;
-        if (pictureDue && Ensure(still.Target, pw, ph, scale < 1f)) still.Take(cam, renderers, clip is not null);
+        if (pictureDue && Ensure(still.Target, pw, ph, scale < 1f)) still.Take(cam, renderers, clip is not null, veil);
         if (still.Valid)
         {
             still.Show(renderers, width, height, veil);
@@ -152,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else if (scale < 1f && Ensure(scaled, pw, ph, true))
         {
-            pass.DrawInto(scaled, cam, renderers, clip is not null);
+            pass.DrawInto(scaled, cam, renderers, clip is not null, Vector4.Zero);
             scaled.PutBack(shaders, width, height, veil, false);
         }
         else pass.DrawWhole(cam, renderers, veil);

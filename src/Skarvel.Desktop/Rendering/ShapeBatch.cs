@@ -177,7 +177,10 @@ internal sealed class ShapeBatch
             // The inside and the edge band do not overlap, so the inside may go first.
             UsePlain();
             Begin();
+            // An opaque paint's inside needs no blending: the same pixels without reading the ones beneath.
+            Stream.UseOpaque(!textured && colTop.A >= 1f && colBottom.A >= 1f);
             Centre(x, y, w, h, k, 0f);
+            Stream.UseOpaque(false);
         }
         UseOutline();
         Begin();

@@ -27,6 +27,7 @@ internal sealed class UiStream
         public int First, Count;
         public uint Texture;
         public bool Outline;
+        public bool Opaque;
         public Vector4 Veil;
     }
 
@@ -47,7 +48,7 @@ internal sealed class UiStream
     private float u, v, nx, ny, nz = 1;
     private uint rgba = 0xFFFFFFFF;
     private uint texture;
-    private bool outline;
+    private bool outline, opaque;
     private Vector4 veil;
     private bool inSpan;
     private ulong hash;
@@ -72,7 +73,7 @@ internal sealed class UiStream
         (lastSpans, spans) = (spans, lastSpans);
         lastSpanCount = spanCount;
         spanCount = vertCount = runCount = 0;
-        outline = false;
+        outline = opaque = false;
         veil = Vector4.Zero;
         texture = 0;
         inSpan = false;
@@ -99,6 +100,9 @@ internal sealed class UiStream
     }
 
     public void UseOutline(bool on) => outline = on;
+
+    /// <summary>The next quads are wholly opaque: drawn without blending (software GL then reads no pixel back).</summary>
+    public void UseOpaque(bool on) => opaque = on;
 
     public void SetVeil(Vector4 v) => veil = v;
 
@@ -161,11 +165,11 @@ internal sealed class UiStream
         if (runCount > 0)
         {
             ref var last = ref runs[runCount - 1];
-            if (last.Texture == texture && last.Outline == outline && last.Veil == veil && (!inSpan || runCount > spans[spanCount].FirstRun))
+            if (last.Texture == texture && last.Outline == outline && last.Opaque == opaque && last.Veil == veil && (!inSpan || runCount > spans[spanCount].FirstRun))
                 return ref last;
         }
         if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-        runs[runCount] = new Run { First = vertCount, Texture = texture, Outline = outline, Veil = veil };
+        runs[runCount] = new Run { First = vertCount, Texture = texture, Outline = outline, Opaque = opaque, Veil = veil };
         hash = (hash ^ texture ^ (outline ? 1UL << 40 : 0)) * Prime;
         hash = (hash ^ Bits(veil.X) ^ (ulong)Bits(veil.Y) << 32) * Prime;
         hash = (hash ^ Bits(veil.Z) ^ (ulong)Bits(veil.W) << 32) * Prime;
@@ -191,6 +195,7 @@ internal sealed class UiStream
     public void Replay(PixelRect? clip)
     {
         var shaderOutline = false;
+        var unblended = false;
         Raylib.BeginShaderMode(plain);
         for (var s = 0; s < spanCount; s++)
         {
@@ -200,6 +205,11 @@ internal sealed class UiStream
             {
                 ref var run = ref runs[i];
                 if (run.Veil != uniformVeil) SetUniformVeil(run.Veil);
+                if (run.Opaque != unblended)
+                {
+                    unblended = run.Opaque;
+                    Blend(!unblended);
+                }
                 if (run.Outline != shaderOutline)
                 {
                     shaderOutline = run.Outline;
@@ -209,8 +219,16 @@ internal sealed class UiStream
             }
         }
         if (uniformVeil != Vector4.Zero) SetUniformVeil(Vector4.Zero);
+        if (unblended) Blend(true);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+    }
+
+    private static void Blend(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void SetUniformVeil(Vector4 v)

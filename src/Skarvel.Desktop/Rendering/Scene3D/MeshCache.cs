@@ -12,6 +12,8 @@ internal sealed class GpuMesh(SkMesh source)
     public Vector3 Center, Min, Max;
     public float Radius;
     public bool SeeThrough;
+    /// <summary>A small closed convex shape: with back faces culled no pixel of it is covered twice.</summary>
+    public bool Convex;
     /// <summary>Its vertices carry ground pattern weights (<see cref="SkMesh.Surface"/>).</summary>
     public bool HasSurface;
     /// <summary>Some of its weights show a pattern (all nought: the area shader without reading the texture).</summary>

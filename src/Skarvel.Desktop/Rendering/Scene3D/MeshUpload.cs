@@ -39,6 +39,7 @@ internal static unsafe class MeshUpload
         if (g.HasSurface)
             foreach (var w in mesh.Surface!)
                 if (w != System.Numerics.Vector4.Zero) { g.Patterned = true; break; }
+        g.Convex = IsConvex(v, idx);
         g.SeeThrough = false;
         if (mesh.Colors is { } colours)
             foreach (var c in colours)
@@ -100,6 +101,29 @@ internal static unsafe class MeshUpload
             ok[k++] = idx[t + 2];
         }
         return ok;
+    }
+
+    // Shapes above this are not tested (the test is every vertex against every face).
+    private const int ConvexTestUpTo = 256;
+
+    /// <summary>Every vertex lies on or behind the plane of every face: a convex shape.</summary>
+    private static bool IsConvex(Vector3[] v, int[] idx)
+    {
+        if (v.Length > ConvexTestUpTo) return false;
+        var size = 0f;
+        for (var i = 0; i < v.Length; i++) size = MathF.Max(size, v[i].Length());
+        var slack = MathF.Max(size, 1e-3f) * 1e-4f;
+        for (var t = 0; t < idx.Length; t += 3)
+        {
+            Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            var len = n.Length();
+            if (len < 1e-12f) continue;
+            n /= len;
+            for (var i = 0; i < v.Length; i++)
+                if (Vector3.Dot(v[i] - a, n) > slack) return false;
+        }
+        return true;
     }
 
     /// <summary>One raylib mesh from a vertex subset (null = all vertices) and a run of indices into it.</summary>

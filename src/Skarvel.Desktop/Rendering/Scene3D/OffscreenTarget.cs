@@ -59,6 +59,24 @@ internal sealed unsafe class OffscreenTarget
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Copies the picture's colour onto the window as it stands, where it is the window's size: a
+    /// row copy in software GL, where drawing it as a textured quad samples every pixel. False
+    /// (nothing done) where the sizes differ.
+    /// </summary>
+    public bool BlitBack(int width, int height)
+    {
+        if (!loaded || texture.Texture.Width != width || texture.Texture.Height != height) return false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, texture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        var done = Gl.BlitColour(width, height);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return done;
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
     public void Free()
     {
         if (!loaded) return;

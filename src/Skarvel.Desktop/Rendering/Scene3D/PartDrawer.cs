@@ -19,11 +19,15 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
 
     private LitProgram? current;
     private bool blending = true;
+    private bool shadowBound;
 
     /// <summary>Parts drawn since <see cref="ResetCount"/> (depth-only draws not counted).</summary>
     public int Drawn { get; private set; }
 
-    public void ResetCount() => Drawn = 0;
+    /// <summary>Triangles sent since <see cref="ResetCount"/>, shadows and depth-only draws included (software GL sets each up on this thread).</summary>
+    public int Triangles { get; private set; }
+
+    public void ResetCount() => Drawn = Triangles = 0;
 
     /// <summary>Another shader was bound: the next part binds its own again.</summary>
     public void ForgetProgram() => current = null;
@@ -52,6 +56,12 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         DrawAt(g, r.FarMesh, r.FarFrom, r.Transform.WorldMatrix, r.Color, r.Unlit, r.TextureOffset, depthOnly, translucent);
     }
 
+    /// <summary>A small convex shape (<see cref="GpuMesh.Convex"/>).</summary>
+    public bool IsConvex(MeshRenderer r) => r.Mesh is { } m && meshes.Get(m).Convex;
+
+    /// <summary>A track area's ground: big on screen and cheap per pixel.</summary>
+    public bool IsGround(MeshRenderer r) => r.Mesh is { } m && meshes.Get(m).HasSurface;
+
     /// <summary>
     /// One opaque mesh at many places (<see cref="MeshRenderer.Repeats"/>): the mesh is looked up once,
     /// each place is culled and drawn. Where a GPU instanced draw (one call for all places) would go.
@@ -65,6 +75,7 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
     /// <summary>Shadows go over the opaque parts: blended, depth-tested but not written, each pixel once.</summary>
     public void BeginShadows()
     {
+        shadowBound = false;
         Blend(true);
         Rlgl.DisableDepthMask();
         Gl.OncePerPixel(true);
@@ -86,23 +97,24 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         var g = meshes.Get(mesh);
         if (g.Chunks.Length == 0) return;
         var world = r.Transform.WorldMatrix * flatten;
-        var p = shaders.Lit(false, false, false, false);
-        if (p != current)
+        if (!shadowBound)
         {
-            current = p;
-            Rlgl.EnableShader(p.Shader.Id);
+            // Black under the pass's veil, as the lit shader mixed it.
+            shadowBound = true;
+            Rlgl.EnableShader(shaders.Shadow.Id);
+            current = null;
         }
-        var unlit = 1f;
-        var colV = new Vector4(0, 0, 0, strength);
-        Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(world * view.ViewProj));
-        Rlgl.SetUniform(p.Color, &colV, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(p.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        var veil = shaders.PassVeil;
+        var colV = new Vector4(veil.X, veil.Y, veil.Z, strength);
+        Rlgl.SetUniformMatrix(shaders.ShadowMvp, Matrix4x4.Transpose(world * view.ViewProj));
+        Rlgl.SetUniform(shaders.ShadowColor, &colV, (int)ShaderUniformDataType.Vec4, 1);
         // Culling stays on: flattened, a closed part's faces that turned from the sun and those that
         // faced it lie over each other with opposite windings, so one of the two covers its outline.
         for (var i = 0; i < g.Chunks.Length; i++)
         {
             ref var c = ref g.Chunks[i];
             if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+            Triangles += c.TriangleCount;
         }
     }
 
@@ -146,6 +158,7 @@ internal sealed unsafe class PartDrawer(SceneView view, SceneShaders shaders, Me
         {
             ref var c = ref g.Chunks[i];
             if (Rlgl.EnableVertexArray(c.VaoId)) Rlgl.DrawVertexArrayElements(0, c.TriangleCount * 3, null);
+            Triangles += c.TriangleCount;
         }
         if (!depthOnly) Drawn++;
     }

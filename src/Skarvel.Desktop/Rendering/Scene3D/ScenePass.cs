@@ -15,22 +15,27 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
     public void DrawWhole(SkCamera cam, List<MeshRenderer> parts, Vector4 veil)
     {
         sky.Clear(cam, veil);
-        Draw(parts, veil);
+        Draw(parts, veil, inParts: true);
     }
 
     /// <summary>Draws parts into an offscreen target, all of it, whatever part of the window this frame redraws.</summary>
-    public void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored)
+    public void DrawInto(OffscreenTarget t, SkCamera cam, List<MeshRenderer> parts, bool scissored, Vector4 veil)
     {
         if (scissored) Rlgl.DisableScissorTest();
         Raylib.BeginTextureMode(t.Texture);
-        sky.Clear(cam, Vector4.Zero);
-        Draw(parts, Vector4.Zero);
+        sky.Clear(cam, veil);
+        Draw(parts, veil);
         Raylib.EndTextureMode();
         if (scissored) Rlgl.EnableScissorTest();
     }
 
-    /// <summary>The parts over what the bound target holds (after a clear, or over a picture put back).</summary>
-    public void Draw(List<MeshRenderer> parts, Vector4 veil)
+    /// <summary>
+    /// The parts over what the bound target holds (after a clear, or over a picture put back).
+    /// <paramref name="inParts"/>: handed to the rasteriser in parts as they go, for a whole view
+    /// drawn straight into the window (over a picture put back with its depth, the parts drawn
+    /// after a flush went missing on software GL).
+    /// </summary>
+    public void Draw(List<MeshRenderer> parts, Vector4 veil, bool inParts = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -43,11 +48,23 @@ internal sealed class ScenePass(SceneView view, SceneShaders shaders, PartDrawer
         shaders.SetPass(view, veil);
         drawer.ForgetProgram();
         translucent.Clear();
+        // Software GL runs this thread's vertex work and its rasteriser threads' pixel work one after
+        // the other unless the frame is handed over in parts. The ground (most of the pixels, few
+        // vertices) goes first and is flushed at once, so its pixels are shaded while the parts with
+        // many vertices (trees, bike, rider) are set up here; those are handed over halfway too.
         for (var i = 0; i < parts.Count; i++)
         {
             var r = parts[i];
             if (r.Color.A < 0.999f) translucent.Add(r);
-            else drawer.Draw(r);
+            else if (drawer.IsGround(r)) drawer.Draw(r);
+        }
+        if (inParts) Gl.Flush();
+        var half = inParts ? parts.Count / 2 : -1;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var r = parts[i];
+            if (r.Color.A >= 0.999f && !drawer.IsGround(r)) drawer.Draw(r);
+            if (i == half) Gl.Flush();
         }
         shadows.Draw(parts);
         if (sky.Draw()) drawer.ForgetProgram();

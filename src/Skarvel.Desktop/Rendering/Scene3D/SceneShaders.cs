@@ -9,9 +9,9 @@ internal sealed unsafe class LitProgram
     public Shader Shader;
     public int Light, View, Fog, FogDensity, Unlit, Stripes, Veil, Mvp, Model, Normal, Color, AttrColor, DetailFade, DetailMap;
 
-    public static LitProgram Load(bool fog, bool second, bool surface)
+    public static LitProgram Load(bool fog, bool second, bool surface, bool veiled)
     {
-        var defines = (fog ? "#define FOG\n" : "") + (surface ? "#define SURFACE\n" + (second ? "#define DETAIL\n" : "") : second ? "#define STRIPES\n" : "");
+        var defines = (veiled ? "#define VEIL\n" : "") + (fog ? "#define FOG\n" : "") + (surface ? "#define SURFACE\n" + (second ? "#define DETAIL\n" : "") : second ? "#define STRIPES\n" : "");
         var sh = Raylib.LoadShaderFromMemory(ShaderSources.With(ShaderSources.LitVertex, defines), ShaderSources.With(ShaderSources.LitFragment, defines));
         return new LitProgram
         {
@@ -36,12 +36,13 @@ internal sealed unsafe class LitProgram
 
 /// <summary>
 /// The 3D view's shaders, loaded once: the lit variants (bit 0 fog; bit 2 a track area's mesh, fogged per
-/// vertex; bit 1 stripes, or on an area's mesh its ground patterns), the sky
+/// vertex; bit 1 stripes, or on an area's mesh its ground patterns; bit 3 under the UI's veil), the sky
 /// gradient and the two copies of the offscreen picture (colour alone, colour and depth).
 /// </summary>
 internal sealed unsafe class SceneShaders : IDisposable
 {
-    private readonly LitProgram[] lit = new LitProgram[8];
+    private readonly LitProgram[] lit = new LitProgram[16];
+    private int veilBit;
 
     /// <summary>Metres by which the ground patterns have faded out.</summary>
     public const float DetailReach = 70f;
@@ -49,15 +50,22 @@ internal sealed unsafe class SceneShaders : IDisposable
     // The same, squared and inverted for the shader.
     private const float DetailFade = 1f / (DetailReach * DetailReach);
 
-    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround;
+    public Shader Sky, CopyColour, CopyDepth, Dome, Hills, FarGround, Shadow;
+    public int ShadowMvp, ShadowColor;
+
+    /// <summary>The veil of the pass under way (set by <see cref="SetPass"/>).</summary>
+    public Vector4 PassVeil { get; private set; }
     public int FarMvp, FarColor, FarFog, FarFogAt;
     public int DomeMvp, DomeTop, DomeBottom, DomeClouds, DomeCloudColor, HillsMvp, HillsColor, HillsFog;
     public int SkyTop, SkyBottom, CopyColourVeil, CopyDepthVeil, CopyDepthMap;
 
     public void Load()
     {
-        for (var i = 0; i < lit.Length; i++) lit[i] = LitProgram.Load((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
+        for (var i = 0; i < lit.Length; i++) lit[i] = LitProgram.Load((i & 1) != 0, (i & 2) != 0, (i & 4) != 0, (i & 8) != 0);
         Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        Shadow = Raylib.LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        ShadowMvp = Raylib.GetShaderLocation(Shadow, "mvp");
+        ShadowColor = Raylib.GetShaderLocation(Shadow, "shadowColor");
         SkyTop = Raylib.GetShaderLocation(Sky, "skyTop");
         SkyBottom = Raylib.GetShaderLocation(Sky, "skyBottom");
         Dome = Raylib.LoadShaderFromMemory(SkyShaderSources.DomeVertex, SkyShaderSources.DomeFragment);
@@ -84,16 +92,19 @@ internal sealed unsafe class SceneShaders : IDisposable
 
     /// <summary>The lit variant for a part: with fog when fog shows on it, with stripes when it scrolls, with the ground patterns when its mesh has them.</summary>
     public LitProgram Lit(bool fog, bool stripes, bool surface, bool detail) =>
-        lit[(fog ? 1 : 0) | (surface ? 4 | (detail ? 2 : 0) : stripes ? 2 : 0)];
+        lit[veilBit | (fog ? 1 : 0) | (surface ? 4 | (detail ? 2 : 0) : stripes ? 2 : 0)];
 
     /// <summary>
     /// The uniforms every part of a pass shares, in each lit variant the pass can use: without fog
     /// in the view only the plain ones draw; with it, both (near parts go without).
+    /// A pass with no veil draws with the variants that mix none in (every pixel of a ride).
     /// Leaves the last variant bound.
     /// </summary>
     public void SetPass(SceneView view, Vector4 veil)
     {
-        for (var i = 0; i < lit.Length; i++)
+        veilBit = veil == Vector4.Zero ? 0 : 8;
+        PassVeil = veil;
+        for (var i = veilBit; i < veilBit + 8; i++)
         {
             var p = lit[i];
             if ((i & 1) != 0 && !view.FogOn) continue;
@@ -126,6 +137,7 @@ internal sealed unsafe class SceneShaders : IDisposable
         foreach (var p in lit)
             if (p is not null && p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
         if (Sky.Id != 0) Raylib.UnloadShader(Sky);
+        if (Shadow.Id != 0) Raylib.UnloadShader(Shadow);
         if (Dome.Id != 0) Raylib.UnloadShader(Dome);
         if (Hills.Id != 0) Raylib.UnloadShader(Hills);
         if (FarGround.Id != 0) Raylib.UnloadShader(FarGround);

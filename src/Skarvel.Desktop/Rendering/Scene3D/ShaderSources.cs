@@ -104,7 +104,12 @@ internal static class ShaderSources
             float f = 1.0 - exp(-dot(fragView, fragView) * fogDensity);
             rgb = mix(rgb, fogColor.rgb, clamp(f * fogColor.a, 0.0, 1.0));
         #endif
+        #ifdef VEIL
             finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - veil.a) + veil.rgb, fragColor.a);
+        #else
+            // The colour buffer clamps what it stores: with no veil to mix, nothing more to do.
+            finalColor = vec4(rgb, fragColor.a);
+        #endif
         }
         """;
 
@@ -130,6 +135,28 @@ internal static class ShaderSources
         void main()
         {
             finalColor = mix(skyBottom, skyTop, fragT);
+        }
+        """;
+
+    // A shape shadow: the flattened part in one colour (black, under the veil), its strength in alpha;
+    // no light to work out per vertex and nothing to interpolate per pixel.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        uniform vec4 shadowColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shadowColor;
         }
         """;
 

@@ -11,6 +11,9 @@ internal static unsafe class SkyMeshes
     // where the cloud picture's projection bends most.
     private static readonly float[] DomeRings = [-0.3f, 0f, 0.02f, 0.05f, 0.09f, 0.14f, 0.2f, 0.28f, 0.38f, 0.5f, 0.64f, 0.8f, 1f];
     private const int DomeSides = 48;
+
+    /// <summary>The dome's indices in its band below the horizon (the first band, from the first ring to the second, at 0).</summary>
+    public const int DomeBelowHorizon = DomeSides * 6;
     private const int HillSides = 120;
 
     /// <summary>A quad over the whole view in clip space, facing the viewer.</summary>

@@ -106,7 +106,10 @@ internal sealed unsafe class SkyPass(SceneShaders shaders, SceneView view) : IDi
         Rlgl.SetUniform(shaders.DomeClouds, &cl, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(shaders.DomeCloudColor, &cc, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.DisableDepthMask();
-        if (Rlgl.EnableVertexArray(dome.VaoId)) Rlgl.DrawVertexArrayElements(0, dome.TriangleCount * 3, null);
+        // Below the horizon the far ground and the hills' foot hide the dome wherever the eye stands
+        // above the land: its lowest band is left out, no depth test over half the window for nothing.
+        var skip = groundColour.W > 0 && hillColour.W > 0 && view.Eye.Y > groundHeight ? SkyMeshes.DomeBelowHorizon : 0;
+        if (Rlgl.EnableVertexArray(dome.VaoId)) Rlgl.DrawVertexArrayElements(skip, dome.TriangleCount * 3 - skip, null);
         Rlgl.EnableDepthMask();
         return true;
     }

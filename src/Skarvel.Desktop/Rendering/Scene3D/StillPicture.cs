@@ -5,8 +5,9 @@ using SkCamera = Skarvel.Runtime.Rendering.Camera;
 namespace Skarvel.Desktop.Rendering.Scene3D;
 
 /// <summary>
-/// What has not moved for a while, drawn once into an offscreen picture (colour and depth) that
-/// each frame puts back with one full-screen quad, the moving parts drawn over it. Decides when the
+/// What has not moved for a while, drawn once into an offscreen picture (colour and depth, under the
+/// UI's veil) that each frame puts back, copied straight or, with its depth, as one full-screen quad
+/// when moving parts are drawn over it. Decides when the
 /// picture is due and when it no longer holds (the view moved, a part in it changed).
 /// </summary>
 internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShaders shaders) : IDisposable
@@ -16,7 +17,7 @@ internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShade
     private bool classifiedLastFrame;
     private ViewKey lastView;
     private int viewStillFor;
-    private Vector4 lastVeil;
+    private Vector4 lastVeil, pictureVeil;
 
     public OffscreenTarget Target { get; } = new();
 
@@ -65,6 +66,8 @@ internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShade
             classifiedLastFrame = true;
         }
         lastVeil = veil;
+        // The veil is drawn into the picture (a dialog's dim costs nothing more a frame): a new one takes a new picture.
+        broken |= veil != pictureVeil;
         if (broken && Valid)
         {
             // The picture's memory goes too: a moving view (a ride) may not need one again for long.
@@ -81,11 +84,12 @@ internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShade
     }
 
     /// <summary>Draws the still parts, once, into the picture (its target made ready by the caller).</summary>
-    public void Take(SkCamera cam, List<MeshRenderer> shown, bool scissored)
+    public void Take(SkCamera cam, List<MeshRenderer> shown, bool scissored, Vector4 veil)
     {
         subset.Clear();
         parts.TakeStill(shown, subset);
-        pass.DrawInto(Target, cam, subset, scissored);
+        pass.DrawInto(Target, cam, subset, scissored, veil);
+        pictureVeil = veil;
         subset.Clear();
         Valid = true;
     }
@@ -95,8 +99,15 @@ internal sealed class StillPicture(PartTracker parts, ScenePass pass, SceneShade
     {
         subset.Clear();
         parts.TakeMoving(shown, subset);
+        // With nothing to draw over it, the picture's colour is copied straight (its veil is in it):
+        // every pixel is written, and no depth is tested after it, so nothing needs clearing first.
+        if (subset.Count == 0 && Target.BlitBack(width, height))
+        {
+            subset.Clear();
+            return;
+        }
         Gl.ClearAll(Raylib_cs.Color.Black);
-        Target.PutBack(shaders, width, height, veil, subset.Count > 0);
+        Target.PutBack(shaders, width, height, Vector4.Zero, subset.Count > 0);
         if (subset.Count > 0) pass.Draw(subset, veil);
         subset.Clear();
     }

@@ -8,6 +8,7 @@ namespace Skarvel.Desktop.Rendering.Scene3D;
 /// Translucent parts (a ghost bike), drawn after the opaque ones and the sky, farthest first, each
 /// in two passes: depth alone, pushed back a hair, then colour over it. Only a mesh's nearest
 /// surface shows, so a ghost reads as one see-through body rather than a muddle of its inner parts.
+/// A convex shape (a puff of dust) shows no inner surface with its back faces culled: one pass.
 /// </summary>
 internal sealed class TranslucentPass(SceneView view, PartDrawer drawer)
 {
@@ -42,6 +43,12 @@ internal sealed class TranslucentPass(SceneView view, PartDrawer drawer)
         }
         for (var i = 0; i < parts.Count; i++)
         {
+            // A convex shape's front faces never cover each other: its colour alone shows the same.
+            if (drawer.IsConvex(parts[i]))
+            {
+                drawer.Draw(parts[i], translucent: true);
+                continue;
+            }
             Rlgl.ColorMask(false, false, false, false);
             drawer.Draw(parts[i], depthOnly: true, translucent: true);
             Rlgl.ColorMask(true, true, true, true);
