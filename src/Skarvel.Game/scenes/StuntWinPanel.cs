@@ -18,8 +18,8 @@ public static class StuntWinPanel
     {
         var size = new Vector2(660, 600);
         var (layer, box) = MenuKit.Dialog(b, canvas, "WinDialogbox", "LEVEL COMPLETE", "", size, Theme.Good);
-        UiKit.Label(b, box, "WinNote", "The next level is open.", Theme.BodySize, UiKit.Top, new Vector2(0, 90), new Vector2(580, 40), Theme.TextSoft);
-        var panel = layer.AddComponent<EarningsPanel>(p => p.controller = c);
+        var note = UiKit.Label(b, box, "WinNote", EarningsPanel.NextNote, Theme.BodySize, UiKit.Top, new Vector2(0, 90), new Vector2(580, 40), Theme.TextSoft);
+        var panel = layer.AddComponent<EarningsPanel>(p => { p.controller = c; p.Note = note; });
         for (var i = 0; i < Lines.Length; i++)
         {
             var y = 150 + i * 44;

@@ -322,6 +322,7 @@ public class StuntRewardTests
     [InlineData(null, 1, true, true)]
     [InlineData(DirtVariant.B, 4, false, true)]
     [InlineData(DirtVariant.A, 7, true, false)]
+    [InlineData(null, 10, false, false)]
     public void A_won_level_pays_what_its_panel_shows(DirtVariant? dirt, int level, bool clearedBefore, bool respawn)
     {
         GameSettings.DirtScreens = dirt ?? DirtVariant.B;
@@ -369,6 +370,8 @@ public class StuntRewardTests
             Assert.Equal(40 + shown, Keys.Score.Get(host.Store));
             Assert.Equal((40 + shown).ToString(), balance.Value);
             Assert.Equal(1, cleared[level].Get(host.Store));
+            // The last level opens nothing: its panel says so rather than "The next level is open.".
+            Assert.Equal(level == 10 ? EarningsPanel.LastNote : EarningsPanel.NextNote, host.Engine.FindAny("WinNote")!.GetComponent<Skarvel.Runtime.Ui.Text>()!.Value);
         }
         finally
         {

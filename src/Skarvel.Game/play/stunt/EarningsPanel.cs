@@ -18,7 +18,12 @@ public sealed class EarningsPanel : Behaviour
     /// <summary>The coins line's label, which names how many were taken.</summary>
     public Text? CoinsLabel;
     public Text? BalanceText;
+    /// <summary>The line under the title: what the win opened.</summary>
+    public Text? Note;
     public float CountSeconds = 1.5f;
+
+    public const string NextNote = "The next level is open.";
+    public const string LastNote = "That was the last level: every level here is cleared.";
 
     private readonly int[] target = new int[6];
     private readonly int[] shown = new int[6];
@@ -30,6 +35,7 @@ public sealed class EarningsPanel : Behaviour
     private void Begin(StuntEarnings e)
     {
         counting = true;
+        if (Note is { } note) note.Value = controller is { LastLevel: true } ? LastNote : NextNote;
         (target[0], target[1], target[2], target[3], target[4], target[5]) =
             (e.LevelPay, e.CleanPay, e.FirstClearPay, e.CoinPay, e.TrickPay, e.Balance);
         if (CoinsLabel is { } label) label.Value = "Coins (" + e.Coins.ToString(CultureInfo.InvariantCulture) + " x 10)";

@@ -52,6 +52,9 @@ public abstract class StuntLevelController : StuntLevelParts
     /// <summary>The level number in the store (1..the family's count in a sound store).</summary>
     public int LevelNumber => progress.Current(Store);
 
+    /// <summary>Whether the level ridden is the family's last (its win opens nothing new).</summary>
+    public bool LastLevel => LevelNumber == progress.Count;
+
     /// <summary>The bike that rides this level.</summary>
     public SceneObject? Bike => currentSelected >= 0 && currentSelected < Player.Length ? Player[currentSelected] : null;
 
