@@ -29,7 +29,7 @@ public static class RaceResultsScene
         // Each panel reads top to bottom: outcome, a line, the payout and time, then its buttons; no band left empty.
         var won = Panel(b, canvas, "level_Completed", "RACE WON", "First across the line.", Theme.Good);
         var wonMenu = UiKit.Button(b, won, "WonMenuBtn", "MENU", results.MenuFun, UiKit.Bottom, new Vector2(-260, ButtonsY), new Vector2(180, 72), Theme.Primary);
-        UiKit.Button(b, won, "WonRestartBtn", "RACE AGAIN", results.GORestartFun, UiKit.Bottom, new Vector2(-30, ButtonsY), new Vector2(240, 72), Theme.Accent);
+        var wonRestart = UiKit.Button(b, won, "WonRestartBtn", "RACE AGAIN", results.GORestartFun, UiKit.Bottom, new Vector2(-30, ButtonsY), new Vector2(240, 72), Theme.Accent);
         var next = UiKit.Button(b, won, "NextBtn", "NEXT RACE", results.Next, UiKit.Bottom, new Vector2(230, ButtonsY), new Vector2(240, 72), Theme.Good);
         next.PreferFocus = true;
         next.SceneObject.SetActive(false);
@@ -49,6 +49,7 @@ public static class RaceResultsScene
         results.level_Completed = won;
         results.level_Failed = lost;
         results.next = next.SceneObject;
+        results.wonRow = [wonMenu, wonRestart, next];
         results.earning = earning;
         results.time = time;
         results.loading = RacingKit.Loading(b, "loading", "Warming up the engine");

@@ -6,12 +6,14 @@ namespace Skarvel.Game.Tests.play.racing;
 
 public class RaceResultsLayoutTests
 {
-    public static TheoryData<string, string> Cases => new()
+    /// <summary>Scene, outcome and level raced (the last, 20, has no NEXT RACE).</summary>
+    public static TheoryData<string, string, int> Cases => new()
     {
-        { SceneNames.GameOverRacing, RaceManager.LevelCompleted },
-        { SceneNames.GameOverScene, RaceManager.LevelCompleted },
-        { SceneNames.GameOverRacing, RaceManager.Crash },
-        { SceneNames.GameOverScene, RaceManager.TimeUp },
+        { SceneNames.GameOverRacing, RaceManager.LevelCompleted, 3 },
+        { SceneNames.GameOverScene, RaceManager.LevelCompleted, 3 },
+        { SceneNames.GameOverScene, RaceManager.LevelCompleted, 20 },
+        { SceneNames.GameOverRacing, RaceManager.Crash, 3 },
+        { SceneNames.GameOverScene, RaceManager.TimeUp, 3 },
     };
 
     /// <summary>
@@ -20,13 +22,13 @@ public class RaceResultsLayoutTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_results_panel_is_filled_top_to_bottom_without_an_empty_band(string scene, string outcome)
+    public void The_results_panel_is_filled_top_to_bottom_without_an_empty_band(string scene, string outcome, int level)
     {
         using var host = MenuDriver.Open(scene, h =>
         {
             Keys.GameOver.Set(h.Store, outcome);
-            Keys.Levels.Set(h.Store, 3);
-            Keys.Level.Set(h.Store, 3);
+            Keys.Levels.Set(h.Store, level);
+            Keys.Level.Set(h.Store, level);
         });
         host.Step();
         var panelName = outcome == RaceManager.LevelCompleted ? "level_Completed" : "level_Failed";
@@ -60,6 +62,12 @@ public class RaceResultsLayoutTests
             reached = Math.Max(reached, bottom);
         }
         Assert.True(panel.Y + panel.Height - reached < 56, $"an empty band of {panel.Y + panel.Height - reached} at the panel's foot");
+        // The buttons shown sit centred in the panel, whichever of them show.
+        var buttons = parts.OfType<Button>().Where(w => w.SceneObject.Name != "RateUsBtn").ToList();
+        Assert.Equal(level == 20 || outcome != RaceManager.LevelCompleted ? 2 : 3, buttons.Count);
+        var left = buttons.Min(w => w.Rect.X) - panel.X;
+        var right = panel.X + panel.Width - buttons.Max(w => w.Rect.X + w.Rect.Width);
+        Assert.True(Math.Abs(left - right) < 2, $"the buttons sit off centre: {left} left, {right} right");
     }
 
     private static bool IsIn(Runtime.Scenes.SceneObject o, string name)
