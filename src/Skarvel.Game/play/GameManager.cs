@@ -58,6 +58,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Trick points the ride has scored; a tenth of them is "BackScore".</summary>
     public Func<int> trickPoints = () => 0;
 
+    /// <summary>Whether the level's fly-through is over (none: at once); the HUD waits for it.</summary>
+    public Func<bool> introOver = static () => true;
+
     /// <summary>The buttons that offer a rewarded video; they say what a video granted.</summary>
     [Optional] public RewardOffers? offers;
 
@@ -87,7 +90,13 @@ public sealed class GameManager : Behaviour
         ring = ContinueButton?.SceneObject.GetComponentInChildren<Image>(true);
         if (IsCity) level_no = GamePlayControllerScript.LevelNumber(Engine);
         Time.TimeScale = 1f;
-        StartTheGamePlay();
+        if (introOver()) StartTheGamePlay();
+        else
+        {
+            // The fly-through shows the track alone: no clock, objectives, keys or pause over it.
+            GameDialogs.instance?.ClearUI();
+            Controls?.SetActive(false);
+        }
     }
 
     protected override void Update()
@@ -106,6 +115,7 @@ public sealed class GameManager : Behaviour
     {
         Time.TimeScale = 1f;
         GameDialogs.instance?.ShowUI();
+        Controls?.SetActive(true);
         PlayButton?.SetActive(false);
     }
 
@@ -114,6 +124,9 @@ public sealed class GameManager : Behaviour
         Engine.FindWithTag("MainCamera")?.GetComponent<AudioSource>()?.Stop();
         Time.TimeScale = 0f;
         PlayButton?.SetActive(true);
+        // The objectives and keys brief the ride beside PLAY; the pause button waits for PLAY.
+        if (GameDialogs.instance?.GameControls is { } controls) controls.SetActive(true);
+        Controls?.SetActive(true);
     }
 
     /// <summary>The last objective is reached: cheering, then the success panel. The first result of a level is the only one.</summary>

@@ -16,14 +16,16 @@ public static class CitySelectionScene
 {
     public static readonly int LevelCount = PlayFamilies.City.Buttons;
     public static readonly int DirtLevelCount = PlayFamilies.DirtA.Buttons;
+    private const float ButtonSize = 130;
 
-    private sealed record Look(string Title, string Subtitle, int Levels, bool Garage, BikeSpec Bike);
+    /// <summary>How a selection looks; <paramref name="RideFile"/> names the level file whose best runs its buttons show.</summary>
+    private sealed record Look(string Title, string Subtitle, int Levels, bool Garage, BikeSpec Bike, string? RideFile = null);
 
     public static void Build(SceneBuilder b) =>
         Build<LevelSelectionController>(b, new Look("CITY RIDES", "Pick a level, then your bike", LevelCount, true, BikeCatalog.City[0]));
 
     public static void BuildDirt(SceneBuilder b) =>
-        Build<DirtLevelSelectionController>(b, new Look("DIRT TRACKS", "Mud, rocks and wooden ramps", DirtLevelCount, false, BikeCatalog.Dirt[0]));
+        Build<DirtLevelSelectionController>(b, new Look("DIRT TRACKS", "Mud, rocks and wooden ramps", DirtLevelCount, false, BikeCatalog.Dirt[0], StuntTrack.DirtFile));
 
     private static void Build<T>(SceneBuilder b, Look look) where T : LockedLevelSelection, new()
     {
@@ -43,7 +45,10 @@ public static class CitySelectionScene
 
         var page = MenuKit.Group(b, canvas, "levels");
         page.AddComponent<LevelPlayerPrefab>();
-        var buttons = RacingKit.LevelGrid(b, page, look.Levels, 5, 130, 20, new Vector2(500, 170), menu.Select, untappableWhileLocked: false);
+        var buttons = RacingKit.LevelGrid(b, page, look.Levels, 5, ButtonSize, 20, new Vector2(500, 170), menu.Select, untappableWhileLocked: false);
+        // White, as the level's number: gold is lost on these orange buttons.
+        if (look.RideFile is { } file)
+            for (var i = 0; i < buttons.Length; i++) LevelMenuScene.BestTime(b, buttons[i], file, i + 1, ButtonSize, Theme.TextMain);
 
         var unlock = UiKit.Button(b, canvas, "UnlockLevels", "OPEN ALL LEVELS  (VIDEO)", null, UiKit.BottomLeft, new Vector2(28, -36), new Vector2(400, 64), Theme.AccentDark, 24);
         unlock.AddListener(() => AdsManager_ZL.instance?.ShowRewardedVideo(menu.UnlockLevels));

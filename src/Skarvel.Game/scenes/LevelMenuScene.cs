@@ -23,12 +23,15 @@ public static class LevelMenuScene
     public static void BuildDirt(SceneBuilder b) =>
         Build<DirtLevels>(b, PlayFamilies.DirtB, "Pick a level and get dirty", MenuBackdrop.HillDirt.Scaled(1.2f), Theme.SkyDusk);
 
-    /// <summary>The time of the best run of a level (its ghost's), at the foot of its button; nothing until there is one.</summary>
-    private static void BestTime(SceneBuilder b, SceneObject button, PlayFamily family, int level)
+    /// <summary>
+    /// The time of the best run of level <paramref name="level"/> of <paramref name="levelFile"/> (its ghost's),
+    /// at the foot of its button; nothing until there is one. Every stunt level selection shows it so.
+    /// </summary>
+    public static void BestTime(SceneBuilder b, SceneObject button, string levelFile, int level, float buttonWidth, Color? color = null)
     {
-        var best = Keys.BestTime[RideLevel.IdOf(family.LevelFile, level)].Get(b.Engine.Store);
+        var best = Keys.BestTime[RideLevel.IdOf(levelFile, level)].Get(b.Engine.Store);
         if (best <= 0f) return;
-        UiKit.Label(b, button, "BestTime", BestText(best), 18, UiKit.Bottom, new Vector2(0, -10), new Vector2(ButtonSize - 12, 24), Theme.Gold);
+        UiKit.Label(b, button, "BestTime", BestText(best), 18, UiKit.Bottom, new Vector2(0, -10), new Vector2(buttonWidth - 12, 24), color ?? Theme.Gold);
     }
 
     /// <summary>"BEST 1:04.2".</summary>
@@ -68,7 +71,7 @@ public static class LevelMenuScene
             // At the top left: the padlock of a closed level takes the top right.
             UiKit.Label(b, button.SceneObject, "LevelCaption", "LEVEL", 20, UiKit.TopLeft, new Vector2(14, 10), new Vector2(84, 24), Theme.TextMain, TextAlign.Left);
             locks[i] = MenuKit.LockOverlay(b, button.SceneObject);
-            if (i < family.LevelCount) BestTime(b, button.SceneObject, family, i + 1);
+            if (i < family.LevelCount) BestTime(b, button.SceneObject, family.LevelFile, i + 1, ButtonSize);
         }
         // Level 1 is always open; buttons past the family's last level stay closed whatever the count.
         locks[0].SetActive(false);

@@ -99,6 +99,7 @@ public static class MissionScene
         var intro = Intro(b, level, ride, hud.Tracker, i);
         b.Create("MissionClock").AddComponent<MissionClock>(c => { c.timer = hud.Timer; c.seconds = level.TimeLimit * timeShare; c.introOver = () => intro.Done; c.rider = ride.Bike.State; });
         MissionRivals.Build(b, level, () => intro.Done, riders);
+        hud.Manager.introOver = () => intro.Done;
         var ways = new MissionPanels.Ways(hud.Manager.OnTapNext_Stunt, Selection: family == PlayFamilies.Missions);
         MissionPanels.Build(b, hud, ways, ride.Bike.spec);
         MenuKit.ClickSound(b);

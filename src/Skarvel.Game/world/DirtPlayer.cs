@@ -41,6 +41,8 @@ public sealed class DirtPlayer : RiderHealth
         GameWin?.SetActive(true);
         Engine.Audio.Paused = true;
         Time.TimeScale = 0.001f;
+        // A tally of dirt finishes (100 each) that nothing reads: coins are "Score", paid by the controller.
+        // Kept written, as stored progress of earlier versions carries it.
         Keys.counter.Set(Store, Keys.counter.Get(Store) + 100);
         Store.Save();
         Finished?.Invoke();

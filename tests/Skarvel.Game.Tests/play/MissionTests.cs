@@ -65,7 +65,8 @@ public class MissionClockTests
         var file = scene == SceneNames.scene1 ? "missionone.json" : "missions.json";
         var limit = LevelLoader.LoadLevel(file, index + 1).TimeLimit * share;
         host.Step();
-        Assert.Equal(TimeScript.Display(limit), host.Text("Timer"));
+        // The clock reads the limit already; it shows from the PLAY wait on.
+        Assert.Equal(TimeScript.Display(limit), host.Find<TimeScript>()!.timebar!.Value);
         // Through the fly-through the bike stands, throttle or not.
         var bike = Game.bike.RiderState.OfPlayer!.Transform;
         var at = bike.Position;
@@ -78,6 +79,41 @@ public class MissionClockTests
         host.RunFor(2);
         Assert.InRange(timer.timeLeft, limit - 2.1f, limit - 1.9f);
         Assert.True(System.Numerics.Vector3.Distance(at, bike.Position) > 3f, "the bike did not ride after PLAY");
+    }
+
+    // The HUD and its pause button once showed over the fly-through, and the pause could be tapped before PLAY.
+    [Theory]
+    [InlineData(SceneNames.Gameplay, 0)]
+    [InlineData(SceneNames.GameplayDifficultMode, 2)]
+    [InlineData(SceneNames.scene1, 4)]
+    public void The_fly_through_shows_no_HUD_the_PLAY_wait_the_objectives_and_PLAY_the_pause(string scene, int index)
+    {
+        using var host = CityRides.Mission(scene, index);
+        string[] hud = ["Timer", "Objectives", "MissionStatement", "Controls", "PauseBtn"];
+        host.Step();
+        for (var t = 0; t < 3; t++)
+        {
+            foreach (var name in hud) Assert.False(host.IsShown(name), $"{name} shows in the fly-through");
+            host.RunFor(1);
+        }
+        Assert.True(host.RunUntil(() => host.CanTap("PlayBtn"), 6), "no PLAY after the intro");
+        foreach (var name in hud[..4]) Assert.True(host.IsShown(name), $"{name} missing beside PLAY");
+        Assert.False(host.IsShown("PauseBtn"), "the pause shows before PLAY");
+        host.Tap("PlayBtn");
+        host.Step();
+        foreach (var name in hud) Assert.True(host.IsShown(name), $"{name} missing in the ride");
+        Assert.True(host.CanTap("PauseBtn"));
+    }
+
+    /// <summary>A city level has no fly-through: its HUD is up from the first frame, the clock running.</summary>
+    [Fact]
+    public void A_city_level_starts_with_its_HUD_and_pause_up()
+    {
+        using var host = CityRides.City(1);
+        host.Step();
+        Assert.True(host.CanTap("PauseBtn"));
+        Assert.NotNull(host.Text("Timer"));
+        Assert.Null(host.Engine.Find("PlayBtn"));
     }
 }
 

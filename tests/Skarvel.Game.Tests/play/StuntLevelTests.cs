@@ -398,4 +398,32 @@ public class DirtSelectionTests
             GameSettings.DirtScreens = DirtVariant.B;
         }
     }
+
+    /// <summary>Both dirt designs ride the same tracks, so both selections show the same best run under its level.</summary>
+    [Theory]
+    [InlineData(DirtVariant.A)]
+    [InlineData(DirtVariant.B)]
+    public void Both_dirt_selections_show_the_best_time_of_the_levels_that_have_one(DirtVariant variant)
+    {
+        GameSettings.DirtScreens = variant;
+        try
+        {
+            using var host = MenuDriver.Open(SceneNames.LevelSelectionDirtOffRoad, h =>
+            {
+                Keys.BestTime[Skarvel.Game.rides.RideLevel.IdOf(StuntTrack.DirtFile, 2)].Set(h.Store, 64.2f);
+                Keys.BestTime[Skarvel.Game.rides.RideLevel.IdOf(StuntTrack.OffRoadFile, 3)].Set(h.Store, 50f);
+            });
+            host.Step();
+            var best = host.Engine.Find("Level2")!.FindChild("BestTime")!;
+            Assert.Equal("BEST 1:04.2", best.GetComponent<Skarvel.Runtime.Ui.Text>()!.Value);
+            Assert.True(host.Engine.Ui.DrawList.Contains(best.GetComponent<Skarvel.Runtime.Ui.Text>()!), "the best time is not drawn");
+            Assert.Null(host.Engine.Find("Level1")!.FindChild("BestTime"));
+            // Another family's best of the same number is not this level's.
+            Assert.Null(host.Engine.Find("Level3")!.FindChild("BestTime"));
+        }
+        finally
+        {
+            GameSettings.DirtScreens = DirtVariant.B;
+        }
+    }
 }

@@ -76,14 +76,16 @@ public class ConnectivityAndRatingTests
     }
 
     [Fact]
-    public void A_placeholder_screen_shows_what_it_will_be_and_leads_to_the_test_track_or_back_to_the_main_menu()
+    public void My_level_opened_with_none_chosen_says_where_to_pick_one_and_leads_to_the_list_or_back_to_the_main_menu()
     {
         // Every family's screens are built now; opened with no level of the player's chosen, "My Level" is the one stand-in left.
         using var host = GameHost.Create().Start(GameSceneList.Create().IndexOf(SceneNames.MyLevel));
         Assert.Equal(PlaceholderScene.TitleOf(SceneNames.MyLevel), host.Text("SceneTitle"));
-        host.Tap("FreeRideBtn");
+        Assert.Contains("MY LEVELS", host.Text("PlaceholderNote"));
+        Assert.DoesNotContain("still being built", host.Text("PlaceholderNote"));
+        host.Tap("MyLevelsBtn");
         host.Step();
-        Assert.Equal(SceneNames.TestTrack, host.SceneName);
+        Assert.Equal(SceneNames.MyLevels, host.SceneName);
         host.Engine.Scenes.LoadScene(SceneNames.MyLevel);
         host.Steps(2);
         host.Tap("BackBtn");

@@ -26,6 +26,9 @@ public abstract class RaceResults : Behaviour
     public AudioClip? click;
     public AudioClip? levelCompletedClip;
 
+    /// <summary>The won panel's buttons left to right: those shown are centred (the last level has no NEXT RACE).</summary>
+    public Widget[] wonRow = [];
+
     public int unlockpref;
     public int levelpref;
     public AudioSource? source;
@@ -50,6 +53,7 @@ public abstract class RaceResults : Behaviour
             // Only the highest open level opens another; the table's last stays the last.
             if (unlockpref == levelpref && unlockpref < Variant.Family.LevelCount) Variant.UnlockedKey.Set(Store, unlockpref + 1);
             if (levelpref < Variant.Family.LevelCount) next?.SetActive(true);
+            CentreRow();
             paid = Math.Max(0, Keys.Earning.Get(Store));
         }
         else
@@ -64,6 +68,21 @@ public abstract class RaceResults : Behaviour
         if (earning is not null) earning.Value = "$ " + paid.ToString(CultureInfo.InvariantCulture);
         if (time is not null) time.Value = Keys.Time.Get(Store).ToString(CultureInfo.InvariantCulture) + " sec";
         AdsManager_ZL.instance?.Callapplovin();
+    }
+
+    private void CentreRow()
+    {
+        const float gap = 20f;
+        var width = -gap;
+        foreach (var w in wonRow)
+            if (w.SceneObject.ActiveSelf) width += w.Size.X + gap;
+        var x = -width / 2;
+        foreach (var w in wonRow)
+        {
+            if (!w.SceneObject.ActiveSelf) continue;
+            w.Offset = new System.Numerics.Vector2(x + w.Size.X / 2, w.Offset.Y);
+            x += w.Size.X + gap;
+        }
     }
 
     public void MenuFun()

@@ -133,6 +133,7 @@ public static class Keys
     public static readonly IntKey LevelOpen = new("LevelOpen");
     public static readonly IntKey InventoryStoredToLoad = new("InventoryStoredToLoad");
     public static readonly IntKey RateSeen = new("RateSeen");
+    /// <summary>+100 per dirt finish (DirtPlayer); read by nothing, not a currency (that is <see cref="Score"/>).</summary>
     public static readonly IntKey counter = new("counter", Durable: true);
     public static readonly IntKey ChangeTextures = new("ChangeTextures");
     public static readonly IntKey UnlockedHorse = new("UnlockedHorse", 4);
