@@ -57,6 +57,7 @@ public static class MenuFirstBench
         what.Pick(host);
         host.Start(SceneNames.MainMenuIndex);
         Task? warmup = null;
+        var warmMs = 0.0;
         // Menu frames at 60 a second for the time given: the warm-up shares the machine as it does in the window.
         var frames = (int)(seconds * 60);
         var menu = new double[frames];
@@ -66,11 +67,15 @@ public static class MenuFirstBench
             var t = Stopwatch.GetTimestamp();
             host.Step();
             menu[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            if (i == 0 && warm) warmup = LoadWarmup.Start();
+            if (i == 0 && warm)
+            {
+                var started = Stopwatch.GetTimestamp();
+                warmup = LoadWarmup.Start().ContinueWith(_ => warmMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds, TaskScheduler.Default);
+            }
             var due = TimeSpan.FromSeconds((i + 1) / 60.0) - clock.Elapsed;
             if (due > TimeSpan.Zero) Thread.Sleep(due);
         }
-        var done = warmup is null ? "" : warmup.IsCompleted ? ", warm-up done" : ", warm-up NOT done";
+        var done = warmup is null ? "" : warmup.IsCompleted ? $", warm-up done in {warmMs:F0} ms" : ", warm-up NOT done";
         LoadStarts();
         var t0 = Stopwatch.GetTimestamp();
         host.Engine.Scenes.LoadScene(what.Scene);

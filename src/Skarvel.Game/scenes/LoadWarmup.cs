@@ -18,6 +18,13 @@ public static class LoadWarmup
 
     private static readonly string[] RuntimeAreas = ["Skarvel.Runtime.Physics", "Skarvel.Runtime.Scenes", "Skarvel.Runtime.Animation"];
 
+    private const int MaxDepth = 3;
+
+    // Only the warm-up's thread reads it, and only while it runs (emptied after).
+    [ThreadStatic] private static HashSet<MethodBase>? seen;
+
+    private static HashSet<MethodBase> Seen => seen ??= [];
+
     /// <summary>Once per process, from the first menu frame; a native build has nothing to compile.</summary>
     public static Task Start()
     {
@@ -34,6 +41,7 @@ public static class LoadWarmup
         Prepare(typeof(LevelLoader).Assembly, GameAreas);
         Prepare(typeof(Runtime.Physics.PhysicsWorld).Assembly, RuntimeAreas);
         Prepare(typeof(Jitter2.World).Assembly, ["Jitter2"]);
+        seen = null;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with a JIT; a native build returns before this.")]
@@ -76,6 +84,13 @@ public static class LoadWarmup
     private static void PrepareWithCallees(MethodBase m)
     {
         Prepare(m.MethodHandle, null);
+        Callees(m, 0);
+    }
+
+    /// <summary>Generic instances that <paramref name="m"/> calls, and theirs in turn (a Dictionary's set_Item calls TryInsert, Resize...).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only with a JIT.")]
+    private static void Callees(MethodBase m, int depth)
+    {
         byte[]? il;
         try { il = m.GetMethodBody()?.GetILAsByteArray(); }
         catch (Exception e) when (e is InvalidOperationException or BadImageFormatException) { return; }
@@ -93,9 +108,11 @@ public static class LoadWarmup
             var owner = callee?.DeclaringType;
             if (callee is null || callee.IsAbstract || owner is null || callee.ContainsGenericParameters) continue;
             if (!owner.IsConstructedGenericType && !callee.IsGenericMethod) continue;
+            i += 4;
+            if (!Seen.Add(callee)) continue;
             RuntimeTypeHandle[] args = [.. owner.GetGenericArguments().Concat(callee.IsGenericMethod ? callee.GetGenericArguments() : []).Select(a => a.TypeHandle)];
             Prepare(callee.MethodHandle, args);
-            i += 4;
+            if (depth < MaxDepth) Callees(callee, depth + 1);
         }
     }
 
