@@ -13,20 +13,24 @@ namespace Skarvel.Bench;
 /// </summary>
 public static class LoadBench
 {
+    private static int next = 10;
+
+    /// <summary>The scene of a kind and what to set before loading it.</summary>
+    internal static (string Scene, Action<HeadlessHost> Pick) What(string kind) => kind switch
+    {
+        "circuit" => (RaceVariant.Circuit.PlayScene, h => RaceVariant.Circuit.LevelKey.Set(h.Store, 15)),
+        "city" => (SceneNames.City_Mode, h => Keys.LevelNo.Set(h.Store, 15)),
+        "mission" => (SceneNames.Gameplay, _ => GlobalScripts.CurrLevelIndex = 9),
+        "scene1" => (SceneNames.scene1, _ => GlobalScripts.CurrLevelIndex = 9),
+        "race-next" => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, next++ % 20 + 1)),
+        _ => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, 15)),
+    };
+
     public static int Run(string[] args)
     {
         var count = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 20;
         var kind = args.Length > 1 ? args[1] : "race";
-        var next = 10;
-        (string Scene, Action<HeadlessHost> Pick) what = kind switch
-        {
-            "circuit" => (RaceVariant.Circuit.PlayScene, h => RaceVariant.Circuit.LevelKey.Set(h.Store, 15)),
-            "city" => (SceneNames.City_Mode, h => Keys.LevelNo.Set(h.Store, 15)),
-            "mission" => (SceneNames.Gameplay, _ => GlobalScripts.CurrLevelIndex = 9),
-            "scene1" => (SceneNames.scene1, _ => GlobalScripts.CurrLevelIndex = 9),
-            "race-next" => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, next++ % 20 + 1)),
-            _ => (RaceVariant.OffRoad.PlayScene, h => RaceVariant.OffRoad.LevelKey.Set(h.Store, 15)),
-        };
+        var what = What(kind);
         GameSettings.StuntBot = true;
         var times = new List<double>();
         for (var i = 0; i < count; i++)

@@ -29,6 +29,8 @@ public static class Program
             case "race": return RaceBench.Run(args[1..]);
             case "feel": return FeelBench.Run(args[1..]);
             case "loads": return LoadBench.Run(args[1..]);
+            case "first-load": return MenuFirstBench.Compare(args[1..]);
+            case "menu-load": return MenuFirstBench.Run(args[1..]);
             case "allocs": return AllocProbe.Run(args[1..]);
             case "steer": return SteerBench.Run();
             case "keys": return KeysBench.Run(args[1..]);

@@ -163,6 +163,8 @@ internal sealed class GameWindow(Options options, RideSwitch? ride = null) : IDi
                     if (options.ReportStartup) ReportStartup(windowMs, engineMs);
                     audio!.Open();
                     _ = JitWarmup.BindNativeCalls();
+                    // The menus sit idle for seconds before any ride: ready the play scenes' load meanwhile.
+                    _ = LoadWarmup.Start();
                 }
                 AfterSceneSwitch(engine);
                 if (options.QuitAfter >= 0 && engine.Time.UnscaledTime >= options.QuitAfter) break;
