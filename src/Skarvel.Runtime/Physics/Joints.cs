@@ -68,19 +68,39 @@ public sealed class AngularMotorJoint : Joint
 /// <summary>A and B share a point in the world; they may turn about it every way.</summary>
 public sealed class BallJoint : Joint
 {
+    private readonly BallSocket socket;
+
     internal BallJoint(PhysicsWorld world, Rigidbody a, Rigidbody b, Vector3 anchor) : base(a, b)
     {
-        var c = world.World.CreateConstraint<BallSocket>(a.JitterBody, b.JitterBody);
-        c.Initialize(anchor);
+        socket = world.World.CreateConstraint<BallSocket>(a.JitterBody, b.JitterBody);
+        socket.Initialize(anchor);
+    }
+
+    /// <summary>Joins the bodies again at <paramref name="anchor"/> where they are now, as a new joint would (a kept ragdoll's next throw).</summary>
+    public void Rejoin(Vector3 anchor)
+    {
+        socket.Initialize(anchor);
+        socket.ResetWarmStart();
     }
 }
 
 /// <summary>B's direction from the joint stays within a cone around its starting direction.</summary>
 public sealed class ConeLimitJoint : Joint
 {
+    private readonly ConeLimit cone;
+    private readonly float maxDegrees;
+
     internal ConeLimitJoint(PhysicsWorld world, Rigidbody a, Rigidbody b, Vector3 axis, float maxDegrees) : base(a, b)
     {
-        var c = world.World.CreateConstraint<ConeLimit>(a.JitterBody, b.JitterBody);
-        c.Initialize(JVector.Normalize(axis), AngularLimit.FromDegree(0, maxDegrees));
+        this.maxDegrees = maxDegrees;
+        cone = world.World.CreateConstraint<ConeLimit>(a.JitterBody, b.JitterBody);
+        cone.Initialize(JVector.Normalize(axis), AngularLimit.FromDegree(0, maxDegrees));
+    }
+
+    /// <summary>The cone around <paramref name="axis"/> from the bodies' poses now, as a new joint would.</summary>
+    public void Rejoin(Vector3 axis)
+    {
+        cone.Initialize(JVector.Normalize(axis), AngularLimit.FromDegree(0, maxDegrees));
+        cone.ResetWarmStart();
     }
 }

@@ -95,7 +95,7 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
     }
 
     private bool MayTouch(Collider ca, Collider cb) =>
-        world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
+        ca.Attached is not { Parked: true } && cb.Attached is not { Parked: true } && world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
 
     // Only pairs the broad phase let through get here: solid ones.
     public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration) =>
