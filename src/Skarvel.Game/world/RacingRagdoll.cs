@@ -59,7 +59,7 @@ public sealed class RacingRagdoll
             for (var b = a + 1; b < colliders.Count; b++)
                 world.IgnoreCollision(colliders[a], colliders[b]);
         Join(world);
-        for (var i = 0; i < bodies.Length; i++) bodies[i].Parked = true;
+        Park();
     }
 
     /// <summary>The parts, already free of the bike, go limp from where the pose left them, thrown with <paramref name="from"/>'s motion.</summary>
@@ -77,10 +77,19 @@ public sealed class RacingRagdoll
     /// <summary>The bodies are parked again; the parts keep where they are until the pose lays them out again.</summary>
     public void Gather(int seatedLayer)
     {
-        for (var i = 0; i < parts.Length; i++)
+        Park();
+        for (var i = 0; i < parts.Length; i++) parts[i].Layer = seatedLayer;
+    }
+
+    // Bodies static and out of play, joints off: the solver never visits a seated rider's.
+    private void Park()
+    {
+        for (var i = 0; i < bodies.Length; i++) bodies[i].Parked = true;
+        foreach (var j in joints)
         {
-            bodies[i].Parked = true;
-            parts[i].Layer = seatedLayer;
+            if (j is not { } joint) continue;
+            joint.Ball.Enabled = false;
+            if (joint.Cone is { } cone) cone.Enabled = false;
         }
     }
 
@@ -104,7 +113,10 @@ public sealed class RacingRagdoll
         if (world is not null) { joints[slot] = RiderRagdoll.Joint(world, parent, child, anchor, along, cone); return; }
         if (joints[slot] is not { } j) return;
         j.Ball.Rejoin(anchor);
-        if (along.LengthSquared() > 1e-6f) j.Cone?.Rejoin(along);
+        j.Ball.Enabled = true;
+        if (j.Cone is not { } limit || along.LengthSquared() <= 1e-6f) return;
+        limit.Rejoin(along);
+        limit.Enabled = true;
     }
 
     private static float SegmentMass(int s) => (s / 2 < 2, s % 2 == 0) switch

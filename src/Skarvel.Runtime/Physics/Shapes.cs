@@ -59,8 +59,11 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static) && !Parked(sa) && !Parked(sb);
     }
+
+    // A parked body is held nowhere in the tree's pairs: a rider's kept ragdoll under his bike adds none.
+    private static bool Parked(RigidBodyShape s) => s is IColliderShape { Owner.Attached.Parked: true };
 
     // The broad phase asks first: a pair that can never touch (a rider's parts and its own bike,
     // layers that ignore each other) skips the shape test, the costliest part of a step.
@@ -95,7 +98,7 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
     }
 
     private bool MayTouch(Collider ca, Collider cb) =>
-        ca.Attached is not { Parked: true } && cb.Attached is not { Parked: true } && world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
+        world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer) && !ca.IgnoresCollider(cb) && !cb.IgnoresCollider(ca);
 
     // Only pairs the broad phase let through get here: solid ones.
     public bool Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration) =>
