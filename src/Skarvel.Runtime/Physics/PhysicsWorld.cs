@@ -287,10 +287,18 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A cone around <paramref name="axis"/> (any length but zero), <paramref name="maxDegrees"/> wide each way.</summary>
     public ConeLimitJoint AddConeLimit(Rigidbody a, Rigidbody b, Vector3 axis, float maxDegrees) => new(this, a, b, axis, maxDegrees);
 
+    private static readonly JVector ParkedAt = new(0f, -100_000f, 0f);
+
     internal void Park(Rigidbody rb, bool parked)
     {
         var b = rb.Body!;
-        if (parked) { b.MotionType = MotionType.Static; return; }
+        if (parked)
+        {
+            // Static and far below everything: in no pair the tree or the filters ever look at.
+            b.MotionType = MotionType.Static;
+            b.Position = ParkedAt;
+            return;
+        }
         var t = rb.Transform;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.Position = t.Position;

@@ -59,11 +59,8 @@ internal sealed class ContactFilter(PhysicsWorld world) : INarrowPhaseFilter, IB
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static) && !Parked(sa) && !Parked(sb);
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
     }
-
-    // A parked body is held nowhere in the tree's pairs: a rider's kept ragdoll under his bike adds none.
-    private static bool Parked(RigidBodyShape s) => s is IColliderShape { Owner.Attached.Parked: true };
 
     // The broad phase asks first: a pair that can never touch (a rider's parts and its own bike,
     // layers that ignore each other) skips the shape test, the costliest part of a step.
