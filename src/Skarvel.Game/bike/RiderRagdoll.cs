@@ -33,12 +33,12 @@ public static class RiderRagdoll
     /// <paramref name="child"/> hangs from <paramref name="parent"/> at <paramref name="anchor"/>, free to turn
     /// within <paramref name="cone"/> degrees of <paramref name="along"/> (its bone's direction now; a zero one leaves it unlimited).
     /// </summary>
-    public static void Joint(PhysicsWorld world, Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 along, float cone)
+    public static (BallJoint Ball, ConeLimitJoint? Cone) Joint(PhysicsWorld world, Rigidbody parent, Rigidbody child, Vector3 anchor, Vector3 along, float cone)
     {
         parent.Build();
         child.Build();
-        world.AddBall(parent, child, anchor);
-        if (along.LengthSquared() > 1e-6f) world.AddConeLimit(parent, child, along, cone);
+        var ball = world.AddBall(parent, child, anchor);
+        return (ball, along.LengthSquared() > 1e-6f ? world.AddConeLimit(parent, child, along, cone) : null);
     }
 
     /// <summary>
@@ -59,9 +59,10 @@ public static class RiderRagdoll
         var speed = v.Length();
         var thrown = Vector3.UnitY * MathF.Min(4f, 1f + speed * 0.18f);
         var tumble = right * -MathF.Min(8f, speed * 0.45f);
-        foreach (var part in parts)
+        // An index loop: a foreach over the list's interface would make an enumerator on every throw.
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (part.GetComponent<Rigidbody>() is not { } rb) continue;
+            if (parts[i].GetComponent<Rigidbody>() is not { } rb) continue;
             rb.IsKinematic = false;
             rb.Velocity = v + Vector3.Cross(w, rb.Position - centre) + thrown;
             rb.AngularVelocity = w + tumble;

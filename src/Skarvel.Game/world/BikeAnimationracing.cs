@@ -42,6 +42,9 @@ public sealed class BikeAnimationracing : Behaviour
     private float timer, steer, speed, groundedTime;
     private bool grounded = true;
     private bool thrown;
+    private RacingRagdoll? ragdoll;
+    private Action? lost;
+    private string? thrownLine;
 
     /// <summary>The pose's inputs, as the rider's animation reads them.</summary>
     public float SpeedParam => speed;
@@ -69,6 +72,14 @@ public sealed class BikeAnimationracing : Behaviour
         var toRider = Quaternion.Inverse(myRotation);
         for (var i = 0; i < 4; i++)
             if (points[i] is { } p) pose.Pinned[i] = Vector3.Transform(p.LocalPosition - myPosition, toRider);
+    }
+
+    // Once all of the scene is awake (the bike's own parts were set apart without him): his ragdoll, parked until a crash.
+    protected override void Start()
+    {
+        lost = GameFaileds;
+        thrownLine = $"{SceneObject.Name}: the rider was thrown off";
+        if (pose is not null) ragdoll = new RacingRagdoll(Engine.Physics, pose);
     }
 
     protected override void Update()
@@ -119,17 +130,18 @@ public sealed class BikeAnimationracing : Behaviour
 
     private void CrashRay()
     {
-        if (!HitsAhead(out var what, out var hit)) return;
-        Log($"{SceneObject.Name}: the rider was thrown off running into '{what!.SceneObject.Name}' at speed {myBike!.speed:F0} (a face turned {hit.Normal.Y:F2} up, {hit.Point.Y - (myBike.Transform.Position.Y - BikeRig.RideHeight):F2} m above the wheels, {(myBike.grounded ? "on the ground" : "in the air")})");
+        if (!HitsAhead(out _, out _)) return;
+        // A line made at load: what he ran into, how fast and where, would make a string on every crash.
+        Log(thrownLine!);
         crashSound?.Play();
         var body = myBike!.Rig?.Chassis;
         player!.SetParent(null, keepWorldPosition: true);
         player.Layer = Layers.ThrownRider;
-        if (pose is not null) RacingRagdoll.Throw(Engine.Physics, pose, body, myBike.Rig?.Right ?? Transform.Right);
+        ragdoll?.Throw(body, myBike.Rig?.Right ?? Transform.Right);
         thrown = true;
         myBike.crash = true;
         timer = RestTime;
-        Invoke(GameFaileds, LostAfter);
+        Invoke(nameof(GameFaileds), lost!, LostAfter);
         Thrown?.Invoke();
     }
 
@@ -142,7 +154,7 @@ public sealed class BikeAnimationracing : Behaviour
         player!.Layer = myBike!.SceneObject.Layer;
         if (pose is not null)
         {
-            RacingRagdoll.Gather(Engine, pose, player.Layer);
+            ragdoll?.Gather(player.Layer);
             pose.Redraw();
         }
         player.SetParent(myBike.mainBody);

@@ -287,6 +287,27 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A cone around <paramref name="axis"/> (any length but zero), <paramref name="maxDegrees"/> wide each way.</summary>
     public ConeLimitJoint AddConeLimit(Rigidbody a, Rigidbody b, Vector3 axis, float maxDegrees) => new(this, a, b, axis, maxDegrees);
 
+    private static readonly JVector ParkedAt = new(0f, -100_000f, 0f);
+
+    internal void Park(Rigidbody rb, bool parked)
+    {
+        var b = rb.Body!;
+        if (parked)
+        {
+            // Static and far below everything: in no pair the tree or the filters ever look at.
+            b.MotionType = MotionType.Static;
+            b.Position = ParkedAt;
+            return;
+        }
+        var t = rb.Transform;
+        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        rb.WrittenPosition = rb.LastGoodPosition = t.Position;
+        rb.WrittenRotation = rb.LastGoodRotation = t.Rotation;
+        b.SetActivationState(true);
+    }
+
     /// <summary>The body of a rigidbody, building whatever is pending first.</summary>
     internal RigidBody BodyOf(Rigidbody rb)
     {
@@ -519,6 +540,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            if (rb.Parked) continue;
             var b = rb.Body!;
             var t = rb.Transform;
             var p = t.Position;
@@ -562,7 +584,7 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.IsKinematic) continue;
+            if (rb.IsKinematic || rb.Parked) continue;
             var b = rb.Body!;
             Vector3 p = b.Position;
             Quaternion q = b.Orientation;
@@ -743,7 +765,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (proxy is not IColliderShape owned) return false;
         var c = owned.Owner;
-        if (c == rayIgnore || !c.Registered) return false;
+        if (c == rayIgnore || !c.Registered || c.Attached is { Parked: true }) return false;
         if (c.IsTrigger && !rayHitTriggers) return false;
         return (rayMask & (1 << (c.SceneObject.Layer & 31))) != 0;
     }

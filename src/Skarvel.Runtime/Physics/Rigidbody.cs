@@ -36,6 +36,7 @@ public sealed class Rigidbody : Scenes.Behaviour
     private float friction = 0.8f;
     private float linearDamping = 0.002f;
     private float angularDamping = 0.01f;
+    private bool parked;
 
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = [];
@@ -67,7 +68,23 @@ public sealed class Rigidbody : Scenes.Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (Body is not null) Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (Body is not null && !parked) Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+    }
+
+    /// <summary>
+    /// Kept built, with its shapes and joints, but out of play: static where it was left, touching nothing,
+    /// met by no ray, its object free to be moved by game code. Let go, it starts from its object's pose
+    /// (a ragdoll made once at load and thrown many times, with nothing made or freed on a throw).
+    /// </summary>
+    public bool Parked
+    {
+        get => parked;
+        set
+        {
+            if (parked == value) return;
+            parked = value;
+            if (Body is not null) Engine.Physics.Park(this, value);
         }
     }
 
@@ -220,7 +237,7 @@ public sealed class Rigidbody : Scenes.Behaviour
         b.Friction = friction;
         b.Damping = (linearDamping, angularDamping);
         b.AffectedByGravity = useGravity;
-        b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.MotionType = parked ? MotionType.Static : isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AllowedMotion = ToAxes(constraints);
     }
 
