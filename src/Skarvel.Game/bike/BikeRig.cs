@@ -240,18 +240,12 @@ public sealed partial class BikeRig : IDisposable
     {
         var ok = world.Raycast(wheelCentre, -Up, out var hit, WheelRadius + 0.12f, groundMask, ignore: ownBody);
         normal = ok ? hit.Normal : Vector3.UnitY;
-        surface = ok ? (Ground)hit.Surface : Ground.Other;
-        if (!ok || surface == Ground.Other) return ok;
-        // Road painted on open ground shares the ground's collider: the area's map tells the two apart.
-        if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<GroundMap>());
-        if (map is not null) surface = map.Under(hit.Point, surface);
+        surface = ok ? groundUnder.Of(hit) : Ground.Other;
         return ok;
     }
 
-
     private bool Own(in RaycastHit hit) => hit.Collider.SceneObject.Root == chassis.SceneObject.Root;
-    private Collider? mapOwner;
-    private GroundMap? map;
+    private GroundReader groundUnder;
 
     private bool Touching(Vector3 wheelCentre, out Vector3 normal)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarvel.Runtime.Physics;
 using Skarvel.Runtime.Scenes;
 
 namespace Skarvel.Game.content;
@@ -28,5 +29,24 @@ public sealed class GroundMap : Behaviour
             if (Vector2.DistanceSquared(p, s.A + ab * t) <= s.HalfWidth * s.HalfWidth) return road;
         }
         return tagged;
+    }
+}
+
+/// <summary>
+/// What a ray's hit on a track is made of: the collider's tag, told from the road painted on open ground by
+/// the area's <see cref="GroundMap"/>. Keeps the last collider's map, so a wheel rolling over one area looks
+/// it up once.
+/// </summary>
+public struct GroundReader
+{
+    private Collider? owner;
+    private GroundMap? map;
+
+    public Ground Of(in RaycastHit hit)
+    {
+        var tagged = (Ground)hit.Surface;
+        if (tagged == Ground.Other) return tagged;
+        if (hit.Collider != owner) (owner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<GroundMap>());
+        return map is null ? tagged : map.Under(hit.Point, tagged);
     }
 }

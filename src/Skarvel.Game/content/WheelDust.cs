@@ -29,8 +29,7 @@ public sealed class WheelDust : Behaviour
     private readonly float[] age = new float[Count];
     private readonly Vector3[] drift = new Vector3[Count];
     private readonly Color[] tints = new Color[Count];
-    private Collider? mapOwner;
-    private GroundMap? map;
+    private GroundReader groundUnder;
     private readonly int mask = Layers.AllMask & ~Layers.Mask(Layers.Motorcycle, Layers.Ragdoll) & ~Layers.Mask(Layers.Props);
     private Vector3 last;
     private bool placed;
@@ -99,14 +98,7 @@ public sealed class WheelDust : Behaviour
     /// <summary>The colour the ground under the wheel throws, or null for ground that throws none.</summary>
     private Color? TintOf(in RaycastHit hit)
     {
-        var ground = (Ground)hit.Surface;
-        if (ground != Ground.Other)
-        {
-            // Road painted on open ground shares its collider: the area's map tells the two apart.
-            if (hit.Collider != mapOwner) (mapOwner, map) = (hit.Collider, hit.Collider.SceneObject.GetComponent<GroundMap>());
-            if (map is not null) ground = map.Under(hit.Point, ground);
-        }
-        return ground switch
+        return groundUnder.Of(hit) switch
         {
             Ground.Asphalt or Ground.Wood => null,
             Ground.Grass => GrassTint,
