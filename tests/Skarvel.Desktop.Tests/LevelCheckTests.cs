@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skarvel.Game.levels;
 
 namespace Skarvel.Desktop.Tests;
@@ -59,21 +58,10 @@ public sealed class LevelCheckTests : IDisposable
     [Fact]
     public async Task The_switch_checks_the_files_beside_the_game_without_a_window()
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Skarvel.Desktop.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(game);
-        psi.ArgumentList.Add("--check-levels");
-        // No display: a window would fail, so a pass shows none was opened.
-        psi.Environment["DISPLAY"] = "";
-        psi.Environment["HOME"] = Path.Combine(dir, "home");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await p.WaitForExitAsync(limit.Token);
-        Assert.Equal("", await stderr);
-        Assert.Equal(0, p.ExitCode);
-        Assert.EndsWith("no faults", (await stdout).TrimEnd());
+        var (code, stdout, stderr) = await WindowlessGame.Run(Path.Combine(dir, "home"), "--check-levels");
+        Assert.Equal("", stderr);
+        Assert.Equal(0, code);
+        Assert.EndsWith("no faults", stdout.TrimEnd());
         Assert.False(Directory.Exists(Path.Combine(dir, "home")));
     }
 }

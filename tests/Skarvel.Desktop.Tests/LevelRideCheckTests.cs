@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Skarvel.Game.levels;
 
 namespace Skarvel.Desktop.Tests;
@@ -58,21 +57,7 @@ public sealed class LevelRideCheckTests : IDisposable
         Assert.StartsWith("skarvel: --check-level: no file at ", stderr);
     }
 
-    private async Task<(int Code, string Stdout, string Stderr)> Game(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skarvel.Desktop.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // No display: a window would fail, so a pass shows none was opened.
-        psi.Environment["DISPLAY"] = "";
-        psi.Environment["HOME"] = Path.Combine(dir, "home");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await p.WaitForExitAsync(limit.Token);
-        return (p.ExitCode, (await stdout).Replace("\r", ""), await stderr);
-    }
+    private Task<(int Code, string Stdout, string Stderr)> Game(params string[] args) => WindowlessGame.Run(Path.Combine(dir, "home"), args);
 }
 
 /// <summary>Tests that run the game in this process share its statics, so they run one at a time.</summary>
