@@ -16,12 +16,7 @@ public static partial class AirProbe
     /// </summary>
     public static (float TakeOff, float Flight, float Turned, float Landing) StuntFlip(int level, Key lean, float hold)
     {
-        using var host = GameHost.Create();
-        Keys.level.Set(host.Store, level);
-        host.Start();
-        host.Engine.Scenes.LoadScene(SceneNames.Off_RoadMode);
-        host.Step();
-        var bike = host.Find<GearedBike>()!;
+        using var host = OffRoad(level, out var bike);
         host.Hold(Key.W, true);
         var t = 0f;
         var rose = false;
@@ -55,12 +50,7 @@ public static partial class AirProbe
         GameSettings.StuntBot = true;
         try
         {
-            using var host = GameHost.Create();
-            Keys.level.Set(host.Store, level);
-            host.Start();
-            host.Engine.Scenes.LoadScene(SceneNames.Off_RoadMode);
-            host.Step();
-            var bike = host.Find<GearedBike>()!;
+            using var host = OffRoad(level, out var bike);
             var air = 0f;
             for (var t = 0f; t < 120f; t += Dt)
             {
@@ -79,5 +69,17 @@ public static partial class AirProbe
             GameSettings.StuntBot = false;
         }
         return found;
+    }
+
+    /// <summary>Off-road stunt level N opened in its scene, one step in, with its geared bike.</summary>
+    private static Skarvel.Runtime.Hosting.HeadlessHost OffRoad(int level, out GearedBike bike)
+    {
+        var host = GameHost.Create();
+        Keys.level.Set(host.Store, level);
+        host.Start();
+        host.Engine.Scenes.LoadScene(SceneNames.Off_RoadMode);
+        host.Step();
+        bike = host.Find<GearedBike>()!;
+        return host;
     }
 }
